@@ -1,0 +1,31 @@
+using Tavo.Game.Lobby;
+
+namespace Tavo.Game.Match;
+
+/// <summary>The app-wide table settings written by table setup and read by the match.</summary>
+public sealed class CardManager
+{
+    public GameMode gameMode;
+    public float TurnTime = 30;
+    public int Deck = 1;
+    public int Players = 3;
+    public int Bots;
+    public int TotalPartners = 1;
+    public int TotalGameRounds = 4;
+    public int TotalDeckPoint = 150;
+    public int PlayerBidPoint;
+    public int TotalCoins;
+
+    public void SetGameConfig(TableConfig tableConfig)
+    {
+        Deck = tableConfig.deck;
+        Players = tableConfig.players;
+        Bots = tableConfig.bots;
+        TotalPartners = tableConfig.totalPartners;
+        TotalGameRounds = tableConfig.totalGameRounds;
+        TotalDeckPoint = tableConfig.totalDeckPoint;
+        TotalCoins = tableConfig.totalCoins;
+    }
+
+    public void SetTurnTime(float seconds) => TurnTime = seconds;
+}

@@ -1,0 +1,37 @@
+using Tavo.Game.Platform;
+
+namespace Tavo.Game.Match;
+
+/// <summary>
+/// What one client (one app) has once, whatever scene it shows: the main loop, the table
+/// settings, the room connection, sound, the backend reports and the session's own picture.
+/// Several clients in one process each have their own.
+/// </summary>
+public sealed class ClientContext
+{
+    public ClientContext(Scheduler scheduler, IDebugLog log, SeedSource seeds)
+    {
+        Scheduler = scheduler;
+        Log = log;
+        Seeds = seeds;
+    }
+
+    public Scheduler Scheduler { get; }
+
+    public IDebugLog Log { get; }
+
+    public SeedSource Seeds { get; }
+
+    public CardManager CardManager { get; } = new();
+
+    public IMatchConnection? Connection { get; set; }
+
+    public ISoundEffects? Audio { get; set; }
+
+    public IMatchReports? Reports { get; set; }
+
+    public IPictureLoader? Pictures { get; set; }
+
+    /// <summary>The logged-in user's picture reference ("" when none).</summary>
+    public string ProfilePic { get; set; } = "";
+}

@@ -1,0 +1,15 @@
+using Tavo.Game.Platform.Room;
+
+namespace Tavo.Game.Match;
+
+/// <summary>The room connection as the match sees it: the room, the table's seat count, and leaving.</summary>
+public interface IMatchConnection
+{
+    RealtimeRoomService Room { get; }
+
+    /// <summary>Seat count of the current room; the match starts when the member count reaches it.</summary>
+    int numOfPlayersPerRoom { get; set; }
+
+    /// <summary>Leaves the room and the room service and returns to the menu.</summary>
+    void LeftorExitGame();
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
+
+namespace Tavo.Game.Match;
+
+/// <summary>One seat's panel: name, picture, points, marks, timer ring and chat bubble.</summary>
+public sealed class NetCradPlayer
+{
+    public string m_Id = "";
+    public string namePlayer = "";
+    public string m_PicUrl = "";
+    public bool IsParnter;
+    public int currScore;
+    public UiImage partnerIcon;
+    public UiImage delaerD;
+    public UiImage bidderB;
+    public UiText nameTxt;
+    public UiText scorTxt;
+    public UIPlayerTimer loaderTimer;
+    public UiPanel chatBox;
+    public UiText msgContent;
+    public UiImage emojiRimg;
+
+    private readonly MatchContext context;
+    private Routine? bubbleRoutine;
+
+    public NetCradPlayer(MatchContext context, string name = "NetCradPlayer")
+    {
+        this.context = context;
+        Node = new UiPanel(name) { Interactable = false };
+        Picture = Node.Add(new UiImage("Picture", "Avatars/default"));
+        var ring = Node.Add(new UiImage("TimerRing", "Ui/timer_ring"));
+        loaderTimer = new UIPlayerTimer(context, ring);
+        nameTxt = Node.Add(new UiText("Name"));
+        scorTxt = Node.Add(new UiText("Score", "0"));
+        partnerIcon = Node.Add(new UiImage("Partner", "Ui/partner_mark"));
+        delaerD = Node.Add(new UiImage("Dealer", "Ui/dealer_mark"));
+        bidderB = Node.Add(new UiImage("Bidder", "Ui/bidder_mark"));
+        chatBox = Node.Add(new UiPanel("ChatBox"));
+        msgContent = chatBox.Add(new UiText("Message"));
+        emojiRimg = chatBox.Add(new UiImage("Emoji"));
+        PointsEffect = Node.Add(new UiImage("PointsEffect", "Ui/points_effect") { Visible = false });
+        Init();
+    }
+
+    /// <summary>The panel's widget; its position is the seat's panel place.</summary>
+    public UiPanel Node { get; }
+
+    public UiImage Picture { get; }
+
+    /// <summary>Shown briefly when the points grow.</summary>
+    public UiImage PointsEffect { get; }
+
+    public void Init()
+    {
+        bidderB.Visible = false;
+        delaerD.Visible = false;
+        IsParnter = false;
+        partnerIcon.Visible = false;
+        chatBox.Visible = false;
+        emojiRimg.Visible = false;
+        msgContent.Text = "";
+    }
+
+    public void SetID(string id)
+    {
+        m_Id = id;
+        foreach (var member in context.Room.Members)
+        {
+            if (member.UserId != id) continue;
+            namePlayer = member.NickName;
+            SetName();
+        }
+    }
+
+    public void SetName() => nameTxt.Text = namePlayer;
+
+    public string GetID() => m_Id;
+
+    public string GetName() => namePlayer;
+
+    public int GetScore() => currScore;
+
+    public void SetProfilePic(string url)
+    {
+        m_PicUrl = url;
+        if (url != "") context.Client.Pictures?.Load(url, Picture);
+    }
+
+    public void ZeroScore()
+    {
+        currScore = 0;
+        scorTxt.Text = "0";
+    }
+
+    public void SetScore(int Score)
+    {
+        currScore += Score;
+        scorTxt.Text = currScore.ToString(CultureInfo.InvariantCulture);
+        if (currScore > 0) context.Start(PlayPointsEffect());
+    }
+
+    public void SetDealer() => delaerD.Visible = true;
+
+    public void SetBidder(bool value) => bidderB.Visible = value;
+
+    public void SetPartnerIcon(bool value)
+    {
+        IsParnter = value;
+        partnerIcon.Visible = value;
+    }
+
+    public void PlayerTimerStart() => loaderTimer.SetStartTimer();
+
+    public void PlayerTimerStop() => loaderTimer.StopStartTimer();
+
+    public void ShowChat(ChatData chatData)
+    {
+        chatBox.Visible = true;
+        emojiRimg.Visible = false;
+        msgContent.Text = "";
+        if (chatData.IsEmoji) SelectEmoji(chatData.msg);
+        else msgContent.Text = chatData.msg;
+        context.Scheduler.Stop(bubbleRoutine);
+        bubbleRoutine = context.Start(HideBubble());
+    }
+
+    public void SelectEmoji(string emojiName)
+    {
+        if (Emoji.PictureOf(emojiName) is { } picture) emojiRimg.ImageName = picture;
+        emojiRimg.Visible = true;
+    }
+
+    private IEnumerable<Wait> HideBubble()
+    {
+        yield return Wait.ForSeconds(2);
+        chatBox.Visible = false;
+    }
+
+    private IEnumerable<Wait> PlayPointsEffect()
+    {
+        PointsEffect.Visible = true;
+        yield return Wait.ForSeconds(0.6);
+        PointsEffect.Visible = false;
+    }
+}

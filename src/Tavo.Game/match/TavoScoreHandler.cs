@@ -1,0 +1,111 @@
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room;
+using Tavo.Game.Rules;
+
+namespace Tavo.Game.Match;
+
+/// <summary>Scoring: trick points on the panels, the master's decision of each game round, and the match's game-round scores.</summary>
+public sealed class TavoScoreHandler
+{
+    public const string PartnersWinMessage = "Partners win and the new round should start.";
+    public const string NonPartnersWinMessage = "Non partners win and the new round should start.";
+
+    public RoundWinLimit m_RoundWinLimit = new();
+    public List<RoundScores> m_AllRoundScores = new();
+    public RoundWinnerStaus roundWinnerStaus;
+    public int partnersScores;
+    public int nonePartnersScore;
+
+    private readonly MatchContext context;
+
+    public TavoScoreHandler(MatchContext context)
+    {
+        this.context = context;
+    }
+
+    public void Init()
+    {
+        m_RoundWinLimit = new RoundWinLimit();
+        m_AllRoundScores = new List<RoundScores>();
+    }
+
+    public void ResetData()
+    {
+        m_RoundWinLimit.partnerWinLimit = 0;
+        m_RoundWinLimit.NonePartnerWinLimit = 0;
+        nonePartnersScore = 0;
+        roundWinnerStaus = RoundWinnerStaus.None;
+        partnersScores = 0;
+        ResetPlayersScores();
+    }
+
+    public void SetRoundWinLimit(RoundWinLimit limit) => m_RoundWinLimit = limit;
+
+    public void SetWinnerScore(CardRound cardRound)
+    {
+        var manager = context.TavoGameManager;
+        var other = manager.netCradPlayerList.FirstOrDefault(p => p.m_Id == cardRound.winnerId);
+        other?.SetScore(cardRound.score);
+        if (cardRound.winnerId == context.LocalUserId) manager.myNetCradPlayer.SetScore(cardRound.score);
+    }
+
+    public int GetPartnerScores() => AllPanels().Where(p => p.IsParnter).Sum(p => p.currScore);
+
+    public int GetNonePartnerScores() => AllPanels().Where(p => !p.IsParnter).Sum(p => p.currScore);
+
+    public RoundWinnerStaus GetRoundWinners()
+    {
+        roundWinnerStaus = RoundWinnerStaus.None;
+        partnersScores = 0;
+        nonePartnersScore = 0;
+        partnersScores = GetPartnerScores();
+        nonePartnersScore = GetNonePartnerScores();
+        var partnerFound = context.TavoCardManager.IsPartnerFound;
+        if (partnersScores >= m_RoundWinLimit.partnerWinLimit && partnerFound)
+        {
+            roundWinnerStaus = RoundWinnerStaus.PartnersWin;
+            context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, PartnersWinMessage));
+        }
+        if (nonePartnersScore >= m_RoundWinLimit.NonePartnerWinLimit && partnerFound)
+        {
+            roundWinnerStaus = RoundWinnerStaus.NoneParnersWin;
+            context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, NonPartnersWinMessage));
+        }
+        return roundWinnerStaus;
+    }
+
+    public RoundScores GetCurrentRoundUpdatedScore()
+    {
+        var bid = context.TavoCardManager.m_PlayerBid.bidAmount;
+        var manager = context.TavoGameManager;
+        var scores = new RoundScores();
+        foreach (var panel in new[] { manager.myNetCradPlayer }.Concat(manager.netCradPlayerList))
+        {
+            var won = panel.IsParnter
+                ? roundWinnerStaus == RoundWinnerStaus.PartnersWin
+                : roundWinnerStaus == RoundWinnerStaus.NoneParnersWin;
+            scores.scoreData.Add(new ScoresData { userName = panel.namePlayer, userID = panel.m_Id, score = won ? bid : 0 });
+        }
+        return scores;
+    }
+
+    public void SetRoundsScores(string json)
+    {
+        if (!TavoJson.TryRead<RoundScores>(json, out var received)) return;
+        var round = new RoundScores { scoreData = received.scoreData };
+        m_AllRoundScores.Add(round);
+        context.TavoRoundStats.AddScore(round);
+    }
+
+    public void ResetPlayersScores()
+    {
+        var manager = context.TavoGameManager;
+        foreach (var panel in manager.netCradPlayerList) panel.currScore = 0;
+        manager.myNetCradPlayer.ZeroScore();
+    }
+
+    public List<RoundScores> GetAllRoundsScores() => m_AllRoundScores;
+
+    private IEnumerable<NetCradPlayer> AllPanels() =>
+        context.TavoGameManager.netCradPlayerList.Append(context.TavoGameManager.myNetCradPlayer);
+}

@@ -1,0 +1,7 @@
+namespace Tavo.Game.Platform;
+
+/// <summary>Plays the app's short sound effects by name.</summary>
+public interface ISoundEffects
+{
+    void PlaySound(string name);
+}

@@ -1,0 +1,46 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+
+namespace Tavo.Game.Platform;
+
+/// <summary>
+/// The JSON form of every wire and backend record: public fields in declaration order under
+/// their declared names, compact. Readers take fields by name; missing fields keep the record's
+/// defaults, unknown ones are skipped.
+/// </summary>
+public static class TavoJson
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        WriteIndented = false,
+        PropertyNamingPolicy = null,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);
+
+    /// <summary>Reads a record; throws <see cref="JsonException"/> on malformed text.</summary>
+    public static T Read<T>(string json) where T : new() =>
+        JsonSerializer.Deserialize<T>(json, Options) ?? new T();
+
+    /// <summary>Reads a record, or gives false for text that is not a JSON object of that form.</summary>
+    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? record) where T : class, new()
+    {
+        record = null;
+        if (string.IsNullOrEmpty(json)) return false;
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(json, Options);
+            return record is not null;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        catch (NotSupportedException)
+        {
+            return false;
+        }
+    }
+}

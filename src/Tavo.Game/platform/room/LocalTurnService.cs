@@ -1,0 +1,31 @@
+namespace Tavo.Game.Platform.Room;
+
+/// <summary>A turn service kept by one seat on the scheduler's clock.</summary>
+public sealed class LocalTurnService(Scheduler scheduler, ITurnCallbacks callbacks, float turnDuration) : TurnService
+{
+    private Routine? deadline;
+    private bool removed;
+
+    public int Turn { get; private set; }
+
+    public float TurnDuration { get; set; } = turnDuration;
+
+    public void BeginTurn()
+    {
+        if (removed) return;
+        Turn++;
+        var turn = Turn;
+        scheduler.Stop(deadline);
+        callbacks.OnTurnBegins(turn);
+        deadline = scheduler.After(TurnDuration, () =>
+        {
+            if (!removed && Turn == turn) callbacks.OnTurnTimeEnds(turn);
+        });
+    }
+
+    public void Remove()
+    {
+        removed = true;
+        scheduler.Stop(deadline);
+    }
+}

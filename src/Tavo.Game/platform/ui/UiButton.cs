@@ -1,0 +1,31 @@
+namespace Tavo.Game.Platform.Ui;
+
+/// <summary>A button with a label; <see cref="Press"/> is what a tap does.</summary>
+public class UiButton(string name = "", string label = "") : UiNode(name)
+{
+    public string Label { get; set; } = label;
+
+    public bool Interactable { get; set; } = true;
+
+    public UiColor Color { get; set; } = UiColor.White;
+
+    public event Action? Clicked;
+
+    /// <summary>True when a tap would reach the click handlers now.</summary>
+    public bool CanPress => Interactable && ActiveInHierarchy && !BlockedByGroup();
+
+    /// <summary>A tap: raises <see cref="Clicked"/> if the button can be pressed; returns whether it was.</summary>
+    public bool Press()
+    {
+        if (!CanPress) return false;
+        Clicked?.Invoke();
+        return true;
+    }
+
+    private bool BlockedByGroup()
+    {
+        for (var node = Parent; node is not null; node = node.Parent)
+            if (node is UiPanel { Interactable: false }) return true;
+        return false;
+    }
+}

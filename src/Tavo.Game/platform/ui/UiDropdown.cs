@@ -1,0 +1,26 @@
+namespace Tavo.Game.Platform.Ui;
+
+/// <summary>A choice of one option from a list.</summary>
+public class UiDropdown(string name = "") : UiNode(name)
+{
+    private int value;
+
+    public List<string> Options { get; } = new();
+
+    /// <summary>Index of the chosen option.</summary>
+    public int Value
+    {
+        get => value;
+        set
+        {
+            var next = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+            if (next == this.value) return;
+            this.value = next;
+            Changed?.Invoke(next);
+        }
+    }
+
+    public string SelectedText => value < Options.Count ? Options[value] : "";
+
+    public event Action<int>? Changed;
+}

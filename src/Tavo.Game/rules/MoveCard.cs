@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tavo.Game.Match;
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Rules;
+
+/// <summary>The frame-driven glide of a trick card: to the seat's card place, or shrinking toward the trick winner.</summary>
+public sealed class MoveCard
+{
+    public UiNode? positionToMoveTo;
+    public float seconds = 0.24f;
+    public UiImage? blackImg;
+
+    private readonly MatchContext context;
+    private readonly UiNode item;
+    private Routine? running;
+
+    public MoveCard(MatchContext context, UiNode item, UiImage? dimOverlay)
+    {
+        this.context = context;
+        this.item = item;
+        blackImg = dimOverlay;
+        if (blackImg is not null) blackImg.Visible = false;
+    }
+
+    public bool IsMoving => running is { IsRunning: true };
+
+    public void MoveActivate(UiNode? target)
+    {
+        context.Scheduler.Stop(running);
+        positionToMoveTo = target;
+        running = context.Start(Glide());
+    }
+
+    public void MoveTowordWinner(UiNode? target)
+    {
+        context.Scheduler.Stop(running);
+        positionToMoveTo = target;
+        running = context.Start(ShrinkingGlide());
+    }
+
+    private IEnumerable<Wait> Glide()
+    {
+        if (positionToMoveTo is null)
+        {
+            yield return Wait.ForSeconds(2);
+            ShowDim();
+            yield break;
+        }
+
+        var start = item.Position;
+        var t = 0f;
+        while (t < seconds)
+        {
+            item.Position = Lerp(start, positionToMoveTo.Position, t);
+            yield return Wait.NextFrame;
+            t += context.Scheduler.DeltaTime;
+        }
+        item.Position = positionToMoveTo.Position;
+        yield return Wait.ForSeconds(2);
+        ShowDim();
+    }
+
+    private IEnumerable<Wait> ShrinkingGlide()
+    {
+        if (positionToMoveTo is null) yield break;
+        var start = item.Position;
+        var startScale = item.Scale;
+        var endScale = new Vector3(0.1f);
+        var t = 0f;
+        while (t < seconds)
+        {
+            var fraction = Fraction(t);
+            item.Position = Lerp(start, positionToMoveTo.Position, t);
+            item.Scale = startScale + (endScale - startScale) * fraction;
+            yield return Wait.NextFrame;
+            t += context.Scheduler.DeltaTime;
+        }
+        item.Position = positionToMoveTo.Position;
+    }
+
+    private Vector3 Lerp(Vector3 start, Vector3 target, float t) => start + (target - start) * Fraction(t);
+
+    private float Fraction(float t) => seconds <= 0 ? 1 : Math.Clamp(t / seconds, 0, 1);
+
+    private void ShowDim()
+    {
+        if (blackImg is not null && item.IsAlive) blackImg.Visible = true;
+    }
+}

@@ -1,0 +1,29 @@
+using Tavo.Game.Match;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Rules;
+
+/// <summary>The in-match calculator panel: the round statistics table and a close button.</summary>
+public sealed class TavoCalculatorScreen
+{
+    private readonly MatchContext context;
+
+    public TavoCalculatorScreen(MatchContext context, UiNode statsTable)
+    {
+        this.context = context;
+        Panel = new UiPanel("Calculator") { Visible = false };
+        CloseButton = Panel.Add(new UiButton("Close", "X"));
+        Panel.Add(statsTable);
+        CloseButton.Clicked += Clicked;
+    }
+
+    public UiPanel Panel { get; }
+
+    public UiButton CloseButton { get; }
+
+    public void Clicked()
+    {
+        Panel.Visible = false;
+        context.TavoGameUIHander.OverlayClosed();
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Tavo.Game.Match;
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Rules;
+
+/// <summary>
+/// The trick handler: sends the local card, collects every played card on every seat, shows
+/// the cards moving, notes the led suit and called cards, and on the master resolves each trick.
+/// </summary>
+public sealed class TavoCardPlayingHandler
+{
+    public List<PlayedCardPlayer> PlayedCardList = new();
+    public string firstSuitName = "";
+    public bool IsCardPlayed;
+    public List<string> partnerCardNames = new();
+    public string winnerIdForCard = "";
+
+    private readonly MatchContext context;
+
+    public TavoCardPlayingHandler(MatchContext context)
+    {
+        this.context = context;
+        TrickArea = new UiPanel("TrickArea");
+    }
+
+    public UiPanel TrickArea { get; }
+
+    public TavoPlayerCards TavoPlayerCards => context.TavoPlayerCards;
+
+    public IEnumerable<Tavo_Card> TrickItems => TrickArea.Children.OfType<Tavo_Card>();
+
+    public void PlayerCardPlayed(Card cardPlayed)
+    {
+        var played = new PlayedCardPlayer { userId = context.LocalUserId, card = cardPlayed };
+        context.Send(RemoteCall.Of(MatchCalls.PlayedCardCollect, TavoJson.Write(played)));
+        context.Send(RemoteCall.Of(MatchCalls.CardRoundRunning));
+        context.TavoGameManager.DisablePlayingControll();
+    }
+
+    public void CollectPlayedCard(PlayedCardPlayer playedCard)
+    {
+        IsCardPlayed = true;
+        PlayedCardList.Add(playedCard);
+        PlayOtherPlayerCard(playedCard);
+        UpdatePartnerIcon(playedCard);
+        if (PlayedCardList.Count == 1) firstSuitName = playedCard.card.Suit;
+    }
+
+    public void PlayOtherPlayerCard(PlayedCardPlayer playedCardPlayer)
+    {
+        var item = TrickArea.Add(new Tavo_Card("TrickCard"));
+        var dim = item.Add(new UiImage("Dim", "Ui/dim"));
+        item.Move = new MoveCard(context, item, dim);
+        item.Setup(playedCardPlayer.card);
+        item.Scale = new Vector3(0.85f, 0.85f, 1);
+        var panel = context.TavoGameManager.FindPanel(playedCardPlayer.userId);
+        var seat = context.SeatsHandler.FindSeat(playedCardPlayer.userId, context.LocalUserId);
+        if (panel is not null) item.Position = panel.Node.Position;
+        if (seat is not null) item.Rotation = seat.cardPos.Rotation;
+        SetCardPosition(item, playedCardPlayer);
+    }
+
+    public void SetCardPosition(Tavo_Card item, PlayedCardPlayer playedCardPlayer)
+    {
+        var seat = context.SeatsHandler.FindSeat(playedCardPlayer.userId, context.LocalUserId);
+        if (seat is null) return;
+        item.Move?.MoveActivate(seat.cardPos);
+    }
+
+    public void UpdatePartnerIcon(PlayedCardPlayer cardPlayer)
+    {
+        var cardManager = context.TavoCardManager;
+        foreach (var called in cardManager.partnerCardList.ToList())
+        {
+            if (called.NameOfCard != cardPlayer.card.NameOfCard || partnerCardNames.Contains(called.NameOfCard)) continue;
+            partnerCardNames.Add(called.NameOfCard);
+            cardManager.SetupPartnerPlayerList(cardPlayer.userId);
+        }
+    }
+
+    public void EnabledPlayingCards()
+    {
+        if (!IsCardPlayed) return;
+        if (firstSuitName != "")
+        {
+            TavoPlayerCards.EnabledCardSuits(firstSuitName);
+            TavoPlayerCards.SelectLowestCard(firstSuitName);
+        }
+        else
+        {
+            TavoPlayerCards.EnabledCardSuits("AllCard");
+            TavoPlayerCards.SelectLowestCard("");
+        }
+    }
+
+    public void WinnerEnabledPlayingCards()
+    {
+        TavoPlayerCards.EnabledCardSuits("AllCard");
+        TavoPlayerCards.SelectLowestCard("");
+    }
+
+    public void DisabledPlayingCards() => TavoPlayerCards.DisabledCardSuits();
+
+    public void AutoPlayCard() => TavoPlayerCards.AutoPlayedCard();
+
+    public void RoundCompleted() => context.Start(IE_RoundCompleted());
+
+    public void RoundWinnerTurn(string winnerId) => context.Start(IE_RoundWinnerTurn(winnerId));
+
+    public static int GetPlayedRoundScore(List<PlayedCardPlayer> playedCardPlayers) => TrickRules.Points(playedCardPlayers);
+
+    public void ClearPlayedCards()
+    {
+        PlayedCardList = new List<PlayedCardPlayer>();
+        ClearAllCards();
+    }
+
+    public void ClearAllCards()
+    {
+        var target = GetWinnerPosition();
+        var items = TrickItems.ToList();
+        foreach (var item in items) item.Move?.MoveTowordWinner(target);
+        // The removal takes the cards that left the table now; a card played meanwhile stays.
+        if (items.Count > 0) context.Start(IE_DelayDestroyCard(items));
+    }
+
+    public UiNode? GetWinnerPosition() => context.TavoGameManager.FindPanel(winnerIdForCard)?.Node;
+
+    public void ResetData()
+    {
+        IsCardPlayed = false;
+        firstSuitName = "";
+        partnerCardNames = new List<string>();
+        ClearPlayedCards();
+    }
+
+    private IEnumerable<Wait> IE_RoundCompleted()
+    {
+        yield return Wait.ForSeconds(2);
+        var trump = context.TavoCardManager.hukumColorCard?.Suit ?? "";
+        var round = new CardRound
+        {
+            winnerId = TrickRules.Winner(PlayedCardList, trump),
+            score = GetPlayedRoundScore(PlayedCardList),
+            isPartnerFound = context.TavoCardManager.IsPartnerFound,
+        };
+        context.Send(RemoteCall.Of(MatchCalls.CardRoundCompleted, TavoJson.Write(round)));
+    }
+
+    private IEnumerable<Wait> IE_RoundWinnerTurn(string winnerId)
+    {
+        yield return Wait.ForSeconds(1);
+        context.TavoGameManager.CustomPlayerTurn(winnerId);
+        context.Send(RemoteCall.Of(MatchCalls.RoundWinnerCardsEnabled, winnerId));
+    }
+
+    private IEnumerable<Wait> IE_DelayDestroyCard(List<Tavo_Card> items)
+    {
+        yield return Wait.ForSeconds(0.5);
+        foreach (var item in items) item.Destroy();
+        winnerIdForCard = "";
+    }
+}

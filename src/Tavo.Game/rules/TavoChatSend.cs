@@ -1,0 +1,21 @@
+using Tavo.Game.Match;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Rules;
+
+/// <summary>A preset phrase button of the chat panel.</summary>
+public sealed class TavoChatSend : UiButton
+{
+    public string m_Msg;
+
+    private readonly MatchContext context;
+
+    public TavoChatSend(MatchContext context, string phrase) : base("Phrase", phrase)
+    {
+        this.context = context;
+        m_Msg = phrase;
+        Clicked += SendMsg;
+    }
+
+    public void SendMsg() => context.TavoGameManager?.SendChatMessage(m_Msg);
+}

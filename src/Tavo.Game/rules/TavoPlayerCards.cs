@@ -1,0 +1,141 @@
+using Tavo.Game.Match;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Rules;
+
+/// <summary>The local hand: lays the cards out, enables the playable ones, pre-selects one, plays the confirmed card.</summary>
+public sealed class TavoPlayerCards
+{
+    public List<string> SuitsOrder = ["Hearts", "Diamonds", "Clubs", "Spades"];
+    public List<Card> m_Cards = new();
+    public List<Tavo_PlayerCard> m_CardsList = new();
+
+    private readonly MatchContext context;
+
+    public TavoPlayerCards(MatchContext context)
+    {
+        this.context = context;
+        Container = new UiPanel("Hand");
+    }
+
+    public UiPanel Container { get; }
+
+    internal TavoCardPlayingHandler PlayingHandler => context.TavoCardPlayingHandler;
+
+    /// <summary>
+    /// Whether a confirmed card may go out now: the seat holds the turn of a trick, or its time-out
+    /// is playing for it. A picked card keeps its play button after the hand is disabled, so
+    /// without this a second confirm could play out of turn.
+    /// </summary>
+    internal bool MayPlay => context.TavoGameManager.isPlayerTurn || autoPlaying;
+
+    private bool autoPlaying;
+
+    public void SetupCards(List<Card> cards)
+    {
+        m_Cards = cards;
+        GenerateCard();
+    }
+
+    public void GenerateCard()
+    {
+        m_CardsList.Clear();
+        ClearParentCards();
+        ArrangeCard();
+        foreach (var card in m_Cards)
+        {
+            var item = Container.Add(new Tavo_PlayerCard());
+            item.SetupNew(card, this);
+            item.Scale = System.Numerics.Vector3.One;
+            m_CardsList.Add(item);
+        }
+    }
+
+    public void ArrangeCard()
+    {
+        ShuffleDeck();
+        var s = SuitsOrder;
+        // Stable sorts: by rank from the ace down, then by whether the suit is S0, S1, S2, S3
+        // (no before yes), which puts S3's cards first and S0's last, identical cards in dealt order.
+        m_Cards = m_Cards
+            .OrderByDescending(c => c.Rank)
+            .ToList()
+            .OrderBy(c => c.Suit == s[0])
+            .ThenBy(c => c.Suit == s[1])
+            .ThenBy(c => c.Suit == s[2])
+            .ThenBy(c => c.Suit == s[3])
+            .ToList();
+    }
+
+    public void ShuffleDeck() => Shuffle.FisherYates(SuitsOrder, context.Client.Seeds.NewRandom());
+
+    public void EnabledCardSuits(string suitName)
+    {
+        var any = false;
+        foreach (var item in m_CardsList)
+        {
+            if (item.m_Card.Suit == suitName)
+            {
+                item.EnabledCard();
+                any = true;
+            }
+            else
+            {
+                item.DisabledCard();
+            }
+        }
+        if (!any)
+            foreach (var item in m_CardsList) item.EnabledCard();
+    }
+
+    public void DisabledCardSuits()
+    {
+        foreach (var item in m_CardsList) item.DisabledCard();
+    }
+
+    public void SelectLowestCard(string suitName)
+    {
+        if (m_Cards.Count == 0) return;
+        var candidates = m_Cards.Where(c => c.Suit == suitName).ToList();
+        var list = (candidates.Count > 0 ? candidates : m_Cards).OrderBy(c => c.Rank).ToList();
+        var chosen = list.FirstOrDefault(c => c.Rank != 5 && c.Rank != 10) ?? list[0];
+        var index = m_Cards.FindIndex(c => c.NameOfCard == chosen.NameOfCard);
+        if (index < 0) index = 0;
+        if (m_CardsList.Count > 0) m_CardsList[index].Selected();
+    }
+
+    public void DeselectCards()
+    {
+        foreach (var item in m_CardsList) item.DeSelected();
+    }
+
+    public void AutoPlayedCard()
+    {
+        var picked = m_CardsList.FirstOrDefault(item => item.IsSelected);
+        if (picked is null) return;
+        autoPlaying = true;
+        try
+        {
+            picked.YesPlayed();
+        }
+        finally
+        {
+            autoPlaying = false;
+        }
+    }
+
+    public void CardPlayed(Card card)
+    {
+        var index = m_Cards.IndexOf(card);
+        if (index < 0) return;
+        m_Cards.RemoveAt(index);
+        var item = m_CardsList[index];
+        m_CardsList.RemoveAt(index);
+        item.Destroy();
+    }
+
+    /// <summary>The cards that may be picked now.</summary>
+    public IEnumerable<Tavo_PlayerCard> EnabledItems => m_CardsList.Where(item => item.IsEnabled);
+
+    private void ClearParentCards() => Container.ClearChildren();
+}
