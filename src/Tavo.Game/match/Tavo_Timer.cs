@@ -68,6 +68,7 @@ public sealed class Tavo_Timer
         {
             currentTime = 0;
             IsStarted = false;
+            KeepsTimeWhileHidden = false;
             TimeEnded?.Invoke();
         }
     }

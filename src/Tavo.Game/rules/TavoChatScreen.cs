@@ -33,6 +33,9 @@ public sealed class TavoChatScreen
             context.GamePlayScreen.ChatButton.Visible = false;
             MessageShow();
         };
+        // However the panel goes away (closed, or replaced by another match screen), the chat
+        // button comes back.
+        Panel.Hidden += () => context.GamePlayScreen.ChatButton.Visible = true;
     }
 
     public UiPanel Panel { get; }

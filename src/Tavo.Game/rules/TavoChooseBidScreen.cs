@@ -99,7 +99,7 @@ public sealed class TavoChooseBidScreen
         {
             // Back from the chat or calculator panel: the pending choice keeps its state.
             Timer.KeepsTimeWhileHidden = false;
-            return;
+            if (IsAwaitingBid) return;
         }
 
         IsAwaitingBid = true;

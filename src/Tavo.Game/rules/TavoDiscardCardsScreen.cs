@@ -15,6 +15,14 @@ public sealed class TavoDiscardCardsScreen
         Title = Panel.Add(new UiText("Title", "Cards set aside"));
         Content = Panel.Add(new UiPanel("Cards"));
         TimerText = Panel.Add(new UiText("Timer"));
+        // Covered by the chat or calculator panel, the view keeps counting and comes back when
+        // the panel closes: the master opens the bidding only when this countdown ends.
+        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = context.TavoGameUIHander.IsCovered(Panel) && Timer.IsStarted;
+        Panel.Shown += () =>
+        {
+            if (Timer!.KeepsTimeWhileHidden) Timer.KeepsTimeWhileHidden = false;
+            else Timer.StartTimer();
+        };
         Timer = new Tavo_Timer(context, Panel, TimerText, countdownSeconds, "Bidding starts in");
         Timer.TimeEnded += TimeEnd;
     }
@@ -45,7 +53,11 @@ public sealed class TavoDiscardCardsScreen
 
     public void TimeEnd()
     {
-        context.TavoCardManager.TimerCompletd();
+        // The countdowns of the seats end at slightly different moments; a seat whose bidding
+        // has already been opened by the master is no longer in the discard phase, and its
+        // discard countdown must not count as a bidding time-out.
+        if (context.TavoCardManager.currentMode == TavoCardManager.Mode.DiscardCards)
+            context.TavoCardManager.TimerCompletd();
         Panel.Visible = false;
     }
 

@@ -84,7 +84,7 @@ public sealed class Tavo_ChooseHukumCard
         if (Timer.KeepsTimeWhileHidden)
         {
             Timer.KeepsTimeWhileHidden = false;
-            return;
+            if (IsAwaitingChoice) return;
         }
         IsAwaitingChoice = true;
         Timer.StartTimer();

@@ -170,7 +170,7 @@ public sealed class Tavo_ChoosePartnerCard
         if (Timer.KeepsTimeWhileHidden)
         {
             Timer.KeepsTimeWhileHidden = false;
-            return;
+            if (IsAwaitingChoice) return;
         }
         IsAwaitingChoice = true;
         Timer.StartTimer();

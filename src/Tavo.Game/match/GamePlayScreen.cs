@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
+
+namespace Tavo.Game.Match;
+
+/// <summary>The table's top bar and displays: table code, back, calculator and chat, the trump and the called cards.</summary>
+public sealed class GamePlayScreen
+{
+    public const string BlankSuit = "blank";
+
+    private readonly MatchContext context;
+    private bool initialized;
+
+    public GamePlayScreen(MatchContext context)
+    {
+        this.context = context;
+        Panel = new UiPanel("GamePlay");
+        TableCodeText = Panel.Add(new UiText("TableCode"));
+        BackButton = Panel.Add(new UiButton("Back", "Back"));
+        CalculatorButton = Panel.Add(new UiButton("Calculator", "Scores"));
+        ChatButton = Panel.Add(new UiButton("Chat", "Chat"));
+        HukumText = Panel.Add(new UiText("Hukum"));
+        HukumImage = Panel.Add(new UiImage("HukumImage", "HukumCards/" + BlankSuit));
+        CalledCards = Panel.Add(new UiPanel("CalledCards"));
+        StatusText = Panel.Add(new UiText("Status"));
+        BidText = Panel.Add(new UiText("Bid"));
+        DebugText = Panel.Add(new UiText("Debug"));
+    }
+
+    public UiPanel Panel { get; }
+
+    public UiText TableCodeText { get; }
+
+    public UiButton BackButton { get; }
+
+    public UiButton CalculatorButton { get; }
+
+    public UiButton ChatButton { get; }
+
+    public UiText HukumText { get; }
+
+    public UiImage HukumImage { get; }
+
+    public UiPanel CalledCards { get; }
+
+    /// <summary>"You are Master Client" or "You are Client".</summary>
+    public UiText StatusText { get; }
+
+    /// <summary>"Bid = " and the high bid; empty at the start of each game round.</summary>
+    public UiText BidText { get; }
+
+    /// <summary>The last turn time-out, for the curious.</summary>
+    public UiText DebugText { get; }
+
+    public IEnumerable<Tavo_Card> CalledCardItems => CalledCards.Children.OfType<Tavo_Card>();
+
+    public void Init()
+    {
+        if (!initialized)
+        {
+            initialized = true;
+            BackButton.Clicked += BackLobby;
+            CalculatorButton.Clicked += CalculatorScreen;
+            ChatButton.Clicked += ChatScreen;
+        }
+        ShowRoomName();
+        ResetData();
+    }
+
+    public void ShowRoomName()
+    {
+        if (context.Room.InRoom) TableCodeText.Text = "Table Code = " + context.Room.RoomName;
+    }
+
+    public void ResetData()
+    {
+        LoadHukumColor(BlankSuit);
+        ClearPartnerCards();
+    }
+
+    public void LoadHukumColor(string suitName)
+    {
+        HukumText.Text = suitName == BlankSuit ? "" : "HUKUM\n(" + suitName + ")";
+        HukumImage.ImageName = "HukumCards/" + suitName;
+    }
+
+    public void LoadPartnerCard(List<Card> cards)
+    {
+        ClearPartnerCards();
+        foreach (var card in cards)
+        {
+            var item = CalledCards.Add(new Tavo_Card("CalledCard") { Size = new Vector2(110, 160) });
+            item.Setup(card);
+        }
+    }
+
+    public void ClearPartnerCards() => CalledCards.ClearChildren();
+
+    public void BackLobby()
+    {
+        if (context.TavoGameManager.IsGameStarted) context.TavoGameManager.ShowQuitDialog();
+        else MenuLoad();
+    }
+
+    public void MenuLoad() => context.Client.Connection?.LeftorExitGame();
+
+    public void CalculatorScreen() => context.TavoGameUIHander.CalculatorScreen();
+
+    public void ChatScreen() => context.TavoGameUIHander.ChatScreen();
+}

@@ -1,0 +1,170 @@
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room;
+using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
+
+namespace Tavo.Game.Match;
+
+/// <summary>
+/// One seat's match scene: every match object of the seat, reachable from each other through
+/// this context, the seat's frame callback and its routines. Routines started here stop touching
+/// the scene once it is unloaded, so a wait that outlives the match never reaches the next scene.
+/// </summary>
+public sealed class MatchContext
+{
+    private readonly IDisposable frameSubscription;
+
+    public MatchContext(ClientContext client, float discardSeconds = 30)
+    {
+        Client = client;
+        frameSubscription = client.Scheduler.OnFrame(deltaTime =>
+        {
+            if (IsLoaded) Frame?.Invoke(deltaTime);
+        });
+
+        Root = new UiPanel("GameplayScreen");
+        SeatsHandler = new SeatsHandler();
+        foreach (var layout in SeatsHandler.All) Root.Add(layout.Root);
+        TavoRoundStats = new TavoRoundStats(client.Log);
+        Tavo_CreateDeck = new Tavo_CreateDeck(client.CardManager, client.Seeds, client.Log);
+        TavoGameManager = new TavoGameManager(this);
+        TavoCardManager = new TavoCardManager(this);
+        TavoScoreHandler = new TavoScoreHandler(this);
+        TavoCardPlayingHandler = new TavoCardPlayingHandler(this);
+        TavoPlayerCards = new TavoPlayerCards(this);
+        Root.Add(TavoGameManager.OtherPlayersParent);
+        Root.Add(TavoGameManager.myNetCradPlayer.Node);
+        Root.Add(TavoCardPlayingHandler.TrickArea);
+        Root.Add(TavoPlayerCards.Container);
+
+        GamePlayScreen = new GamePlayScreen(this);
+        Root.Add(GamePlayScreen.Panel);
+        TavoDiscardCardsScreen = new TavoDiscardCardsScreen(this, discardSeconds);
+        TavoChooseBidScreen = new TavoChooseBidScreen(this);
+        Tavo_ChooseHukumCard = new Tavo_ChooseHukumCard(this);
+        Tavo_ChoosePartnerCard = new Tavo_ChoosePartnerCard(this);
+        TavoChatScreen = new TavoChatScreen(this);
+        TavoCalculatorScreen = new TavoCalculatorScreen(this, TavoRoundStats.Table);
+        TavoResultScreen = new TavoResultScreen(this);
+        QuitDialogScreen = new QuitDialogScreen(this);
+        OHGameOverScreen = new OHGameOverScreen(this);
+        TavoMessageBoxUI = new TavoMessageBoxUI();
+        TavoGameUIHander = new TavoGameUIHander(this);
+        Root.Add(TavoGameUIHander.Screens);
+    }
+
+    public ClientContext Client { get; }
+
+    public Scheduler Scheduler => Client.Scheduler;
+
+    public CardManager CardManager => Client.CardManager;
+
+    public IDebugLog Log => Client.Log;
+
+    public IMatchConnection Connection =>
+        Client.Connection ?? throw new InvalidOperationException("The match scene needs a room connection.");
+
+    public RealtimeRoomService Room => Connection.Room;
+
+    public string LocalUserId => Room.LocalUserId;
+
+    /// <summary>True from <see cref="Load"/> until <see cref="Unload"/>.</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>The seat's per-frame callback with the frame's duration, while the scene is loaded.</summary>
+    public event Action<float>? Frame;
+
+    /// <summary>The scene's widget tree: table, panels, hand and screens.</summary>
+    public UiPanel Root { get; }
+
+    public SeatsHandler SeatsHandler { get; }
+
+    public TavoRoundStats TavoRoundStats { get; }
+
+    public Tavo_CreateDeck Tavo_CreateDeck { get; }
+
+    public TavoGameManager TavoGameManager { get; }
+
+    public TavoCardManager TavoCardManager { get; }
+
+    public TavoScoreHandler TavoScoreHandler { get; }
+
+    public TavoCardPlayingHandler TavoCardPlayingHandler { get; }
+
+    public TavoPlayerCards TavoPlayerCards { get; }
+
+    public GamePlayScreen GamePlayScreen { get; }
+
+    public TavoDiscardCardsScreen TavoDiscardCardsScreen { get; }
+
+    public TavoChooseBidScreen TavoChooseBidScreen { get; }
+
+    public Tavo_ChooseHukumCard Tavo_ChooseHukumCard { get; }
+
+    public Tavo_ChoosePartnerCard Tavo_ChoosePartnerCard { get; }
+
+    public TavoChatScreen TavoChatScreen { get; }
+
+    public TavoCalculatorScreen TavoCalculatorScreen { get; }
+
+    public TavoResultScreen TavoResultScreen { get; }
+
+    public QuitDialogScreen QuitDialogScreen { get; }
+
+    public OHGameOverScreen OHGameOverScreen { get; }
+
+    public TavoMessageBoxUI TavoMessageBoxUI { get; }
+
+    public TavoGameUIHander TavoGameUIHander { get; }
+
+    /// <summary>
+    /// Activates the scene in the engine's order: the card manager and the score handler reset,
+    /// the switcher shows the waiting screen, the top bar binds its buttons, then the controller
+    /// starts and, on the master, makes the first deal and the table configuration.
+    /// </summary>
+    public void Load()
+    {
+        if (IsLoaded) return;
+        IsLoaded = true;
+        Room.SetReceiver(TavoGameManager);
+        TavoCardManager.ResetData();
+        TavoScoreHandler.Init();
+        TavoScoreHandler.ResetData();
+        TavoGameUIHander.WaitingScreen();
+        GamePlayScreen.Init();
+        TavoGameManager.Init();
+        TavoGameManager.MasterInitializedValues();
+    }
+
+    /// <summary>Leaves the scene: no more frames, routines or calls reach its objects.</summary>
+    public void Unload()
+    {
+        if (!IsLoaded) return;
+        IsLoaded = false;
+        frameSubscription.Dispose();
+        Room.SetReceiver(null);
+        TavoGameManager.ForgetTurnService();
+    }
+
+    /// <summary>Starts a routine on this seat that ends when the scene is unloaded.</summary>
+    public Routine Start(IEnumerable<Wait> body) => Scheduler.Start(WhileLoaded(body));
+
+    /// <summary>Sends a match call to all seats, this one first.</summary>
+    public void Send(RemoteCall call)
+    {
+        if (IsLoaded) Room.Send(call);
+    }
+
+    public void PlaySound(string name) => Client.Audio?.PlaySound(name);
+
+    private IEnumerable<Wait> WhileLoaded(IEnumerable<Wait> body)
+    {
+        if (!IsLoaded) yield break;
+        using var steps = body.GetEnumerator();
+        while (IsLoaded && steps.MoveNext())
+        {
+            yield return steps.Current;
+            if (!IsLoaded) yield break;
+        }
+    }
+}

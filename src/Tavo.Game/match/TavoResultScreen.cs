@@ -1,0 +1,117 @@
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Match;
+
+/// <summary>The game-over screen: ranks the players by match total, pays the local winner's share and reports the result.</summary>
+public sealed class TavoResultScreen
+{
+    public const string Won = "Won";
+    public const string Lost = "Lost";
+
+    public List<PlayerData> PlayersData = new();
+    public List<PlayerData> winnerPlayersList = new();
+    public List<PlayerData> looserPlayersList = new();
+
+    private readonly MatchContext context;
+
+    public TavoResultScreen(MatchContext context)
+    {
+        this.context = context;
+        Panel = new UiPanel("Result") { Visible = false };
+        Title = Panel.Add(new UiText("Title", "Game Over"));
+        WinnersArea = Panel.Add(new UiPanel("Winners"));
+        LosersArea = Panel.Add(new UiPanel("Losers"));
+        MenuButton = Panel.Add(new UiButton("Menu", "Menu"));
+        MenuButton.Clicked += GoToMenu;
+    }
+
+    public UiPanel Panel { get; }
+
+    public UiText Title { get; }
+
+    public UiPanel WinnersArea { get; }
+
+    public UiPanel LosersArea { get; }
+
+    public UiButton MenuButton { get; }
+
+    public IEnumerable<WinnerPlayer> WinnerRows => WinnersArea.Children.OfType<WinnerPlayer>();
+
+    public IEnumerable<LooserPlayer> LooserRows => LosersArea.Children.OfType<LooserPlayer>();
+
+    public void ShowResult()
+    {
+        ClearLooser();
+        ClearWinner();
+        WinnerShow();
+    }
+
+    public void WinnerShow()
+    {
+        PlayersData = new List<PlayerData>();
+        var rounds = context.TavoScoreHandler.m_AllRoundScores;
+        if (rounds.Count > 0)
+            foreach (var entry in rounds[0].scoreData)
+                PlayersData.Add(new PlayerData
+                {
+                    playerScore = GetCalTotalScore(entry.userID),
+                    playerName = entry.userName,
+                    playerId = entry.userID,
+                });
+
+        var best = 0;
+        foreach (var player in PlayersData)
+            if (player.playerScore > best) best = player.playerScore;
+
+        winnerPlayersList = new List<PlayerData>();
+        looserPlayersList = new List<PlayerData>();
+        foreach (var player in PlayersData)
+        {
+            if (player.playerScore == best && player.playerScore != 0)
+            {
+                winnerPlayersList.Add(player);
+                SetupWinner(player);
+            }
+            else
+            {
+                looserPlayersList.Add(player);
+                SetupLooser(player);
+            }
+        }
+
+        WinnerAddCoints();
+        LostGame();
+    }
+
+    public int GetCalTotalScore(string userId) =>
+        context.TavoScoreHandler.m_AllRoundScores.Sum(round => round.scoreData.FirstOrDefault(e => e.userID == userId)?.score ?? 0);
+
+    public void SetupWinner(PlayerData player) => WinnersArea.Add(new WinnerPlayer()).Setup(player);
+
+    public void SetupLooser(PlayerData player) => LosersArea.Add(new LooserPlayer()).Setup(player);
+
+    public void ClearWinner() => WinnersArea.ClearChildren();
+
+    public void ClearLooser() => LosersArea.ClearChildren();
+
+    /// <summary>The local winner collects its share of the pot; the remainder of the division is not paid.</summary>
+    public void WinnerAddCoints()
+    {
+        if (winnerPlayersList.Count == 0) return;
+        var me = winnerPlayersList.FirstOrDefault(p => p.playerId == context.LocalUserId);
+        if (me is null) return;
+        var reports = context.Client.Reports;
+        var share = context.TavoGameManager.winTotalCoints / winnerPlayersList.Count;
+        reports?.AddCoins(share);
+        reports?.PostGameResult(Won);
+    }
+
+    public void LostGame()
+    {
+        if (looserPlayersList.Count == 0) return;
+        if (looserPlayersList.Any(p => p.playerId == context.LocalUserId))
+            context.Client.Reports?.PostGameResult(Lost);
+    }
+
+    public void GoToMenu() => context.GamePlayScreen.MenuLoad();
+}
