@@ -1,0 +1,132 @@
+using Tavo.Game.Platform.Room;
+using Tavo.Game.Shell;
+
+namespace Tavo.Game.Match;
+
+/// <summary>Turn order, the hand-over of the turn and the turn service's time-out.</summary>
+public sealed partial class TavoGameManager
+{
+    public void UpdateCurrentPlayerIndex(string userId)
+    {
+        for (var i = 0; i < allPlayers.Count; i++)
+            if (allPlayers[i].UserId == userId) currentPlayerIndex = i;
+    }
+
+    public int GetNextPlayerIndex()
+    {
+        var n = allPlayers.Count;
+        context.Connection.numOfPlayersPerRoom = n;
+        if (n == 0) return currentPlayerIndex;
+        currentPlayerIndex = (currentPlayerIndex + 1) % n;
+        return currentPlayerIndex;
+    }
+
+    public void NextPlayerTurn()
+    {
+        DisablePlayingControll();
+        var next = GetNextPlayerIndex();
+        if (next < allPlayers.Count) context.Send(RemoteCall.Of(MatchCalls.UpdatePlayerTurn, allPlayers[next].UserId));
+    }
+
+    public void CustomPlayerTurn(string userId)
+    {
+        DisablePlayingControll();
+        context.Send(RemoteCall.Of(MatchCalls.UpdatePlayerTurn, userId));
+    }
+
+    public void UpdatePlayerTurn(string currentPlayerId)
+    {
+        turnPlayerID = currentPlayerId;
+        UpdateCurrentPlayerIndex(currentPlayerId);
+        UpdateLoaderUI(turnPlayerID);
+        if (turnPlayerID == context.LocalUserId) PlayerTurn();
+    }
+
+    public void UpdateLoaderUI(string currentUserId)
+    {
+        foreach (var panel in netCradPlayerList)
+        {
+            if (panel.m_Id == currentUserId) panel.PlayerTimerStart();
+            else panel.PlayerTimerStop();
+        }
+    }
+
+    public void PlayerTurn()
+    {
+        switch (CardManager.currentMode)
+        {
+            case TavoCardManager.Mode.GameOver:
+                DisablePlayingControll();
+                break;
+            case TavoCardManager.Mode.CardPlaying:
+                EnablePlayerControll();
+                break;
+            case TavoCardManager.Mode.ChooseBiding:
+                DisablePlayingControll();
+                // Every real bidding turn follows the previous seat's BidRuningPlayers (the
+                // master opens the bidding without a turn call). A turn call that finds no
+                // bidding turn in this game round, or a bidding already abandoned, is left over
+                // from a bidding that is over and opens nothing.
+                if (CardManager.bidTurnsThisRound > 0 && !CardManager.IsBiddingAbandoned) CardManager.ShowBidingUI();
+                break;
+        }
+        turnManager?.BeginTurn();
+    }
+
+    public void EnablePlayerControll()
+    {
+        isPlayerTurn = true;
+        myNetCradPlayer.PlayerTimerStart();
+        context.PlaySound(AudioManager.PLAY_PLAYER_TURN);
+        myNetCradPlayer.Node.Interactable = true;
+        context.TavoCardPlayingHandler.EnabledPlayingCards();
+    }
+
+    public void DisablePlayingControll()
+    {
+        isPlayerTurn = false;
+        myNetCradPlayer.PlayerTimerStop();
+        myNetCradPlayer.Node.Interactable = false;
+        context.TavoPlayerCards.DisabledCardSuits();
+    }
+
+    public void AddTunrManager()
+    {
+        if (turnManager is not null || isGameOver) return;
+        turnManager = context.Room.AddTurnService(this, TURN_DELAY);
+    }
+
+    public void OnTurnBegins(int turn)
+    {
+    }
+
+    public void OnTurnCompleted(int turn)
+    {
+    }
+
+    public void OnPlayerMove(RoomMember member, int turn, object move)
+    {
+    }
+
+    public void OnPlayerFinished(RoomMember member, int turn, object move)
+    {
+    }
+
+    /// <summary>
+    /// A turn's time ran out. A seat that is to follow in a trick plays its preselected card; a
+    /// leading seat keeps its turn (the status is not yet activated, or no trick is running).
+    /// </summary>
+    public void OnTurnTimeEnds(int turn)
+    {
+        if (strikedStatus == StrikedStatus.Activated && isPlayerTurn && IsCardPlaying)
+        {
+            isPlayerTurn = false;
+            strikedStatus = StrikedStatus.DeActivated;
+            context.TavoPlayerCards.AutoPlayedCard();
+            DisablePlayingControll();
+        }
+        var text = "Your Turn End =" + turn;
+        context.GamePlayScreen.DebugText.Text = text;
+        context.Log.Log(text);
+    }
+}
