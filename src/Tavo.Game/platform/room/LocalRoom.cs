@@ -68,12 +68,14 @@ public sealed class LocalRoom
         CallsSent++;
         CallSent?.Invoke(sender.Member.UserId, call);
         var senderId = sender.Member.UserId;
-        sender.Deliver(senderId, call);
+        // The others' deliveries are queued before the sender runs its handler, so a call the
+        // handler sends in turn reaches them after this one.
         foreach (var other in members)
         {
             if (other == sender) continue;
             var receiver = other;
             Scheduler.Defer(() => receiver.Receive(senderId, call));
         }
+        sender.Deliver(senderId, call);
     }
 }

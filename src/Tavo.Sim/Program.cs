@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tavo.Game.Platform;
+using Tavo.Sim;
+
+var options = SimOptions.Parse(args, out var error);
+if (error is not null)
+{
+    if (error != "") Console.Error.WriteLine("Tavo.Sim: " + error);
+    Console.Error.WriteLine(SimOptions.Usage);
+    return error == "" ? 0 : 2;
+}
+
+var failed = 0;
+var cpu = TimeSpan.Zero;
+var process = Process.GetCurrentProcess();
+for (var i = 0; i < options.Matches; i++)
+{
+    var seed = options.Seed + i;
+    var before = process.TotalProcessorTime;
+    MatchRecord record;
+    try
+    {
+        record = new SimMatch(options, seed).Play();
+    }
+    catch (Exception ex)
+    {
+        failed++;
+        Console.Error.WriteLine($"match {i + 1} (seed {seed}) failed: {ex}");
+        continue;
+    }
+    process.Refresh();
+    cpu += process.TotalProcessorTime - before;
+    if (!record.gameOver || !record.agree) failed++;
+    if (options.Json) Console.WriteLine(TavoJson.Write(record));
+    else if (!options.Quiet) Console.WriteLine(Summary(i + 1, record));
+}
+
+var ms = cpu.TotalMilliseconds / Math.Max(1, options.Matches);
+Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+    "{0} matches, {1} failed; {2:0.00} ms CPU per match ({3:0} matches per second per core)",
+    options.Matches, failed, ms, ms > 0 ? 1000 / ms : 0));
+return failed == 0 ? 0 : 1;
+
+static string Summary(int number, MatchRecord r)
+{
+    var redeals = r.gameRounds.Count(g => g.decision == "Redeal");
+    var best = r.winners.Count > 0 ? r.totals[r.winners[0]] : 0;
+    var state = !r.gameOver ? "NO GAME OVER" : r.agree ? "seats agree" : "SEATS DISAGREE";
+    return string.Create(CultureInfo.InvariantCulture,
+        $"match {number} seed {r.seed}: {r.seats} seats, {r.decks} deck(s), {r.gameRounds.Count} game rounds " +
+        $"({redeals} redealt), {r.calls} calls, {r.seconds:0} s; winners {string.Join(",", r.winners)} ({best}); {state}");
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Tavo.Sim;
+
+/// <summary>The command line of the simulator.</summary>
+public sealed class SimOptions
+{
+    public const string Usage =
+        "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace]";
+
+    public int Seats = 4;
+    public int Decks = 1;
+    public int Partners = 1;
+    public int Rounds = 4;
+    public int Matches = 1;
+    public int Seed = 1;
+    public int Stake = 100;
+    public float TurnTime = 30;
+    public double Think = 0.5;
+    public double Timeouts = 0.05;
+    public bool Json;
+    public bool Quiet;
+    public bool Trace;
+
+    /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
+    public static SimOptions Parse(string[] args, out string? error)
+    {
+        var options = new SimOptions();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var name = args[i];
+            switch (name)
+            {
+                case "--json": options.Json = true; continue;
+                case "--quiet": options.Quiet = true; continue;
+                case "--trace": options.Trace = true; continue;
+                case "-h" or "--help": error = ""; return options;
+            }
+            if (i + 1 >= args.Length)
+            {
+                error = $"{name} needs a value";
+                return options;
+            }
+            var value = args[++i];
+            var ok = name switch
+            {
+                "--seats" => Int(value, 4, 8, ref options.Seats),
+                "--decks" => Int(value, 1, 3, ref options.Decks),
+                "--partners" => Int(value, 1, 7, ref options.Partners),
+                "--rounds" => Int(value, 1, 100, ref options.Rounds),
+                "--matches" => Int(value, 1, 1_000_000, ref options.Matches),
+                "--seed" => Int(value, 0, int.MaxValue, ref options.Seed),
+                "--stake" => Int(value, 0, 1_000_000, ref options.Stake),
+                "--turn-time" => Float(value, 1, 600, ref options.TurnTime),
+                "--think" => Double(value, 0, 60, ref options.Think),
+                "--timeouts" => Double(value, 0, 1, ref options.Timeouts),
+                _ => false,
+            };
+            if (!ok)
+            {
+                error = name.StartsWith("--", StringComparison.Ordinal) && ok is false && IsKnown(name)
+                    ? $"{name}: '{value}' is not an allowed value"
+                    : $"unknown option {name}";
+                return options;
+            }
+        }
+        if (options.Partners >= options.Seats)
+            error = $"--partners must be below --seats ({options.Seats})";
+        return options;
+    }
+
+    private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts";
+
+    private static bool Int(string text, int min, int max, ref int field)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < min || value > max) return false;
+        field = value;
+        return true;
+    }
+
+    private static bool Float(string text, float min, float max, ref float field)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value < min || value > max) return false;
+        field = value;
+        return true;
+    }
+
+    private static bool Double(string text, double min, double max, ref double field)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || value < min || value > max) return false;
+        field = value;
+        return true;
+    }
+}
