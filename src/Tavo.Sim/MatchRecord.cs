@@ -18,6 +18,7 @@ public sealed class MatchRecord
     public bool gameOver;
     public double seconds;
     public int timeouts;
+    public int frames;
 }
 
 /// <summary>One dealt game round.</summary>

@@ -90,6 +90,7 @@ public sealed class SimMatch
             gameOver = IsOver,
             seconds = Math.Round(Scheduler.Now, 2),
             timeouts = Players.Sum(p => p.LeftToTimeOut),
+            frames = Scheduler.Frame,
         };
         record.agree = record.gameOver && Table.Seats.All(s => Fingerprint(s) == Fingerprint(master));
         return record;

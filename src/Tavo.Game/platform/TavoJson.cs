@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tavo.Game.Platform;
 
@@ -16,6 +18,7 @@ public static class TavoJson
         WriteIndented = false,
         PropertyNamingPolicy = null,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
     };
 
     public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);
@@ -42,5 +45,14 @@ public static class TavoJson
         {
             return false;
         }
+    }
+
+    // A record's form is its fields; computed properties (a card's image name, its points) stay
+    // off the wire.
+    private static void FieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+            if (info.Properties[i].AttributeProvider is not FieldInfo) info.Properties.RemoveAt(i);
     }
 }
