@@ -38,6 +38,11 @@ public sealed class SimOptions
                 case "--trace": options.Trace = true; continue;
                 case "-h" or "--help": error = ""; return options;
             }
+            if (!IsKnown(name))
+            {
+                error = $"unknown option {name}";
+                return options;
+            }
             if (i + 1 >= args.Length)
             {
                 error = $"{name} needs a value";
@@ -60,9 +65,7 @@ public sealed class SimOptions
             };
             if (!ok)
             {
-                error = name.StartsWith("--", StringComparison.Ordinal) && ok is false && IsKnown(name)
-                    ? $"{name}: '{value}' is not an allowed value"
-                    : $"unknown option {name}";
+                error = $"{name}: '{value}' is not an allowed value";
                 return options;
             }
         }

@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Tavo.Game.Platform;
+using Tavo.Sim;
+
+namespace Tavo.Game.Tests.Sim;
+
+public class SimulatorTests
+{
+    [Theory]
+    [InlineData(new[] { "--seats", "9" }, "--seats: '9' is not an allowed value")]
+    [InlineData(new[] { "--decks", "two" }, "--decks: 'two' is not an allowed value")]
+    [InlineData(new[] { "--seed" }, "--seed needs a value")]
+    [InlineData(new[] { "--fast" }, "unknown option --fast")]
+    [InlineData(new[] { "--seats", "4", "--partners", "4" }, "--partners must be below --seats (4)")]
+    public void Bad_command_lines_are_refused_with_a_reason(string[] args, string error)
+    {
+        SimOptions.Parse(args, out var message);
+        Assert.Equal(error, message);
+    }
+
+    [Fact]
+    public void A_command_line_sets_the_table()
+    {
+        var options = SimOptions.Parse(["--seats", "8", "--decks", "3", "--partners", "2", "--rounds", "2", "--matches", "5", "--seed", "7", "--json"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((8, 3, 2, 2, 5, 7, true), (options.Seats, options.Decks, options.Partners, options.Rounds, options.Matches, options.Seed, options.Json));
+    }
+
+    [Fact]
+    public void The_json_line_of_a_match_has_its_keys()
+    {
+        var record = new SimMatch(new SimOptions { Seats = 5, Decks = 2, Rounds = 1 }, 3).Play();
+        using var json = JsonDocument.Parse(TavoJson.Write(record));
+        var root = json.RootElement;
+
+        foreach (var key in new[] { "seats", "decks", "partners", "rounds", "seed", "members", "gameRounds", "totals", "winners", "losers", "agree", "calls" })
+            Assert.True(root.TryGetProperty(key, out _), key);
+        var round = root.GetProperty("gameRounds")[0];
+        foreach (var key in new[] { "bid", "bidder", "trump", "setAside", "called", "tricks", "partners", "decision", "scoreData" })
+            Assert.True(round.TryGetProperty(key, out _), key);
+        var trick = round.GetProperty("tricks")[0];
+        Assert.Equal(["cards", "winnerId", "score"], trick.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["userId", "card"], trick.GetProperty("cards")[0].EnumerateObject().Select(p => p.Name));
+        Assert.Equal(5, root.GetProperty("members").GetArrayLength());
+        Assert.Equal(5, root.GetProperty("totals").EnumerateObject().Count());
+    }
+}
