@@ -1,27 +1,4 @@
-using System.Globalization;
-using Tavo.Game.Platform.Ui;
-
 namespace Tavo.Game.Match;
 
-/// <summary>A winner's row of the result screen: name and match total.</summary>
-public sealed class WinnerPlayer : UiPanel
-{
-    public WinnerPlayer() : base("WinnerPlayer")
-    {
-        NameText = Add(new UiText("Name"));
-        ScoreText = Add(new UiText("Score"));
-    }
-
-    public UiText NameText { get; }
-
-    public UiText ScoreText { get; }
-
-    public PlayerData? Player { get; private set; }
-
-    public void Setup(PlayerData player)
-    {
-        Player = player;
-        NameText.Text = player.playerName;
-        ScoreText.Text = player.playerScore.ToString(CultureInfo.InvariantCulture);
-    }
-}
+/// <summary>A winner's row of the result screen.</summary>
+public sealed class WinnerPlayer() : ResultRow("WinnerPlayer");
