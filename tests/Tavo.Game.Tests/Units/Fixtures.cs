@@ -19,7 +19,7 @@ internal static class Fixtures
     {
         var table = new LocalTable(new Scheduler(), new SeedSource(7), maxMembers, configure);
         var seat = table.Join("P1", "Player 1")!;
-        table.Scheduler.Tick(1.0 / 60);
+        table.Scheduler.Run(0.1);
         return seat;
     }
 }
