@@ -17,6 +17,9 @@ public static class TavoJson
         IncludeFields = true,
         WriteIndented = false,
         PropertyNamingPolicy = null,
+        // Text, list and record fields are never null: a payload that sets one to null is refused
+        // rather than read into a record that a handler would then trip over.
+        RespectNullableAnnotations = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
     };
