@@ -189,4 +189,21 @@ public class DealTests
         Assert.Equal(expected, CardText.Show(deck.GetCards()));
         Assert.Equal(150, deck.GetCards().Sum(c => c.Points));
     }
+
+    [Fact]
+    public void The_discard_view_shows_the_set_aside_cards_by_rank_deck_one_first_and_an_empty_list_leaves_it_alone()
+    {
+        var (deal, _) = Deal(5, 2, 3);
+        var view = Units.Fixtures.BareMatch().TavoDiscardCardsScreen;
+
+        view.GenerateDiscardCard(deal.discradCards);
+        view.GenerateDiscardCard(new List<Card>());
+
+        var shown = view.Items.Select(i => i.card!).ToList();
+        Assert.Equal("2H 2D 2C 2S 2H 2D 2C 2S 3H 3D 3C 3S 3H 3D 3C 3S", CardText.Show(shown.Take(16)));
+        Assert.Equal("7H 7D 7C 7S 7H 7D 7C", CardText.Show(shown.TakeLast(7)));
+        Assert.Same(deal.discradCards[0], shown[0]);
+        Assert.Same(deal.discradCards[20], shown[4]);
+        Assert.Equal(shown.Select(c => c.ImageName), view.Items.Select(i => i.ImageName));
+    }
 }
