@@ -19,6 +19,8 @@ public sealed class MatchRecord
     public double seconds;
     public int timeouts;
     public int frames;
+    public int dealt;
+    public int redealt;
 }
 
 /// <summary>One dealt game round.</summary>

@@ -5,28 +5,58 @@ using Tavo.Game.Rules;
 
 namespace Tavo.Sim;
 
-/// <summary>Builds the game rounds of a match from the calls sent in its room, as they are sent.</summary>
+/// <summary>
+/// Keeps the calls sent in a match's room and builds its game rounds from them when asked, so a
+/// run that prints only summaries does not read every payload a second time.
+/// </summary>
 public sealed class MatchRecorder
 {
+    private List<GameRoundRecord> rounds = new();
+    private int roundsBuiltFrom = -1;
     private GameRoundRecord? round;
     private TrickRecord? trick;
 
     public MatchRecorder(LocalRoom room) => room.CallSent += OnCall;
 
-    public List<GameRoundRecord> GameRounds { get; } = new();
-
     /// <summary>Every call in sending order, for checks of the order of calls.</summary>
     public List<(string Sender, RemoteCall Call)> Calls { get; } = new();
+
+    /// <summary>Deals sent so far, redeals included.</summary>
+    public int Deals { get; private set; }
+
+    /// <summary>Deals abandoned because nobody bid.</summary>
+    public int Redeals { get; private set; }
+
+    /// <summary>The dealt game rounds as the calls so far tell them.</summary>
+    public List<GameRoundRecord> GameRounds
+    {
+        get
+        {
+            if (roundsBuiltFrom == Calls.Count) return rounds;
+            rounds = new List<GameRoundRecord>();
+            round = null;
+            trick = null;
+            foreach (var (_, call) in Calls) Build(call);
+            roundsBuiltFrom = Calls.Count;
+            return rounds;
+        }
+    }
 
     private void OnCall(string sender, RemoteCall call)
     {
         Calls.Add((sender, call));
+        if (call.Name == MatchCalls.SyncCards) Deals++;
+        else if (call is { Name: MatchCalls.RoundOrWinnerMsgUI, Text: TavoGameManager.RedealMessage }) Redeals++;
+    }
+
+    private void Build(RemoteCall call)
+    {
         switch (call.Name)
         {
             case MatchCalls.SyncCards when TavoJson.TryRead<PlayingCards>(call.Text, out var deal):
                 round = new GameRoundRecord { setAside = deal.discradCards.Select(c => c.NameOfCard).ToList() };
                 trick = null;
-                GameRounds.Add(round);
+                rounds.Add(round);
                 break;
             case MatchCalls.SnycBid when round is not null && TavoJson.TryRead<PlayerBid>(call.Text, out var bid):
                 round.bid = bid.bidAmount;

@@ -21,7 +21,7 @@ for (var i = 0; i < options.Matches; i++)
     MatchRecord record;
     try
     {
-        record = new SimMatch(options, seed).Play();
+        record = new SimMatch(options, seed).Play(withGameRounds: options.Json);
     }
     catch (Exception ex)
     {
@@ -44,10 +44,10 @@ return failed == 0 ? 0 : 1;
 
 static string Summary(int number, MatchRecord r)
 {
-    var redeals = r.gameRounds.Count(g => g.decision == "Redeal");
+    var redeals = r.redealt;
     var best = r.winners.Count > 0 ? r.totals[r.winners[0]] : 0;
     var state = !r.gameOver ? "NO GAME OVER" : r.agree ? "seats agree" : "SEATS DISAGREE";
     return string.Create(CultureInfo.InvariantCulture,
-        $"match {number} seed {r.seed}: {r.seats} seats, {r.decks} deck(s), {r.gameRounds.Count} game rounds " +
+        $"match {number} seed {r.seed}: {r.seats} seats, {r.decks} deck(s), {r.dealt} game rounds " +
         $"({redeals} redealt), {r.calls} calls, {r.seconds:0} s; winners {string.Join(",", r.winners)} ({best}); {state}");
 }

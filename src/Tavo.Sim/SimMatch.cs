@@ -54,14 +54,14 @@ public sealed class SimMatch
     }
 
     /// <summary>Runs the clock until the game over on every seat, or the time limit.</summary>
-    public MatchRecord Play()
+    public MatchRecord Play(bool withGameRounds = true)
     {
         if (Players.Count == 0) Seat();
         var limit = Scheduler.Now + Options.Rounds * 3600.0;
         while (!IsOver && Scheduler.Now < limit) Step();
         // Let the last routines (messages, card glides) finish as they would on screen.
         for (var t = 0.0; t < 3; t += MaxFrame) Step();
-        return Record();
+        return Record(withGameRounds);
     }
 
     public void Step()
@@ -70,7 +70,8 @@ public sealed class SimMatch
         Scheduler.Tick(Math.Clamp(wake, 1.0 / 60, MaxFrame));
     }
 
-    public MatchRecord Record()
+    /// <param name="withGameRounds">Whether to read the game rounds back from the calls (the JSON form has them).</param>
+    public MatchRecord Record(bool withGameRounds = true)
     {
         var master = Table.Seats[0];
         var result = master.Match.TavoResultScreen;
@@ -82,7 +83,9 @@ public sealed class SimMatch
             rounds = Options.Rounds,
             seed = Seed,
             members = Table.Seats.Select(s => s.UserId).ToList(),
-            gameRounds = Recorder.GameRounds,
+            gameRounds = withGameRounds ? Recorder.GameRounds : [],
+            dealt = Recorder.Deals,
+            redealt = Recorder.Redeals,
             totals = result.PlayersData.ToDictionary(p => p.playerId, p => p.playerScore),
             winners = result.winnerPlayersList.Select(p => p.playerId).ToList(),
             losers = result.looserPlayersList.Select(p => p.playerId).ToList(),

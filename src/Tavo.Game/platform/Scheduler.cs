@@ -18,6 +18,11 @@ public sealed class Scheduler
     private readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
     private readonly Queue<Action> pending = new();
     private long sequence;
+
+    // The callbacks as they stood when a frame began: one taken or removed during the frame
+    // changes the next frame, not this one.
+    private Action<float>[]? frameSnapshot;
+    private Action[]? fixedSnapshot;
     private double fixedAccumulator;
 
     /// <summary>Seconds since the scheduler was made.</summary>
@@ -35,13 +40,23 @@ public sealed class Scheduler
     public IDisposable OnFrame(Action<float> callback)
     {
         frameCallbacks.Add(callback);
-        return new Subscription(() => frameCallbacks.Remove(callback));
+        frameSnapshot = null;
+        return new Subscription(() =>
+        {
+            frameCallbacks.Remove(callback);
+            frameSnapshot = null;
+        });
     }
 
     public IDisposable OnFixedStep(Action callback)
     {
         fixedCallbacks.Add(callback);
-        return new Subscription(() => fixedCallbacks.Remove(callback));
+        fixedSnapshot = null;
+        return new Subscription(() =>
+        {
+            fixedCallbacks.Remove(callback);
+            fixedSnapshot = null;
+        });
     }
 
     /// <summary>Starts a routine; it runs to its first wait at once.</summary>
@@ -91,16 +106,24 @@ public sealed class Scheduler
         while (fixedAccumulator >= FixedStep - 1e-9)
         {
             fixedAccumulator -= FixedStep;
-            foreach (var callback in fixedCallbacks.ToArray())
+            foreach (var callback in fixedSnapshot ??= fixedCallbacks.ToArray())
             {
                 Guard(callback);
                 RunPending();
             }
         }
 
-        foreach (var callback in frameCallbacks.ToArray())
+        foreach (var callback in frameSnapshot ??= frameCallbacks.ToArray())
         {
-            Guard(() => callback((float)deltaSeconds));
+            try
+            {
+                callback((float)deltaSeconds);
+            }
+            catch (Exception ex)
+            {
+                if (Faulted is null) throw;
+                Faulted(ex);
+            }
             RunPending();
         }
 

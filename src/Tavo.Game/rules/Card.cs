@@ -1,6 +1,9 @@
+using System.Text.Json.Serialization;
+
 namespace Tavo.Game.Rules;
 
 /// <summary>One playing card; <see cref="NameOfCard"/> is its identity across seats and decks.</summary>
+[JsonConverter(typeof(CardJson))]
 public sealed class Card
 {
     public string Suit = "";
