@@ -28,6 +28,8 @@ public sealed class CalTotalsTests : IDisposable
     {
         // equal totals keep the players' order, however many share them
         { ["0:A:10 1:B:20 2:C:10 3:D:20 4:E:10 5:F:0"], ["B 20", "D 20", "A 10", "C 10", "E 10", "F 0"] },
+        // enough players for a sort that is not stable to reorder ties
+        { ["0:P00:0 1:P01:10 2:P02:20 3:P03:0 4:P04:10 5:P05:20 6:P06:0 7:P07:10 8:P08:20 9:P09:0 10:P10:10 11:P11:20 12:P12:0 13:P13:10 14:P14:20 15:P15:0 16:P16:10 17:P17:20 18:P18:0 19:P19:10"], ["P02 20", "P05 20", "P08 20", "P11 20", "P14 20", "P17 20", "P01 10", "P04 10", "P07 10", "P10 10", "P13 10", "P16 10", "P19 10", "P00 0", "P03 0", "P06 0", "P09 0", "P12 0", "P15 0", "P18 0"] },
         { ["0:A:30 1:B:-30", "0:A:-30 1:B:30"], ["A 0", "B 0"] },
         { ["0:A:-5 1:B:-10 2:C:-1"], ["C -1", "A -5", "B -10"] },
         // a player missing from a later game round counts 0 there; players of later rounds only are not listed
