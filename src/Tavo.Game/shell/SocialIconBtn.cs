@@ -24,6 +24,7 @@ public sealed class SocialIconBtn
     private readonly IDebugLog log;
     private readonly string videoLink;
     private bool started;
+    private bool focusLostDuringShare;
 
     public SocialIconBtn(Scheduler scheduler, IShareSheet shareSheet, ILinkOpener links, IDebugLog log, string videoLink,
         UiButton? youTubeButton = null, UiButton? shareButton = null)
@@ -56,12 +57,20 @@ public sealed class SocialIconBtn
         scheduler.Start(ShareRoutine(text));
     }
 
+    /// <summary>How long a share whose sheet never took the focus away stays under way, in seconds.</summary>
+    public const double UnfocusedShareSeconds = 1;
+
     /// <summary>The app's focus event.</summary>
-    public void OnApplicationFocus(bool hasFocus) => isFocus = hasFocus;
+    public void OnApplicationFocus(bool hasFocus)
+    {
+        isFocus = hasFocus;
+        if (!hasFocus && isProcessing) focusLostDuringShare = true;
+    }
 
     private IEnumerable<Wait> ShareRoutine(string text)
     {
         isProcessing = true;
+        focusLostDuringShare = false;
         if (!OpenShareSheet(text))
         {
             // No share sheet came up, so no focus change will follow: release at once so the
@@ -69,7 +78,14 @@ public sealed class SocialIconBtn
             isProcessing = false;
             yield break;
         }
-        yield return Wait.Until(() => isFocus);
+        // The share sheet takes the focus a few frames after it is asked for, so "the app has the
+        // focus" holds on the very next frame and would let a quick second press open a second
+        // sheet. The share therefore ends when the focus comes back after leaving; where the sheet
+        // never takes it (a share that opens no window), it ends after a short while instead.
+        var askedAt = scheduler.Now;
+        yield return Wait.Until(() => focusLostDuringShare
+            ? isFocus
+            : isFocus && scheduler.Now - askedAt >= UnfocusedShareSeconds);
         isProcessing = false;
     }
 

@@ -24,12 +24,25 @@ public sealed class SocialIconBtnTests
         Assert.Equal([("", "Share: Tavo", "Share your high score")], share.Shares);
     }
 
-    [Fact]
-    public void Two_quick_presses_open_one_share_sheet()
+    // Columns: frames between the two presses, the frame on which the sheet takes the focus
+    // (0: never), and the shares opened.
+    [Theory]
+    [InlineData(0, 0, 1)]
+    [InlineData(1, 3, 1)]
+    [InlineData(2, 3, 1)]
+    [InlineData(5, 3, 1)]
+    [InlineData(30, 0, 1)]
+    [InlineData(61, 0, 2)]
+    public void Two_quick_presses_open_one_share_sheet(int framesBetween, int focusLostOnFrame, int shares)
     {
         buttons.share_Btn.Press();
+        for (var frame = 1; frame <= framesBetween; frame++)
+        {
+            if (frame == focusLostOnFrame) buttons.OnApplicationFocus(false);
+            scheduler.Tick(1.0 / 60);
+        }
         buttons.share_Btn.Press();
-        Assert.Single(share.Shares);
+        Assert.Equal(shares, share.Shares.Count);
     }
 
     [Fact]
