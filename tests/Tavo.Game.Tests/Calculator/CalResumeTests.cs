@@ -183,6 +183,26 @@ public sealed class CalResumeTests : IDisposable
         Assert.NotEmpty(calc.WinnerLines());
     }
 
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_leaves_the_game_playable()
+    {
+        Directory.CreateDirectory(folder.Path);
+        var blocked = Path.Combine(folder.Path, "not-a-folder");
+        File.WriteAllText(blocked, "");
+        var log = new MemoryDebugLog();
+
+        var calc = new CalculatorDriver(blocked, log);
+        calc.ChoosePlayers(4, 1);
+        calc.EnterNames("A", "B", "C", "D");
+        calc.Bid(0, "30");
+        calc.SetMultipliers(1, 0, 0, -1);
+        CalculatorDriver.Press(calc.Rounds.finish_Btn);
+
+        Assert.Equal(["A 30", "B 0", "C 0", "D -30"], calc.WinnerLines());
+        Assert.Contains(log.Lines, l => l.StartsWith("Calculator game not saved"));
+        Assert.Equal(["SelectPannel"], new CalculatorDriver(blocked).Shown);
+    }
+
     private static IReadOnlyList<string> ShowStats(CalculatorDriver calc)
     {
         CalculatorDriver.Press(calc.Winners.view_Btn);

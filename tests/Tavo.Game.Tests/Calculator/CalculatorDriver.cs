@@ -1,5 +1,6 @@
 using Tavo.Game.Calculator;
 using Tavo.Game.Match;
+using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Game.Tests.Calculator;
@@ -10,9 +11,9 @@ namespace Tavo.Game.Tests.Calculator;
 /// </summary>
 internal sealed class CalculatorDriver
 {
-    public CalculatorDriver(string folder)
+    public CalculatorDriver(string folder, IDebugLog? log = null)
     {
-        Manager = new CalManager(folder);
+        Manager = new CalManager(folder, log);
         Ui = new CalUIManager(Manager, () => MenuLoads++);
         Ui.Start();
     }
