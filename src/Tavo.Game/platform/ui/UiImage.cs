@@ -12,4 +12,7 @@ public class UiImage(string name = "", string image = "") : UiNode(name)
 
     /// <summary>Picture bytes loaded at run time (a downloaded avatar); null to use <see cref="ImageName"/>.</summary>
     public byte[]? Picture { get; set; }
+
+    /// <summary>Whether the image takes pointer input (is a touch target).</summary>
+    public bool RaycastTarget { get; set; } = true;
 }

@@ -8,4 +8,7 @@ public class UiPanel(string name = "") : UiNode(name)
 
     /// <summary>Whether the group takes input (a not-interactable group ignores taps).</summary>
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Transparency of the group and everything in it, 0 (invisible) to 1 (opaque).</summary>
+    public float Alpha { get; set; } = 1;
 }
