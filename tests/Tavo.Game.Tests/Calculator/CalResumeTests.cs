@@ -146,7 +146,7 @@ public sealed class CalResumeTests : IDisposable
     [InlineData("torn temporary file beside a good game", true)]
     [InlineData("not JSON", false)]
     [InlineData("JSON of no game", false)]
-    [InlineData("nulls inside", true)]
+    [InlineData("nulls where texts and records belong", false)]
     public void A_damaged_or_foreign_file_never_stops_the_calculator(string left, bool offered)
     {
         Directory.CreateDirectory(folder.Path);
