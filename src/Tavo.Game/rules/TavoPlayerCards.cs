@@ -96,9 +96,18 @@ public sealed class TavoPlayerCards
     public void SelectLowestCard(string suitName)
     {
         if (m_Cards.Count == 0) return;
-        var candidates = m_Cards.Where(c => c.Suit == suitName).ToList();
-        var list = (candidates.Count > 0 ? candidates : m_Cards).OrderBy(c => c.Rank).ToList();
-        var chosen = list.FirstOrDefault(c => c.Rank != 5 && c.Rank != 10) ?? list[0];
+        // The lowest card of the suit (of the whole hand when the suit is missing), keeping fives
+        // and tens back while another card will do; among equals the first in hand order.
+        var inSuit = m_Cards.Exists(c => c.Suit == suitName);
+        Card? lowest = null;
+        Card? lowestKept = null;
+        foreach (var card in m_Cards)
+        {
+            if (inSuit && card.Suit != suitName) continue;
+            if (lowest is null || card.Rank < lowest.Rank) lowest = card;
+            if (card.Rank != 5 && card.Rank != 10 && (lowestKept is null || card.Rank < lowestKept.Rank)) lowestKept = card;
+        }
+        var chosen = lowestKept ?? lowest!;
         var index = m_Cards.FindIndex(c => c.NameOfCard == chosen.NameOfCard);
         if (index < 0) index = 0;
         if (m_CardsList.Count > 0) m_CardsList[index].Selected();
