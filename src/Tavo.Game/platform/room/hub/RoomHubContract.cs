@@ -1,0 +1,104 @@
+namespace Tavo.Game.Platform.Room.Hub;
+
+/// <summary>
+/// The names of the room service's real-time hub (at <see cref="Path"/>): the methods a client
+/// invokes and the messages the service pushes to it. Shared by the service and its clients.
+/// </summary>
+public static class RoomHubContract
+{
+    public const string Path = "/rooms";
+
+    // Client to service. Each returns when the service has handled it.
+
+    /// <summary>() → <see cref="HelloAnswer"/>: who this connection is; the first call after connecting.</summary>
+    public const string Hello = nameof(Hello);
+
+    /// <summary>() → nothing; the service then pushes <see cref="RoomList"/> batches.</summary>
+    public const string JoinLobby = nameof(JoinLobby);
+
+    /// <summary>() → nothing.</summary>
+    public const string LeaveLobby = nameof(LeaveLobby);
+
+    /// <summary>(string name, <see cref="RoomOptionsDto"/>) → <see cref="JoinAnswer"/>.</summary>
+    public const string CreateRoom = nameof(CreateRoom);
+
+    /// <summary>(string name) → <see cref="JoinAnswer"/>.</summary>
+    public const string JoinRoom = nameof(JoinRoom);
+
+    /// <summary>() → <see cref="JoinAnswer"/>: any open, visible room with space.</summary>
+    public const string JoinRandomRoom = nameof(JoinRandomRoom);
+
+    /// <summary>() → <see cref="JoinAnswer"/>: the room this account was last in.</summary>
+    public const string RejoinRoom = nameof(RejoinRoom);
+
+    /// <summary>(bool becomeInactive) → nothing.</summary>
+    public const string LeaveRoom = nameof(LeaveRoom);
+
+    /// <summary>(bool visible, bool open) → nothing: changes the current room.</summary>
+    public const string SetRoomState = nameof(SetRoomState);
+
+    /// <summary>(<see cref="CallDto"/>) → nothing: relayed to every other member, in order.</summary>
+    public const string Send = nameof(Send);
+
+    // Service to client.
+
+    /// <summary>(string senderUserId, <see cref="CallDto"/>).</summary>
+    public const string Call = nameof(Call);
+
+    /// <summary>(<see cref="MemberDto"/>).</summary>
+    public const string MemberEntered = nameof(MemberEntered);
+
+    /// <summary>(<see cref="MemberDto"/>).</summary>
+    public const string MemberLeft = nameof(MemberLeft);
+
+    /// <summary>(<see cref="MemberDto"/>): the new master.</summary>
+    public const string MasterSwitched = nameof(MasterSwitched);
+
+    /// <summary>(<see cref="RoomInfoDto"/>[]): a batch of changes of the lobby's room list.</summary>
+    public const string RoomList = nameof(RoomList);
+
+    /// <summary>(string cause): the service ends this connection.</summary>
+    public const string Disconnected = nameof(Disconnected);
+}
+
+/// <summary>A member of a room on the wire.</summary>
+public sealed record MemberDto(int ActorNumber, string UserId, string NickName, bool IsMasterClient)
+{
+    public RoomMember ToMember() => new(ActorNumber, UserId, NickName, IsMasterClient);
+}
+
+/// <summary>A remote call on the wire.</summary>
+public sealed record CallDto(string Name, RemoteCallKind Kind, string Text, int Integer, string[] Texts)
+{
+    public static CallDto From(RemoteCall call) => new(call.Name, call.Kind, call.Text, call.Integer, call.Texts);
+
+    public RemoteCall ToCall() => new(Name ?? "", Kind, Text ?? "", Integer, Texts ?? []);
+}
+
+/// <summary>The options of a new room.</summary>
+public sealed record RoomOptionsDto(int MaxPlayers, bool IsOpen, bool IsVisible, bool PublishUserId = true,
+    int EmptyRoomTtlMs = 120_000, int Bots = 0);
+
+/// <summary>One room of the lobby's list; <see cref="Removed"/> when it is no longer listed.</summary>
+public sealed record RoomInfoDto(string Name, bool Removed, int PlayerCount, int MaxPlayers);
+
+/// <summary>The identity the service took from the connection's session.</summary>
+public sealed record HelloAnswer(string UserId, string NickName);
+
+/// <summary>
+/// The answer to creating or joining: on success the room with its members in actor order and
+/// the local actor number; otherwise a failure code and message.
+/// </summary>
+public sealed record JoinAnswer(bool Ok, int ErrorCode, string Message, string RoomName, int MaxPlayers,
+    MemberDto[] Members, int LocalActorNumber, bool Created)
+{
+    public const int RoomExists = 32766;
+    public const int RoomFull = 32765;
+    public const int RoomClosed = 32764;
+    public const int NoSuchRoom = 32758;
+    public const int NoRandomRoom = 32760;
+    public const int TooManyTries = 32750;
+    public const int NotInLobbyState = 32751;
+
+    public static JoinAnswer Fail(int code, string message) => new(false, code, message, "", 0, [], 0, false);
+}
