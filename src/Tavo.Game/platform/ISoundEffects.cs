@@ -4,4 +4,7 @@ namespace Tavo.Game.Platform;
 public interface ISoundEffects
 {
     void PlaySound(string name);
+
+    /// <summary>Stops whatever plays now.</summary>
+    void StopSound(string name);
 }

@@ -42,4 +42,6 @@ internal sealed class RecordingSounds : ISoundEffects
     public List<string> Played { get; } = new();
 
     public void PlaySound(string name) => Played.Add(name);
+
+    public void StopSound(string name) => Played.Add("stop");
 }

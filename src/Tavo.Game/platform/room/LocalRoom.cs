@@ -10,6 +10,8 @@ public sealed class LocalRoom
 {
     private readonly List<LocalRoomClient> members = new();
     private int nextActor = 1;
+    private bool isOpen = true;
+    private bool isVisible = true;
 
     public LocalRoom(Scheduler scheduler, string name, int maxMembers)
     {
@@ -23,6 +25,33 @@ public sealed class LocalRoom
     public string Name { get; }
 
     public int MaxMembers { get; }
+
+    /// <summary>Whether others may join; a closed room refuses joins.</summary>
+    public bool IsOpen
+    {
+        get => isOpen;
+        set
+        {
+            isOpen = value;
+            StateChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Whether the lobby lists the room.</summary>
+    public bool IsVisible
+    {
+        get => isVisible;
+        set
+        {
+            isVisible = value;
+            StateChanged?.Invoke();
+        }
+    }
+
+    public int MemberCount => members.Count;
+
+    /// <summary>Raised when members come or go or the room is opened, closed, shown or hidden.</summary>
+    public event Action? StateChanged;
 
     /// <summary>Calls sent by all members so far.</summary>
     public long CallsSent { get; private set; }
@@ -41,6 +70,7 @@ public sealed class LocalRoom
         members.Add(client);
         foreach (var other in members)
             if (other != client) other.RaiseEntered(client.Member);
+        StateChanged?.Invoke();
         return client;
     }
 
@@ -61,6 +91,7 @@ public sealed class LocalRoom
             other.RaiseLeft(client.Member);
             if (newMaster is not null) other.RaiseMasterSwitched(newMaster);
         }
+        StateChanged?.Invoke();
     }
 
     internal void Send(LocalRoomClient sender, RemoteCall call)

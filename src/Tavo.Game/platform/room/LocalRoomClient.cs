@@ -1,7 +1,7 @@
 namespace Tavo.Game.Platform.Room;
 
 /// <summary>One member's connection to a <see cref="LocalRoom"/>.</summary>
-public sealed class LocalRoomClient : RealtimeRoomService
+public sealed class LocalRoomClient : IServiceRoom
 {
     private readonly LocalRoom room;
     private readonly Queue<(string Sender, RemoteCall Call)> held = new();
@@ -31,6 +31,23 @@ public sealed class LocalRoomClient : RealtimeRoomService
     public string RoomName => room.Name;
 
     public int MaxMembers => room.MaxMembers;
+
+    public int PlayerCount => inRoom ? room.MemberCount : 0;
+
+    public bool IsVisible
+    {
+        get => room.IsVisible;
+        set => room.IsVisible = value;
+    }
+
+    public bool IsOpen
+    {
+        get => room.IsOpen;
+        set => room.IsOpen = value;
+    }
+
+    /// <summary>The room this connection belongs to.</summary>
+    public LocalRoom LocalRoom => room;
 
     public IReadOnlyList<RoomMember> Members => inRoom ? room.Clients.Select(c => c.Member).ToList() : [];
 

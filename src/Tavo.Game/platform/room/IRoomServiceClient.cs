@@ -1,0 +1,65 @@
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Game.Platform.Room;
+
+/// <summary>
+/// One client's connection to the room service: connecting, the lobby and its room list,
+/// creating, joining and leaving rooms, and the notifications that follow. While in a room,
+/// <see cref="Room"/> is that room. Every notification arrives on the main loop's thread.
+/// </summary>
+public interface IRoomServiceClient
+{
+    bool IsConnected { get; }
+
+    /// <summary>The nickname the service shows for this client.</summary>
+    string NickName { get; set; }
+
+    /// <summary>The current room; null outside a room.</summary>
+    IServiceRoom? Room { get; }
+
+    event Action? ConnectedToMaster;
+
+    event Action<IReadOnlyList<RoomInfoDto>>? RoomListUpdate;
+
+    event Action? CreatedRoom;
+
+    event Action<int, string>? CreateRoomFailed;
+
+    event Action? JoinedRoom;
+
+    event Action<int, string>? JoinRoomFailed;
+
+    event Action<RoomMember>? PlayerEntered;
+
+    event Action<RoomMember>? PlayerLeft;
+
+    event Action<string>? Disconnected;
+
+    void Connect();
+
+    void JoinLobby();
+
+    void LeaveLobby();
+
+    void CreateRoom(string name, RoomOptionsDto options);
+
+    void JoinRoom(string name);
+
+    void JoinRandomRoom();
+
+    void ReconnectAndRejoin();
+
+    void LeaveRoom(bool becomeInactive);
+
+    void Disconnect();
+}
+
+/// <summary>The current room as the connection sees it, with the room's own state.</summary>
+public interface IServiceRoom : RealtimeRoomService
+{
+    int PlayerCount { get; }
+
+    bool IsVisible { get; set; }
+
+    bool IsOpen { get; set; }
+}

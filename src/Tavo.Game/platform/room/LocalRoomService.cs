@@ -1,0 +1,66 @@
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Game.Platform.Room;
+
+/// <summary>
+/// A room service whose rooms and clients all live in this process, on one scheduler: the
+/// lobby's room list, rooms by name with their options, joining by name or at random, and
+/// empty rooms that disappear after their time to live. Notifications reach a client after the
+/// current callback, as a service's answers would.
+/// </summary>
+public sealed class LocalRoomService(Scheduler scheduler)
+{
+    private readonly Dictionary<string, LocalRoom> rooms = new();
+    private readonly List<LocalServiceClient> lobby = new();
+
+    public Scheduler Scheduler { get; } = scheduler;
+
+    public IReadOnlyCollection<LocalRoom> Rooms => rooms.Values;
+
+    /// <summary>Raised when a room is made, before anyone joins it (a recorder can attach to its calls).</summary>
+    public event Action<LocalRoom>? RoomCreated;
+
+    /// <summary>A new client for the given account; it connects when asked.</summary>
+    public LocalServiceClient NewClient(string userId, string nickName) => new(this, userId, nickName);
+
+    public LocalRoom? Find(string name) => rooms.GetValueOrDefault(name);
+
+    internal LocalRoom? Create(string name, RoomOptionsDto options)
+    {
+        if (rooms.ContainsKey(name)) return null;
+        var room = new LocalRoom(Scheduler, name, options.MaxPlayers) { IsOpen = options.IsOpen, IsVisible = options.IsVisible };
+        rooms.Add(name, room);
+        room.StateChanged += () => Changed(room, options.EmptyRoomTtlMs);
+        RoomCreated?.Invoke(room);
+        return room;
+    }
+
+    internal LocalRoom? FindRandom() =>
+        rooms.Values.FirstOrDefault(r => r.IsOpen && r.IsVisible && r.MemberCount > 0 && r.MemberCount < r.MaxMembers);
+
+    internal void EnterLobby(LocalServiceClient client)
+    {
+        if (!lobby.Contains(client)) lobby.Add(client);
+        var listed = rooms.Values.Where(IsListed).Select(r => Info(r, removed: false)).ToList();
+        if (listed.Count > 0) Scheduler.Defer(() => client.RaiseRoomList(listed));
+    }
+
+    internal void LeaveLobby(LocalServiceClient client) => lobby.Remove(client);
+
+    private static bool IsListed(LocalRoom room) =>
+        room.IsVisible && room.IsOpen && room.MemberCount > 0 && room.MemberCount < room.MaxMembers;
+
+    private static RoomInfoDto Info(LocalRoom room, bool removed) => new(room.Name, removed, room.MemberCount, room.MaxMembers);
+
+    private void Changed(LocalRoom room, int emptyRoomTtlMs)
+    {
+        var info = Info(room, removed: !IsListed(room));
+        foreach (var client in lobby.ToArray()) Scheduler.Defer(() => client.RaiseRoomList([info]));
+        if (room.MemberCount > 0) return;
+        // An empty room outlives its last member for its time to live, then it is gone.
+        Scheduler.After(emptyRoomTtlMs / 1000.0, () =>
+        {
+            if (room.MemberCount == 0 && rooms.GetValueOrDefault(room.Name) == room) rooms.Remove(room.Name);
+        });
+    }
+}
