@@ -16,6 +16,10 @@ public sealed class MatchRecorder
     private GameRoundRecord? round;
     private TrickRecord? trick;
 
+    public MatchRecorder()
+    {
+    }
+
     public MatchRecorder(LocalRoom room) => room.CallSent += OnCall;
 
     /// <summary>Every call in sending order, for checks of the order of calls.</summary>
@@ -42,7 +46,8 @@ public sealed class MatchRecorder
         }
     }
 
-    private void OnCall(string sender, RemoteCall call)
+    /// <summary>Takes one call, in the order the recorded seat saw them.</summary>
+    public void OnCall(string sender, RemoteCall call)
     {
         Calls.Add((sender, call));
         if (call.Name == MatchCalls.SyncCards) Deals++;

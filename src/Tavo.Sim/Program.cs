@@ -21,12 +21,20 @@ for (var i = 0; i < options.Matches; i++)
     MatchRecord record;
     try
     {
-        record = new SimMatch(options, seed).Play(withGameRounds: options.Json);
+        if (options.Server is { } server)
+        {
+            await using var net = new NetSimMatch(options, seed, server);
+            record = await net.PlayAsync(withGameRounds: options.Json);
+        }
+        else
+        {
+            record = new SimMatch(options, seed).Play(withGameRounds: options.Json);
+        }
     }
     catch (Exception ex)
     {
         failed++;
-        Console.Error.WriteLine($"match {i + 1} (seed {seed}) failed: {ex}");
+        Console.Error.WriteLine($"match {i + 1} (seed {seed}) failed: {(options.Trace ? ex.ToString() : ex.Message)}");
         continue;
     }
     process.Refresh();

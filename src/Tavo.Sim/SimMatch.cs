@@ -71,50 +71,9 @@ public sealed class SimMatch
     }
 
     /// <param name="withGameRounds">Whether to read the game rounds back from the calls (the JSON form has them).</param>
-    public MatchRecord Record(bool withGameRounds = true)
-    {
-        var master = Table.Seats[0];
-        var result = master.Match.TavoResultScreen;
-        var record = new MatchRecord
-        {
-            seats = Options.Seats,
-            decks = Options.Decks,
-            partners = Options.Partners,
-            rounds = Options.Rounds,
-            seed = Seed,
-            members = Table.Seats.Select(s => s.UserId).ToList(),
-            gameRounds = withGameRounds ? Recorder.GameRounds : [],
-            dealt = Recorder.Deals,
-            redealt = Recorder.Redeals,
-            totals = result.PlayersData.ToDictionary(p => p.playerId, p => p.playerScore),
-            winners = result.winnerPlayersList.Select(p => p.playerId).ToList(),
-            losers = result.looserPlayersList.Select(p => p.playerId).ToList(),
-            calls = Table.Room.CallsSent,
-            gameOver = IsOver,
-            seconds = Math.Round(Scheduler.Now, 2),
-            timeouts = Players.Sum(p => p.LeftToTimeOut),
-            frames = Scheduler.Frame,
-        };
-        record.agree = record.gameOver && Table.Seats.All(s => Fingerprint(s) == Fingerprint(master));
-        return record;
-    }
+    public MatchRecord Record(bool withGameRounds = true) =>
+        SimRecords.Build(Options, Seed, Table.Seats.Select(s => s.Match).ToList(), Recorder, Table.Room.CallsSent, Scheduler,
+            Players, IsOver, withGameRounds);
 
-    /// <summary>What a seat ended with: its game-round scores and its result screen.</summary>
-    public static string Fingerprint(LocalSeat seat)
-    {
-        var result = seat.Match.TavoResultScreen;
-        return TavoJson.Write(seat.Match.TavoScoreHandler.m_AllRoundScores)
-            + "|" + string.Join(",", result.winnerPlayersList.Select(p => p.playerId + ":" + p.playerScore))
-            + "|" + string.Join(",", result.looserPlayersList.Select(p => p.playerId + ":" + p.playerScore));
-    }
-
-    private void Configure(CardManager settings)
-    {
-        settings.Deck = Options.Decks;
-        settings.TotalPartners = Options.Partners;
-        settings.TotalGameRounds = Options.Rounds;
-        settings.TotalDeckPoint = 150 * Options.Decks;
-        settings.TotalCoins = Options.Stake;
-        settings.SetTurnTime(Options.TurnTime);
-    }
+    public void Configure(CardManager settings) => SimRecords.Configure(Options, settings);
 }

@@ -7,7 +7,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -22,6 +22,9 @@ public sealed class SimOptions
     public bool Json;
     public bool Quiet;
     public bool Trace;
+
+    /// <summary>The room service to play against; all seats local when null.</summary>
+    public Uri? Server;
 
     /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
     public static SimOptions Parse(string[] args, out string? error)
@@ -61,6 +64,7 @@ public sealed class SimOptions
                 "--turn-time" => Float(value, 1, 600, ref options.TurnTime),
                 "--think" => Double(value, 0, 60, ref options.Think),
                 "--timeouts" => Double(value, 0, 1, ref options.Timeouts),
+                "--server" => Url(value, ref options.Server),
                 _ => false,
             };
             if (!ok)
@@ -75,7 +79,14 @@ public sealed class SimOptions
     }
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts";
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server";
+
+    private static bool Url(string text, ref Uri? field)
+    {
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var value) || (value.Scheme != Uri.UriSchemeHttp && value.Scheme != Uri.UriSchemeHttps)) return false;
+        field = value;
+        return true;
+    }
 
     private static bool Int(string text, int min, int max, ref int field)
     {

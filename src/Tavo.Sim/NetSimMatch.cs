@@ -1,0 +1,160 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using Tavo.Game.Local;
+using Tavo.Game.Lobby;
+using Tavo.Game.Match;
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Sim;
+
+/// <summary>
+/// One headless match against a room service: every seat its own network client with its own
+/// session, room connection and scenes, played by a <see cref="ScreenPlayer"/>. The creator makes
+/// a private table and the others join it by its code, as players do. The virtual clock moves
+/// only while no call is on its way, so the match plays as it would at human speed, only faster.
+/// </summary>
+public sealed class NetSimMatch : IAsyncDisposable
+{
+    /// <summary>How long to wait for the network before moving the clock on anyway.</summary>
+    public static readonly TimeSpan QuietWait = TimeSpan.FromSeconds(5);
+
+    private readonly Uri server;
+    private readonly List<Seat> seats = new();
+    private long expectedDeliveries;
+
+    public NetSimMatch(SimOptions options, int seed, Uri server)
+    {
+        Options = options;
+        Seed = seed;
+        this.server = server;
+        Seeds = new SeedSource((ulong)seed);
+    }
+
+    public SimOptions Options { get; }
+
+    public int Seed { get; }
+
+    public Scheduler Scheduler { get; } = new();
+
+    public SeedSource Seeds { get; }
+
+    public MatchRecorder Recorder { get; } = new();
+
+    public IReadOnlyList<Seat> Seats => seats;
+
+    /// <summary>Longest real time one delivery took to become quiet, for the load report.</summary>
+    public List<double> QuietMilliseconds { get; } = new();
+
+    public bool IsOver => seats.Count > 0 && seats.All(s => s.Scenes.Match is { } m && m.TavoGameManager.isGameOver);
+
+    /// <summary>Signs every seat in, seats them at one private table, and plays the match to its end.</summary>
+    public async Task<MatchRecord> PlayAsync(bool withGameRounds = true, CancellationToken cancel = default)
+    {
+        using var http = new HttpClient { BaseAddress = server };
+        for (var i = 0; i < Options.Seats; i++) seats.Add(await NewSeat(http, i, cancel));
+        foreach (var seat in seats) await Until(() => seat.Hub.IsConnected, "connect", cancel);
+
+        var creator = seats[0];
+        creator.Net.IsPublicRoom = false;
+        creator.Net.CreateRoom();
+        await Until(() => creator.Hub.InRoom, "create the table", cancel);
+        var code = creator.Hub.RoomName;
+        foreach (var seat in seats.Skip(1))
+        {
+            seat.Net.JoinRoom(code);
+            await Until(() => seat.Hub.InRoom, "join the table", cancel);
+        }
+
+        var limit = Scheduler.Now + Options.Rounds * 3600.0;
+        while (!IsOver && Scheduler.Now < limit)
+        {
+            cancel.ThrowIfCancellationRequested();
+            WaitQuiet();
+            var wake = Scheduler.NextWake ?? SimMatch.MaxFrame;
+            Scheduler.Tick(Math.Clamp(wake, 1.0 / 60, SimMatch.MaxFrame));
+        }
+        for (var t = 0.0; t < 3; t += SimMatch.MaxFrame)
+        {
+            WaitQuiet();
+            Scheduler.Tick(SimMatch.MaxFrame);
+        }
+
+        var matches = seats.Select(s => s.Scenes.Match).OfType<MatchContext>().ToList();
+        if (matches.Count < seats.Count) throw new InvalidOperationException("A seat never reached its match scene");
+        return SimRecords.Build(Options, Seed, matches, Recorder, seats.Sum(s => s.Hub.CallsSent), Scheduler,
+            seats.Select(s => s.Player).OfType<ScreenPlayer>().ToList(), IsOver, withGameRounds);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var seat in seats) await seat.Hub.DisposeAsync();
+    }
+
+    private async Task<Seat> NewSeat(HttpClient http, int index, CancellationToken cancel)
+    {
+        var nick = "Player " + (index + 1);
+        var answer = await http.PostAsJsonAsync("/rooms/guest", new { nickname = nick }, cancel);
+        answer.EnsureSuccessStatusCode();
+        var session = await answer.Content.ReadFromJsonAsync<GuestSession>(cancel)
+            ?? throw new InvalidOperationException("The server gave no session");
+        var log = new MemoryDebugLog();
+        var client = new ClientContext(Scheduler, log, Seeds);
+        SimRecords.Configure(Options, client.CardManager);
+        client.CardManager.gameMode = GameMode.CREATE_ROOM;
+        var hub = new HubRoomClient(Scheduler, server, session.token, log);
+        var scenes = new HeadlessScenes(client);
+        var seat = new Seat(hub, scenes, log);
+        scenes.GameplayLoaded += match => seat.Player = new ScreenPlayer(match, Seeds.NewRandom(), Options.Think, Options.Timeouts);
+        hub.CallSeen += (sender, call) =>
+        {
+            if (sender != hub.UserId) return;
+            expectedDeliveries += Math.Max(0, hub.PlayerCount - 1);
+            if (index == 0) Recorder.OnCall(sender, call);
+        };
+        if (index == 0) hub.CallSeen += (sender, call) =>
+        {
+            if (sender != hub.UserId) Recorder.OnCall(sender, call);
+        };
+        seat.Net = scenes.OpenLobby(hub, nick);
+        return seat;
+    }
+
+    private void WaitQuiet()
+    {
+        var watch = Stopwatch.StartNew();
+        Scheduler.RunPending();
+        while (seats.Sum(s => s.Hub.CallsReceived) < expectedDeliveries && watch.Elapsed < QuietWait)
+        {
+            Thread.Sleep(0);
+            Scheduler.RunPending();
+        }
+        if (watch.Elapsed.TotalMilliseconds > 0.05) QuietMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+    }
+
+    private async Task Until(Func<bool> done, string what, CancellationToken cancel)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("A seat could not " + what);
+            await Task.Delay(2, cancel);
+            Scheduler.Tick(0.02);
+        }
+    }
+
+    private sealed record GuestSession(string token, string userId);
+
+    public sealed class Seat(HubRoomClient hub, HeadlessScenes scenes, MemoryDebugLog log)
+    {
+        public HubRoomClient Hub { get; } = hub;
+
+        public HeadlessScenes Scenes { get; } = scenes;
+
+        public MemoryDebugLog Log { get; } = log;
+
+        public NetHandler Net { get; set; } = null!;
+
+        public ScreenPlayer? Player { get; set; }
+    }
+}
