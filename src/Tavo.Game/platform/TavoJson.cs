@@ -22,6 +22,7 @@ public static class TavoJson
         RespectNullableAnnotations = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+        Converters = { new NoNullListConverter() },
     };
 
     public static string Write<T>(T record) => JsonSerializer.Serialize(record, Options);

@@ -114,6 +114,9 @@ public class WireFormTests
     [InlineData("{\"cards\":null}")]
     [InlineData("{\"playersCards\":[{\"cards\":null}]}")]
     [InlineData("{\"discradCards\":[{\"Suit\":null,\"Rank\":2}]}")]
+    [InlineData("{\"cards\":[null]}")]
+    [InlineData("{\"playersCards\":[null]}")]
+    [InlineData("{\"playersCards\":[{\"cards\":[{\"Suit\":\"Hearts\",\"Rank\":2,\"NameOfCard\":\"2_of_hearts\"},null]}]}")]
     public void A_deal_with_a_null_list_or_text_is_refused(string json)
     {
         Assert.False(TavoJson.TryRead<PlayingCards>(json, out _));
