@@ -22,9 +22,12 @@ public sealed class NetSimMatch : IAsyncDisposable
     private readonly Uri server;
     private readonly List<Seat> seats = new();
     private long expectedDeliveries;
+    private readonly FanoutMeter? meter;
 
-    public NetSimMatch(SimOptions options, int seed, Uri server)
+    public NetSimMatch(SimOptions options, int seed, Uri server, FanoutMeter? meter = null)
     {
+        this.meter = meter;
+        if (meter is not null) meter.Recipients = _ => options.Seats - 1;
         Options = options;
         Seed = seed;
         this.server = server;
@@ -105,6 +108,11 @@ public sealed class NetSimMatch : IAsyncDisposable
         var hub = new HubRoomClient(Scheduler, server, session.token, log);
         var scenes = new HeadlessScenes(client);
         var seat = new Seat(hub, scenes, log);
+        if (meter is not null)
+        {
+            hub.Departed = timestamp => meter.Departed(hub.UserId, timestamp);
+            hub.Arrived = (sender, timestamp) => meter.Arrived(hub.UserId, sender, timestamp);
+        }
         scenes.GameplayLoaded += match => seat.Player = new ScreenPlayer(match, Seeds.NewRandom(), Options.Think, Options.Timeouts);
         hub.CallSeen += (sender, call) =>
         {

@@ -11,6 +11,8 @@ if (error is not null)
     return error == "" ? 0 : 2;
 }
 
+if (options.Server is { } loadServer && options.Tables > 1) return await LoadRun.Run(options, loadServer);
+
 var failed = 0;
 var cpu = TimeSpan.Zero;
 var process = Process.GetCurrentProcess();

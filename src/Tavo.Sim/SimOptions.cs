@@ -7,7 +7,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL [--tables N]]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -25,6 +25,9 @@ public sealed class SimOptions
 
     /// <summary>The room service to play against; all seats local when null.</summary>
     public Uri? Server;
+
+    /// <summary>Tables played at once against the server, each its matches one after another.</summary>
+    public int Tables = 1;
 
     /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
     public static SimOptions Parse(string[] args, out string? error)
@@ -65,6 +68,7 @@ public sealed class SimOptions
                 "--think" => Double(value, 0, 60, ref options.Think),
                 "--timeouts" => Double(value, 0, 1, ref options.Timeouts),
                 "--server" => Url(value, ref options.Server),
+                "--tables" => Int(value, 1, 10_000, ref options.Tables),
                 _ => false,
             };
             if (!ok)
@@ -73,13 +77,15 @@ public sealed class SimOptions
                 return options;
             }
         }
-        if (options.Partners >= options.Seats)
+        if (options.Tables > 1 && options.Server is null)
+            error = "--tables needs --server";
+        else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
         return options;
     }
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server";
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables";
 
     private static bool Url(string text, ref Uri? field)
     {

@@ -34,7 +34,11 @@ public sealed class HubRoomClient : IRoomServiceClient, IServiceRoom, IAsyncDisp
         connection = new HubConnectionBuilder()
             .WithUrl(new Uri(baseUrl, RoomHubContract.Path), options => options.AccessTokenProvider = () => Task.FromResult<string?>(token))
             .Build();
-        connection.On<string, CallDto>(RoomHubContract.Call, (sender, call) => scheduler.Post(() => Receive(sender, call.ToCall())));
+        connection.On<string, CallDto>(RoomHubContract.Call, (sender, call) =>
+        {
+            Arrived?.Invoke(sender, System.Diagnostics.Stopwatch.GetTimestamp());
+            scheduler.Post(() => Receive(sender, call.ToCall()));
+        });
         connection.On<MemberDto>(RoomHubContract.MemberEntered, member => scheduler.Post(() => Entered(member.ToMember())));
         connection.On<MemberDto>(RoomHubContract.MemberLeft, member => scheduler.Post(() => Left(member.ToMember())));
         connection.On<MemberDto>(RoomHubContract.MasterSwitched, member => scheduler.Post(() => Switched(member.ToMember())));
@@ -60,6 +64,15 @@ public sealed class HubRoomClient : IRoomServiceClient, IServiceRoom, IAsyncDisp
     public long CallsReceived { get; private set; }
 
     public IServiceRoom? Room => inRoom ? this : null;
+
+    /// <summary>
+    /// Measuring hooks, called on the network's threads: when one of this client's calls leaves
+    /// for the hub, and when a call of another member arrives (its sender), with the time as a
+    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp.
+    /// </summary>
+    public Action<long>? Departed { get; set; }
+
+    public Action<string, long>? Arrived { get; set; }
 
     /// <summary>Raised for every call this client sends or takes from the hub (a recorder of its traffic).</summary>
     public event Action<string, RemoteCall>? CallSeen;
@@ -204,7 +217,11 @@ public sealed class HubRoomClient : IRoomServiceClient, IServiceRoom, IAsyncDisp
         // Queued before the local handler runs, so what the handler sends in turn leaves after it.
         CallsSent++;
         var dto = CallDto.From(call);
-        Queue(() => connection.SendAsync(RoomHubContract.Send, dto));
+        Queue(() =>
+        {
+            Departed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp());
+            return connection.SendAsync(RoomHubContract.Send, dto);
+        });
         CallSeen?.Invoke(UserId, call);
         receiver?.OnRemoteCall(UserId, call);
     }
