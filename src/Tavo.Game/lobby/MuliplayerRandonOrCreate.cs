@@ -48,9 +48,12 @@ public sealed class MuliplayerRandonOrCreate
     public UiPanel messageBox => box.Panel;
 
     /// <summary>The quick table of the given seat count (4 or 6).</summary>
-    public static TableConfig QuickTable(int seats) => seats == 6
-        ? new TableConfig { deck = 2, players = 6, bots = 0, totalPartners = 2, totalGameRounds = 4, totalDeckPoint = 300, totalCoins = 200 }
-        : new TableConfig { deck = 1, players = 4, bots = 0, totalPartners = 1, totalGameRounds = 4, totalDeckPoint = 150, totalCoins = 100 };
+    public static TableConfig QuickTable(int seats) => seats switch
+    {
+        4 => new TableConfig { deck = 1, players = 4, bots = 0, totalPartners = 1, totalGameRounds = 4, totalDeckPoint = 150, totalCoins = 100 },
+        6 => new TableConfig { deck = 2, players = 6, bots = 0, totalPartners = 2, totalGameRounds = 4, totalDeckPoint = 300, totalCoins = 200 },
+        _ => throw new ArgumentOutOfRangeException(nameof(seats), seats, "Quick tables have 4 or 6 seats."),
+    };
 
     public void Init()
     {
@@ -70,6 +73,7 @@ public sealed class MuliplayerRandonOrCreate
         // A list that was not there when the panel first showed is looked for again, so a
         // listed table is still found rather than a second one created beside it.
         NetRoomsList ??= findRoomsList();
+        // As with the list's own entries, an entry without a name is never joined.
         var listed = NetRoomsList?.GetRooms().FirstOrDefault(room => room.nuOfPlayers == seats && room.roomName != "");
         if (listed is not null)
         {
