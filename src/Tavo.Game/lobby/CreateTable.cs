@@ -1,0 +1,229 @@
+using Tavo.Game.Match;
+using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
+
+namespace Tavo.Game.Lobby;
+
+/// <summary>
+/// The create-table panel: six steppers for seats, bots, decks, fee, partners and game rounds,
+/// kept within the table rules and written into <see cref="CardManager"/> as they change; the
+/// create button checks the coins and asks the room connection for an invisible room.
+/// </summary>
+public sealed class CreateTable
+{
+    public const int MaxSeats = 8;
+    public const int PointsPerDeck = 150;
+
+    private readonly ClientContext client;
+    private readonly Func<NetHandler?> netHandler;
+    private readonly ILobbyUser user;
+    private readonly LobbyMessageBox box;
+    private bool activated;
+
+    public CreateTable(UiPanel screen, ClientContext client, Func<NetHandler?> netHandler, ILobbyUser user, CreateTableConfig? config = null)
+    {
+        config ??= new CreateTableConfig();
+        this.client = client;
+        this.netHandler = netHandler;
+        this.user = user;
+        Screen = screen;
+        headingTxt = screen.Add(new UiText("Heading", "Create Table"));
+        playerAddRemove = Stepper("Players", config.PlayersMin, config.PlayersMax);
+        botSetting = screen.Add(new UiPanel("BotSetting"));
+        botAddRemove = new AddRemoveToggle("Bots", config.BotsMin, config.BotsMax);
+        botSetting.Add(botAddRemove.Panel);
+        // Decks and partners start at the ranges of the smallest table; Setup sets them by seats.
+        deckAddRemove = Stepper("Decks", 1, 1);
+        coinsAddRemove = Stepper("Coins", config.CoinsMin, config.CoinsMax);
+        coinsAddRemove.diffCount = config.CoinsStep;
+        partnerAddRemove = Stepper("Partners", 1, 2);
+        roundAddRemove = Stepper("Rounds", config.RoundsMin, config.RoundsMax);
+        join_Btn = screen.Add(new UiButton("Create", "Create"));
+        // The way back to the private-table panel is the lobby's; it binds this button.
+        BackButton = screen.Add(new UiButton("Back", "Back"));
+        box = new LobbyMessageBox(client.Scheduler, "Not enough coins for this table");
+        screen.Add(box.Panel);
+
+        playerAddRemove.OnChangesClicked += PlayersChanges;
+        botAddRemove.OnChangesClicked += BotsChanges;
+        deckAddRemove.OnChangesClicked += DeckChanges;
+        coinsAddRemove.OnChangesClicked += TotalCoinChanges;
+        partnerAddRemove.OnChangesClicked += TotalPartnersChanges;
+        roundAddRemove.OnChangesClicked += TotalRoundsChanges;
+        screen.Shown += OnShown;
+    }
+
+    /// <summary>Seats including bots.</summary>
+    public int m_TotalPlayers { get; private set; } = 4;
+
+    public int m_Deck { get; private set; }
+
+    public int m_Bots { get; private set; }
+
+    /// <summary>Human seats.</summary>
+    public int m_Players { get; private set; } = 4;
+
+    public int m_TotalPartners { get; private set; } = 1;
+
+    public int m_TotalGameRounds { get; private set; } = 1;
+
+    public int m_TotalDeckPoint { get; private set; } = PointsPerDeck;
+
+    /// <summary>The entry fee.</summary>
+    public int m_TotalCoins { get; private set; } = 150;
+
+    public UiPanel Screen { get; }
+
+    public UiText headingTxt { get; }
+
+    /// <summary>The create button.</summary>
+    public UiButton join_Btn { get; }
+
+    public UiButton BackButton { get; }
+
+    public AddRemoveToggle playerAddRemove { get; }
+
+    public AddRemoveToggle botAddRemove { get; }
+
+    public AddRemoveToggle deckAddRemove { get; }
+
+    public AddRemoveToggle coinsAddRemove { get; }
+
+    public AddRemoveToggle partnerAddRemove { get; }
+
+    public AddRemoveToggle roundAddRemove { get; }
+
+    /// <summary>The panel with the bot stepper, shown for bot tables only.</summary>
+    public UiPanel botSetting { get; }
+
+    /// <summary>The not-enough-coins notice.</summary>
+    public UiPanel messageBox => box.Panel;
+
+    private CardManager CardManager => client.CardManager;
+
+    public void Setup()
+    {
+        SwitchBotScreen();
+        TableHeading();
+        m_Players = playerAddRemove.quantity;
+        m_Bots = botAddRemove.quantity;
+        m_Deck = deckAddRemove.quantity;
+        m_TotalPartners = partnerAddRemove.quantity;
+        m_TotalGameRounds = roundAddRemove.quantity;
+        m_TotalDeckPoint = PointsPerDeck;
+        m_TotalPlayers = m_Players + m_Bots;
+        MaxDeck(m_TotalPlayers);
+        MaxPartner(m_TotalPlayers);
+        CardManager.Players = m_TotalPlayers;
+        CardManager.Deck = m_Deck;
+        CardManager.TotalPartners = m_TotalPartners;
+        CardManager.Bots = m_Bots;
+        CardManager.TotalDeckPoint = m_TotalDeckPoint;
+        CardManager.TotalGameRounds = m_TotalGameRounds;
+        CardManager.TotalCoins = m_TotalCoins;
+    }
+
+    public void SwitchBotScreen()
+    {
+        botSetting.Hide();
+        if (user.uiScreen == UiScreen.PLAY_VS_BOT) botSetting.Show();
+    }
+
+    public void TableHeading()
+    {
+        if (user.uiScreen == UiScreen.PLAY_VS_BOT) headingTxt.Text = "Create Bot Table";
+        else if (user.uiScreen == UiScreen.PRIVATE_TABLE) headingTxt.Text = "Create Private Table";
+    }
+
+    public void MaxDeck(int totalPlayers)
+    {
+        m_Deck = deckAddRemove.quantity;
+        if (totalPlayers <= 4) deckAddRemove.SetMaxMinDeck(1, 1);
+        else if (totalPlayers <= 7) deckAddRemove.SetMaxMinDeck(2, 2);
+        else if (totalPlayers == MaxSeats) deckAddRemove.SetMaxMinDeck(2, 3);
+    }
+
+    public void MaxPartner(int totalPlayers)
+    {
+        m_TotalPartners = partnerAddRemove.quantity;
+        partnerAddRemove.SetMaxMinPartner(1, totalPlayers / 2);
+    }
+
+    public void PlayersChanges()
+    {
+        m_Players = playerAddRemove.quantity;
+        if (m_Players + m_Bots > MaxSeats) botAddRemove.RemoveItem();
+        m_TotalPlayers = m_Players + m_Bots;
+        MaxDeck(m_TotalPlayers);
+        MaxPartner(m_TotalPlayers);
+        CardManager.Players = m_TotalPlayers;
+    }
+
+    public void BotsChanges()
+    {
+        m_Bots = botAddRemove.quantity;
+        if (m_Players + m_Bots > MaxSeats) playerAddRemove.RemoveItem();
+        m_TotalPlayers = m_Players + m_Bots;
+        MaxDeck(m_TotalPlayers);
+        MaxPartner(m_TotalPlayers);
+        CardManager.Bots = m_Bots;
+        CardManager.Players = m_TotalPlayers;
+    }
+
+    public void DeckChanges()
+    {
+        m_Deck = deckAddRemove.quantity;
+        CardManager.Deck = m_Deck;
+        m_TotalDeckPoint = m_Deck * PointsPerDeck;
+        CardManager.TotalDeckPoint = m_TotalDeckPoint;
+    }
+
+    public void TotalPartnersChanges()
+    {
+        m_TotalPartners = partnerAddRemove.quantity;
+        CardManager.TotalPartners = m_TotalPartners;
+    }
+
+    public void TotalCoinChanges()
+    {
+        m_TotalCoins = coinsAddRemove.quantity;
+        CardManager.TotalCoins = m_TotalCoins;
+    }
+
+    public void TotalRoundsChanges()
+    {
+        m_TotalGameRounds = roundAddRemove.quantity;
+        CardManager.TotalGameRounds = m_TotalGameRounds;
+    }
+
+    public void CreateClicked()
+    {
+        if (netHandler() is not { } net) return;
+        if (!EntryFee.Covers(user.coins, m_TotalCoins))
+        {
+            ShowMessageBox();
+            return;
+        }
+        // Private and bot tables are invisible rooms, joined by their five-digit code.
+        net.IsPublicRoom = false;
+        net.CreateRoom();
+    }
+
+    public void ShowMessageBox() => box.Show();
+
+    private AddRemoveToggle Stepper(string name, int min, int max)
+    {
+        var stepper = new AddRemoveToggle(name, min, max);
+        Screen.Add(stepper.Panel);
+        return stepper;
+    }
+
+    private void OnShown()
+    {
+        // Setup runs once; later showings keep what the steppers hold.
+        if (activated) return;
+        activated = true;
+        join_Btn.Clicked += CreateClicked;
+        Setup();
+    }
+}

@@ -1,0 +1,60 @@
+using Tavo.Game.Lobby;
+using Tavo.Game.Match;
+
+namespace Tavo.Game.Tests.Lobby;
+
+/// <summary>What the create-table panel shows and writes when it opens, and the steppers it copies.</summary>
+public class CreateTablePanelTests
+{
+    // Columns: the menu's entry, the heading, whether the bot settings show.
+    [Theory]
+    [InlineData(UiScreen.PRIVATE_TABLE, "Create Private Table", false)]
+    [InlineData(UiScreen.PLAY_VS_BOT, "Create Bot Table", true)]
+    [InlineData(UiScreen.MULTIPLAYER, "Create Table", false)]
+    public void The_heading_and_the_bot_settings_follow_the_menu_entry(UiScreen entry, string heading, bool botSettings)
+    {
+        var (table, _) = LobbyClients.BareCreateTable(entry);
+
+        Assert.Equal(heading, table.headingTxt.Text);
+        Assert.Equal(botSettings, table.botSetting.Visible);
+        Assert.Equal(botSettings, table.botAddRemove.PlusButton.CanPress);
+    }
+
+    [Fact]
+    public void Opening_writes_the_panel_table_over_earlier_settings_and_later_openings_keep_the_steppers()
+    {
+        var client = new ClientContext(new Platform.Scheduler(), new Platform.MemoryDebugLog(), new Platform.SeedSource(1));
+        client.CardManager.SetGameConfig(MuliplayerRandonOrCreate.QuickTable(6));
+        var screen = new Platform.Ui.UiPanel("CreateTable") { Visible = false };
+        var table = new CreateTable(screen, client, () => null, new TestUser(UiScreen.PRIVATE_TABLE));
+        var settings = client.CardManager;
+        Assert.Equal(6, settings.Players);
+
+        screen.Show();
+        Assert.Equal((4, 0, 1, 1, 1, 150, 150),
+            (settings.Players, settings.Bots, settings.Deck, settings.TotalPartners, settings.TotalGameRounds, settings.TotalDeckPoint, settings.TotalCoins));
+
+        table.coinsAddRemove.PlusButton.Press();
+        table.coinsAddRemove.PlusButton.Press();
+        table.roundAddRemove.PlusButton.Press();
+        table.partnerAddRemove.PlusButton.Press();
+        table.playerAddRemove.PlusButton.Press();
+        Assert.Equal((250, 2, 2, 5), (settings.TotalCoins, settings.TotalGameRounds, settings.TotalPartners, settings.Players));
+        Assert.Equal((250, 2, 2), (table.m_TotalCoins, table.m_TotalGameRounds, table.m_TotalPartners));
+
+        screen.Hide();
+        screen.Show();
+        Assert.Equal((250, 2, 2, 5, 2), (settings.TotalCoins, settings.TotalGameRounds, settings.TotalPartners, settings.Players, settings.Deck));
+        Assert.Equal("5", table.playerAddRemove.QuantityText.Text);
+    }
+
+    [Fact]
+    public void The_fee_stays_within_its_range_in_whole_steps()
+    {
+        var (table, client) = LobbyClients.BareCreateTable(UiScreen.PRIVATE_TABLE);
+        while (table.coinsAddRemove.PlusButton.Press()) { }
+        Assert.Equal(5000, client.CardManager.TotalCoins);
+        while (table.coinsAddRemove.MinusButton.Press()) { }
+        Assert.Equal(150, client.CardManager.TotalCoins);
+    }
+}
