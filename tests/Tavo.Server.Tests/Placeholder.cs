@@ -1,0 +1,1 @@
+namespace Tavo.Server.Tests;
