@@ -20,8 +20,12 @@ public static class RoomServerHost
 {
     public const string ConfigurationSection = "Rooms";
 
-    /// <summary>Starts a server in this process and gives its address once it is listening.</summary>
-    public static async Task<RunningRoomServer> StartAsync(RoomServerOptions options, CancellationToken cancellation = default)
+    /// <summary>
+    /// Starts a server in this process and gives its address once it is listening;
+    /// <paramref name="logging"/> may add the caller's own log providers.
+    /// </summary>
+    public static async Task<RunningRoomServer> StartAsync(RoomServerOptions options, Action<ILoggingBuilder>? logging = null,
+        CancellationToken cancellation = default)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -29,6 +33,7 @@ public static class RoomServerHost
             Args = [],
         });
         var siloPort = AddRoomServer(builder, options);
+        logging?.Invoke(builder.Logging);
         var app = builder.Build();
         MapRoomServer(app);
         await app.StartAsync(cancellation);

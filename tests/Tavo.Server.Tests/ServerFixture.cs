@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Tavo.Server;
 
 namespace Tavo.Server.Tests;
@@ -12,7 +13,10 @@ public class ServerFixture : IAsyncLifetime
     /// <summary>Options for this fixture's server; a fixture for other limits overrides it.</summary>
     protected virtual RoomServerOptions Options() => TestServers.Options();
 
-    public async Task InitializeAsync() => server = await RoomServerHost.StartAsync(Options());
+    /// <summary>Log providers of this fixture's server, beyond the default ones.</summary>
+    protected virtual Action<ILoggingBuilder>? Logging => null;
+
+    public async Task InitializeAsync() => server = await RoomServerHost.StartAsync(Options(), Logging);
 
     public async Task DisposeAsync()
     {
