@@ -87,18 +87,6 @@ public sealed class TestClient : IAsyncDisposable
         return ((string)args[0], (CallDto)args[1]);
     }
 
-    /// <summary>Relayed calls up to and including the first named <paramref name="name"/>.</summary>
-    public async Task<List<(string Sender, CallDto Call)>> CallsUntil(string name)
-    {
-        var calls = new List<(string, CallDto)>();
-        while (true)
-        {
-            var next = await NextCall();
-            calls.Add(next);
-            if (next.Call.Name == name) return calls;
-        }
-    }
-
     public async Task<MemberDto> NextMember(string memberPush, Func<MemberDto, bool>? match = null)
     {
         while (true)
