@@ -48,6 +48,12 @@ public sealed class TestClient : IAsyncDisposable
     public static async Task<TestClient> ConnectAsync(Uri server, string nickName)
     {
         var (token, userId) = await SignInAsync(server, nickName);
+        return await ConnectWithAsync(server, token, userId, nickName);
+    }
+
+    /// <summary>Connects with a session already signed in (possibly on another server of the cluster).</summary>
+    public static async Task<TestClient> ConnectWithAsync(Uri server, string token, string userId, string nickName)
+    {
         var connection = Build(server, token);
         var client = new TestClient(connection, userId, nickName);
         await connection.StartAsync();
