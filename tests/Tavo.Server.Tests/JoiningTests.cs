@@ -134,4 +134,27 @@ public sealed class JoiningTests(ServerFixture server) : IClassFixture<ServerFix
         await b.Leave(becomeInactive: false);
         Assert.Equal(JoinAnswer.NoSuchRoom, (await b.Rejoin()).ErrorCode);
     }
+
+    [Fact]
+    public async Task A_member_coming_back_takes_its_old_place_in_the_member_list_but_not_the_master_role()
+    {
+        await using var a = await server.Connect("a");
+        await using var b = await server.Connect("b");
+        await using var c = await server.Connect("c");
+        var room = RoomNames.Next();
+        await a.Create(room);
+        await b.Join(room);
+        await c.Join(room);
+
+        // The master's connection is lost: b takes over, and a comes back on a new connection.
+        await a.Connection.StopAsync();
+        await b.NextMember(RoomHubContract.MasterSwitched);
+        await a.Connection.StartAsync();
+        var back = await a.Rejoin();
+
+        Assert.True(back.Ok, back.Message);
+        Assert.Equal(
+            [new MemberDto(1, a.UserId, "a", false), new MemberDto(2, b.UserId, "b", true), new MemberDto(3, c.UserId, "c", false)],
+            back.Members);
+    }
 }

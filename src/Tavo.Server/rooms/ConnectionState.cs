@@ -23,5 +23,12 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
     /// <summary>The room this connection is in, or null.</summary>
     public string? RoomName { get; set; }
 
-    public volatile bool InLobby;
+    private volatile bool inLobby;
+
+    /// <summary>Whether this connection receives the lobby's room list.</summary>
+    public bool InLobby
+    {
+        get => inLobby;
+        set => inLobby = value;
+    }
 }

@@ -12,6 +12,7 @@ public sealed class Outbox
 {
     private readonly Channel<(string Method, object?[] Args)> queue;
     private readonly Task pump;
+    private readonly Action overflowed;
 
     public Outbox(IHubContext<RoomHub> hub, string connectionId, int capacity, Action overflowed, ILogger logger)
     {
@@ -20,7 +21,7 @@ public sealed class Outbox
             SingleReader = true,
             FullMode = BoundedChannelFullMode.Wait,
         });
-        Overflowed = overflowed;
+        this.overflowed = overflowed;
         pump = Task.Run(async () =>
         {
             var client = hub.Clients.Client(connectionId);
@@ -38,11 +39,9 @@ public sealed class Outbox
         });
     }
 
-    private Action Overflowed { get; }
-
     public void Post(string method, params object?[] args)
     {
-        if (!queue.Writer.TryWrite((method, args))) Overflowed();
+        if (!queue.Writer.TryWrite((method, args))) overflowed();
     }
 
     /// <summary>Stops taking pushes; the queued ones still go out.</summary>

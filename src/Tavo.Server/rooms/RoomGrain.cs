@@ -114,7 +114,7 @@ public sealed class RoomGrain(
 
     private async Task<JoinAnswer> Seat(SeatRequest request, bool created)
     {
-        var (seat, _) = roster.Add(request, Now);
+        var seat = roster.Add(request, Now);
         emptyTimer?.Dispose();
         emptyTimer = null;
         var entered = seat.ToDto(roster.IsMaster(seat));

@@ -9,7 +9,10 @@ namespace Tavo.Server.Rooms;
 /// <summary>
 /// The room service's real-time endpoint. It stays thin: it knows which connection asks, checks
 /// what it can check on its own (size and rate of calls), and hands everything else to the
-/// account, room and lobby grains. Pushes reach the connection through its outbox only.
+/// account, room and lobby grains. Pushes reach the connection through its outbox only, so they
+/// are not ordered with the answers of its invocations: a call relayed by a member may arrive
+/// just before the answer of the join that seated this connection. Clients hold room pushes
+/// until their room scene is ready anyway.
 /// </summary>
 [Authorize(AuthenticationSchemes = SessionAuthentication.SchemeName)]
 public sealed class RoomHub(
@@ -49,11 +52,17 @@ public sealed class RoomHub(
     {
         var state = connections.Remove(Context.ConnectionId);
         if (state is null) return;
-        // A lost connection leaves its room as if it had asked to stay inactive, so the account
-        // may take its seat back.
-        if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).Leave(state.ConnectionId, becomeInactive: true);
-        await state.Outbox.CloseAsync();
-        logger.LogInformation("{User} disconnected", state.Identity.UserId);
+        try
+        {
+            // A lost connection leaves its room as if it had asked to stay inactive, so the account
+            // may take its seat back.
+            if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).Leave(state.ConnectionId, becomeInactive: true);
+        }
+        finally
+        {
+            await state.Outbox.CloseAsync();
+            logger.LogInformation("{User} disconnected", state.Identity.UserId);
+        }
     }
 
     public HelloAnswer Hello()

@@ -33,16 +33,15 @@ public sealed class RoomRoster
     public bool HasKeptSeat(string userId, DateTimeOffset now) =>
         inactive.TryGetValue(userId, out var kept) && kept.Until > now;
 
-    /// <summary>Seats a new member (or an inactive one coming back) and tells whether it became the master.</summary>
-    public (RoomSeat Seat, bool BecameMaster) Add(SeatRequest request, DateTimeOffset now)
+    /// <summary>Seats a new member, or an inactive one coming back; the first member of an empty room becomes the master.</summary>
+    public RoomSeat Add(SeatRequest request, DateTimeOffset now)
     {
         var actor = inactive.Remove(request.UserId, out var kept) && kept.Until > now ? kept.ActorNumber : nextActor++;
         var seat = new RoomSeat(actor, request.UserId, request.NickName, request.ConnectionId, request.Host);
         var at = seats.FindIndex(s => s.ActorNumber > actor);
         seats.Insert(at < 0 ? seats.Count : at, seat);
-        var becameMaster = MasterActor == 0;
-        if (becameMaster) MasterActor = actor;
-        return (seat, becameMaster);
+        if (MasterActor == 0) MasterActor = actor;
+        return seat;
     }
 
     /// <summary>Removes a member; gives the new master when the master left and others remain.</summary>
