@@ -73,6 +73,7 @@ public static class RoomServerHost
         services.AddAuthentication(SessionAuthentication.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthentication>(SessionAuthentication.SchemeName, null);
         services.AddAuthorization();
+        services.AddGuestApi(options);
         services.AddSignalR(hub =>
         {
             // Above the relay's own cap, so an oversized call is dropped and logged by the hub
@@ -86,6 +87,7 @@ public static class RoomServerHost
     {
         app.UseAuthentication();
         app.UseAuthorization();
+        app.UseRateLimiter();
         app.MapGet("/healthz", () => TypedResults.Text("ok"));
         app.MapGuestApi();
         app.MapHub<RoomHub>(RoomHubContract.Path);

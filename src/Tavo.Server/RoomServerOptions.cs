@@ -48,6 +48,15 @@ public sealed class RoomServerOptions
 
     public TimeSpan GuestSessionLifetime { get; set; } = TimeSpan.FromHours(24);
 
+    /// <summary>
+    /// Guest sign-ins one network address may make in one go; as every guest is a new account,
+    /// this is what keeps the per-account limit on failed joins from being sidestepped.
+    /// </summary>
+    public int GuestSignInBurst { get; set; } = 20;
+
+    /// <summary>Guest sign-ins one network address may make per minute, on average, after its burst.</summary>
+    public int GuestSignInsPerMinute { get; set; } = 10;
+
     /// <summary>Pushes queued for one slow connection before this host cuts it off.</summary>
     public int MaxQueuedPushes { get; set; } = 10_000;
 }

@@ -11,5 +11,6 @@ public static class TestServers
         SiloPort = 0,
         GatewayPort = 0,
         ClusterId = "test-" + Guid.NewGuid().ToString("N"),
+        GuestSignInBurst = 10_000,
     };
 }

@@ -1,4 +1,6 @@
+using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.RateLimiting;
 
 namespace Tavo.Server.Sessions;
 
@@ -7,9 +9,30 @@ public static class GuestApi
 {
     public const string Path = "/rooms/guest";
 
+    private const string SignInLimit = "guest-sign-in";
+
+    /// <summary>Limits guest sign-ins per network address.</summary>
+    public static IServiceCollection AddGuestApi(this IServiceCollection services, RoomServerOptions options)
+    {
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.AddPolicy(SignInLimit, http => RateLimitPartition.GetTokenBucketLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "",
+                _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = Math.Max(1, options.GuestSignInBurst),
+                    TokensPerPeriod = Math.Max(1, options.GuestSignInsPerMinute),
+                    ReplenishmentPeriod = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+        });
+        return services;
+    }
+
     public static IEndpointRouteBuilder MapGuestApi(this IEndpointRouteBuilder app)
     {
-        app.MapPost(Path, IssueAsync).AllowAnonymous();
+        app.MapPost(Path, IssueAsync).AllowAnonymous().RequireRateLimiting(SignInLimit);
         return app;
     }
 
