@@ -1,25 +1,7 @@
 using Microsoft.AspNetCore.SignalR.Client;
 using Tavo.Game.Platform.Room.Hub;
-using Tavo.Server;
 
 namespace Tavo.Server.Tests;
-
-/// <summary>A server with small limits, so that reaching them takes few calls.</summary>
-public sealed class TightServerFixture : ServerFixture
-{
-    public const int CallBurst = 5;
-    public const int FailedJoins = 3;
-
-    protected override RoomServerOptions Options()
-    {
-        var options = TestServers.Options();
-        options.CallBurst = CallBurst;
-        options.CallsPerSecond = 0.5;
-        options.FailedJoinBurst = FailedJoins;
-        options.FailedJoinRefillSeconds = 3600;
-        return options;
-    }
-}
 
 /// <summary>The caps on a connection's calls and on an account's failed joins, and joining a random room.</summary>
 public sealed class LimitTests(TightServerFixture server) : IClassFixture<TightServerFixture>

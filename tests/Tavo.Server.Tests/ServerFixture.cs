@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Tavo.Server;
 
 namespace Tavo.Server.Tests;
 

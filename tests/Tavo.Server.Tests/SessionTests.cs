@@ -2,56 +2,9 @@ using System.Net;
 using System.Net.Http.Json;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
-using Microsoft.Extensions.Logging;
 using Tavo.Game.Platform.Room.Hub;
-using Tavo.Server;
 
 namespace Tavo.Server.Tests;
-
-/// <summary>A server whose every log line is kept.</summary>
-public sealed class LoggedServerFixture : ServerFixture
-{
-    public LogCapture Logs { get; } = new();
-
-    protected override Action<ILoggingBuilder> Logging => builder =>
-    {
-        // As verbose as an operator could make the framework's logs; only the server's own
-        // narrower rules for request logs stand above this.
-        builder.SetMinimumLevel(LogLevel.Trace);
-        builder.AddFilter("Microsoft.AspNetCore", LogLevel.Trace);
-        builder.AddFilter("Tavo", LogLevel.Trace);
-        builder.AddProvider(Logs);
-    };
-}
-
-/// <summary>A server that lets one address sign in only a few guests.</summary>
-public sealed class FewGuestsServerFixture : ServerFixture
-{
-    public const int Burst = 3;
-
-    protected override RoomServerOptions Options()
-    {
-        var options = TestServers.Options();
-        options.GuestSignInBurst = Burst;
-        options.GuestSignInsPerMinute = 1;
-        return options;
-    }
-}
-
-/// <summary>Guest sign-ins are limited per address, since each is a fresh account.</summary>
-public sealed class GuestLimitTests(FewGuestsServerFixture server) : IClassFixture<FewGuestsServerFixture>
-{
-    [Fact]
-    public async Task An_address_past_its_guest_sign_ins_is_refused_with_429()
-    {
-        using var http = new HttpClient { BaseAddress = server.Server.BaseUrl };
-        var codes = new List<HttpStatusCode>();
-        for (var i = 0; i < FewGuestsServerFixture.Burst + 1; i++)
-            codes.Add((await http.PostAsJsonAsync("/rooms/guest", new { nickname = "g" + i })).StatusCode);
-
-        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.OK, FewGuestsServerFixture.Burst), HttpStatusCode.TooManyRequests], codes);
-    }
-}
 
 /// <summary>Guest sessions and who may connect.</summary>
 public sealed class SessionTests(LoggedServerFixture server) : IClassFixture<LoggedServerFixture>

@@ -1,5 +1,3 @@
-using Tavo.Server;
-
 namespace Tavo.Server.Tests;
 
 /// <summary>Server options for tests: every port free, everything else as in production.</summary>

@@ -12,8 +12,6 @@ public sealed class MatchRecorder(string roomName)
 {
     private MatchRecord? current;
 
-    public MatchRecord? Current => current;
-
     /// <summary>Takes one call the referee let through; gives the records it changed (none, one, or two when a new match cuts an old one short).</summary>
     public IReadOnlyList<MatchRecord> OnRelayed(CallDto call, object? record, IReadOnlyList<string> roster, DateTimeOffset now)
     {

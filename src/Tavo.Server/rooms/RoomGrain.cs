@@ -129,6 +129,7 @@ public sealed class RoomGrain(
 
     private async Task Unseat(RoomSeat seat, bool keepSeat)
     {
+        roster.DropLapsed(Now);
         var newMaster = roster.Remove(seat, keepSeat, Now + serverOptions.Value.InactiveSeatLifetime);
         logger.LogInformation("{User} left room {Room}{Kept}", seat.UserId, Name, keepSeat ? " (seat kept)" : "");
         var left = seat.ToDto(false);

@@ -27,8 +27,6 @@ public sealed class RoomRoster
 
     public bool IsMaster(RoomSeat seat) => seat.ActorNumber == MasterActor;
 
-    public int IndexOf(RoomSeat seat) => seats.IndexOf(seat);
-
     /// <summary>Whether the account holds a kept seat that has not lapsed.</summary>
     public bool HasKeptSeat(string userId, DateTimeOffset now) =>
         inactive.TryGetValue(userId, out var kept) && kept.Until > now;
