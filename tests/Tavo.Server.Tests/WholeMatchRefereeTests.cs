@@ -12,7 +12,8 @@ namespace Tavo.Server.Tests;
 /// <summary>
 /// The referee against the game itself: every call the seats of whole simulated matches send
 /// passes it, fits the size cap, and the deal it cuts still gives each seat its hand. A rule of
-/// the referee that an honest client breaks would stop real matches.
+/// the referee that an honest client breaks would stop real matches; so would a call rate cap
+/// that a seat's honest calls run into (measured on the match's own clock).
 /// </summary>
 public sealed class WholeMatchRefereeTests
 {
@@ -26,7 +27,7 @@ public sealed class WholeMatchRefereeTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Every_call_of_an_honest_match_passes_the_referee_and_the_match_is_recorded(int seats, int decks, int partners, int seed)
+    public void Every_call_of_an_honest_match_passes_the_referee_and_the_rate_cap_and_the_match_is_recorded(int seats, int decks, int partners, int seed)
     {
         var match = new SimMatch(new SimOptions
         {
@@ -36,12 +37,15 @@ public sealed class WholeMatchRefereeTests
         var saved = new List<MatchRecord>();
         var dropped = new List<string>();
         var roster = Enumerable.Range(1, seats).Select(i => "P" + i).ToList();
+        var limits = new RoomServerOptions();
+        var buckets = roster.ToDictionary(id => id, _ => new TokenBucket(limits.CallBurst, limits.CallsPerSecond, 0));
         match.Table.Room.CallSent += (sender, call) =>
         {
             var dto = CallDto.From(call);
             var verdict = CallReferee.Judge(dto, sender, senderIsMaster: sender == "P1");
             if (!verdict.Relayed) dropped.Add($"{sender}: {call.Name} ({verdict.DropReason})");
-            if (CallReferee.Bytes(dto) > new RoomServerOptions().MaxCallBytes) dropped.Add($"{sender}: {call.Name} is too large");
+            if (CallReferee.Bytes(dto) > limits.MaxCallBytes) dropped.Add($"{sender}: {call.Name} is too large");
+            if (!buckets[sender].TryTake(TimeSpan.FromSeconds(match.Scheduler.Now).Ticks)) dropped.Add($"{sender}: {call.Name} over the rate");
             if (verdict.Relayed && call.Name == MatchCalls.SyncCards) AssertEachSeatKeepsItsHand(verdict, seats);
             saved.AddRange(recorder.OnRelayed(verdict.Call, verdict.Record, roster, DateTimeOffset.UnixEpoch));
         };
