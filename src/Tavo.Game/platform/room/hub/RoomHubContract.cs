@@ -99,6 +99,7 @@ public sealed record JoinAnswer(bool Ok, int ErrorCode, string Message, string R
     public const int NoRandomRoom = 32760;
     public const int TooManyTries = 32750;
     public const int NotInLobbyState = 32751;
+    public const int InvalidRequest = 32749;
 
     public static JoinAnswer Fail(int code, string message) => new(false, code, message, "", 0, [], 0, false);
 }

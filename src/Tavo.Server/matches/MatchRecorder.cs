@@ -1,0 +1,47 @@
+using Tavo.Game.Match;
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Server.Matches;
+
+/// <summary>
+/// Follows one room's relayed calls and keeps the record of the match under way: it starts with
+/// the master's table configuration, gains a game round with every score update, and ends with the
+/// game over or with a member leaving before it. Each change gives the record to save.
+/// </summary>
+public sealed class MatchRecorder(string roomName)
+{
+    private MatchRecord? current;
+
+    /// <summary>Takes one call the referee let through; gives the records it changed (none, one, or two when a new match cuts an old one short).</summary>
+    public IReadOnlyList<MatchRecord> OnRelayed(CallDto call, object? record, IReadOnlyList<string> roster, DateTimeOffset now)
+    {
+        switch (call.Name)
+        {
+            case MatchCalls.SyncInitialDatas when record is TableConfig table:
+                var cut = EndRunning(MatchEnd.Abandoned, "", now);
+                current = new MatchRecord(Guid.NewGuid().ToString("N"), roomName, roster.ToArray(), table.totalCoins, [], now);
+                return cut is null ? [current] : [cut, current];
+            case MatchCalls.RoundScoresUpdated when record is RoundScores scores && IsRunning:
+                var round = scores.scoreData.Select(s => new RoundScore(s.userID, s.score)).ToList();
+                current = current! with { Rounds = [.. current.Rounds, round] };
+                return [current];
+            case MatchCalls.GameGameOver when IsRunning:
+                return [EndRunning(MatchEnd.GameOver, "", now)!];
+            default:
+                return [];
+        }
+    }
+
+    /// <summary>A member left the room: a match still running ends here.</summary>
+    public MatchRecord? OnMemberLeft(string userId, DateTimeOffset now) =>
+        IsRunning && current!.Roster.Contains(userId) ? EndRunning(MatchEnd.MemberLeft, userId, now) : null;
+
+    private bool IsRunning => current is { End: MatchEnd.Running };
+
+    private MatchRecord? EndRunning(MatchEnd end, string userId, DateTimeOffset now)
+    {
+        if (!IsRunning) return null;
+        current = current! with { End = end, EndedAt = now, LeftUserId = userId };
+        return current;
+    }
+}

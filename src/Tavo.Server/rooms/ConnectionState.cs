@@ -1,0 +1,34 @@
+using Microsoft.AspNetCore.SignalR;
+using Tavo.Server.Sessions;
+
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// What this host knows of one of its connections. The hub runs one invocation of a connection at
+/// a time, so only that connection's own calls change it.
+/// </summary>
+public sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, TokenBucket calls)
+{
+    public string ConnectionId { get; } = connectionId;
+
+    public SessionIdentity Identity { get; } = identity;
+
+    public HubCallerContext Context { get; } = context;
+
+    public Outbox Outbox { get; } = outbox;
+
+    /// <summary>This connection's allowance of relayed calls.</summary>
+    public TokenBucket Calls { get; } = calls;
+
+    /// <summary>The room this connection is in, or null.</summary>
+    public string? RoomName { get; set; }
+
+    private volatile bool inLobby;
+
+    /// <summary>Whether this connection receives the lobby's room list.</summary>
+    public bool InLobby
+    {
+        get => inLobby;
+        set => inLobby = value;
+    }
+}

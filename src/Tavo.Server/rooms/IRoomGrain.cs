@@ -1,0 +1,27 @@
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Server.Rooms;
+
+/// <summary>One room, keyed by its name: its members, master, options, and the relay of its calls.</summary>
+[Alias("Tavo.IRoomGrain")]
+public interface IRoomGrain : IGrainWithStringKey
+{
+    [Alias("Create")]
+    Task<JoinAnswer> Create(SeatRequest seat, RoomOptionsDto options);
+
+    [Alias("Join")]
+    Task<JoinAnswer> Join(SeatRequest seat);
+
+    /// <summary>Takes back the seat an inactive member left; the room may be closed meanwhile.</summary>
+    [Alias("Rejoin")]
+    Task<JoinAnswer> Rejoin(SeatRequest seat);
+
+    [Alias("Leave")]
+    Task Leave(string connectionId, bool becomeInactive);
+
+    [Alias("SetState")]
+    Task SetState(string connectionId, bool visible, bool open);
+
+    [Alias("Relay")]
+    Task Relay(string connectionId, CallDto call);
+}

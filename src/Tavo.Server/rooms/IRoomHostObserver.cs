@@ -1,0 +1,22 @@
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// One per server process: the rooms and the lobby hand it what its own connections must receive,
+/// so a room reaches only the hosts its members are connected to. Each call is awaited by the
+/// grain before it sends the next, which keeps every receiver's pushes in the grain's order.
+/// </summary>
+[Alias("Tavo.IRoomHostObserver")]
+public interface IRoomHostObserver : IGrainObserver
+{
+    [Alias("Calls")]
+    Task DeliverCalls(CallDelivery[] deliveries);
+
+    [Alias("Members")]
+    Task DeliverMemberEvents(MemberDelivery[] deliveries);
+
+    /// <summary>A room-list batch for the given connections, or for every lobby connection of this host when null.</summary>
+    [Alias("RoomList")]
+    Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch);
+}

@@ -1,0 +1,230 @@
+using Microsoft.Extensions.Options;
+using Tavo.Game.Platform.Room.Hub;
+using Tavo.Server.Matches;
+
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// One room. Orleans runs its calls one at a time, which is what orders the relay: a call is handed
+/// to every receiving host, and awaited, before the next call of the room is looked at, so each
+/// member receives every sender's calls (and the member notifications) in the order they came in.
+/// The room lives in memory: it is kept active while it exists and forgotten when its empty-room
+/// lifetime runs out.
+/// </summary>
+[KeepAlive]
+public sealed class RoomGrain(
+    ILogger<RoomGrain> logger,
+    IOptions<RoomServerOptions> serverOptions,
+    IMatchRecords matchRecords,
+    TimeProvider clock) : Grain, IRoomGrain
+{
+    private readonly RoomRoster roster = new();
+    private readonly List<IRoomHostObserver> unreachable = new();
+    private RoomOptionsDto? options;
+    private bool visible;
+    private bool open;
+    private IGrainTimer? emptyTimer;
+    private MatchRecorder? recorder;
+
+    private string Name => this.GetPrimaryKeyString();
+
+    private DateTimeOffset Now => clock.GetUtcNow();
+
+    public async Task<JoinAnswer> Create(SeatRequest seat, RoomOptionsDto requested)
+    {
+        if (options is not null) return JoinAnswer.Fail(JoinAnswer.RoomExists, $"room {Name} exists");
+        var maxTtl = serverOptions.Value.MaxEmptyRoomTtlMs;
+        options = requested with { EmptyRoomTtlMs = Math.Clamp(requested.EmptyRoomTtlMs, 0, maxTtl) };
+        visible = requested.IsVisible;
+        open = requested.IsOpen;
+        recorder = new MatchRecorder(Name);
+        logger.LogInformation("Room {Room} created by {User} for {Max} players", Name, seat.UserId, options.MaxPlayers);
+        return await Seat(seat, created: true);
+    }
+
+    public async Task<JoinAnswer> Join(SeatRequest seat)
+    {
+        if (options is null) return Missing();
+        if (roster.IsPresent(seat.UserId)) return AlreadyHere();
+        if (roster.HasKeptSeat(seat.UserId, Now)) return await TakeBack(seat);
+        if (!open) return JoinAnswer.Fail(JoinAnswer.RoomClosed, $"room {Name} is closed");
+        if (roster.Count >= options.MaxPlayers) return JoinAnswer.Fail(JoinAnswer.RoomFull, $"room {Name} is full");
+        return await Seat(seat, created: false);
+    }
+
+    public async Task<JoinAnswer> Rejoin(SeatRequest seat)
+    {
+        if (options is null) return Missing();
+        if (roster.IsPresent(seat.UserId)) return AlreadyHere();
+        if (!roster.HasKeptSeat(seat.UserId, Now))
+            return JoinAnswer.Fail(JoinAnswer.NoSuchRoom, $"no seat kept in room {Name}");
+        return await TakeBack(seat);
+    }
+
+    public async Task Leave(string connectionId, bool becomeInactive)
+    {
+        var seat = roster.ByConnection(connectionId);
+        if (seat is null) return;
+        await Unseat(seat, becomeInactive);
+        await Settle();
+    }
+
+    public async Task SetState(string connectionId, bool newVisible, bool newOpen)
+    {
+        if (options is null || roster.ByConnection(connectionId) is null) return;
+        visible = newVisible;
+        open = newOpen;
+        await PublishListing();
+    }
+
+    public async Task Relay(string connectionId, CallDto call)
+    {
+        var sender = roster.ByConnection(connectionId);
+        if (sender is null)
+        {
+            logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
+            return;
+        }
+        var verdict = CallReferee.Judge(call, sender.UserId, roster.IsMaster(sender));
+        if (!verdict.Relayed)
+        {
+            logger.LogWarning("Dropped {Call} from {User} in room {Room}: {Reason}", call.Name, sender.UserId, Name, verdict.DropReason);
+            return;
+        }
+        var senderId = options!.PublishUserId ? sender.UserId : "";
+        var deliveries = new List<(IRoomHostObserver Host, CallDelivery Delivery)>();
+        for (var i = 0; i < roster.Seats.Count; i++)
+        {
+            var receiver = roster.Seats[i];
+            if (receiver == sender) continue;
+            deliveries.Add((receiver.Host, new CallDelivery(receiver.ConnectionId, senderId, verdict.For(i))));
+        }
+        await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
+        var userIds = roster.Seats.Select(s => s.UserId).ToList();
+        foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, userIds, Now))
+            await matchRecords.SaveAsync(changed);
+        await Settle();
+    }
+
+    private async Task<JoinAnswer> TakeBack(SeatRequest seat)
+    {
+        if (roster.Count >= options!.MaxPlayers) return JoinAnswer.Fail(JoinAnswer.RoomFull, $"room {Name} is full");
+        return await Seat(seat, created: false);
+    }
+
+    private async Task<JoinAnswer> Seat(SeatRequest request, bool created)
+    {
+        var seat = roster.Add(request, Now);
+        emptyTimer?.Dispose();
+        emptyTimer = null;
+        var entered = seat.ToDto(roster.IsMaster(seat));
+        await NotifyOthers(seat, MemberEvent.Entered, entered);
+        await PublishListing();
+        logger.LogInformation("{User} is actor {Actor} in room {Room}", seat.UserId, seat.ActorNumber, Name);
+        var members = roster.Seats.Select(s => Visible(s, seat)).ToArray();
+        var answer = new JoinAnswer(true, 0, "", Name, options!.MaxPlayers, members, seat.ActorNumber, created);
+        await Settle();
+        return answer;
+    }
+
+    private async Task Unseat(RoomSeat seat, bool keepSeat)
+    {
+        roster.DropLapsed(Now);
+        var newMaster = roster.Remove(seat, keepSeat, Now + serverOptions.Value.InactiveSeatLifetime);
+        logger.LogInformation("{User} left room {Room}{Kept}", seat.UserId, Name, keepSeat ? " (seat kept)" : "");
+        var left = seat.ToDto(false);
+        await NotifyAll(MemberEvent.Left, _ => left);
+        if (newMaster is not null) await NotifyAll(MemberEvent.MasterSwitched, _ => newMaster.ToDto(true));
+        if (recorder!.OnMemberLeft(seat.UserId, Now) is { } ended) await matchRecords.SaveAsync(ended);
+        if (roster.Count == 0) StartEmptyLifetime();
+        await PublishListing();
+    }
+
+    // Notifications carry a member's user id only to members allowed to see it.
+    private MemberDto Visible(RoomSeat member, RoomSeat receiver) =>
+        member == receiver || options!.PublishUserId
+            ? member.ToDto(roster.IsMaster(member))
+            : member.ToDto(roster.IsMaster(member)) with { UserId = "" };
+
+    private Task NotifyOthers(RoomSeat about, MemberEvent kind, MemberDto member) =>
+        Deliver(roster.Seats.Where(s => s != about)
+            .Select(s => (s.Host, new MemberDelivery(s.ConnectionId, kind, options!.PublishUserId ? member : member with { UserId = "" })))
+            .ToList(), (host, batch) => host.DeliverMemberEvents(batch));
+
+    private Task NotifyAll(MemberEvent kind, Func<RoomSeat, MemberDto> member) =>
+        Deliver(roster.Seats
+            .Select(s => (s.Host, new MemberDelivery(s.ConnectionId, kind, options!.PublishUserId ? member(s) : member(s) with { UserId = "" })))
+            .ToList(), (host, batch) => host.DeliverMemberEvents(batch));
+
+    // One call per receiving host, all hosts at once; a host that cannot be reached has lost its
+    // connections, and its members leave the room (keeping their seats) once this send is done.
+    private async Task Deliver<T>(List<(IRoomHostObserver Host, T Delivery)> deliveries, Func<IRoomHostObserver, T[], Task> send)
+    {
+        if (deliveries.Count == 0) return;
+        var byHost = deliveries.GroupBy(d => d.Host).ToList();
+        var sends = byHost.Select(async group =>
+        {
+            try
+            {
+                await send(group.Key, group.Select(d => d.Delivery).ToArray()).WaitAsync(TimeSpan.FromSeconds(10));
+            }
+            catch (Exception e)
+            {
+                logger.LogWarning(e, "Room {Room} cannot reach a host; its members leave", Name);
+                lock (unreachable) unreachable.Add(group.Key);
+            }
+        });
+        await Task.WhenAll(sends);
+    }
+
+    // Removes the members of unreachable hosts; removing them notifies the others, which may find
+    // more unreachable hosts, so this runs until none is left.
+    private async Task Settle()
+    {
+        while (true)
+        {
+            IRoomHostObserver[] lost;
+            lock (unreachable)
+            {
+                lost = unreachable.ToArray();
+                unreachable.Clear();
+            }
+            var gone = roster.Seats.Where(s => lost.Contains(s.Host)).ToList();
+            if (gone.Count == 0) return;
+            foreach (var seat in gone) await Unseat(seat, keepSeat: true);
+        }
+    }
+
+    private void StartEmptyLifetime()
+    {
+        emptyTimer?.Dispose();
+        var ttl = TimeSpan.FromMilliseconds(options!.EmptyRoomTtlMs);
+        emptyTimer = this.RegisterGrainTimer(EmptyLifetimeEnded, new GrainTimerCreationOptions(ttl, Timeout.InfiniteTimeSpan));
+    }
+
+    private async Task EmptyLifetimeEnded(CancellationToken cancellation)
+    {
+        if (roster.Count > 0 || options is null) return;
+        logger.LogInformation("Room {Room} was empty for {Ttl} ms and is gone", Name, options.EmptyRoomTtlMs);
+        options = null;
+        await GrainFactory.GetGrain<ILobbyGrain>(0).Update(new RoomInfoDto(Name, true, 0, 0));
+        DeactivateOnIdle();
+    }
+
+    private Task PublishListing()
+    {
+        if (options is null) return Task.CompletedTask;
+        var listed = visible && open && roster.Count < options.MaxPlayers;
+        return GrainFactory.GetGrain<ILobbyGrain>(0).Update(new RoomInfoDto(Name, !listed, roster.Count, options.MaxPlayers));
+    }
+
+    private JoinAnswer Missing()
+    {
+        // A name that was never created leaves nothing behind.
+        DeactivateOnIdle();
+        return JoinAnswer.Fail(JoinAnswer.NoSuchRoom, $"no room {Name}");
+    }
+
+    private JoinAnswer AlreadyHere() =>
+        JoinAnswer.Fail(JoinAnswer.NotInLobbyState, $"this account is already in room {Name}");
+}

@@ -1,0 +1,192 @@
+using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.SignalR;
+using Microsoft.Extensions.Options;
+using Tavo.Game.Platform.Room.Hub;
+using Tavo.Server.Sessions;
+
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// The room service's real-time endpoint. It stays thin: it knows which connection asks, checks
+/// what it can check on its own (size and rate of calls), and hands everything else to the
+/// account, room and lobby grains. Pushes reach the connection through its outbox only, so they
+/// are not ordered with the answers of its invocations: a call relayed by a member may arrive
+/// just before the answer of the join that seated this connection. Clients hold room pushes
+/// until their room scene is ready anyway.
+/// </summary>
+[Authorize(AuthenticationSchemes = SessionAuthentication.SchemeName)]
+public sealed class RoomHub(
+    ConnectionRegistry connections,
+    RoomHostObserver host,
+    IGrainFactory grains,
+    IHubContext<RoomHub> hubContext,
+    IOptions<RoomServerOptions> options,
+    TimeProvider clock,
+    ILogger<RoomHub> logger) : Hub
+{
+    private const int MaxRoomNameLength = 32;
+
+    public override Task OnConnectedAsync()
+    {
+        var identity = SessionAuthentication.IdentityOf(Context.User);
+        if (identity is null)
+        {
+            // The endpoint refuses unauthenticated requests; this is the last line behind it.
+            Context.Abort();
+            return Task.CompletedTask;
+        }
+        var context = Context;
+        var settings = options.Value;
+        var outbox = new Outbox(hubContext, Context.ConnectionId, settings.MaxQueuedPushes, () =>
+        {
+            logger.LogWarning("Connection of {User} fell too far behind and is cut off", identity.UserId);
+            context.Abort();
+        }, logger);
+        var calls = new TokenBucket(settings.CallBurst, settings.CallsPerSecond, clock.GetUtcNow().UtcTicks);
+        connections.Add(new ConnectionState(Context.ConnectionId, identity, Context, outbox, calls));
+        logger.LogInformation("{User} connected", identity.UserId);
+        return Task.CompletedTask;
+    }
+
+    public override async Task OnDisconnectedAsync(Exception? exception)
+    {
+        var state = connections.Remove(Context.ConnectionId);
+        if (state is null) return;
+        try
+        {
+            // A lost connection leaves its room as if it had asked to stay inactive, so the account
+            // may take its seat back.
+            if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).Leave(state.ConnectionId, becomeInactive: true);
+        }
+        finally
+        {
+            await state.Outbox.CloseAsync();
+            logger.LogInformation("{User} disconnected", state.Identity.UserId);
+        }
+    }
+
+    public HelloAnswer Hello()
+    {
+        var identity = State.Identity;
+        return new HelloAnswer(identity.UserId, identity.NickName);
+    }
+
+    public async Task JoinLobby()
+    {
+        var state = State;
+        state.InLobby = true;
+        await grains.GetGrain<ILobbyGrain>(0).Enter(host.Reference, state.ConnectionId);
+    }
+
+    public void LeaveLobby() => State.InLobby = false;
+
+    public async Task<JoinAnswer> CreateRoom(string name, RoomOptionsDto roomOptions)
+    {
+        var state = State;
+        if (Refusal(state, name) is { } refused) return refused;
+        if (roomOptions is null || roomOptions.MaxPlayers is < 1 or > 16 || roomOptions.EmptyRoomTtlMs < 0)
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: 1 to 16 players and a lifetime of 0 ms or more");
+        var answer = await grains.GetGrain<IRoomGrain>(name).Create(Seat(state), roomOptions);
+        return await Entered(state, answer);
+    }
+
+    public async Task<JoinAnswer> JoinRoom(string name)
+    {
+        var state = State;
+        if (Refusal(state, name) is { } refused) return refused;
+        var answer = await grains.GetGrain<IAccountGrain>(state.Identity.UserId).JoinByName(name, Seat(state));
+        return await Entered(state, answer);
+    }
+
+    public async Task<JoinAnswer> JoinRandomRoom()
+    {
+        var state = State;
+        if (state.RoomName is not null) return InRoomAlready(state);
+        // A listed room may fill up or close before this join reaches it; the next one is tried.
+        foreach (var name in await grains.GetGrain<ILobbyGrain>(0).RandomCandidates())
+        {
+            var answer = await grains.GetGrain<IRoomGrain>(name).Join(Seat(state));
+            if (answer.Ok) return await Entered(state, answer);
+        }
+        return JoinAnswer.Fail(JoinAnswer.NoRandomRoom, "no open room with space");
+    }
+
+    public async Task<JoinAnswer> RejoinRoom()
+    {
+        var state = State;
+        if (state.RoomName is not null) return InRoomAlready(state);
+        var answer = await grains.GetGrain<IAccountGrain>(state.Identity.UserId).Rejoin(Seat(state));
+        return await Entered(state, answer);
+    }
+
+    public async Task LeaveRoom(bool becomeInactive)
+    {
+        var state = State;
+        if (state.RoomName is not { } room) return;
+        state.RoomName = null;
+        await grains.GetGrain<IRoomGrain>(room).Leave(state.ConnectionId, becomeInactive);
+        if (!becomeInactive) await grains.GetGrain<IAccountGrain>(state.Identity.UserId).ForgetRoom(room);
+    }
+
+    public async Task SetRoomState(bool visible, bool open)
+    {
+        var state = State;
+        if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).SetState(state.ConnectionId, visible, open);
+    }
+
+    public async Task Send(CallDto call)
+    {
+        var state = State;
+        var user = state.Identity.UserId;
+        var normal = CallReferee.Normalize(call);
+        if (normal is null)
+        {
+            logger.LogWarning("Dropped a call without a name from {User}", user);
+            return;
+        }
+        if (state.RoomName is not { } room)
+        {
+            logger.LogWarning("Dropped {Call} from {User}: not in a room", normal.Name, user);
+            return;
+        }
+        var bytes = CallReferee.Bytes(normal);
+        if (bytes > options.Value.MaxCallBytes)
+        {
+            logger.LogWarning("Dropped {Call} from {User}: {Bytes} bytes is over the limit", normal.Name, user, bytes);
+            return;
+        }
+        bool allowed;
+        lock (state.Calls) allowed = state.Calls.TryTake(clock.GetUtcNow().UtcTicks);
+        if (!allowed)
+        {
+            logger.LogWarning("Dropped {Call} from {User}: over the call rate", normal.Name, user);
+            return;
+        }
+        await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal);
+    }
+
+    private ConnectionState State =>
+        connections.Find(Context.ConnectionId) ?? throw new HubException("connection is not signed in");
+
+    private SeatRequest Seat(ConnectionState state) =>
+        new(state.Identity.UserId, state.Identity.NickName, state.ConnectionId, host.Reference);
+
+    private static JoinAnswer? Refusal(ConnectionState state, string? name)
+    {
+        if (state.RoomName is not null) return InRoomAlready(state);
+        if (string.IsNullOrWhiteSpace(name) || name.Length > MaxRoomNameLength || name.Any(char.IsControl))
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"a room name is 1 to {MaxRoomNameLength} printable characters");
+        return null;
+    }
+
+    private static JoinAnswer InRoomAlready(ConnectionState state) =>
+        JoinAnswer.Fail(JoinAnswer.NotInLobbyState, $"already in room {state.RoomName}");
+
+    private async Task<JoinAnswer> Entered(ConnectionState state, JoinAnswer answer)
+    {
+        if (!answer.Ok) return answer;
+        state.RoomName = answer.RoomName;
+        await grains.GetGrain<IAccountGrain>(state.Identity.UserId).RememberRoom(answer.RoomName);
+        return answer;
+    }
+}

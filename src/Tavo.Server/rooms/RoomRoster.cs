@@ -1,0 +1,61 @@
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// Who is in a room: members in actor-number order, the master, and the seats kept for inactive
+/// members. Actor numbers count up in join order and are never given twice; an inactive member
+/// that comes back takes its old number, so its place in the member list (its hand, its turn) is
+/// where it was. The master is the lowest actor number present when the master leaves; a member
+/// coming back does not take the master role back mid-match.
+/// </summary>
+public sealed class RoomRoster
+{
+    private readonly List<RoomSeat> seats = new();
+    private readonly Dictionary<string, InactiveSeat> inactive = new();
+    private int nextActor = 1;
+
+    /// <summary>Members present, in actor-number order.</summary>
+    public IReadOnlyList<RoomSeat> Seats => seats;
+
+    /// <summary>The master's actor number; 0 in an empty room.</summary>
+    public int MasterActor { get; private set; }
+
+    public int Count => seats.Count;
+
+    public RoomSeat? ByConnection(string connectionId) => seats.Find(s => s.ConnectionId == connectionId);
+
+    public bool IsPresent(string userId) => seats.Exists(s => s.UserId == userId);
+
+    public bool IsMaster(RoomSeat seat) => seat.ActorNumber == MasterActor;
+
+    /// <summary>Whether the account holds a kept seat that has not lapsed.</summary>
+    public bool HasKeptSeat(string userId, DateTimeOffset now) =>
+        inactive.TryGetValue(userId, out var kept) && kept.Until > now;
+
+    /// <summary>Seats a new member, or an inactive one coming back; the first member of an empty room becomes the master.</summary>
+    public RoomSeat Add(SeatRequest request, DateTimeOffset now)
+    {
+        var actor = inactive.Remove(request.UserId, out var kept) && kept.Until > now ? kept.ActorNumber : nextActor++;
+        var seat = new RoomSeat(actor, request.UserId, request.NickName, request.ConnectionId, request.Host);
+        var at = seats.FindIndex(s => s.ActorNumber > actor);
+        seats.Insert(at < 0 ? seats.Count : at, seat);
+        if (MasterActor == 0) MasterActor = actor;
+        return seat;
+    }
+
+    /// <summary>Removes a member; gives the new master when the master left and others remain.</summary>
+    public RoomSeat? Remove(RoomSeat seat, bool keepSeat, DateTimeOffset keptUntil)
+    {
+        if (!seats.Remove(seat)) return null;
+        if (keepSeat) inactive[seat.UserId] = new InactiveSeat(seat.ActorNumber, seat.NickName, keptUntil);
+        if (seat.ActorNumber != MasterActor) return null;
+        MasterActor = seats.Count > 0 ? seats[0].ActorNumber : 0;
+        return seats.Count > 0 ? seats[0] : null;
+    }
+
+    /// <summary>Forgets kept seats that have lapsed.</summary>
+    public void DropLapsed(DateTimeOffset now)
+    {
+        foreach (var (userId, kept) in inactive.ToArray())
+            if (kept.Until <= now) inactive.Remove(userId);
+    }
+}

@@ -1,0 +1,48 @@
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Http.HttpResults;
+using Microsoft.AspNetCore.RateLimiting;
+
+namespace Tavo.Server.Sessions;
+
+/// <summary>POST /rooms/guest: a guest session for a nickname.</summary>
+public static class GuestApi
+{
+    public const string Path = "/rooms/guest";
+
+    private const string SignInLimit = "guest-sign-in";
+
+    /// <summary>Limits guest sign-ins per network address.</summary>
+    public static IServiceCollection AddGuestApi(this IServiceCollection services, RoomServerOptions options)
+    {
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.AddPolicy(SignInLimit, http => RateLimitPartition.GetTokenBucketLimiter(
+                http.Connection.RemoteIpAddress?.ToString() ?? "",
+                _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = Math.Max(1, options.GuestSignInBurst),
+                    TokensPerPeriod = Math.Max(1, options.GuestSignInsPerMinute),
+                    ReplenishmentPeriod = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+        });
+        return services;
+    }
+
+    public static IEndpointRouteBuilder MapGuestApi(this IEndpointRouteBuilder app)
+    {
+        app.MapPost(Path, IssueAsync).AllowAnonymous().RequireRateLimiting(SignInLimit);
+        return app;
+    }
+
+    private static async Task<Results<Ok<GuestAnswer>, BadRequest<string>>> IssueAsync(
+        GuestRequest? request, GuestSessions sessions, ILoggerFactory loggers)
+    {
+        if (request is null || !NickNameRule.IsValid(request.NickName))
+            return TypedResults.BadRequest($"nickname must be 1 to {NickNameRule.MaxLength} printable characters");
+        var (token, identity) = await sessions.IssueAsync(request.NickName!);
+        loggers.CreateLogger(typeof(GuestApi)).LogInformation("Guest session opened for {User}", identity.UserId);
+        return TypedResults.Ok(new GuestAnswer(token, identity.UserId));
+    }
+}

@@ -1,0 +1,15 @@
+namespace Tavo.Server.Tests;
+
+/// <summary>A server that lets one address sign in only a few guests.</summary>
+public sealed class FewGuestsServerFixture : ServerFixture
+{
+    public const int Burst = 3;
+
+    protected override RoomServerOptions Options()
+    {
+        var options = TestServers.Options();
+        options.GuestSignInBurst = Burst;
+        options.GuestSignInsPerMinute = 1;
+        return options;
+    }
+}

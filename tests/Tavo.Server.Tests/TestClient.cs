@@ -1,0 +1,141 @@
+using System.Collections.Concurrent;
+using System.Net.Http.Json;
+using System.Threading.Channels;
+using Microsoft.AspNetCore.SignalR.Client;
+using Tavo.Game.Platform.Room;
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Server.Tests;
+
+/// <summary>
+/// A real client of the room hub, as any player's would be: it signs in as a guest, connects with
+/// the session token and records every push it receives, per kind and in arrival order.
+/// </summary>
+public sealed class TestClient : IAsyncDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private readonly ConcurrentDictionary<string, Channel<object[]>> pushes = new();
+
+    private TestClient(HubConnection connection, string userId, string nickName)
+    {
+        Connection = connection;
+        UserId = userId;
+        NickName = nickName;
+        Record<string, CallDto>(RoomHubContract.Call);
+        Record<MemberDto>(RoomHubContract.MemberEntered);
+        Record<MemberDto>(RoomHubContract.MemberLeft);
+        Record<MemberDto>(RoomHubContract.MasterSwitched);
+        Record<RoomInfoDto[]>(RoomHubContract.RoomList);
+        Record<string>(RoomHubContract.Disconnected);
+    }
+
+    public HubConnection Connection { get; }
+
+    public string UserId { get; }
+
+    public string NickName { get; }
+
+    public static async Task<(string Token, string UserId)> SignInAsync(Uri server, string nickName)
+    {
+        using var http = new HttpClient { BaseAddress = server };
+        var response = await http.PostAsJsonAsync("/rooms/guest", new { nickname = nickName });
+        response.EnsureSuccessStatusCode();
+        var answer = await response.Content.ReadFromJsonAsync<GuestBody>() ?? throw new InvalidOperationException("empty answer");
+        return (answer.token, answer.userId);
+    }
+
+    public static async Task<TestClient> ConnectAsync(Uri server, string nickName)
+    {
+        var (token, userId) = await SignInAsync(server, nickName);
+        return await ConnectWithAsync(server, token, userId, nickName);
+    }
+
+    /// <summary>Connects with a session already signed in (possibly on another server of the cluster).</summary>
+    public static async Task<TestClient> ConnectWithAsync(Uri server, string token, string userId, string nickName)
+    {
+        var connection = Build(server, token);
+        var client = new TestClient(connection, userId, nickName);
+        await connection.StartAsync();
+        return client;
+    }
+
+    public static HubConnection Build(Uri server, string? token) =>
+        new HubConnectionBuilder()
+            .WithUrl(new Uri(server, RoomHubContract.Path), o => o.AccessTokenProvider = () => Task.FromResult(token))
+            .Build();
+
+    public Task<HelloAnswer> Hello() => Connection.InvokeAsync<HelloAnswer>(RoomHubContract.Hello);
+
+    public Task<JoinAnswer> Create(string name, int maxPlayers = 4, bool visible = false, bool open = true, int ttlMs = 120_000) =>
+        Connection.InvokeAsync<JoinAnswer>(RoomHubContract.CreateRoom, name, new RoomOptionsDto(maxPlayers, open, visible, EmptyRoomTtlMs: ttlMs));
+
+    public Task<JoinAnswer> Join(string name) => Connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinRoom, name);
+
+    public Task<JoinAnswer> JoinRandom() => Connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinRandomRoom);
+
+    public Task<JoinAnswer> Rejoin() => Connection.InvokeAsync<JoinAnswer>(RoomHubContract.RejoinRoom);
+
+    public Task Leave(bool becomeInactive = false) => Connection.InvokeAsync(RoomHubContract.LeaveRoom, becomeInactive);
+
+    public Task SetRoomState(bool visible, bool open) => Connection.InvokeAsync(RoomHubContract.SetRoomState, visible, open);
+
+    public Task JoinLobby() => Connection.InvokeAsync(RoomHubContract.JoinLobby);
+
+    public Task Send(RemoteCall call) => Connection.InvokeAsync(RoomHubContract.Send, CallDto.From(call));
+
+    public Task SendRaw(CallDto call) => Connection.InvokeAsync(RoomHubContract.Send, call);
+
+    /// <summary>The next relayed call, waiting for it.</summary>
+    public async Task<(string Sender, CallDto Call)> NextCall()
+    {
+        var args = await Next(RoomHubContract.Call);
+        return ((string)args[0], (CallDto)args[1]);
+    }
+
+    public async Task<MemberDto> NextMember(string memberPush, Func<MemberDto, bool>? match = null)
+    {
+        while (true)
+        {
+            var member = (MemberDto)(await Next(memberPush))[0];
+            if (match is null || match(member)) return member;
+        }
+    }
+
+    /// <summary>Room-list entries until one for <paramref name="room"/> matches.</summary>
+    public async Task<RoomInfoDto> NextListing(string room, Func<RoomInfoDto, bool> match)
+    {
+        while (true)
+        {
+            var batch = (RoomInfoDto[])(await Next(RoomHubContract.RoomList))[0];
+            var found = batch.LastOrDefault(r => r.Name == room);
+            if (found is not null && match(found)) return found;
+        }
+    }
+
+    /// <summary>Whether a push of this kind arrived and is still unread.</summary>
+    public bool HasUnread(string kind) => Channel(kind).Reader.Count > 0;
+
+    public async Task<object[]> Next(string kind)
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        try
+        {
+            return await Channel(kind).Reader.ReadAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"{NickName} received no {kind} within {Patience.TotalSeconds} s");
+        }
+    }
+
+    public ValueTask DisposeAsync() => Connection.DisposeAsync();
+
+    private Channel<object[]> Channel(string kind) => pushes.GetOrAdd(kind, _ => System.Threading.Channels.Channel.CreateUnbounded<object[]>());
+
+    private void Record<T>(string kind) => Connection.On<T>(kind, a => Channel(kind).Writer.TryWrite([a!]));
+
+    private void Record<T1, T2>(string kind) => Connection.On<T1, T2>(kind, (a, b) => Channel(kind).Writer.TryWrite([a!, b!]));
+
+    private sealed record GuestBody(string token, string userId);
+}
