@@ -145,7 +145,8 @@ public sealed class NetSimMatch : IAsyncDisposable
         var watch = Stopwatch.StartNew();
         while (!done())
         {
-            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new TimeoutException("A seat could not " + what);
+            if (watch.Elapsed > TimeSpan.FromSeconds(20))
+                throw new TimeoutException("A seat could not " + what + ": " + string.Join(" | ", seats.SelectMany(s => s.Log.Lines.TakeLast(3)).TakeLast(9)));
             await Task.Delay(2, cancel);
             Scheduler.Tick(0.02);
         }
