@@ -1,0 +1,101 @@
+using System.Net.Http.Json;
+using Tavo.Game.Local;
+using Tavo.Game.Lobby;
+using Tavo.Game.Match;
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room.Hub;
+using Tavo.Sim;
+
+namespace Tavo.Server.Tests.Client;
+
+/// <summary>A server for simulated players: they play far faster than people, so it lets them send more.</summary>
+public sealed class SimulationServerFixture : ServerFixture
+{
+    protected override RoomServerOptions Options()
+    {
+        var options = TestServers.Options();
+        options.CallBurst = 100_000;
+        options.CallsPerSecond = 100_000;
+        return options;
+    }
+}
+
+public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<SimulationServerFixture>
+{
+    [Theory]
+    [InlineData(4, 1, 1, 3)]
+    [InlineData(8, 3, 2, 4)]
+    public async Task A_private_table_joined_by_its_code_plays_to_the_game_over_with_every_seat_agreeing(int seats, int decks, int partners, int seed)
+    {
+        var options = new SimOptions { Seats = seats, Decks = decks, Partners = partners, Rounds = 2, Think = 0.5, Timeouts = 0.05 };
+        await using var match = new NetSimMatch(options, seed, fixture.Server.BaseUrl);
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+
+        var record = await match.PlayAsync(withGameRounds: true, cancel.Token);
+
+        Assert.True(record.gameOver);
+        Assert.True(record.agree);
+        Assert.Equal(seats, record.members.Count);
+        Assert.Equal(match.Seats.Select(s => s.Hub.UserId), record.members);
+        Assert.True(record.gameRounds.Count(r => r.decision != "Redeal") >= 2);
+        // Every seat saw the deal with its own hand only, yet all of them played every trick.
+        Assert.All(record.gameRounds.SelectMany(r => r.tricks), t => Assert.Equal(seats, t.cards.Count));
+        foreach (var seat in match.Seats.Skip(1))
+        {
+            var deal = seat.Scenes.Match!.TavoCardManager.m_PlayingCards;
+            var own = seat.Scenes.Match.TavoCardManager.GetNetIdex();
+            Assert.Empty(deal.cards);
+            Assert.Equal(seats, deal.playersCards.Count);
+            Assert.All(deal.playersCards.Where((_, i) => i != own), hand => Assert.Empty(hand.cards));
+        }
+    }
+
+    [Fact]
+    public async Task A_public_table_appears_in_another_players_room_list_and_is_joined_from_it()
+    {
+        var scheduler = new Scheduler();
+        var host = await Lobby(scheduler, "Ann", settings => settings.Players = 4);
+        var guest = await Lobby(scheduler, "Bob");
+        host.Net.IsPublicRoom = true;
+        host.Net.CreateRoom();
+        await Until(scheduler, () => guest.Scenes.RoomsList.rooms.Count == 1);
+
+        var entry = guest.Scenes.RoomsList.rooms[0];
+        Assert.Equal("Table : " + host.Hub.RoomName + "\nPlayers : 1/4", entry.m_RoomTxt.Text);
+        entry.m_Btn.Press();
+        await Until(scheduler, () => guest.Hub.InRoom && host.Scenes.Match?.TavoGameManager.netCradPlayerList.Count == 1);
+
+        Assert.Equal(host.Hub.RoomName, guest.Hub.RoomName);
+        Assert.Equal(["Ann", "Bob"], host.Hub.Members.Select(m => m.NickName));
+        Assert.Equal([host.Hub.UserId, guest.Hub.UserId], guest.Net.playerUserId);
+        // The host's panel for the guest carries the guest's nickname from the service.
+        Assert.Equal("Bob", host.Scenes.Match!.TavoGameManager.netCradPlayerList[0].namePlayer);
+        await host.Hub.DisposeAsync();
+        await guest.Hub.DisposeAsync();
+    }
+
+    private async Task<(HubRoomClient Hub, HeadlessScenes Scenes, NetHandler Net)> Lobby(Scheduler scheduler, string nick, Action<CardManager>? configure = null)
+    {
+        using var http = new HttpClient { BaseAddress = fixture.Server.BaseUrl };
+        var answer = await (await http.PostAsJsonAsync("/rooms/guest", new { nickname = nick })).Content.ReadFromJsonAsync<Dictionary<string, string>>();
+        var client = new ClientContext(scheduler, new MemoryDebugLog(), new SeedSource((ulong)nick.GetHashCode(StringComparison.Ordinal)));
+        client.CardManager.gameMode = GameMode.CREATE_ROOM;
+        configure?.Invoke(client.CardManager);
+        var hub = new HubRoomClient(scheduler, fixture.Server.BaseUrl, answer!["token"], client.Log);
+        var scenes = new HeadlessScenes(client);
+        var net = scenes.OpenLobby(hub, nick);
+        await Until(scheduler, () => hub.IsConnected);
+        return (hub, scenes, net);
+    }
+
+    private static async Task Until(Scheduler scheduler, Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!done())
+        {
+            Assert.True(DateTime.UtcNow < deadline, "timed out");
+            await Task.Delay(5);
+            scheduler.Tick(0.02);
+        }
+    }
+}
