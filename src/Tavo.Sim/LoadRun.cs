@@ -28,7 +28,11 @@ public static class LoadRun
                     var record = await match.PlayAsync(withGameRounds: false);
                     Interlocked.Add(ref calls, record.calls);
                     Interlocked.Increment(ref played);
-                    if (!record.gameOver || !record.agree) Interlocked.Increment(ref failed);
+                    if (!record.gameOver || !record.agree)
+                    {
+                        Interlocked.Increment(ref failed);
+                        Console.Error.WriteLine($"table {table + 1} seed {seed}: {(record.gameOver ? "the seats disagree" : "no game over")} after {record.seconds} s, {record.calls} calls");
+                    }
                 }
                 catch (Exception ex)
                 {

@@ -23,6 +23,7 @@ public sealed class NetSimMatch : IAsyncDisposable
     private readonly List<Seat> seats = new();
     private long expectedDeliveries;
     private readonly FanoutMeter? meter;
+    private readonly AutoResetEvent arrived = new(false);
 
     public NetSimMatch(SimOptions options, int seed, Uri server, FanoutMeter? meter = null)
     {
@@ -31,7 +32,10 @@ public sealed class NetSimMatch : IAsyncDisposable
         Options = options;
         Seed = seed;
         this.server = server;
-        Seeds = new SeedSource((ulong)seed);
+        // Against a server the network's timing already varies from run to run; the seed is mixed
+        // with a fresh value so that table codes never clash with the rooms of earlier runs, which
+        // the server keeps for a while after they empty.
+        Seeds = new SeedSource((ulong)seed ^ BitConverter.ToUInt64(Guid.NewGuid().ToByteArray()));
     }
 
     public SimOptions Options { get; }
@@ -91,6 +95,7 @@ public sealed class NetSimMatch : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        arrived.Dispose();
         foreach (var seat in seats) await seat.Hub.DisposeAsync();
     }
 
@@ -108,10 +113,15 @@ public sealed class NetSimMatch : IAsyncDisposable
         var hub = new HubRoomClient(Scheduler, server, session.token, log);
         var scenes = new HeadlessScenes(client);
         var seat = new Seat(hub, scenes, log);
+        hub.Arrived = (_, _) => arrived.Set();
         if (meter is not null)
         {
             hub.Departed = timestamp => meter.Departed(hub.UserId, timestamp);
-            hub.Arrived = (sender, timestamp) => meter.Arrived(hub.UserId, sender, timestamp);
+            hub.Arrived = (sender, timestamp) =>
+            {
+                meter.Arrived(hub.UserId, sender, timestamp);
+                arrived.Set();
+            };
         }
         scenes.GameplayLoaded += match => seat.Player = new ScreenPlayer(match, Seeds.NewRandom(), Options.Think, Options.Timeouts);
         hub.CallSeen += (sender, call) =>
@@ -134,7 +144,7 @@ public sealed class NetSimMatch : IAsyncDisposable
         Scheduler.RunPending();
         while (seats.Sum(s => s.Hub.CallsReceived) < expectedDeliveries && watch.Elapsed < QuietWait)
         {
-            Thread.Sleep(0);
+            arrived.WaitOne(1);
             Scheduler.RunPending();
         }
         if (watch.Elapsed.TotalMilliseconds > 0.05) QuietMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
