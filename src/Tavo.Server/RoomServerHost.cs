@@ -91,6 +91,8 @@ public static class RoomServerHost
         app.MapGet("/healthz", () => TypedResults.Text("ok"));
         app.MapGuestApi();
         app.MapHub<RoomHub>(RoomHubContract.Path);
+        if (app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomServerOptions>>().Value.BenchHub)
+            app.MapHub<Rooms.BenchHub>(Rooms.BenchHub.Path);
     }
 
     private static int FreePort()

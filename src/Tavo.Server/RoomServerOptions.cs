@@ -57,6 +57,12 @@ public sealed class RoomServerOptions
     /// <summary>Guest sign-ins one network address may make per minute, on average, after its burst.</summary>
     public int GuestSignInsPerMinute { get; set; } = 10;
 
+    /// <summary>
+    /// Also serve the bare group broadcast at /bench, for measuring the relay against it. Off
+    /// unless a measurement asks for it; it still takes only signed-in connections.
+    /// </summary>
+    public bool BenchHub { get; set; }
+
     /// <summary>Pushes queued for one slow connection before this host cuts it off.</summary>
     public int MaxQueuedPushes { get; set; } = 10_000;
 }

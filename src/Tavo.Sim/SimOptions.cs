@@ -7,7 +7,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL [--tables N]]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL [--tables N] [--baseline]]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -29,6 +29,9 @@ public sealed class SimOptions
     /// <summary>Tables played at once against the server, each its matches one after another.</summary>
     public int Tables = 1;
 
+    /// <summary>Replay the tables' calls through the server's bare group broadcast instead of its rooms.</summary>
+    public bool Baseline;
+
     /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
     public static SimOptions Parse(string[] args, out string? error)
     {
@@ -42,6 +45,7 @@ public sealed class SimOptions
                 case "--json": options.Json = true; continue;
                 case "--quiet": options.Quiet = true; continue;
                 case "--trace": options.Trace = true; continue;
+                case "--baseline": options.Baseline = true; continue;
                 case "-h" or "--help": error = ""; return options;
             }
             if (!IsKnown(name))
@@ -77,8 +81,8 @@ public sealed class SimOptions
                 return options;
             }
         }
-        if (options.Tables > 1 && options.Server is null)
-            error = "--tables needs --server";
+        if ((options.Tables > 1 || options.Baseline) && options.Server is null)
+            error = options.Baseline ? "--baseline needs --server" : "--tables needs --server";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
         return options;
