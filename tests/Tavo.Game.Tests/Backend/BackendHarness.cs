@@ -90,7 +90,14 @@ internal sealed class BackendHarness : IDisposable
     {
         public List<string> Loaded { get; } = new();
 
-        public void LoadScene(string sceneName) => Loaded.Add(sceneName);
+        /// <summary>Runs as a scene starts loading.</summary>
+        public Action? Loading { get; set; }
+
+        public void LoadScene(string sceneName)
+        {
+            Loading?.Invoke();
+            Loaded.Add(sceneName);
+        }
 
         public void LoadRoomScene(string sceneName) => Loaded.Add("room:" + sceneName);
     }

@@ -1,0 +1,8 @@
+namespace Tavo.Game.Shell;
+
+/// <summary>The start-gate document: whether the app may be entered.</summary>
+public sealed class GoogleData
+{
+    public string Name = "";
+    public bool isAllow;
+}
