@@ -1,3 +1,4 @@
+using Tavo.Game.Pictures;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Shell;
@@ -11,6 +12,7 @@ namespace Tavo.Game.Backend;
 public sealed class UpdateProfile
 {
     public const double ErrorSeconds = 3;
+    public const string UploadFailed = "Picture upload failed, please try again";
 
     private readonly TavoManager manager;
     private readonly NetworkScreen networkScreen;
@@ -62,6 +64,28 @@ public sealed class UpdateProfile
 
     public bool IsWaiting => request.IsWaiting;
 
+    /// <summary>The picture picker; until one is given, nothing is ever picked.</summary>
+    public AndroidImagePicker? Picker { get; private set; }
+
+    public CloudUploadImg? Uploader { get; private set; }
+
+    /// <summary>
+    /// Gives the form its picker and uploader: a submit with a picked picture uploads it first,
+    /// and the update that carries the new picture's name follows a successful upload.
+    /// </summary>
+    public void UsePictures(AndroidImagePicker picker, CloudUploadImg uploader)
+    {
+        Picker = picker;
+        Uploader = uploader;
+        uploader.SuccessEvent += ProfileRequest;
+        uploader.FailEvent += () =>
+        {
+            loadingIndicator.Hide();
+            errorText.Text = UploadFailed;
+            RestartHideTimer();
+        };
+    }
+
     /// <summary>Refills the form from the held record; edits not sent are dropped.</summary>
     public void Init()
     {
@@ -90,7 +114,13 @@ public sealed class UpdateProfile
     public void CheckImgePicked()
     {
         RestartHideTimer();
-        ProfileRequest();
+        if (Picker is not { isPicked: true } || Uploader is null)
+        {
+            ProfileRequest();
+            return;
+        }
+        loadingIndicator.Show();
+        Uploader.UploadImg();
     }
 
     public void ProfileRequest()
