@@ -41,6 +41,7 @@ public sealed class UserLogIn
         otpSubmit_Btn = logInScreen.otpScreen.Add(new UiButton("Verify", "Verify"));
         otpBack_Btn = logInScreen.otpScreen.Add(new UiButton("ChangeNumber", "Change number"));
         otpErrorText = logInScreen.otpScreen.Add(new UiText("OtpError"));
+        otpInfoText = logInScreen.otpScreen.Add(new UiText("OtpInfo"));
         loadingPanel.Hide();
         submit_Btn.Clicked += LogIn;
         otpSubmit_Btn.Clicked += OtpLogIn;
@@ -61,6 +62,12 @@ public sealed class UserLogIn
     public UiButton otpBack_Btn { get; }
 
     public UiText otpErrorText { get; }
+
+    /// <summary>
+    /// The backend's word on the sent code ("sent to ..."; a development server without an SMS
+    /// gateway puts the code itself here). Shown on the code panel, never logged.
+    /// </summary>
+    public UiText otpInfoText { get; }
 
     public UiPanel loadingPanel { get; } = new("Loading");
 
@@ -88,7 +95,7 @@ public sealed class UserLogIn
                 return;
             }
             networkScreen.AllDisabled();
-            if (Answer.Read<HttpRes>(result.Text) is not { success: true })
+            if (Answer.Read<HttpRes>(result.Text) is not { success: true } answer)
             {
                 networkScreen.ServerError();
                 return;
@@ -97,6 +104,7 @@ public sealed class UserLogIn
             codeNumber = data.number;
             otpField.Text = "";
             otpErrorText.Text = "";
+            otpInfoText.Text = answer.message;
             logInScreen.OTP();
         });
     }

@@ -43,6 +43,7 @@ public sealed class LoginTests : IDisposable
 
         SendCode(" 9876543210 ");
         Assert.True(screen.otpScreen.Visible);
+        Assert.Equal("sent", login.otpInfoText.Text);
         Assert.False(screen.logInScreen.Visible);
         var send = app.Request("auth/sendOtp");
         Assert.Equal(("POST", "{\"number\":\"9876543210\"}"), (send.Method, send.Body));
