@@ -1,6 +1,6 @@
 namespace Tavo.Game.Shell;
 
-/// <summary>The start-gate document: whether the app may be entered.</summary>
+/// <summary>What the start gate answers: whether the app may be entered.</summary>
 public sealed class GoogleData
 {
     public string Name = "";

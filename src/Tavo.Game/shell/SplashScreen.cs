@@ -3,7 +3,7 @@ using Tavo.Game.Platform;
 namespace Tavo.Game.Shell;
 
 /// <summary>
-/// The start gate of the first scene: fetches the start-gate document and, when it allows entry,
+/// The start gate of the first scene: fetches the gate's answer and, when it allows entry,
 /// loads the login scene 2 seconds after the answer. Otherwise the app stays where it is.
 /// </summary>
 public sealed class SplashScreen
@@ -24,7 +24,7 @@ public sealed class SplashScreen
         this.jsonURL = jsonURL;
     }
 
-    /// <summary>The document's address, a deployment setting.</summary>
+    /// <summary>The gate's address, a deployment setting.</summary>
     public string jsonURL { get; }
 
     public string sceneName { get; } = LevelName.LogIn;
@@ -36,13 +36,13 @@ public sealed class SplashScreen
     {
         yield return Wait.Until(() => fetch.IsCompleted);
         var (ok, body) = fetch.Result;
-        // A body that is not the document stops the gate as an unreachable one does.
-        if (!ok || !TavoJson.TryRead<GoogleData>(body, out var document))
+        // A body that is not a gate answer stops the gate as an unreachable one does.
+        if (!ok || !TavoJson.TryRead<GoogleData>(body, out var gate))
         {
             log.Log("Load Error");
             yield break;
         }
-        if (!document.isAllow)
+        if (!gate.isAllow)
         {
             log.Log("Not allow");
             yield break;

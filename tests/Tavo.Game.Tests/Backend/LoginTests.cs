@@ -62,6 +62,25 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
+    public void A_new_account_completes_its_profile_on_the_login_scene_and_then_enters_the_menu()
+    {
+        var form = new UpdateProfile(app.Manager, app.NetworkScreen, app.LevelHandler, screen.profileScreen);
+        app.Answer(("auth/sendOtp", 200, "{\"success\":true}"), ("auth/login", 200, BackendHarness.Login(true, "new-token", false, "n1")),
+            ("user/updateProfile", 200, BackendHarness.Profile(true, id: "n1")));
+        SendCode("9000000001");
+        EnterCode("111111");
+        Assert.Equal("+91 ", form.numberField.Text);
+        Assert.Empty(app.Scenes.Loaded);
+
+        form.nameField.Text = "Meera";
+        form.submit_Btn.Press();
+        app.Settle();
+        Assert.Equal("new-token", app.Request("user/updateProfile").Header("token"));
+        Assert.Contains("\"username\":\"Meera\"", app.Request("user/updateProfile").Body);
+        Assert.Equal(["2_MenuScreen"], app.Scenes.Loaded);
+    }
+
+    [Fact]
     public void The_login_names_the_number_the_code_was_sent_to_even_if_the_field_changed()
     {
         app.Answer(("auth/sendOtp", 200, "{\"success\":true}"), ("auth/login", 200, BackendHarness.Login(true, "t", true)));
