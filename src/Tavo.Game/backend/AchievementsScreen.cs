@@ -30,7 +30,7 @@ public sealed class AchievementsScreen
         GetCompletedAchievement = new GetCompletedAchievement(manager, screen.Add(new UiScrollList("CompletedList")));
         GetAchievement = new GetAchievement(manager, screen.Add(new UiScrollList("NewList")), this, GetCompletedAchievement, userProfile);
 
-        ProfileListener.Listen(screen, ShowCoins, h => manager.ProfileDataUpdated += h, h => manager.ProfileDataUpdated -= h);
+        SessionListener.Listen(screen, ShowCoins, h => manager.ProfileDataUpdated += h, h => manager.ProfileDataUpdated -= h);
         newTask_Btn.Clicked += NewTaskClicked;
         completedTask_Btn.Clicked += CompletedTaskClicked;
         back_Btn.Clicked += () => screenHandler?.ProfileScreen();

@@ -12,7 +12,7 @@ public sealed class UpdateCoinUI
         this.manager = manager;
         this.coinText = coinText;
         this.cupText = cupText;
-        ProfileListener.Listen(view, Refresh, h => manager.ProfileDataUpdated += h, h => manager.ProfileDataUpdated -= h);
+        SessionListener.Listen(view, Refresh, h => manager.ProfileDataUpdated += h, h => manager.ProfileDataUpdated -= h);
         view.Shown += Refresh;
         if (view.Visible) Refresh();
     }

@@ -11,7 +11,7 @@ public sealed class UpdateProfilePicture
     {
         this.manager = manager;
         View = view;
-        ProfileListener.Listen(view, Refresh, h => manager.ProfilePicUpdated += h, h => manager.ProfilePicUpdated -= h);
+        SessionListener.Listen(view, Refresh, h => manager.ProfilePicUpdated += h, h => manager.ProfilePicUpdated -= h);
         view.Shown += Refresh;
         if (view.Visible) Refresh();
     }

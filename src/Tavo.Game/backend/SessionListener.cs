@@ -6,13 +6,13 @@ namespace Tavo.Game.Backend;
 /// Ties a view's refresh to one of the session's notifications for as long as the view lives:
 /// once its node is destroyed the next notification removes the refresh instead of running it.
 /// </summary>
-internal sealed class ProfileListener
+internal sealed class SessionListener
 {
     private readonly UiNode view;
     private readonly Action refresh;
     private readonly Action<Action> unsubscribe;
 
-    private ProfileListener(UiNode view, Action refresh, Action<Action> unsubscribe)
+    private SessionListener(UiNode view, Action refresh, Action<Action> unsubscribe)
     {
         this.view = view;
         this.refresh = refresh;
@@ -21,7 +21,7 @@ internal sealed class ProfileListener
 
     public static void Listen(UiNode view, Action refresh, Action<Action> subscribe, Action<Action> unsubscribe)
     {
-        var listener = new ProfileListener(view, refresh, unsubscribe);
+        var listener = new SessionListener(view, refresh, unsubscribe);
         subscribe(listener.Raised);
     }
 
