@@ -24,6 +24,9 @@ public sealed class API
     public readonly string PostRoundPlayed;
     public readonly string PostGameResult;
 
+    /// <summary>Sends a one-time login code to a number (a number login is confirmed by it).</summary>
+    public readonly string SendOtp;
+
     /// <param name="domainUrl">The backend's base address: absolute, ending with "/".</param>
     public API(string domainUrl)
     {
@@ -44,6 +47,7 @@ public sealed class API
         GetShop = DomainUrl + "user/getShop";
         PostRoundPlayed = DomainUrl + "user/roundPlayed";
         PostGameResult = DomainUrl + "user/gameResult";
+        SendOtp = DomainUrl + "auth/sendOtp";
     }
 
     public string DomainUrl { get; }

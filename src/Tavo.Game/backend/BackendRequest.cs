@@ -13,6 +13,9 @@ public sealed class BackendRequest(Scheduler scheduler)
 
     public bool IsWaiting => waiting is { IsRunning: true };
 
+    /// <summary>Stops the waiting routine; its answer is not handled.</summary>
+    public void Stop() => scheduler.Stop(waiting);
+
     public void Start(Func<Task<BackendResult>> send, Action<BackendResult> completed)
     {
         scheduler.Stop(waiting);

@@ -32,6 +32,9 @@ public sealed class ClientContext
 
     public IPictureLoader? Pictures { get; set; }
 
+    /// <summary>The session holder of this app's backend account, once registered.</summary>
+    public Backend.TavoManager? TavoManager { get; set; }
+
     /// <summary>The logged-in user's picture reference ("" when none).</summary>
     public string ProfilePic { get; set; } = "";
 }

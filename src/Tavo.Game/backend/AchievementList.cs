@@ -1,0 +1,47 @@
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Backend;
+
+/// <summary>
+/// A list of achievements fetched fresh each time it shows: its entries go at once, and the
+/// accepted answer's achievements come back in the order received.
+/// </summary>
+internal sealed class AchievementList
+{
+    private readonly TavoManager manager;
+    private readonly string url;
+    private readonly Action<UiPanel, AchievementData> addEntry;
+    private readonly BackendRequest request;
+
+    public AchievementList(TavoManager manager, UiScrollList list, string url, Action<UiPanel, AchievementData> addEntry)
+    {
+        this.manager = manager;
+        this.url = url;
+        this.addEntry = addEntry;
+        List = list;
+        request = new BackendRequest(manager.Scheduler);
+        Activation.WhenShown(list, Get);
+    }
+
+    public UiScrollList List { get; }
+
+    public bool IsWaiting => request.IsWaiting;
+
+    public void Get()
+    {
+        List.Content.ClearChildren();
+        request.Start(() => manager.Backend.Get(url), result =>
+        {
+            if (!result.IsSuccess)
+            {
+                manager.Log.Log("L Board Error =" + result.Text);
+                return;
+            }
+            var answer = Answer.Read<HttpResAchivements>(result.Text);
+            manager.Log.Log("Achivement ///=" + result.Text);
+            if (answer is not { success: true }) return;
+            List.Content.ClearChildren();
+            foreach (var achievement in answer.data) addEntry(List.Content, achievement);
+        });
+    }
+}

@@ -1,0 +1,23 @@
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Game.Backend;
+
+/// <summary>The achievements whose rewards were collected.</summary>
+public sealed class GetCompletedAchievement
+{
+    private readonly AchievementList list;
+
+    public GetCompletedAchievement(TavoManager manager, UiScrollList view)
+    {
+        list = new AchievementList(manager, view, manager.Api.GetCompletedAchievement, (parent, data) =>
+            parent.Add(new AchievementCompletedItem()).Set(data));
+    }
+
+    public UiScrollList List => list.List;
+
+    public IEnumerable<AchievementCompletedItem> Entries => List.Content.Children.OfType<AchievementCompletedItem>();
+
+    public bool IsWaiting => list.IsWaiting;
+
+    public void Get() => list.Get();
+}

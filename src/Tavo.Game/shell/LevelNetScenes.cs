@@ -1,0 +1,31 @@
+using Tavo.Game.Lobby;
+using Tavo.Game.Match;
+
+namespace Tavo.Game.Shell;
+
+/// <summary>
+/// The scenes as the room connection sees them, loaded through the scene's <see cref="LevelHandler"/>;
+/// the current scene's room list and match controller come from whoever holds the scene.
+/// </summary>
+public sealed class LevelNetScenes(LevelHandler levelHandler, Func<NetRoomsList?> findRoomsList, Func<TavoGameManager?> findMatchController) : INetScenes
+{
+    private bool gameplayRequested;
+
+    /// <summary>Asked for again while it is loading or loaded, the gameplay scene is not loaded twice.</summary>
+    public void LoadGameplay()
+    {
+        if (gameplayRequested) return;
+        gameplayRequested = true;
+        levelHandler.LoadGameplay();
+    }
+
+    public void LoadMenu()
+    {
+        gameplayRequested = false;
+        levelHandler.LoadMenu();
+    }
+
+    public NetRoomsList? FindRoomsList() => findRoomsList();
+
+    public TavoGameManager? FindMatchController() => findMatchController();
+}
