@@ -74,10 +74,16 @@ public sealed class NetSimMatch : IAsyncDisposable
         }
 
         var limit = Scheduler.Now + Options.Rounds * 3600.0;
+        var start = (Game: Scheduler.Now, Real: Stopwatch.StartNew());
         while (!IsOver && Scheduler.Now < limit)
         {
             cancel.ThrowIfCancellationRequested();
             WaitQuiet();
+            if (Options.Speed > 0)
+            {
+                var ahead = (Scheduler.Now - start.Game) / Options.Speed - start.Real.Elapsed.TotalSeconds;
+                if (ahead > 0.001) await Task.Delay(TimeSpan.FromSeconds(ahead), cancel);
+            }
             var wake = Scheduler.NextWake ?? SimMatch.MaxFrame;
             Scheduler.Tick(Math.Clamp(wake, 1.0 / 60, SimMatch.MaxFrame));
         }

@@ -7,7 +7,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL [--tables N] [--baseline]]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL [--speed X] [--tables N] [--baseline]]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -28,6 +28,12 @@ public sealed class SimOptions
 
     /// <summary>Tables played at once against the server, each its matches one after another.</summary>
     public int Tables = 1;
+
+    /// <summary>
+    /// Against a server: at most this many seconds of game time per real second (0: as fast as
+    /// the network allows). Ten times human speed stays within a server's default call limits.
+    /// </summary>
+    public double Speed = 10;
 
     /// <summary>Replay the tables' calls through the server's bare group broadcast instead of its rooms.</summary>
     public bool Baseline;
@@ -73,6 +79,7 @@ public sealed class SimOptions
                 "--timeouts" => Double(value, 0, 1, ref options.Timeouts),
                 "--server" => Url(value, ref options.Server),
                 "--tables" => Int(value, 1, 10_000, ref options.Tables),
+                "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
                 _ => false,
             };
             if (!ok)
@@ -89,7 +96,7 @@ public sealed class SimOptions
     }
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables";
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed";
 
     private static bool Url(string text, ref Uri? field)
     {

@@ -27,7 +27,7 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
     [InlineData(8, 3, 2, 4)]
     public async Task A_private_table_joined_by_its_code_plays_to_the_game_over_with_every_seat_agreeing(int seats, int decks, int partners, int seed)
     {
-        var options = new SimOptions { Seats = seats, Decks = decks, Partners = partners, Rounds = 2, Think = 0.5, Timeouts = 0.05 };
+        var options = new SimOptions { Seats = seats, Decks = decks, Partners = partners, Rounds = 2, Think = 0.5, Timeouts = 0.05, Speed = 0 };
         await using var match = new NetSimMatch(options, seed, fixture.Server.BaseUrl);
         using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
 
