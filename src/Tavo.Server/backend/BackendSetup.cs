@@ -2,7 +2,6 @@ using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Options;
-using Microsoft.OpenApi;
 using Tavo.Server.Backend.Accounts;
 using Tavo.Server.Backend.Achievements;
 using Tavo.Server.Backend.Auth;
@@ -62,22 +61,7 @@ public static class BackendSetup
 
         // The wire records are plain fields; the API document reads them through these options.
         services.ConfigureHttpJsonOptions(j => j.SerializerOptions.IncludeFields = true);
-        services.AddOpenApi(OpenApiDocument, o => o.AddOperationTransformer((operation, context, _) =>
-        {
-            if (context.Description.ActionDescriptor.EndpointMetadata.OfType<SessionRequired>().Any())
-            {
-                operation.Parameters ??= [];
-                operation.Parameters.Add(new OpenApiParameter
-                {
-                    Name = "token",
-                    In = ParameterLocation.Header,
-                    Required = true,
-                    Description = "the session token of the login answer",
-                    Schema = new OpenApiSchema { Type = JsonSchemaType.String },
-                });
-            }
-            return Task.CompletedTask;
-        }));
+        services.AddOpenApi(OpenApiDocument, o => o.AddOperationTransformer(ApiDocument.DescribeAsync));
         return builder;
     }
 

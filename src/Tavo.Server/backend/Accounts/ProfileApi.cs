@@ -16,7 +16,7 @@ public static class ProfileApi
     {
         user.MapGet("/getProfile", GetProfile).WithSession<HttpResProfile>().Produces<HttpResProfile>();
         user.MapPost("/updateProfile", UpdateProfile).WithSession<HttpResProfile>()
-            .Accepts<UpdateProfileData>("application/json").Produces<HttpResProfile>();
+            .Body<UpdateProfileData>().Produces<HttpResProfile>();
     }
 
     private static async Task<IResult> GetProfile(HttpContext http, AccountService accounts) =>

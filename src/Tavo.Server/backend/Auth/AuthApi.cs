@@ -14,9 +14,9 @@ public static partial class AuthApi
     public static void MapAuthApi(this IEndpointRouteBuilder app)
     {
         var auth = app.MapGroup("/auth").WithTags("auth");
-        auth.MapPost("/sendOtp", SendOtp).Accepts<SendOtpData>("application/json").Produces<HttpResOtp>();
-        auth.MapPost("/login", LogIn).Accepts<LoginData>("application/json").Produces<HttpRes>();
-        auth.MapPost("/guestLogin", GuestLogIn).Accepts<GuestData>("application/json").Produces<HttpRes>();
+        auth.MapPost("/sendOtp", SendOtp).Body<SendOtpData>().Produces<HttpResOtp>();
+        auth.MapPost("/login", LogIn).Body<LoginData>().Produces<HttpRes>();
+        auth.MapPost("/guestLogin", GuestLogIn).Body<GuestData>().Produces<HttpRes>();
     }
 
     [GeneratedRegex(@"^\+?[0-9]{6,15}$")]

@@ -11,13 +11,13 @@ public static class CoinsApi
     public static void MapCoinsApi(this RouteGroupBuilder user)
     {
         user.MapPost("/deductCoins", DeductCoins).WithSession<HttpResProfile>()
-            .Accepts<CoinsData>("application/json").Produces<HttpResProfile>();
+            .Body<CoinsData>().Produces<HttpResProfile>();
         user.MapPost("/addCoins", AddCoins).WithSession<HttpResProfile>()
-            .Accepts<CoinsData>("application/json").Produces<HttpResProfile>();
+            .Body<CoinsData>().Produces<HttpResProfile>();
         user.MapPost("/gameResult", GameResult).WithSession<HttpResProfile>()
-            .Accepts<GameResultData>("application/json").Produces<HttpResProfile>();
+            .Body<GameResultData>().Produces<HttpResProfile>();
         user.MapPost("/roundPlayed", RoundPlayed).WithSession<HttpResProfile>()
-            .Accepts<RoundAchiveData>("application/json").Produces<HttpResProfile>();
+            .Body<RoundAchiveData>().Produces<HttpResProfile>();
     }
 
     private static async Task<IResult> DeductCoins(HttpContext http, MatchCoins coins, AccountService accounts,

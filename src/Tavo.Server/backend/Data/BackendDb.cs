@@ -95,7 +95,6 @@ public abstract class BackendDb(DbContextOptions options) : DbContext(options)
         model.Entity<Notification>(e =>
         {
             e.HasKey(n => n.Id);
-            e.Property(n => n.Id).HasMaxLength(32);
             e.Property(n => n.AccountId).HasMaxLength(32);
             e.Property(n => n.Title).HasMaxLength(128);
             e.Property(n => n.Description).HasMaxLength(512);

@@ -1,9 +1,9 @@
 namespace Tavo.Server.Backend.Data;
 
-/// <summary>A notification for one user.</summary>
+/// <summary>A notification for one user; newer ones have higher ids.</summary>
 public sealed class Notification
 {
-    public string Id { get; set; } = "";
+    public long Id { get; set; }
 
     public string AccountId { get; set; } = "";
 

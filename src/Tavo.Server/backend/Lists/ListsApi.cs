@@ -37,12 +37,12 @@ public static class ListsApi
     {
         var id = Caller.Of(http).UserId;
         var rows = await db.Notifications.AsNoTracking().Where(n => n.AccountId == id)
-            .OrderByDescending(n => n.At).ThenByDescending(n => n.Id).Take(NotificationCount).ToListAsync(http.RequestAborted);
+            .OrderByDescending(n => n.Id).Take(NotificationCount).ToListAsync(http.RequestAborted);
         return Answer.Json(new HttpResNoti
         {
             success = true,
             message = "Notifications",
-            data = rows.Select(n => new NotificationData { _id = n.Id, title = n.Title, description = n.Description, user = n.AccountId }).ToList(),
+            data = rows.Select(n => new NotificationData { _id = n.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), title = n.Title, description = n.Description, user = n.AccountId }).ToList(),
         });
     }
 

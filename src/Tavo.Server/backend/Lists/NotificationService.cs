@@ -9,7 +9,6 @@ public sealed class NotificationService(BackendDb db, TimeProvider time)
     {
         db.Notifications.Add(new Notification
         {
-            Id = Ids.New(),
             AccountId = accountId,
             Title = title,
             Description = description,

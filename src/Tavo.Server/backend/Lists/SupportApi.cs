@@ -13,7 +13,7 @@ public static partial class SupportApi
 {
     public static void MapSupportApi(this RouteGroupBuilder user) =>
         user.MapPost("/support", Support).WithSession<HttpResProfile>()
-            .Accepts<HelpSupportData>("application/json").Produces<HttpResProfile>();
+            .Body<HelpSupportData>().Produces<HttpResProfile>();
 
     [GeneratedRegex(@"^[a-zA-Z0-9._%+-]+@[a-zA-Z0-9.-]+\.[a-zA-Z]{2,}$")]
     private static partial Regex EmailForm();

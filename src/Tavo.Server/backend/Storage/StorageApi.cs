@@ -17,7 +17,7 @@ public static partial class StorageApi
     {
         var storage = app.MapGroup("/storage").WithTags("storage");
         storage.MapPut("/{name}", Put).WithSession<HttpResStorage>()
-            .Accepts<byte[]>("image/png").Produces<HttpResStorage>();
+            .Body<byte[]>("image/png").Produces<HttpResStorage>();
         storage.MapGet("/{name}/url", Url).Produces<HttpResStorage>();
     }
 

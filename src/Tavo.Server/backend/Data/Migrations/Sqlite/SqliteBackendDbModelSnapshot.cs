@@ -178,9 +178,9 @@ namespace Tavo.Server.Backend.Data.Migrations.Sqlite
 
             modelBuilder.Entity("Tavo.Server.Backend.Data.Notification", b =>
                 {
-                    b.Property<string>("Id")
-                        .HasMaxLength(32)
-                        .HasColumnType("TEXT");
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
 
                     b.Property<string>("AccountId")
                         .IsRequired()

@@ -11,7 +11,7 @@ using Tavo.Server.Backend.Data;
 namespace Tavo.Server.Backend.Data.Migrations.Postgres
 {
     [DbContext(typeof(PostgresBackendDb))]
-    [Migration("20261223113509_Initial")]
+    [Migration("20261223114133_Initial")]
     partial class Initial
     {
         /// <inheritdoc />
@@ -188,9 +188,11 @@ namespace Tavo.Server.Backend.Data.Migrations.Postgres
 
             modelBuilder.Entity("Tavo.Server.Backend.Data.Notification", b =>
                 {
-                    b.Property<string>("Id")
-                        .HasMaxLength(32)
-                        .HasColumnType("character varying(32)");
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("bigint");
+
+                    NpgsqlPropertyBuilderExtensions.UseIdentityByDefaultColumn(b.Property<long>("Id"));
 
                     b.Property<string>("AccountId")
                         .IsRequired()

@@ -10,7 +10,7 @@ using Tavo.Server.Backend.Data;
 namespace Tavo.Server.Backend.Data.Migrations.Sqlite
 {
     [DbContext(typeof(SqliteBackendDb))]
-    [Migration("20261223113504_Initial")]
+    [Migration("20261223114128_Initial")]
     partial class Initial
     {
         /// <inheritdoc />
@@ -181,9 +181,9 @@ namespace Tavo.Server.Backend.Data.Migrations.Sqlite
 
             modelBuilder.Entity("Tavo.Server.Backend.Data.Notification", b =>
                 {
-                    b.Property<string>("Id")
-                        .HasMaxLength(32)
-                        .HasColumnType("TEXT");
+                    b.Property<long>("Id")
+                        .ValueGeneratedOnAdd()
+                        .HasColumnType("INTEGER");
 
                     b.Property<string>("AccountId")
                         .IsRequired()
