@@ -183,5 +183,21 @@ public sealed class LoginTests(BackendFixture fixture)
         Assert.False(answer.success);
     }
 
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task Logins_racing_with_one_code_open_one_session(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var number = TestBackend.NewNumber();
+        Assert.True((await backend.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = number })).Answer.success);
+        var login = new LoginData { number = number, otp = backend.CodeOf(number) };
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => backend.PostAsync<HttpRes>("auth/login", login)));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        Assert.Single(answers, a => a.Answer.success);
+        Assert.Equal(1, await backend.DbAsync(db => db.Accounts.CountAsync(a => a.Number == number)));
+    }
+
     private static string Wrong(string code) => code == "000000" ? "000001" : "000000";
 }

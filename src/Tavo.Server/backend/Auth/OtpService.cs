@@ -49,25 +49,26 @@ public sealed class OtpService(BackendDb db, IOtpDelivery delivery, IOptions<Bac
     public async Task<string?> VerifyAsync(string number, string code, CancellationToken ct)
     {
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var open = await db.OtpCodes.SingleOrDefaultAsync(o => o.Number == number, ct);
+        var maxTries = options.Value.Otp.MaxWrongTries;
+        var open = await db.OtpCodes.AsNoTracking().SingleOrDefaultAsync(o => o.Number == number, ct);
         if (open is null) return "No code was sent to this number";
-        if (open.ExpiresAt <= now || open.WrongTries >= options.Value.Otp.MaxWrongTries)
+        if (open.ExpiresAt <= now || open.WrongTries >= maxTries)
         {
-            db.OtpCodes.Remove(open);
-            await db.SaveChangesAsync(ct);
+            await db.OtpCodes.Where(o => o.Number == number).ExecuteDeleteAsync(ct);
             return "The code has expired, please ask for a new one";
         }
         var given = Encoding.ASCII.GetBytes(Hash(open.Salt, code));
+        // Every change below is conditional on the code read above, so two logins racing with one
+        // code cannot both use it, and no wrong try is lost.
         if (!CryptographicOperations.FixedTimeEquals(given, Encoding.ASCII.GetBytes(open.CodeHash)))
         {
-            open.WrongTries++;
-            if (open.WrongTries >= options.Value.Otp.MaxWrongTries) db.OtpCodes.Remove(open);
-            await db.SaveChangesAsync(ct);
+            await db.OtpCodes.Where(o => o.Number == number && o.CodeHash == open.CodeHash)
+                .ExecuteUpdateAsync(s => s.SetProperty(o => o.WrongTries, o => o.WrongTries + 1), ct);
+            await db.OtpCodes.Where(o => o.Number == number && o.WrongTries >= maxTries).ExecuteDeleteAsync(ct);
             return "Wrong code";
         }
-        db.OtpCodes.Remove(open);
-        await db.SaveChangesAsync(ct);
-        return null;
+        var used = await db.OtpCodes.Where(o => o.Number == number && o.CodeHash == open.CodeHash).ExecuteDeleteAsync(ct);
+        return used == 0 ? "No code was sent to this number" : null;
     }
 
     private static string Hash(string salt, string code) => Ids.Sha256Hex(salt + ":" + code);

@@ -16,7 +16,16 @@ public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, TimeProvid
         db.Matches.Add(new MatchEntry { Id = matchId, Stake = stake, OpenedAt = Now() });
         foreach (var member in roster.Distinct())
             db.MatchSeats.Add(new MatchSeat { MatchId = matchId, AccountId = member });
-        await db.SaveChangesAsync(ct);
+        try
+        {
+            await db.SaveChangesAsync(ct);
+        }
+        catch (DbUpdateException)
+        {
+            // The same match opened at the same moment elsewhere.
+            db.ChangeTracker.Clear();
+            return false;
+        }
         await tx.CommitAsync(ct);
         return true;
     }
