@@ -23,7 +23,8 @@ public sealed class TestBackend : IAsyncDisposable
         Clock = clock;
         _dropDatabase = dropDatabase;
         Http = new HttpClient { BaseAddress = new Uri(host.BaseUrl) };
-        host.Services.GetRequiredService<LogOtpDelivery>().Delivered += (number, code) => _codes[number] = code;
+        var log = host.Services.GetService<LogOtpDelivery>();
+        if (log is not null) log.Delivered += (number, code) => _codes[number] = code;
     }
 
     public BackendHost Host { get; }
