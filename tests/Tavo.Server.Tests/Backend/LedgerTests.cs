@@ -72,6 +72,43 @@ public sealed class LedgerTests(BackendFixture fixture)
 
     [Theory]
     [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task Parallel_claims_of_one_share_credit_it_once(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var members = await backend.GuestsAsync(2);
+        await backend.PlayAsync(100, members, members[..1]);
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => backend.AddAsync(members[0], 200)));
+
+        Assert.Single(answers, a => a.success);
+        Assert.Equal(1100, await BalanceAsync(backend, members[0]));
+        Assert.Equal(1100, await LedgerSumAsync(backend, members[0]));
+    }
+
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task Claims_take_the_shares_of_won_matches_one_after_another(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var members = await backend.GuestsAsync(2);
+        await backend.PlayAsync(100, members, members[..1]);
+        backend.Clock.Advance(TimeSpan.FromMinutes(10));
+        await backend.PlayAsync(50, members, members);
+        backend.Clock.Advance(TimeSpan.FromMinutes(10));
+        await backend.PlayAsync(30, members, members[1..]);
+
+        // Columns: the claim, the coins it credits. Shares in order: 200, then 50; the third match was lost.
+        (int Claim, long Credited)[] claims = [(150, 150), (150, 50), (150, 50), (150, 0)];
+        foreach (var (claim, credited) in claims)
+        {
+            var before = await BalanceAsync(backend, members[0]);
+            await backend.AddAsync(members[0], claim);
+            Assert.Equal(before + credited, await BalanceAsync(backend, members[0]));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
     public async Task The_pot_holds_only_the_stakes_actually_paid(string provider)
     {
         var backend = await fixture.OnAsync(provider);

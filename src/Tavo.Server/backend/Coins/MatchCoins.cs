@@ -50,28 +50,26 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementServi
     public async Task<string?> AddAsync(string accountId, int amount, CancellationToken ct)
     {
         await using var tx = await db.Database.BeginTransactionAsync(ct);
-        var won = await (from s in db.MatchSeats
-                         join m in db.Matches on s.MatchId equals m.Id
-                         where s.AccountId == accountId && s.IsWinner && m.FinishedAt != null
-                         orderby m.FinishedAt
-                         select new { s.MatchId, s.Claimed }).AsNoTracking().ToListAsync(ct);
-        foreach (var seat in won)
-        {
-            var pot = await db.MatchSeats.Where(s => s.MatchId == seat.MatchId).SumAsync(s => s.StakePaid, ct);
-            var winners = await db.MatchSeats.CountAsync(s => s.MatchId == seat.MatchId && s.IsWinner, ct);
-            var share = pot / winners;
-            var credit = Math.Min(amount, share - seat.Claimed);
-            if (credit <= 0) continue;
-            var claimed = await db.MatchSeats
-                .Where(s => s.MatchId == seat.MatchId && s.AccountId == accountId && s.Claimed + credit <= share)
-                .ExecuteUpdateAsync(s => s.SetProperty(x => x.Claimed, x => x.Claimed + credit), ct);
-            if (claimed == 0) continue;
-            await ledger.CreditAsync(accountId, credit, CoinReason.Winnings, seat.MatchId, null, ct);
-            await notifications.AddAsync(accountId, "Winnings credited", $"{credit} coins from a match you won.", ct);
-            await tx.CommitAsync(ct);
-            return null;
-        }
-        return "No winnings to collect";
+        var unclaimed = await (from s in db.MatchSeats
+                               join m in db.Matches on s.MatchId equals m.Id
+                               where s.AccountId == accountId && s.IsWinner && m.FinishedAt != null
+                               let pot = db.MatchSeats.Where(x => x.MatchId == s.MatchId).Sum(x => x.StakePaid)
+                               let winners = db.MatchSeats.Count(x => x.MatchId == s.MatchId && x.IsWinner)
+                               let share = pot / winners
+                               where s.Claimed < share
+                               orderby m.FinishedAt, m.Id
+                               select new { s.MatchId, s.Claimed, Share = share }).AsNoTracking().FirstOrDefaultAsync(ct);
+        if (unclaimed is null) return "No winnings to collect";
+        var credit = Math.Min(amount, unclaimed.Share - unclaimed.Claimed);
+        // Conditional on the claim read above: a concurrent claim of the same share makes this one credit nothing.
+        var claimed = await db.MatchSeats
+            .Where(s => s.MatchId == unclaimed.MatchId && s.AccountId == accountId && s.Claimed == unclaimed.Claimed)
+            .ExecuteUpdateAsync(s => s.SetProperty(x => x.Claimed, x => x.Claimed + credit), ct);
+        if (claimed == 0) return "No winnings to collect";
+        await ledger.CreditAsync(accountId, credit, CoinReason.Winnings, unclaimed.MatchId, null, ct);
+        await notifications.AddAsync(accountId, "Winnings credited", $"{credit} coins from a match you won.", ct);
+        await tx.CommitAsync(ct);
+        return null;
     }
 
     /// <summary>Counts the result of the earliest finished match not yet reported, when it agrees with the record.</summary>
