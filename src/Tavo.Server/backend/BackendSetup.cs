@@ -103,7 +103,7 @@ public static class BackendSetup
                 var connection = options.ConnectionString.Length > 0
                     ? options.ConnectionString
                     : $"Data Source={Path.Combine(dataFolder, "tavo.db")}";
-                services.AddDbContext<SqliteBackendDb>(o => o.UseSqlite(connection));
+                services.AddDbContext<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
                 services.AddScoped<BackendDb>(sp => sp.GetRequiredService<SqliteBackendDb>());
                 break;
             case "Postgres":

@@ -170,6 +170,8 @@ public sealed class LedgerTests(BackendFixture fixture)
         Assert.False(wonAgain.success);
         Assert.Equal((1, 0, 1), (lostAgain.data.gamePlayed, lostAgain.data.gameWon, lostAgain.data.gameLost));
         Assert.Equal((1, 1, 0), (wonAgain.data.gamePlayed, wonAgain.data.gameWon, wonAgain.data.gameLost));
+        // A cup for the match won, none for the one lost.
+        Assert.Equal((1, 0), (wonAgain.data.rank, lostAgain.data.rank));
 
         var outsider = await backend.GuestAsync();
         Assert.False((await Result(backend, outsider, "Won")).success);

@@ -33,12 +33,9 @@ public sealed class ListsTests(BackendFixture fixture)
         Assert.Equal("", board.token);
         Assert.True(board.isComplete);
         Assert.Equal([users[1].user._id, users[2].user._id, users[0].user._id], board.data.Take(3).Select(u => u._id));
-        Assert.Equal([1, 2, 3], board.data.Take(3).Select(u => u.rank));
         Assert.All(board.data, u => Assert.Equal(("", ""), (u.number, u.email)));
         Assert.Equal("Top900002", board.data[0].username);
         Assert.Equal("1", board.data[0].coins);
-        var (_, own) = await Backend.GetAsync<HttpResProfile>("user/getProfile", users[0].token);
-        Assert.Equal(3, own.data.rank);
     }
 
     [Fact]

@@ -38,20 +38,15 @@ public sealed class AccountService(BackendDb db, CoinLedger ledger, Notification
     public Task<Account?> FindAsync(string id, CancellationToken ct) =>
         db.Accounts.AsNoTracking().SingleOrDefaultAsync(a => a.Id == id, ct);
 
-    /// <summary>The caller's own record, with its place on the leaderboard as <c>rank</c>.</summary>
-    public async Task<UserData> OwnRecordAsync(string id, CancellationToken ct)
-    {
-        var account = await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == id, ct);
-        var ahead = await db.Accounts.CountAsync(a => !a.IsBlock && (a.GameWon > account.GameWon
-            || (a.GameWon == account.GameWon && a.Coins > account.Coins)), ct);
-        return ToUserData(account, ahead + 1, own: true);
-    }
+    /// <summary>The caller's own record.</summary>
+    public async Task<UserData> OwnRecordAsync(string id, CancellationToken ct) =>
+        ToUserData(await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == id, ct), own: true);
 
     /// <summary>
     /// The record of an account. Another user's number and e-mail are never handed out: the lists
     /// that show other users carry only what they show.
     /// </summary>
-    public static UserData ToUserData(Account a, int rank, bool own) => new()
+    public static UserData ToUserData(Account a, bool own) => new()
     {
         _id = a.Id,
         number = own ? a.Number ?? "" : "",
@@ -64,7 +59,8 @@ public sealed class AccountService(BackendDb db, CoinLedger ledger, Notification
         gamePlayed = a.GamePlayed,
         gameWon = a.GameWon,
         gameLost = a.GameLost,
-        rank = rank,
+        // The cup counter: one cup per match won, so a new account shows none.
+        rank = a.GameWon,
         email = own ? a.Email : "",
         profilePic = a.ProfilePic,
     };

@@ -29,7 +29,7 @@ public static class ListsApi
         return Answer.Json(new HttpResLeaderboard
         {
             isComplete = true,
-            data = top.Select((a, i) => AccountService.ToUserData(a, i + 1, own: false)).ToList(),
+            data = top.Select(a => AccountService.ToUserData(a, own: false)).ToList(),
         });
     }
 
