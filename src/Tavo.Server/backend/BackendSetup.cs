@@ -44,7 +44,7 @@ public static class BackendSetup
         AddDatabase(services, options, dataFolder);
         services.TryAddSingleton(TimeProvider.System);
         services.AddScoped<SessionService>();
-        services.AddScoped<ISessionLookup>(sp => sp.GetRequiredService<SessionService>());
+        services.AddSingleton<ISessionLookup, SessionLookup>();
         services.AddScoped<OtpService>();
         if (options.Otp.Delivery == "Gateway")
             services.AddHttpClient<IOtpDelivery, GatewayOtpDelivery>(c => c.Timeout = TimeSpan.FromSeconds(10));

@@ -8,7 +8,7 @@ namespace Tavo.Server.Backend.Auth;
 /// Opens sessions and looks them up. Only the SHA-256 hash of a token is stored, so a copy of the
 /// database opens no session.
 /// </summary>
-public sealed class SessionService(BackendDb db, IOptions<BackendOptions> options, TimeProvider time) : ISessionLookup
+public sealed class SessionService(BackendDb db, IOptions<BackendOptions> options, TimeProvider time)
 {
     /// <summary>Longest token accepted for lookup; ours are 43 characters.</summary>
     private const int MaxTokenLength = 128;
@@ -29,6 +29,7 @@ public sealed class SessionService(BackendDb db, IOptions<BackendOptions> option
         return token;
     }
 
+    /// <summary>The token's user, or null when the token is unknown, expired or its account blocked.</summary>
     public async Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default)
     {
         if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength) return null;

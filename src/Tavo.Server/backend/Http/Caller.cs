@@ -16,7 +16,7 @@ public static class Caller
         endpoint.AddEndpointFilter(async (context, next) =>
         {
             var http = context.HttpContext;
-            var sessions = http.RequestServices.GetRequiredService<ISessionLookup>();
+            var sessions = http.RequestServices.GetRequiredService<SessionService>();
             var user = await sessions.FindAsync(http.Request.Headers["token"].ToString(), http.RequestAborted);
             if (user is null)
                 return Answer.Json(TEnvelope.Refused("Not logged in"), StatusCodes.Status401Unauthorized);
