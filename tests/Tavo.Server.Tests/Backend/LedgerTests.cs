@@ -109,6 +109,26 @@ public sealed class LedgerTests(BackendFixture fixture)
 
     [Theory]
     [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task Parallel_collects_of_one_reward_credit_it_once(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var members = await backend.GuestsAsync(2);
+        await backend.PlayAsync(10, members, members[..1]);
+        Assert.True((await backend.PostAsync<HttpResProfile>("user/gameResult", new GameResultData { result = "Won" }, members[0].token)).Answer.success);
+        var (_, unlocked) = await backend.GetAsync<HttpResAchivements>("user/newAchievement", members[0].token);
+        var reward = Assert.Single(unlocked.data);
+        var before = await BalanceAsync(backend, members[0]);
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ =>
+            backend.GetAsync<HttpResAchivements>("user/recieveReward/" + reward._id, members[0].token)));
+
+        Assert.Single(answers, a => a.Answer.success);
+        Assert.Equal(before + reward.coins, await BalanceAsync(backend, members[0]));
+        Assert.Equal(before + reward.coins, await LedgerSumAsync(backend, members[0]));
+    }
+
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
     public async Task The_pot_holds_only_the_stakes_actually_paid(string provider)
     {
         var backend = await fixture.OnAsync(provider);

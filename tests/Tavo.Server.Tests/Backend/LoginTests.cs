@@ -51,7 +51,7 @@ public sealed class LoginTests(BackendFixture fixture)
         { "expired", "The code has expired, please ask for a new one" },
         { "used twice", "No code was sent to this number" },
         { "never sent", "No code was sent to this number" },
-        { "five wrong tries", "No code was sent to this number" },
+        { "five wrong tries", "Too many wrong tries, please ask for a new code" },
     };
 
     [Theory]

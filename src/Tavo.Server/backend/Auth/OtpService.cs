@@ -55,16 +55,18 @@ public sealed class OtpService(BackendDb db, IOtpDelivery delivery, IOptions<Bac
         if (open.ExpiresAt <= now || open.WrongTries >= maxTries)
         {
             await db.OtpCodes.Where(o => o.Number == number).ExecuteDeleteAsync(ct);
-            return "The code has expired, please ask for a new one";
+            return open.ExpiresAt <= now
+                ? "The code has expired, please ask for a new one"
+                : "Too many wrong tries, please ask for a new code";
         }
         var given = Encoding.ASCII.GetBytes(Hash(open.Salt, code));
         // Every change below is conditional on the code read above, so two logins racing with one
         // code cannot both use it, and no wrong try is lost.
         if (!CryptographicOperations.FixedTimeEquals(given, Encoding.ASCII.GetBytes(open.CodeHash)))
         {
+            // The exhausted code stays until the next try, which is then told why it fails.
             await db.OtpCodes.Where(o => o.Number == number && o.CodeHash == open.CodeHash)
                 .ExecuteUpdateAsync(s => s.SetProperty(o => o.WrongTries, o => o.WrongTries + 1), ct);
-            await db.OtpCodes.Where(o => o.Number == number && o.WrongTries >= maxTries).ExecuteDeleteAsync(ct);
             return "Wrong code";
         }
         var used = await db.OtpCodes.Where(o => o.Number == number && o.CodeHash == open.CodeHash).ExecuteDeleteAsync(ct);
