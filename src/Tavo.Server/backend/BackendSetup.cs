@@ -56,7 +56,8 @@ public static class BackendSetup
         services.AddScoped<NotificationService>();
         services.AddScoped<AchievementService>();
         services.AddScoped<MatchCoins>();
-        services.AddScoped<IMatchRecords, MatchRecordStore>();
+        services.AddScoped<MatchRecordStore>();
+        services.AddSingleton<IMatchRecords, MatchRecords>();
         services.TryAddSingleton<IPictureStore>(new FilePictureStore(Path.Combine(dataFolder, "pictures")));
 
         // The wire records are plain fields; the API document reads them through these options.
