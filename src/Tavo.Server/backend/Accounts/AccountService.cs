@@ -1,0 +1,67 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Options;
+using Tavo.Server.Backend.Coins;
+using Tavo.Server.Backend.Data;
+using Tavo.Server.Backend.Lists;
+using Tavo.Server.Backend.Wire;
+
+namespace Tavo.Server.Backend.Accounts;
+
+/// <summary>Creates accounts and writes them as the user record of the answers.</summary>
+public sealed class AccountService(BackendDb db, CoinLedger ledger, NotificationService notifications,
+    IOptions<BackendOptions> options, TimeProvider time)
+{
+    /// <summary>
+    /// Creates an account with its opening balance booked in the ledger and a welcome notification,
+    /// inside the caller's transaction.
+    /// </summary>
+    public async Task<Account> CreateAsync(string? number, bool isGuest, CancellationToken ct)
+    {
+        var account = new Account
+        {
+            Id = Ids.New(),
+            Number = number,
+            IsGuest = isGuest,
+            // A guest needs a name at the table before it ever fills in its profile.
+            Username = isGuest ? "Guest" + Random.Shared.Next(10000, 100000) : "",
+            CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds(),
+        };
+        db.Accounts.Add(account);
+        await db.SaveChangesAsync(ct);
+        var opening = options.Value.StartingCoins;
+        if (opening > 0) await ledger.CreditAsync(account.Id, opening, CoinReason.Opening, null, null, ct);
+        await notifications.AddAsync(account.Id, "Welcome to Tavo",
+            $"Your account starts with {opening} coins. Good luck at the table!", ct);
+        return await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == account.Id, ct);
+    }
+
+    public Task<Account?> FindAsync(string id, CancellationToken ct) =>
+        db.Accounts.AsNoTracking().SingleOrDefaultAsync(a => a.Id == id, ct);
+
+    /// <summary>The caller's own record.</summary>
+    public async Task<UserData> OwnRecordAsync(string id, CancellationToken ct) =>
+        ToUserData(await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == id, ct), own: true);
+
+    /// <summary>
+    /// The record of an account. Another user's number and e-mail are never handed out: the lists
+    /// that show other users carry only what they show.
+    /// </summary>
+    public static UserData ToUserData(Account a, bool own) => new()
+    {
+        _id = a.Id,
+        number = own ? a.Number ?? "" : "",
+        coins = a.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        notifications = a.Notifications,
+        sound = a.Sound,
+        isGuest = a.IsGuest,
+        isBlock = a.IsBlock,
+        username = a.Username,
+        gamePlayed = a.GamePlayed,
+        gameWon = a.GameWon,
+        gameLost = a.GameLost,
+        // The cup counter: one cup per match won, so a new account shows none.
+        rank = a.GameWon,
+        email = own ? a.Email : "",
+        profilePic = a.ProfilePic,
+    };
+}

@@ -1,0 +1,44 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.Options;
+using Tavo.Server.Backend.Data;
+
+namespace Tavo.Server.Backend.Auth;
+
+/// <summary>
+/// Opens sessions and looks them up. Only the SHA-256 hash of a token is stored, so a copy of the
+/// database opens no session.
+/// </summary>
+public sealed class SessionService(BackendDb db, IOptions<BackendOptions> options, TimeProvider time)
+{
+    /// <summary>Longest token accepted for lookup; ours are 43 characters.</summary>
+    private const int MaxTokenLength = 128;
+
+    /// <summary>Opens a session for an account and gives its token, which exists nowhere else after this.</summary>
+    public async Task<string> OpenAsync(string accountId, CancellationToken ct)
+    {
+        var token = Ids.NewToken();
+        var now = time.GetUtcNow();
+        db.Sessions.Add(new Session
+        {
+            TokenHash = Ids.Sha256Hex(token),
+            AccountId = accountId,
+            CreatedAt = now.ToUnixTimeMilliseconds(),
+            ExpiresAt = (now + options.Value.SessionLifetime).ToUnixTimeMilliseconds(),
+        });
+        await db.SaveChangesAsync(ct);
+        return token;
+    }
+
+    /// <summary>The token's user, or null when the token is unknown, expired or its account blocked.</summary>
+    public async Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength) return null;
+        var hash = Ids.Sha256Hex(token);
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var found = await (from s in db.Sessions
+                           join a in db.Accounts on s.AccountId equals a.Id
+                           where s.TokenHash == hash && s.ExpiresAt > now && !a.IsBlock
+                           select new { a.Id, a.Username }).AsNoTracking().SingleOrDefaultAsync(ct);
+        return found is null ? null : new SessionUser(found.Id, found.Username);
+    }
+}

@@ -1,0 +1,78 @@
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Data.Sqlite;
+
+namespace Tavo.Server.Backend;
+
+/// <summary>
+/// A backend running in this process on 127.0.0.1 at a free port, for an embedded game and for tests.
+/// </summary>
+public sealed class BackendHost : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly string? _temporaryFolder;
+
+    private BackendHost(WebApplication app, string baseUrl, string dataFolder, string? temporaryFolder)
+    {
+        _app = app;
+        BaseUrl = baseUrl;
+        DataFolder = dataFolder;
+        _temporaryFolder = temporaryFolder;
+    }
+
+    /// <summary>The backend's base URL, ending with "/".</summary>
+    public string BaseUrl { get; }
+
+    public string DataFolder { get; }
+
+    public IServiceProvider Services => _app.Services;
+
+    public static async Task<BackendHost> StartAsync(BackendHostOptions? options = null)
+    {
+        options ??= new BackendHostOptions();
+        var temporary = options.DataFolder is null
+            ? Directory.CreateTempSubdirectory("tavo-backend-").FullName
+            : null;
+        var dataFolder = Path.GetFullPath(options.DataFolder ?? temporary!);
+        var builder = WebApplication.CreateBuilder(new WebApplicationOptions
+        {
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = Environments.Production,
+        });
+        builder.Configuration.AddInMemoryCollection(new Dictionary<string, string?>
+        {
+            ["Backend:DataFolder"] = dataFolder,
+            ["Logging:LogLevel:Default"] = "Warning",
+            ["Logging:LogLevel:Tavo"] = "Information",
+        });
+        builder.Configuration.AddInMemoryCollection(options.Settings);
+        builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.AddTavoBackend();
+        options.ConfigureServices?.Invoke(builder.Services);
+
+        var app = builder.Build();
+        app.MapTavoBackend();
+        app.MapGet("/healthz", () => "ok");
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
+        return new BackendHost(app, address.TrimEnd('/') + "/", dataFolder, temporary);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        if (_temporaryFolder is null) return;
+        // Pooled connections keep the database file open.
+        SqliteConnection.ClearAllPools();
+        try
+        {
+            Directory.Delete(_temporaryFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temporary folder left behind is harmless.
+        }
+    }
+}

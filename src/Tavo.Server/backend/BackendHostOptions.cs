@@ -1,0 +1,14 @@
+namespace Tavo.Server.Backend;
+
+/// <summary>How <see cref="BackendHost"/> starts a backend.</summary>
+public sealed class BackendHostOptions
+{
+    /// <summary>The data folder; null makes a temporary one that is removed when the host stops.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Configuration entries such as "Backend:StartingCoins", over the defaults.</summary>
+    public IReadOnlyDictionary<string, string?> Settings { get; init; } = new Dictionary<string, string?>();
+
+    /// <summary>Runs after the backend's services are added, so it can replace some of them.</summary>
+    public Action<IServiceCollection>? ConfigureServices { get; init; }
+}

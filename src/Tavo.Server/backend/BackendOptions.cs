@@ -1,0 +1,123 @@
+namespace Tavo.Server.Backend;
+
+/// <summary>The backend's settings, bound from the "Backend" configuration section.</summary>
+public sealed class BackendOptions
+{
+    public const string Section = "Backend";
+
+    /// <summary>Where the SQLite file, the pictures and other files live; relative to the content root.</summary>
+    public string DataFolder { get; set; } = "data";
+
+    /// <summary>"Sqlite" (the default, a file in the data folder) or "Postgres".</summary>
+    public string DatabaseProvider { get; set; } = "Sqlite";
+
+    /// <summary>The database's connection string; empty means the SQLite file in the data folder.</summary>
+    public string ConnectionString { get; set; } = "";
+
+    public int StartingCoins { get; set; } = 1000;
+
+    public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(30);
+
+    public OtpOptions Otp { get; set; } = new();
+
+    public SupportOptions Support { get; set; } = new();
+
+    public PictureOptions Pictures { get; set; } = new();
+
+    public StartGateOptions StartGate { get; set; } = new();
+
+    public List<AchievementOptions> Achievements { get; set; } = [];
+
+    public List<BannerOptions> Banners { get; set; } = [];
+
+    public List<ShopOptions> Shop { get; set; } = [];
+
+    /// <summary>Largest JSON body an endpoint reads.</summary>
+    public int MaxBodyBytes { get; set; } = 16 * 1024;
+}
+
+/// <summary>One-time codes for number login.</summary>
+public sealed class OtpOptions
+{
+    public TimeSpan Lifetime { get; set; } = TimeSpan.FromMinutes(5);
+
+    public int MaxWrongTries { get; set; } = 5;
+
+    /// <summary>Codes sent to one number within <see cref="SendWindow"/>.</summary>
+    public int SendsPerNumber { get; set; } = 3;
+
+    /// <summary>Codes requested from one client address within <see cref="SendWindow"/>.</summary>
+    public int SendsPerAddress { get; set; } = 10;
+
+    public TimeSpan SendWindow { get; set; } = TimeSpan.FromMinutes(15);
+
+    /// <summary>"Log" writes codes to the server log; "Gateway" posts them to <see cref="GatewayUrl"/>.</summary>
+    public string Delivery { get; set; } = "Log";
+
+    public string GatewayUrl { get; set; } = "";
+
+    /// <summary>Sent as the gateway's "Authorization" header when set.</summary>
+    public string GatewayKey { get; set; } = "";
+}
+
+/// <summary>The support form's limits.</summary>
+public sealed class SupportOptions
+{
+    public int MessagesPerWindow { get; set; } = 5;
+
+    public TimeSpan Window { get; set; } = TimeSpan.FromHours(1);
+
+    public int MaxMessageLength { get; set; } = 2000;
+}
+
+/// <summary>The picture store.</summary>
+public sealed class PictureOptions
+{
+    public int MaxBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>Base of download URLs; empty means the host the request came to.</summary>
+    public string PublicBaseUrl { get; set; } = "";
+}
+
+/// <summary>The start-gate document and where it is served.</summary>
+public sealed class StartGateOptions
+{
+    public string Path { get; set; } = "/startgate.json";
+
+    public string Name { get; set; } = "Tavo";
+
+    public bool IsAllow { get; set; } = true;
+}
+
+/// <summary>One achievement: unlocked once <see cref="Stat"/> reaches <see cref="Target"/>.</summary>
+public sealed class AchievementOptions
+{
+    public string Key { get; set; } = "";
+
+    public string Title { get; set; } = "";
+
+    public int Coins { get; set; }
+
+    /// <summary>"gamePlayed", "gameWon", "roundPlayed" or "consecutiveRoundPlayed".</summary>
+    public string Stat { get; set; } = "";
+
+    public int Target { get; set; }
+}
+
+/// <summary>One menu banner: a picture in the banner folder, or an absolute URL.</summary>
+public sealed class BannerOptions
+{
+    public string Id { get; set; } = "";
+
+    public string Image { get; set; } = "";
+}
+
+/// <summary>One coin pack.</summary>
+public sealed class ShopOptions
+{
+    public string Id { get; set; } = "";
+
+    public int Coins { get; set; }
+
+    public int Price { get; set; }
+}

@@ -1,0 +1,131 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Options;
+using Tavo.Server.Backend.Accounts;
+using Tavo.Server.Backend.Achievements;
+using Tavo.Server.Backend.Auth;
+using Tavo.Server.Backend.Coins;
+using Tavo.Server.Backend.Data;
+using Tavo.Server.Backend.Http;
+using Tavo.Server.Backend.Lists;
+using Tavo.Server.Backend.StartGate;
+using Tavo.Server.Backend.Storage;
+
+namespace Tavo.Server.Backend;
+
+/// <summary>Adds the REST backend to a host: its services and database, then its endpoints and files.</summary>
+public static class BackendSetup
+{
+    public const string OpenApiDocument = "backend";
+
+    public static WebApplicationBuilder AddTavoBackend(this WebApplicationBuilder builder)
+    {
+        var services = builder.Services;
+        var section = builder.Configuration.GetSection(BackendOptions.Section);
+        var options = section.Get<BackendOptions>() ?? new BackendOptions();
+        var dataFolder = Path.GetFullPath(Path.Combine(builder.Environment.ContentRootPath, options.DataFolder));
+
+        services.AddOptions<BackendOptions>().Bind(section).PostConfigure(o =>
+            {
+                o.DataFolder = dataFolder;
+                // Lists are filled after binding: a bound list would otherwise be added to the defaults.
+                if (o.Achievements.Count == 0) o.Achievements = BackendDefaults.Achievements();
+                if (o.Banners.Count == 0) o.Banners = BackendDefaults.Banners();
+                if (o.Shop.Count == 0) o.Shop = BackendDefaults.Shop();
+            })
+            .Validate(o => o.Achievements.All(a => BackendDefaults.Stats.Contains(a.Stat) && a.Key.Length > 0 && a.Coins >= 0),
+                "every achievement needs a key, coins of 0 or more and a stat of " + string.Join(", ", BackendDefaults.Stats))
+            .Validate(o => o.Otp.Delivery is "Log" || (o.Otp.Delivery is "Gateway" && Uri.IsWellFormedUriString(o.Otp.GatewayUrl, UriKind.Absolute)),
+                "Otp:Delivery is \"Log\", or \"Gateway\" with an absolute Otp:GatewayUrl")
+            .Validate(o => o.StartGate.Path.StartsWith('/'), "StartGate:Path starts with \"/\"")
+            .ValidateOnStart();
+
+        AddDatabase(services, options, dataFolder);
+        services.TryAddSingleton(TimeProvider.System);
+        services.AddScoped<SessionService>();
+        services.AddSingleton<ISessionLookup, SessionLookup>();
+        services.AddScoped<OtpService>();
+        if (options.Otp.Delivery == "Gateway")
+            services.AddHttpClient<IOtpDelivery, GatewayOtpDelivery>(c => c.Timeout = TimeSpan.FromSeconds(10));
+        else
+            services.TryAddSingleton<LogOtpDelivery>();
+        services.TryAddSingleton<IOtpDelivery>(sp => sp.GetRequiredService<LogOtpDelivery>());
+        services.AddScoped<AccountService>();
+        services.AddScoped<CoinLedger>();
+        services.AddScoped<NotificationService>();
+        services.AddScoped<AchievementService>();
+        services.AddScoped<MatchCoins>();
+        services.AddScoped<MatchRecordStore>();
+        services.AddSingleton<IMatchRecords, MatchRecords>();
+        services.TryAddSingleton<IPictureStore>(new FilePictureStore(Path.Combine(dataFolder, "pictures")));
+
+        // The wire records are plain fields; the API document reads them through these options.
+        services.ConfigureHttpJsonOptions(j => j.SerializerOptions.IncludeFields = true);
+        services.AddOpenApi(OpenApiDocument, o => o.AddOperationTransformer(ApiDocument.DescribeAsync));
+        return builder;
+    }
+
+    public static WebApplication MapTavoBackend(this WebApplication app)
+    {
+        var options = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value;
+        Migrate(app.Services);
+
+        var pictures = Directory.CreateDirectory(Path.Combine(options.DataFolder, "pictures")).FullName;
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(pictures),
+            RequestPath = FilePictureStore.RequestPath,
+            // A picture is replaced under the same name.
+            OnPrepareResponse = c => c.Context.Response.Headers.CacheControl = "no-cache",
+        });
+        var banners = Path.Combine(AppContext.BaseDirectory, "backend", "banners");
+        if (Directory.Exists(banners))
+            app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(banners), RequestPath = "/banners" });
+
+        app.MapAuthApi();
+        var user = app.MapGroup("/user").WithTags("user");
+        user.MapProfileApi();
+        user.MapCoinsApi();
+        user.MapAchievementApi();
+        user.MapListsApi();
+        user.MapSupportApi();
+        app.MapStorageApi();
+        app.MapStartGateApi(options.StartGate);
+        app.MapOpenApi("/openapi/{documentName}.json");
+        return app;
+    }
+
+    private static void AddDatabase(IServiceCollection services, BackendOptions options, string dataFolder)
+    {
+        switch (options.DatabaseProvider)
+        {
+            case "Sqlite":
+                var connection = options.ConnectionString.Length > 0
+                    ? options.ConnectionString
+                    : $"Data Source={Path.Combine(dataFolder, "tavo.db")}";
+                services.AddDbContext<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
+                services.AddScoped<BackendDb>(sp => sp.GetRequiredService<SqliteBackendDb>());
+                break;
+            case "Postgres":
+                if (options.ConnectionString.Length == 0)
+                    throw new InvalidOperationException("Backend:DatabaseProvider Postgres needs Backend:ConnectionString");
+                services.AddDbContext<PostgresBackendDb>(o => o.UseNpgsql(options.ConnectionString));
+                services.AddScoped<BackendDb>(sp => sp.GetRequiredService<PostgresBackendDb>());
+                break;
+            default:
+                throw new InvalidOperationException($"Backend:DatabaseProvider is \"Sqlite\" or \"Postgres\", not \"{options.DatabaseProvider}\"");
+        }
+    }
+
+    /// <summary>Brings the database to the current schema; on SQLite also turns on write-ahead logging.</summary>
+    private static void Migrate(IServiceProvider services)
+    {
+        var options = services.GetRequiredService<IOptions<BackendOptions>>().Value;
+        Directory.CreateDirectory(options.DataFolder);
+        using var scope = services.CreateScope();
+        var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
+        db.Database.Migrate();
+        if (db.Database.IsSqlite()) db.Database.ExecuteSqlRaw("PRAGMA journal_mode=WAL;");
+    }
+}

@@ -1,0 +1,77 @@
+using Microsoft.Extensions.Options;
+using Tavo.Server.Backend.Accounts;
+using Tavo.Server.Backend.Http;
+using Tavo.Server.Backend.Wire;
+
+namespace Tavo.Server.Backend.Coins;
+
+/// <summary>Stakes, winnings, match results and played game rounds.</summary>
+public static class CoinsApi
+{
+    public static void MapCoinsApi(this RouteGroupBuilder user)
+    {
+        user.MapPost("/deductCoins", DeductCoins).WithSession<HttpResProfile>()
+            .Body<CoinsData>().Produces<HttpResProfile>();
+        user.MapPost("/addCoins", AddCoins).WithSession<HttpResProfile>()
+            .Body<CoinsData>().Produces<HttpResProfile>();
+        user.MapPost("/gameResult", GameResult).WithSession<HttpResProfile>()
+            .Body<GameResultData>().Produces<HttpResProfile>();
+        user.MapPost("/roundPlayed", RoundPlayed).WithSession<HttpResProfile>()
+            .Body<RoundAchiveData>().Produces<HttpResProfile>();
+    }
+
+    private static async Task<IResult> DeductCoins(HttpContext http, MatchCoins coins, AccountService accounts,
+        IOptions<BackendOptions> options)
+    {
+        var (body, refusal) = await RequestBody.ReadAsync<CoinsData, HttpResProfile>(http, options.Value.MaxBodyBytes);
+        if (body is null) return refusal!;
+        if (body.coins is <= 0 or > MatchCoins.MaxAmount) return OutOfRange();
+        var id = Caller.Of(http).UserId;
+        return await AnswerAsync(http, accounts, await coins.DeductAsync(id, body.coins, http.RequestAborted), "Coins deducted");
+    }
+
+    private static async Task<IResult> AddCoins(HttpContext http, MatchCoins coins, AccountService accounts,
+        IOptions<BackendOptions> options)
+    {
+        var (body, refusal) = await RequestBody.ReadAsync<CoinsData, HttpResProfile>(http, options.Value.MaxBodyBytes);
+        if (body is null) return refusal!;
+        if (body.coins is <= 0 or > MatchCoins.MaxAmount) return OutOfRange();
+        var id = Caller.Of(http).UserId;
+        return await AnswerAsync(http, accounts, await coins.AddAsync(id, body.coins, http.RequestAborted), "Coins added");
+    }
+
+    private static async Task<IResult> GameResult(HttpContext http, MatchCoins coins, AccountService accounts,
+        IOptions<BackendOptions> options)
+    {
+        var (body, refusal) = await RequestBody.ReadAsync<GameResultData, HttpResProfile>(http, options.Value.MaxBodyBytes);
+        if (body is null) return refusal!;
+        if (body.result is not ("Won" or "Lost")) return RequestBody.Refuse<HttpResProfile>("result is \"Won\" or \"Lost\"");
+        var id = Caller.Of(http).UserId;
+        var error = await coins.ReportResultAsync(id, body.result == "Won", http.RequestAborted);
+        return await AnswerAsync(http, accounts, error, "Result counted");
+    }
+
+    private static async Task<IResult> RoundPlayed(HttpContext http, MatchCoins coins, AccountService accounts,
+        IOptions<BackendOptions> options)
+    {
+        var (body, refusal) = await RequestBody.ReadAsync<RoundAchiveData, HttpResProfile>(http, options.Value.MaxBodyBytes);
+        if (body is null) return refusal!;
+        if (body.roundPlayed != 1 || body.consecutiveRoundPlayed is < 1 or > MatchCoins.MaxRound)
+            return RequestBody.Refuse<HttpResProfile>($"roundPlayed is 1 and consecutiveRoundPlayed 1 to {MatchCoins.MaxRound}");
+        var id = Caller.Of(http).UserId;
+        var error = await coins.ReportRoundAsync(id, body.consecutiveRoundPlayed, http.RequestAborted);
+        return await AnswerAsync(http, accounts, error, "Game round counted");
+    }
+
+    private static IResult OutOfRange() =>
+        RequestBody.Refuse<HttpResProfile>($"coins is a whole number from 1 to {MatchCoins.MaxAmount}");
+
+    /// <summary>Both a refusal and a success carry the caller's record as it now stands.</summary>
+    private static async Task<IResult> AnswerAsync(HttpContext http, AccountService accounts, string? error, string done) =>
+        Answer.Json(new HttpResProfile
+        {
+            success = error is null,
+            message = error ?? done,
+            data = await accounts.OwnRecordAsync(Caller.Of(http).UserId, http.RequestAborted),
+        });
+}

@@ -1,0 +1,20 @@
+namespace Tavo.Server.Backend.Coins;
+
+/// <summary>
+/// The room service's record of matches, which decides what winnings and results count: it opens a
+/// match with its roster and stake before the table configuration goes out (each member's stake
+/// deduction is then booked against it), and finishes it with its winners or abandons it.
+/// </summary>
+public interface IMatchRecords
+{
+    /// <summary>Records a match about to start; false when a match of that id exists already.</summary>
+    Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default);
+
+    /// <summary>Marks the winners and finishes an open match; false when it is not open.</summary>
+    Task<bool> FinishAsync(string matchId, IReadOnlyCollection<string> winners, CancellationToken ct = default);
+
+    /// <summary>Ends an open match without a result, refunding the stakes of everyone but the leaver.</summary>
+    Task<bool> AbandonAsync(string matchId, string leaverId, CancellationToken ct = default);
+
+    Task<MatchRecord?> FindAsync(string matchId, CancellationToken ct = default);
+}

@@ -1,0 +1,136 @@
+using Microsoft.EntityFrameworkCore;
+using Tavo.Server.Backend.Achievements;
+using Tavo.Server.Backend.Data;
+using Tavo.Server.Backend.Lists;
+
+namespace Tavo.Server.Backend.Coins;
+
+/// <summary>
+/// What a member says about its matches: its stake, its winnings, its result and the game rounds
+/// it played. Each is checked against the match record and counted at most once. Every method
+/// gives a refusal message, or null when it was done.
+/// </summary>
+public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementService achievements,
+    NotificationService notifications, TimeProvider time)
+{
+    public const int MaxAmount = 1_000_000;
+    public const int MaxRound = 100;
+
+    /// <summary>
+    /// Deducts coins. When the caller sits in an open match whose stake is this amount and that it
+    /// has not paid yet, the deduction is booked as that match's stake and so joins its pot.
+    /// </summary>
+    public async Task<string?> DeductAsync(string accountId, int amount, CancellationToken ct)
+    {
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        var seat = await (from s in db.MatchSeats
+                          join m in db.Matches on s.MatchId equals m.Id
+                          where s.AccountId == accountId && s.StakePaid == 0 && m.Stake == amount
+                                && m.FinishedAt == null && m.AbandonedAt == null
+                          orderby m.OpenedAt descending
+                          select s.MatchId).FirstOrDefaultAsync(ct);
+        if (seat is not null)
+        {
+            // Taking the seat's stake slot first keeps two concurrent deductions from both counting as the stake.
+            var taken = await db.MatchSeats
+                .Where(s => s.MatchId == seat && s.AccountId == accountId && s.StakePaid == 0)
+                .ExecuteUpdateAsync(s => s.SetProperty(x => x.StakePaid, (long)amount), ct);
+            if (taken == 0) seat = null;
+        }
+        if (!await ledger.TryDebitAsync(accountId, amount, seat is null ? CoinReason.Deduction : CoinReason.Stake, seat, ct))
+            return "Not enough coins";
+        await tx.CommitAsync(ct);
+        return null;
+    }
+
+    /// <summary>
+    /// Credits winnings: at most what is left of the caller's share of the earliest finished match it
+    /// won and has not fully claimed. Nothing is minted beyond that share.
+    /// </summary>
+    public async Task<string?> AddAsync(string accountId, int amount, CancellationToken ct)
+    {
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        var unclaimed = await (from s in db.MatchSeats
+                               join m in db.Matches on s.MatchId equals m.Id
+                               where s.AccountId == accountId && s.IsWinner && m.FinishedAt != null
+                               let pot = db.MatchSeats.Where(x => x.MatchId == s.MatchId).Sum(x => x.StakePaid)
+                               let winners = db.MatchSeats.Count(x => x.MatchId == s.MatchId && x.IsWinner)
+                               let share = pot / winners
+                               where s.Claimed < share
+                               orderby m.FinishedAt, m.Id
+                               select new { s.MatchId, s.Claimed, Share = share }).AsNoTracking().FirstOrDefaultAsync(ct);
+        if (unclaimed is null) return "No winnings to collect";
+        var credit = Math.Min(amount, unclaimed.Share - unclaimed.Claimed);
+        // Conditional on the claim read above: a concurrent claim of the same share makes this one credit nothing.
+        var claimed = await db.MatchSeats
+            .Where(s => s.MatchId == unclaimed.MatchId && s.AccountId == accountId && s.Claimed == unclaimed.Claimed)
+            .ExecuteUpdateAsync(s => s.SetProperty(x => x.Claimed, x => x.Claimed + credit), ct);
+        if (claimed == 0) return "No winnings to collect";
+        await ledger.CreditAsync(accountId, credit, CoinReason.Winnings, unclaimed.MatchId, null, ct);
+        await notifications.AddAsync(accountId, "Winnings credited", $"{credit} coins from a match you won.", ct);
+        await tx.CommitAsync(ct);
+        return null;
+    }
+
+    /// <summary>Counts the result of the earliest finished match not yet reported, when it agrees with the record.</summary>
+    public async Task<string?> ReportResultAsync(string accountId, bool won, CancellationToken ct)
+    {
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        var seat = await (from s in db.MatchSeats
+                          join m in db.Matches on s.MatchId equals m.Id
+                          where s.AccountId == accountId && !s.ResultCounted && m.FinishedAt != null
+                          orderby m.FinishedAt
+                          select new { s.MatchId, s.IsWinner }).AsNoTracking().FirstOrDefaultAsync(ct);
+        if (seat is null) return "No finished match to report";
+        if (seat.IsWinner != won) return "The result does not match the match record";
+        var counted = await db.MatchSeats
+            .Where(s => s.MatchId == seat.MatchId && s.AccountId == accountId && !s.ResultCounted)
+            .ExecuteUpdateAsync(s => s.SetProperty(x => x.ResultCounted, true), ct);
+        if (counted == 0) return "No finished match to report";
+        var wonBy = won ? 1 : 0;
+        await db.Accounts.Where(a => a.Id == accountId).ExecuteUpdateAsync(s => s
+            .SetProperty(a => a.GamePlayed, a => a.GamePlayed + 1)
+            .SetProperty(a => a.GameWon, a => a.GameWon + wonBy)
+            .SetProperty(a => a.GameLost, a => a.GameLost + 1 - wonBy), ct);
+        await achievements.UnlockAsync(accountId, ct);
+        await tx.CommitAsync(ct);
+        return null;
+    }
+
+    /// <summary>Counts a decided game round of the caller's latest match, once per round number.</summary>
+    public async Task<string?> ReportRoundAsync(string accountId, int round, CancellationToken ct)
+    {
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        var matchId = await (from s in db.MatchSeats
+                             join m in db.Matches on s.MatchId equals m.Id
+                             where s.AccountId == accountId && m.AbandonedAt == null
+                             orderby m.OpenedAt descending
+                             select s.MatchId).FirstOrDefaultAsync(ct);
+        if (matchId is null) return "No match to report";
+        if (await db.RoundReports.AnyAsync(r => r.MatchId == matchId && r.AccountId == accountId && r.Round == round, ct))
+            return "This game round is counted already";
+        db.RoundReports.Add(new RoundReport
+        {
+            MatchId = matchId,
+            AccountId = accountId,
+            Round = round,
+            At = time.GetUtcNow().ToUnixTimeMilliseconds(),
+        });
+        try
+        {
+            await db.SaveChangesAsync(ct);
+        }
+        catch (DbUpdateException)
+        {
+            // A concurrent report of the same round won the race.
+            return "This game round is counted already";
+        }
+        await db.Accounts.Where(a => a.Id == accountId).ExecuteUpdateAsync(s => s
+            .SetProperty(a => a.RoundPlayed, a => a.RoundPlayed + 1)
+            .SetProperty(a => a.ConsecutiveRoundPlayed,
+                a => a.ConsecutiveRoundPlayed < round ? round : a.ConsecutiveRoundPlayed), ct);
+        await achievements.UnlockAsync(accountId, ct);
+        await tx.CommitAsync(ct);
+        return null;
+    }
+}

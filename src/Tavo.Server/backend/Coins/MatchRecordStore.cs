@@ -1,0 +1,77 @@
+using Microsoft.EntityFrameworkCore;
+using Tavo.Server.Backend.Data;
+
+namespace Tavo.Server.Backend.Coins;
+
+/// <summary>The match record kept in the backend's database.</summary>
+public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, TimeProvider time) : IMatchRecords
+{
+    public async Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake,
+        CancellationToken ct = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(stake);
+        if (string.IsNullOrEmpty(matchId) || roster.Count == 0) throw new ArgumentException("a match needs an id and members");
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        if (await db.Matches.AnyAsync(m => m.Id == matchId, ct)) return false;
+        db.Matches.Add(new MatchEntry { Id = matchId, Stake = stake, OpenedAt = Now() });
+        foreach (var member in roster.Distinct())
+            db.MatchSeats.Add(new MatchSeat { MatchId = matchId, AccountId = member });
+        try
+        {
+            await db.SaveChangesAsync(ct);
+        }
+        catch (DbUpdateException)
+        {
+            // The same match opened at the same moment elsewhere.
+            db.ChangeTracker.Clear();
+            return false;
+        }
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    public async Task<bool> FinishAsync(string matchId, IReadOnlyCollection<string> winners, CancellationToken ct = default)
+    {
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        var now = Now();
+        var finished = await db.Matches
+            .Where(m => m.Id == matchId && m.FinishedAt == null && m.AbandonedAt == null)
+            .ExecuteUpdateAsync(s => s.SetProperty(m => m.FinishedAt, now), ct);
+        if (finished == 0) return false;
+        var ids = winners.ToList();
+        await db.MatchSeats.Where(s => s.MatchId == matchId && ids.Contains(s.AccountId))
+            .ExecuteUpdateAsync(s => s.SetProperty(x => x.IsWinner, true), ct);
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    public async Task<bool> AbandonAsync(string matchId, string leaverId, CancellationToken ct = default)
+    {
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        var now = Now();
+        var abandoned = await db.Matches
+            .Where(m => m.Id == matchId && m.FinishedAt == null && m.AbandonedAt == null)
+            .ExecuteUpdateAsync(s => s.SetProperty(m => m.AbandonedAt, now), ct);
+        if (abandoned == 0) return false;
+        var paid = await db.MatchSeats.AsNoTracking()
+            .Where(s => s.MatchId == matchId && s.AccountId != leaverId && s.StakePaid > 0)
+            .ToListAsync(ct);
+        foreach (var seat in paid)
+            await ledger.CreditAsync(seat.AccountId, seat.StakePaid, CoinReason.Refund, matchId, null, ct);
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    public async Task<MatchRecord?> FindAsync(string matchId, CancellationToken ct = default)
+    {
+        var match = await db.Matches.AsNoTracking().SingleOrDefaultAsync(m => m.Id == matchId, ct);
+        if (match is null) return null;
+        var seats = await db.MatchSeats.AsNoTracking().Where(s => s.MatchId == matchId)
+            .OrderBy(s => s.AccountId).ToListAsync(ct);
+        return new MatchRecord(match.Id, match.Stake,
+            seats.Select(s => new MatchMember(s.AccountId, s.StakePaid, s.IsWinner, s.Claimed)).ToList(),
+            match.FinishedAt is not null, match.AbandonedAt is not null);
+    }
+
+    private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
+}

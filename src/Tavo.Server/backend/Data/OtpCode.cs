@@ -1,0 +1,15 @@
+namespace Tavo.Server.Backend.Data;
+
+/// <summary>The one open login code of a number, kept as a salted hash.</summary>
+public sealed class OtpCode
+{
+    public string Number { get; set; } = "";
+
+    public string CodeHash { get; set; } = "";
+
+    public string Salt { get; set; } = "";
+
+    public long ExpiresAt { get; set; }
+
+    public int WrongTries { get; set; }
+}

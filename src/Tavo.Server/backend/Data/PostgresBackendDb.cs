@@ -1,0 +1,6 @@
+using Microsoft.EntityFrameworkCore;
+
+namespace Tavo.Server.Backend.Data;
+
+/// <summary>The backend's database on PostgreSQL.</summary>
+public sealed class PostgresBackendDb(DbContextOptions<PostgresBackendDb> options) : BackendDb(options);

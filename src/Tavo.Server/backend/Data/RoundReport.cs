@@ -1,0 +1,13 @@
+namespace Tavo.Server.Backend.Data;
+
+/// <summary>A decided game round counted for one member of a match.</summary>
+public sealed class RoundReport
+{
+    public string MatchId { get; set; } = "";
+
+    public string AccountId { get; set; } = "";
+
+    public int Round { get; set; }
+
+    public long At { get; set; }
+}

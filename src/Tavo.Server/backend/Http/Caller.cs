@@ -1,0 +1,30 @@
+using Tavo.Server.Backend.Auth;
+using Tavo.Server.Backend.Wire;
+
+namespace Tavo.Server.Backend.Http;
+
+/// <summary>
+/// The session check of the "token" endpoints: a request without a live session is answered 401,
+/// in the endpoint's own answer form, before its body is read.
+/// </summary>
+public static class Caller
+{
+    private const string Key = "Tavo.Backend.Caller";
+
+    public static RouteHandlerBuilder WithSession<TEnvelope>(this RouteHandlerBuilder endpoint)
+        where TEnvelope : IEnvelope<TEnvelope> =>
+        endpoint.AddEndpointFilter(async (context, next) =>
+        {
+            var http = context.HttpContext;
+            var sessions = http.RequestServices.GetRequiredService<SessionService>();
+            var user = await sessions.FindAsync(http.Request.Headers["token"].ToString(), http.RequestAborted);
+            if (user is null)
+                return Answer.Json(TEnvelope.Refused("Not logged in"), StatusCodes.Status401Unauthorized);
+            http.Items[Key] = user;
+            return await next(context);
+        }).WithMetadata(new SessionRequired());
+
+    /// <summary>The session user of a request that passed <see cref="WithSession{TEnvelope}"/>.</summary>
+    public static SessionUser Of(HttpContext http) =>
+        http.Items[Key] as SessionUser ?? throw new InvalidOperationException("endpoint has no session check");
+}

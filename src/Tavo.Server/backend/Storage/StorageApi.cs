@@ -1,0 +1,60 @@
+using System.Text.RegularExpressions;
+using Microsoft.Extensions.Options;
+using Tavo.Server.Backend.Http;
+using Tavo.Server.Backend.Wire;
+
+namespace Tavo.Server.Backend.Storage;
+
+/// <summary>
+/// The picture store over HTTP: a user puts PNG bytes at its own "&lt;_id&gt;.png", and anyone asks for
+/// the download URL of a name.
+/// </summary>
+public static partial class StorageApi
+{
+    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+
+    public static void MapStorageApi(this IEndpointRouteBuilder app)
+    {
+        var storage = app.MapGroup("/storage").WithTags("storage");
+        storage.MapPut("/{name}", Put).WithSession<HttpResStorage>()
+            .Body<byte[]>("image/png").Produces<HttpResStorage>();
+        storage.MapGet("/{name}/url", Url).Produces<HttpResStorage>();
+    }
+
+    [GeneratedRegex("^[0-9A-Za-z_-]{1,64}\\.png$")]
+    private static partial Regex NameForm();
+
+    private static async Task<IResult> Put(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options)
+    {
+        var caller = Caller.Of(http);
+        if (name != caller.UserId + ".png")
+            return Answer.Json(HttpResStorage.Refused("Only your own picture can be written"), StatusCodes.Status403Forbidden);
+        if (!string.Equals(http.Request.ContentType, "image/png", StringComparison.OrdinalIgnoreCase))
+            return RequestBody.Refuse<HttpResStorage>("Pictures are stored as image/png");
+        var (bytes, tooLarge) = await RequestBody.ReadBytesAsync(http.Request, options.Value.Pictures.MaxBytes, http.RequestAborted);
+        if (tooLarge)
+            return Answer.Json(HttpResStorage.Refused($"A picture has at most {options.Value.Pictures.MaxBytes} bytes"),
+                StatusCodes.Status413PayloadTooLarge);
+        if (bytes.Length <= PngSignature.Length || !bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature))
+            return RequestBody.Refuse<HttpResStorage>("That is not a PNG picture");
+        await store.PutAsync(name, bytes, "image/png", http.RequestAborted);
+        return Answer.Json(new HttpResStorage
+        {
+            success = true,
+            message = "Picture stored",
+            url = PublicBase.Of(http, options.Value) + store.DownloadPath(name),
+        });
+    }
+
+    private static IResult Url(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options)
+    {
+        if (!NameForm().IsMatch(name)) return RequestBody.Refuse<HttpResStorage>("No such picture");
+        if (!store.Exists(name)) return Answer.Json(HttpResStorage.Refused("No such picture"), StatusCodes.Status404NotFound);
+        return Answer.Json(new HttpResStorage
+        {
+            success = true,
+            message = "Picture",
+            url = PublicBase.Of(http, options.Value) + store.DownloadPath(name),
+        });
+    }
+}

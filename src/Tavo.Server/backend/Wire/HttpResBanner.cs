@@ -1,0 +1,11 @@
+namespace Tavo.Server.Backend.Wire;
+
+/// <summary>The answer that lists the banners.</summary>
+public sealed class HttpResBanner : IEnvelope<HttpResBanner>
+{
+    public bool success;
+    public string message = "";
+    public List<BannerData> data = [];
+
+    public static HttpResBanner Refused(string message) => new() { message = message };
+}

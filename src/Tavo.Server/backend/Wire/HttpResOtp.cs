@@ -1,0 +1,10 @@
+namespace Tavo.Server.Backend.Wire;
+
+/// <summary>The answer to a request for a one-time code.</summary>
+public sealed class HttpResOtp : IEnvelope<HttpResOtp>
+{
+    public bool success;
+    public string message = "";
+
+    public static HttpResOtp Refused(string message) => new() { message = message };
+}

@@ -1,0 +1,11 @@
+namespace Tavo.Server.Backend.Wire;
+
+/// <summary>The answer that lists the coin packs.</summary>
+public sealed class HttpResShop : IEnvelope<HttpResShop>
+{
+    public bool success;
+    public string message = "";
+    public List<ShopData> data = [];
+
+    public static HttpResShop Refused(string message) => new() { message = message };
+}

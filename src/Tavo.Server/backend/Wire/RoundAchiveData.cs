@@ -1,0 +1,8 @@
+namespace Tavo.Server.Backend.Wire;
+
+/// <summary>A decided game round: always one round, and its number within the match.</summary>
+public sealed class RoundAchiveData
+{
+    public int roundPlayed;
+    public int consecutiveRoundPlayed;
+}

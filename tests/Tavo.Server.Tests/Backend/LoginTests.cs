@@ -1,0 +1,203 @@
+using System.Net;
+using Microsoft.EntityFrameworkCore;
+using Tavo.Server.Backend;
+using Tavo.Server.Backend.Auth;
+using Tavo.Server.Backend.Wire;
+
+namespace Tavo.Server.Tests.Backend;
+
+[Collection(BackendCollection.Name)]
+public sealed class LoginTests(BackendFixture fixture)
+{
+    private TestBackend Backend => fixture.Sqlite;
+
+    [Fact]
+    public async Task A_number_login_with_its_code_opens_an_incomplete_account_with_the_starting_coins()
+    {
+        var number = TestBackend.NewNumber();
+        var first = await Backend.NumberLoginAsync(number);
+
+        Assert.NotEmpty(first.token);
+        Assert.False(first.isComplete);
+        Assert.Equal(number, first.user.number);
+        Assert.Equal("1000", first.user.coins);
+        Assert.False(first.user.isGuest);
+        Assert.Matches("^[0-9]{6}$", Backend.CodeOf(number));
+
+        var again = await Backend.NumberLoginAsync(number);
+        Assert.Equal(first.user._id, again.user._id);
+        Assert.NotEqual(first.token, again.token);
+        Assert.Equal("1000", again.user.coins);
+    }
+
+    [Fact]
+    public async Task Each_guest_login_opens_a_fresh_guest_account()
+    {
+        var a = await Backend.GuestAsync();
+        var b = await Backend.GuestAsync();
+
+        Assert.NotEqual(a.user._id, b.user._id);
+        Assert.True(a.user.isGuest);
+        Assert.False(a.isComplete);
+        Assert.Equal("", a.user.number);
+        Assert.NotEmpty(a.user.username);
+        Assert.Equal("1000", a.user.coins);
+    }
+
+    // Columns: what happens between sending the code and logging in, and the refusal's message.
+    public static TheoryData<string, string> RefusedCodes => new()
+    {
+        { "wrong code", "Wrong code" },
+        { "expired", "The code has expired, please ask for a new one" },
+        { "used twice", "No code was sent to this number" },
+        { "never sent", "No code was sent to this number" },
+        { "five wrong tries", "Too many wrong tries, please ask for a new code" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedCodes))]
+    public async Task A_code_that_is_wrong_expired_used_or_tried_too_often_opens_no_session(string caseName, string message)
+    {
+        var number = TestBackend.NewNumber();
+        if (caseName != "never sent")
+            Assert.True((await Backend.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = number })).Answer.success);
+        var code = Backend.CodeOf(number);
+        var tried = code;
+        switch (caseName)
+        {
+            case "wrong code":
+                tried = Wrong(code);
+                break;
+            case "expired":
+                Backend.Clock.Advance(TimeSpan.FromMinutes(5) + TimeSpan.FromSeconds(1));
+                break;
+            case "used twice":
+                Assert.True((await Backend.PostAsync<HttpRes>("auth/login", new LoginData { number = number, otp = code })).Answer.success);
+                break;
+            case "never sent":
+                tried = "123456";
+                break;
+            case "five wrong tries":
+                for (var i = 0; i < 5; i++)
+                    Assert.Equal("Wrong code", (await Backend.PostAsync<HttpRes>("auth/login", new LoginData { number = number, otp = Wrong(code) })).Answer.message);
+                break;
+        }
+        var sessionsBefore = await Backend.DbAsync(db => db.Sessions.CountAsync());
+
+        var (status, answer) = await Backend.PostAsync<HttpRes>("auth/login", new LoginData { number = number, otp = tried });
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.False(answer.success);
+        Assert.Equal(message, answer.message);
+        Assert.Equal("", answer.data.token);
+        Assert.Equal(sessionsBefore, await Backend.DbAsync(db => db.Sessions.CountAsync()));
+    }
+
+    [Fact]
+    public async Task A_number_gets_three_codes_per_window_and_then_waits()
+    {
+        var number = TestBackend.NewNumber();
+        for (var i = 0; i < 3; i++)
+            Assert.True((await Backend.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = number })).Answer.success);
+        var lastCode = Backend.CodeOf(number);
+
+        var refused = (await Backend.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = number })).Answer;
+        Assert.False(refused.success);
+        Assert.Equal(lastCode, Backend.CodeOf(number));
+
+        Backend.Clock.Advance(TimeSpan.FromMinutes(16));
+        Assert.True((await Backend.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = number })).Answer.success);
+    }
+
+    [Fact]
+    public async Task A_client_address_gets_a_limited_number_of_codes_whatever_numbers_it_asks_for()
+    {
+        await using var strict = await TestBackend.StartAsync(new Dictionary<string, string?> { ["Backend:Otp:SendsPerAddress"] = "2" });
+        Assert.True((await strict.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = TestBackend.NewNumber() })).Answer.success);
+        Assert.True((await strict.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = TestBackend.NewNumber() })).Answer.success);
+
+        var third = TestBackend.NewNumber();
+        var refused = (await strict.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = third })).Answer;
+
+        Assert.False(refused.success);
+        Assert.Equal("", strict.CodeOf(third));
+    }
+
+    // Columns: the request body of a login, the path it goes to.
+    public static TheoryData<string, string> MalformedLogins => new()
+    {
+        { "not json", "auth/login" },
+        { "{\"number\":9876543210,\"otp\":\"123456\"}", "auth/login" },
+        { "{\"otp\":\"123456\"}", "auth/login" },
+        { "{\"number\":\"   \",\"otp\":\"123456\"}", "auth/login" },
+        { "{\"number\":\"98765abc43\",\"otp\":\"123456\"}", "auth/login" },
+        { "{\"number\":\"9876543210\",\"otp\":\"12345\"}", "auth/login" },
+        { "{\"number\":\"9876543210\",\"otp\":null}", "auth/login" },
+        { "[]", "auth/sendOtp" },
+        { "{\"number\":\"\"}", "auth/sendOtp" },
+        { "{\"isGuest\":false}", "auth/guestLogin" },
+        { "{}", "auth/guestLogin" },
+        { "{\"isGuest\":\"true\"}", "auth/guestLogin" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedLogins))]
+    public async Task A_malformed_login_request_is_refused_and_writes_nothing(string body, string path)
+    {
+        var accounts = await Backend.DbAsync(db => db.Accounts.CountAsync());
+        var sends = await Backend.DbAsync(db => db.OtpSends.CountAsync());
+
+        var (status, answer) = await Backend.SendAsync<HttpRes>(HttpMethod.Post, path, body, null);
+
+        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.False(answer.success);
+        Assert.NotEmpty(answer.message);
+        Assert.Equal(accounts, await Backend.DbAsync(db => db.Accounts.CountAsync()));
+        Assert.Equal(sends, await Backend.DbAsync(db => db.OtpSends.CountAsync()));
+    }
+
+    [Fact]
+    public async Task A_session_is_stored_only_as_the_hash_of_its_token_and_resolves_to_its_user()
+    {
+        var guest = await Backend.GuestAsync();
+
+        Assert.False(await Backend.DbAsync(db => db.Sessions.AnyAsync(s => s.TokenHash == guest.token)));
+        Assert.True(await Backend.DbAsync(db => db.Sessions.AnyAsync(s => s.TokenHash == Ids.Sha256Hex(guest.token))));
+
+        var found = await Backend.ServiceAsync<ISessionLookup, SessionUser?>(s => s.FindAsync(guest.token));
+        Assert.Equal(new SessionUser(guest.user._id, guest.user.username), found);
+        Assert.Null(await Backend.ServiceAsync<ISessionLookup, SessionUser?>(s => s.FindAsync(guest.token + "x")));
+        Assert.Null(await Backend.ServiceAsync<ISessionLookup, SessionUser?>(s => s.FindAsync("")));
+    }
+
+    [Fact]
+    public async Task A_session_ends_after_its_lifetime()
+    {
+        var guest = await Backend.GuestAsync();
+        Assert.True((await Backend.GetAsync<HttpResProfile>("user/getProfile", guest.token)).Answer.success);
+
+        Backend.Clock.Advance(TimeSpan.FromDays(30) + TimeSpan.FromMinutes(1));
+
+        var (status, answer) = await Backend.GetAsync<HttpResProfile>("user/getProfile", guest.token);
+        Assert.Equal(HttpStatusCode.Unauthorized, status);
+        Assert.False(answer.success);
+    }
+
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task Logins_racing_with_one_code_open_one_session(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var number = TestBackend.NewNumber();
+        Assert.True((await backend.PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = number })).Answer.success);
+        var login = new LoginData { number = number, otp = backend.CodeOf(number) };
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => backend.PostAsync<HttpRes>("auth/login", login)));
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
+        Assert.Single(answers, a => a.Answer.success);
+        Assert.Equal(1, await backend.DbAsync(db => db.Accounts.CountAsync(a => a.Number == number)));
+    }
+
+    private static string Wrong(string code) => code == "000000" ? "000001" : "000000";
+}

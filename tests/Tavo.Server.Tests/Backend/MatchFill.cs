@@ -1,0 +1,43 @@
+using Tavo.Server.Backend.Coins;
+using Tavo.Server.Backend.Wire;
+
+namespace Tavo.Server.Tests.Backend;
+
+/// <summary>Plays the room service's part: opens matches, has members pay, and finishes them.</summary>
+public static class MatchFill
+{
+    public static Task<bool> OpenAsync(this TestBackend backend, string matchId, int stake, params LoginResData[] roster) =>
+        backend.ServiceAsync<IMatchRecords, bool>(m => m.OpenAsync(matchId, roster.Select(r => r.user._id).ToList(), stake));
+
+    public static Task<bool> FinishAsync(this TestBackend backend, string matchId, params LoginResData[] winners) =>
+        backend.ServiceAsync<IMatchRecords, bool>(m => m.FinishAsync(matchId, winners.Select(w => w.user._id).ToList()));
+
+    public static Task<bool> AbandonAsync(this TestBackend backend, string matchId, LoginResData leaver) =>
+        backend.ServiceAsync<IMatchRecords, bool>(m => m.AbandonAsync(matchId, leaver.user._id));
+
+    public static Task<MatchRecord?> RecordAsync(this TestBackend backend, string matchId) =>
+        backend.ServiceAsync<IMatchRecords, MatchRecord?>(m => m.FindAsync(matchId));
+
+    public static async Task<HttpResProfile> DeductAsync(this TestBackend backend, LoginResData who, int coins) =>
+        (await backend.PostAsync<HttpResProfile>("user/deductCoins", new CoinsData { coins = coins }, who.token)).Answer;
+
+    public static async Task<HttpResProfile> AddAsync(this TestBackend backend, LoginResData who, int coins) =>
+        (await backend.PostAsync<HttpResProfile>("user/addCoins", new CoinsData { coins = coins }, who.token)).Answer;
+
+    /// <summary>A match of the given members, each paying the stake, finished with the given winners.</summary>
+    public static async Task<string> PlayAsync(this TestBackend backend, int stake, LoginResData[] roster, LoginResData[] winners)
+    {
+        var id = "m" + Guid.NewGuid().ToString("N");
+        Assert.True(await backend.OpenAsync(id, stake, roster));
+        foreach (var member in roster) Assert.True((await backend.DeductAsync(member, stake)).success);
+        Assert.True(await backend.FinishAsync(id, winners));
+        return id;
+    }
+
+    public static async Task<LoginResData[]> GuestsAsync(this TestBackend backend, int count)
+    {
+        var guests = new LoginResData[count];
+        for (var i = 0; i < count; i++) guests[i] = await backend.GuestAsync();
+        return guests;
+    }
+}
