@@ -89,9 +89,10 @@ public static class RoomServerHost
         app.UseAuthorization();
         app.UseRateLimiter();
         app.MapGet("/healthz", () => TypedResults.Text("ok"));
-        app.MapGuestApi();
+        var options = app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomServerOptions>>().Value;
+        if (options.GuestSignIn) app.MapGuestApi();
         app.MapHub<RoomHub>(RoomHubContract.Path);
-        if (app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomServerOptions>>().Value.BenchHub)
+        if (options.BenchHub)
             app.MapHub<Rooms.BenchHub>(Rooms.BenchHub.Path);
     }
 

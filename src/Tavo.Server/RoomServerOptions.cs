@@ -49,6 +49,13 @@ public sealed class RoomServerOptions
     public TimeSpan GuestSessionLifetime { get; set; } = TimeSpan.FromHours(24);
 
     /// <summary>
+    /// Serve the room service's own guest sign-in at /rooms/guest: players known only to the
+    /// room service, for a room service running without accounts (tests, load runs). A server
+    /// with accounts turns it off and takes its players from their login sessions.
+    /// </summary>
+    public bool GuestSignIn { get; set; } = true;
+
+    /// <summary>
     /// Guest sign-ins one network address may make in one go; as every guest is a new account,
     /// this is what keeps the per-account limit on failed joins from being sidestepped.
     /// </summary>

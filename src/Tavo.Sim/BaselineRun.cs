@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net.Http.Json;
 using Microsoft.AspNetCore.SignalR.Client;
 using Tavo.Game.Platform.Room.Hub;
 
@@ -61,9 +60,7 @@ public static class BaselineRun
         {
             foreach (var member in local.Table.Seats.Select(s => s.UserId))
             {
-                var answer = await http.PostAsJsonAsync("/rooms/guest", new { nickname = member });
-                answer.EnsureSuccessStatusCode();
-                var token = (await answer.Content.ReadFromJsonAsync<Dictionary<string, string>>())!["token"];
+                var token = await GuestSignIn.TokenAsync(http, member);
                 var connection = new HubConnectionBuilder()
                     .WithUrl(new Uri(server, "/bench"), o => o.AccessTokenProvider = () => Task.FromResult<string?>(token))
                     .Build();

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Net.Http.Json;
 using Tavo.Game.Local;
 using Tavo.Game.Lobby;
 using Tavo.Game.Match;
@@ -108,15 +107,12 @@ public sealed class NetSimMatch : IAsyncDisposable
     private async Task<Seat> NewSeat(HttpClient http, int index, CancellationToken cancel)
     {
         var nick = "Player " + (index + 1);
-        var answer = await http.PostAsJsonAsync("/rooms/guest", new { nickname = nick }, cancel);
-        answer.EnsureSuccessStatusCode();
-        var session = await answer.Content.ReadFromJsonAsync<GuestSession>(cancel)
-            ?? throw new InvalidOperationException("The server gave no session");
+        var token = await GuestSignIn.TokenAsync(http, nick, cancel);
         var log = new MemoryDebugLog();
         var client = new ClientContext(Scheduler, log, Seeds);
         SimRecords.Configure(Options, client.CardManager);
         client.CardManager.gameMode = GameMode.CREATE_ROOM;
-        var hub = new HubRoomClient(Scheduler, server, session.token, log);
+        var hub = new HubRoomClient(Scheduler, server, token, log);
         var scenes = new HeadlessScenes(client);
         var seat = new Seat(hub, scenes, log);
         hub.Arrived = (_, _) => arrived.Set();
@@ -167,8 +163,6 @@ public sealed class NetSimMatch : IAsyncDisposable
             Scheduler.Tick(0.02);
         }
     }
-
-    private sealed record GuestSession(string token, string userId);
 
     public sealed class Seat(HubRoomClient hub, HeadlessScenes scenes, MemoryDebugLog log)
     {

@@ -47,12 +47,20 @@ public sealed class BackendHost : IAsyncDisposable
         });
         builder.Configuration.AddInMemoryCollection(options.Settings);
         builder.WebHost.UseUrls("http://127.0.0.1:0");
-        builder.AddTavoBackend();
+        if (options.Rooms is { } rooms) TavoServer.Add(builder, rooms);
+        else builder.AddTavoBackend();
         options.ConfigureServices?.Invoke(builder.Services);
 
         var app = builder.Build();
-        app.MapTavoBackend();
-        app.MapGet("/healthz", () => "ok");
+        if (options.Rooms is not null)
+        {
+            TavoServer.Map(app);
+        }
+        else
+        {
+            app.MapTavoBackend();
+            app.MapGet("/healthz", () => "ok");
+        }
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
             .Addresses.First();

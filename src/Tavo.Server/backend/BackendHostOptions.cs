@@ -9,6 +9,12 @@ public sealed class BackendHostOptions
     /// <summary>Configuration entries such as "Backend:StartingCoins", over the defaults.</summary>
     public IReadOnlyDictionary<string, string?> Settings { get; init; } = new Dictionary<string, string?>();
 
+    /// <summary>
+    /// When set, the host is the whole server: the room service with these options beside the
+    /// backend, its players signed in through their accounts.
+    /// </summary>
+    public RoomServerOptions? Rooms { get; init; }
+
     /// <summary>Runs after the backend's services are added, so it can replace some of them.</summary>
     public Action<IServiceCollection>? ConfigureServices { get; init; }
 }

@@ -1,0 +1,21 @@
+using Tavo.Server.Backend.Auth;
+using Tavo.Server.Sessions;
+
+namespace Tavo.Server;
+
+/// <summary>
+/// The room service's players are the backend's accounts: a connection's token is a login
+/// session, the user id is the account's id and the nickname its username.
+/// </summary>
+public sealed class AccountSessions(ISessionLookup accounts) : ISessionResolver
+{
+    /// <summary>Shown for an account that has not chosen a name yet.</summary>
+    public const string UnnamedPlayer = "Player";
+
+    public async Task<SessionIdentity?> ResolveAsync(string token)
+    {
+        var user = await accounts.FindAsync(token);
+        if (user is null) return null;
+        return new SessionIdentity(user.UserId, string.IsNullOrWhiteSpace(user.Username) ? UnnamedPlayer : user.Username);
+    }
+}

@@ -1,0 +1,26 @@
+using Microsoft.Extensions.DependencyInjection.Extensions;
+using Tavo.Server.Backend;
+using Tavo.Server.Sessions;
+
+namespace Tavo.Server;
+
+/// <summary>
+/// The whole server in one host: the room service and the REST backend, with the room service's
+/// players signed in through their accounts (its interim guest sign-in is not served).
+/// </summary>
+public static class TavoServer
+{
+    public static void Add(WebApplicationBuilder builder, RoomServerOptions rooms)
+    {
+        rooms.GuestSignIn = false;
+        RoomServerHost.AddRoomServer(builder, rooms);
+        builder.AddTavoBackend();
+        builder.Services.Replace(ServiceDescriptor.Singleton<ISessionResolver, AccountSessions>());
+    }
+
+    public static void Map(WebApplication app)
+    {
+        RoomServerHost.MapRoomServer(app);
+        app.MapTavoBackend();
+    }
+}
