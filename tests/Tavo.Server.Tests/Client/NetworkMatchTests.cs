@@ -74,7 +74,52 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
         await guest.Hub.DisposeAsync();
     }
 
-    private async Task<(HubRoomClient Hub, HeadlessScenes Scenes, NetHandler Net)> Lobby(Scheduler scheduler, string nick, Action<CardManager>? configure = null)
+    [Fact]
+    public async Task Quick_play_joins_a_listed_four_seat_table_and_creates_a_six_seat_one()
+    {
+        var scheduler = new Scheduler();
+        async Task<(HubRoomClient Hub, LobbyScreenHandler Lobby)> QuickPlayer(string nick)
+        {
+            var (hub, scenes, net, client) = await Lobby(scheduler, nick);
+            var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new Player(), new Levels(scenes));
+            lobby.Activate();
+            return (hub, lobby);
+        }
+
+        var first = await QuickPlayer("Ann");
+        first.Lobby.Multiplayer.play4_Btn.Press();
+        await Until(scheduler, () => first.Hub.InRoom);
+        var second = await QuickPlayer("Bob");
+        await Until(scheduler, () => second.Lobby.Multiplayer.NetRoomsList?.GetRooms().Count == 1);
+        second.Lobby.Multiplayer.play4_Btn.Press();
+        await Until(scheduler, () => second.Hub.InRoom);
+        var third = await QuickPlayer("Cid");
+        await Until(scheduler, () => third.Lobby.Multiplayer.NetRoomsList?.GetRooms().Count == 1);
+        third.Lobby.Multiplayer.play6_Btn.Press();
+        await Until(scheduler, () => third.Hub.InRoom);
+
+        Assert.Equal(first.Hub.RoomName, second.Hub.RoomName);
+        Assert.Equal(4, first.Hub.MaxMembers);
+        Assert.NotEqual(first.Hub.RoomName, third.Hub.RoomName);
+        Assert.Equal(6, third.Hub.MaxMembers);
+        foreach (var player in new[] { first, second, third }) await player.Hub.DisposeAsync();
+    }
+
+    private sealed class Player : ILobbyUser
+    {
+        public UiScreen uiScreen => UiScreen.MULTIPLAYER;
+
+        public string coins => "1000";
+    }
+
+    private sealed class Levels(HeadlessScenes scenes) : ILobbyLevels
+    {
+        public void LoadGameplay() => scenes.LoadGameplay();
+
+        public void LoadMenu() => scenes.LoadMenu();
+    }
+
+    private async Task<(HubRoomClient Hub, HeadlessScenes Scenes, NetHandler Net, ClientContext Client)> Lobby(Scheduler scheduler, string nick, Action<CardManager>? configure = null)
     {
         using var http = new HttpClient { BaseAddress = fixture.Server.BaseUrl };
         var answer = await (await http.PostAsJsonAsync("/rooms/guest", new { nickname = nick })).Content.ReadFromJsonAsync<Dictionary<string, string>>();
@@ -85,7 +130,7 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
         var scenes = new HeadlessScenes(client);
         var net = scenes.OpenLobby(hub, nick);
         await Until(scheduler, () => hub.IsConnected);
-        return (hub, scenes, net);
+        return (hub, scenes, net, client);
     }
 
     private static async Task Until(Scheduler scheduler, Func<bool> done)
