@@ -21,6 +21,15 @@ public sealed class RoomServerOptions
     /// </summary>
     public int? PrimarySiloPort { get; set; }
 
+    /// <summary>
+    /// A Redis connection string ("host:port,password=..."): the cluster's servers find each other
+    /// through it instead of on this machine's loopback, so they may run on several machines.
+    /// </summary>
+    public string RedisClustering { get; set; } = "";
+
+    /// <summary>With Redis clustering: the address the other servers reach this one at.</summary>
+    public string AdvertisedAddress { get; set; } = "127.0.0.1";
+
     public string ClusterId { get; set; } = "tavo-dev";
 
     public string ServiceId { get; set; } = "tavo";
