@@ -6,7 +6,8 @@ namespace Tavo.Server;
 
 /// <summary>
 /// The whole server in one host: the room service and the REST backend, with the room service's
-/// players signed in through their accounts (its interim guest sign-in is not served).
+/// players signed in through their accounts (its interim guest sign-in is not served) and its
+/// matches kept on the accounts' coin ledger.
 /// </summary>
 public static class TavoServer
 {
@@ -16,6 +17,7 @@ public static class TavoServer
         RoomServerHost.AddRoomServer(builder, rooms);
         builder.AddTavoBackend();
         builder.Services.Replace(ServiceDescriptor.Singleton<ISessionResolver, AccountSessions>());
+        builder.Services.AddSingleton<Matches.IMatchLedger, AccountsMatchLedger>();
     }
 
     public static void Map(WebApplication app)

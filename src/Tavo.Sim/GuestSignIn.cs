@@ -4,26 +4,33 @@ using System.Text.Json;
 
 namespace Tavo.Sim;
 
+/// <summary>A simulated player's session: its token, and the accounts' login answer where the server has accounts.</summary>
+public sealed record GuestSession(string Token, string? LoginAnswer);
+
 /// <summary>
 /// Signs a simulated player in as a guest: through the accounts' guest login where the server
 /// has accounts, else through the room service's own guest sign-in.
 /// </summary>
 public static class GuestSignIn
 {
-    public static async Task<string> TokenAsync(HttpClient http, string nickName, CancellationToken cancel = default)
+    public static async Task<GuestSession> SessionAsync(HttpClient http, string nickName, CancellationToken cancel = default)
     {
         using var account = await http.PostAsJsonAsync("auth/guestLogin", new { isGuest = true }, cancel);
         if (account.StatusCode != HttpStatusCode.NotFound)
         {
             account.EnsureSuccessStatusCode();
-            using var answer = JsonDocument.Parse(await account.Content.ReadAsStringAsync(cancel));
+            var text = await account.Content.ReadAsStringAsync(cancel);
+            using var answer = JsonDocument.Parse(text);
             if (answer.RootElement.TryGetProperty("success", out var ok) && ok.GetBoolean())
-                return answer.RootElement.GetProperty("data").GetProperty("token").GetString()!;
+                return new GuestSession(answer.RootElement.GetProperty("data").GetProperty("token").GetString()!, text);
             throw new InvalidOperationException("The server refused a guest login");
         }
         using var room = await http.PostAsJsonAsync("rooms/guest", new { nickname = nickName }, cancel);
         room.EnsureSuccessStatusCode();
         using var session = JsonDocument.Parse(await room.Content.ReadAsStringAsync(cancel));
-        return session.RootElement.GetProperty("token").GetString()!;
+        return new GuestSession(session.RootElement.GetProperty("token").GetString()!, null);
     }
+
+    public static async Task<string> TokenAsync(HttpClient http, string nickName, CancellationToken cancel = default) =>
+        (await SessionAsync(http, nickName, cancel)).Token;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tavo.Game.Backend;
 using Tavo.Game.Local;
 using Tavo.Game.Lobby;
 using Tavo.Game.Match;
@@ -23,6 +24,7 @@ public sealed class NetSimMatch : IAsyncDisposable
     private long expectedDeliveries;
     private readonly FanoutMeter? meter;
     private readonly AutoResetEvent arrived = new(false);
+    private readonly HttpClient backendHttp = new();
 
     public NetSimMatch(SimOptions options, int seed, Uri server, FanoutMeter? meter = null)
     {
@@ -101,20 +103,29 @@ public sealed class NetSimMatch : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         arrived.Dispose();
+        backendHttp.Dispose();
         foreach (var seat in seats) await seat.Hub.DisposeAsync();
     }
 
     private async Task<Seat> NewSeat(HttpClient http, int index, CancellationToken cancel)
     {
         var nick = "Player " + (index + 1);
-        var token = await GuestSignIn.TokenAsync(http, nick, cancel);
+        var session = await GuestSignIn.SessionAsync(http, nick, cancel);
+        var token = session.Token;
         var log = new MemoryDebugLog();
         var client = new ClientContext(Scheduler, log, Seeds);
         SimRecords.Configure(Options, client.CardManager);
         client.CardManager.gameMode = GameMode.CREATE_ROOM;
+        // Account holders pay their stakes and collect their winnings through the backend.
+        if (session.LoginAnswer is { } login && TavoJson.TryRead<HttpRes>(login, out var answer))
+        {
+            var manager = TavoManager.Instance(client, new API(server.GetLeftPart(UriPartial.Authority) + "/"), backendHttp);
+            manager.SetLogInData(answer.data);
+            BackendMatchReports.For(manager);
+        }
         var hub = new HubRoomClient(Scheduler, server, token, log);
         var scenes = new HeadlessScenes(client);
-        var seat = new Seat(hub, scenes, log);
+        var seat = new Seat(hub, scenes, log) { Token = token };
         hub.Arrived = (_, _) => arrived.Set();
         if (meter is not null)
         {
@@ -175,5 +186,8 @@ public sealed class NetSimMatch : IAsyncDisposable
         public NetHandler Net { get; set; } = null!;
 
         public ScreenPlayer? Player { get; set; }
+
+        /// <summary>The seat's session token.</summary>
+        public string Token { get; init; } = "";
     }
 }

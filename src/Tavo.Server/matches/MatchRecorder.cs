@@ -12,6 +12,9 @@ public sealed class MatchRecorder(string roomName)
 {
     private MatchRecord? current;
 
+    /// <summary>The id the next match takes (the coin ledger's, when its table filled); a new one when empty.</summary>
+    public string? NextMatchId { get; set; }
+
     /// <summary>Takes one call the referee let through; gives the records it changed (none, one, or two when a new match cuts an old one short).</summary>
     public IReadOnlyList<MatchRecord> OnRelayed(CallDto call, object? record, IReadOnlyList<string> roster, DateTimeOffset now)
     {
@@ -19,7 +22,8 @@ public sealed class MatchRecorder(string roomName)
         {
             case MatchCalls.SyncInitialDatas when record is TableConfig table:
                 var cut = EndRunning(MatchEnd.Abandoned, "", now);
-                current = new MatchRecord(Guid.NewGuid().ToString("N"), roomName, roster.ToArray(), table.totalCoins, [], now);
+                current = new MatchRecord(NextMatchId ?? Guid.NewGuid().ToString("N"), roomName, roster.ToArray(), table.totalCoins, [], now);
+                NextMatchId = null;
                 return cut is null ? [current] : [cut, current];
             case MatchCalls.RoundScoresUpdated when record is RoundScores scores && IsRunning:
                 var round = scores.scoreData.Select(s => new RoundScore(s.userID, s.score)).ToList();

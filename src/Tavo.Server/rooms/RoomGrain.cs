@@ -16,8 +16,14 @@ public sealed class RoomGrain(
     ILogger<RoomGrain> logger,
     IOptions<RoomServerOptions> serverOptions,
     IMatchRecords matchRecords,
+    IServiceProvider services,
     TimeProvider clock) : Grain, IRoomGrain
 {
+    // Only a server with accounts keeps a coin ledger.
+    private readonly IMatchLedger? ledger = services.GetService<IMatchLedger>();
+
+    // The ledger's match of the table that filled, until its table configuration opens the record.
+    private string? filledMatch;
     private readonly RoomRoster roster = new();
     private readonly List<IRoomHostObserver> unreachable = new();
     private RoomOptionsDto? options;
@@ -91,6 +97,12 @@ public sealed class RoomGrain(
             logger.LogWarning("Dropped {Call} from {User} in room {Room}: {Reason}", call.Name, sender.UserId, Name, verdict.DropReason);
             return;
         }
+        if (verdict.Record is Tavo.Game.Match.TableConfig table && options!.Stake > 0 && table.totalCoins != options.Stake)
+        {
+            logger.LogWarning("Dropped {Call} from {User} in room {Room}: its stake {Stake} is not the table's {TableStake}",
+                call.Name, sender.UserId, Name, table.totalCoins, options.Stake);
+            return;
+        }
         var senderId = options!.PublishUserId ? sender.UserId : "";
         var deliveries = new List<(IRoomHostObserver Host, CallDelivery Delivery)>();
         for (var i = 0; i < roster.Seats.Count; i++)
@@ -101,8 +113,16 @@ public sealed class RoomGrain(
         }
         await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
         var userIds = roster.Seats.Select(s => s.UserId).ToList();
+        if (verdict.Call.Name == Tavo.Game.Match.MatchCalls.SyncInitialDatas && filledMatch is not null)
+        {
+            recorder!.NextMatchId = filledMatch;
+            filledMatch = null;
+        }
         foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, userIds, Now))
+        {
             await matchRecords.SaveAsync(changed);
+            await SettleOnLedger(changed);
+        }
         await Settle();
     }
 
@@ -117,6 +137,7 @@ public sealed class RoomGrain(
         var seat = roster.Add(request, Now);
         emptyTimer?.Dispose();
         emptyTimer = null;
+        await OpenOnLedgerWhenFull();
         var entered = seat.ToDto(roster.IsMaster(seat));
         await NotifyOthers(seat, MemberEvent.Entered, entered);
         await PublishListing();
@@ -135,9 +156,53 @@ public sealed class RoomGrain(
         var left = seat.ToDto(false);
         await NotifyAll(MemberEvent.Left, _ => left);
         if (newMaster is not null) await NotifyAll(MemberEvent.MasterSwitched, _ => newMaster.ToDto(true));
-        if (recorder!.OnMemberLeft(seat.UserId, Now) is { } ended) await matchRecords.SaveAsync(ended);
+        if (recorder!.OnMemberLeft(seat.UserId, Now) is { } ended)
+        {
+            await matchRecords.SaveAsync(ended);
+            await SettleOnLedger(ended);
+        }
+        else if (filledMatch is not null)
+        {
+            // The table filled but its match never began: the others get back what they paid.
+            await Ledger(l => l.AbandonAsync(filledMatch, seat.UserId), filledMatch);
+            filledMatch = null;
+        }
         if (roster.Count == 0) StartEmptyLifetime();
         await PublishListing();
+    }
+
+    private async Task OpenOnLedgerWhenFull()
+    {
+        if (ledger is null || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
+        var match = Guid.NewGuid().ToString("N");
+        var members = roster.Seats.Select(s => s.UserId).ToList();
+        if (await Ledger(l => l.OpenAsync(match, members, options.Stake), match)) filledMatch = match;
+    }
+
+    // A match that ended is settled on the ledger: its winners at the game over, a refund of the
+    // others when a member left or a new match cut it short.
+    private Task SettleOnLedger(MatchRecord record) => record.End switch
+    {
+        MatchEnd.GameOver => Ledger(l => l.FinishAsync(record.MatchId, record.Winners()), record.MatchId),
+        MatchEnd.MemberLeft => Ledger(l => l.AbandonAsync(record.MatchId, record.LeftUserId), record.MatchId),
+        MatchEnd.Abandoned => Ledger(l => l.AbandonAsync(record.MatchId, ""), record.MatchId),
+        _ => Task.CompletedTask,
+    };
+
+    // The ledger's answers never stop the room: a failure is logged and the match plays on.
+    private async Task<bool> Ledger(Func<IMatchLedger, Task> work, string match)
+    {
+        if (ledger is null) return false;
+        try
+        {
+            await work(ledger);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            logger.LogError(ex, "The coin ledger failed for match {Match} of room {Room}", match, Name);
+            return false;
+        }
     }
 
     // Notifications carry a member's user id only to members allowed to see it.

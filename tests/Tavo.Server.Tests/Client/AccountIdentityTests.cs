@@ -68,7 +68,61 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
         Assert.All(match.Seats, s => Assert.Matches("^[0-9a-f]{32}$", s.Hub.UserId));
     }
 
+    [Fact]
+    public async Task The_stakes_go_into_the_pot_and_the_winners_are_paid_their_shares_at_the_game_over()
+    {
+        var options = new SimOptions { Seats = 4, Decks = 1, Rounds = 1, Think = 0.5, Speed = 0, Stake = 100 };
+        await using var match = new NetSimMatch(options, 21, fixture.BaseUrl);
+
+        var record = await match.PlayAsync();
+
+        Assert.True(record.gameOver && record.agree);
+        Assert.NotEmpty(record.winners);
+        using var http = new HttpClient { BaseAddress = fixture.BaseUrl };
+        var share = 400 / record.winners.Count;
+        var expected = match.Seats.ToDictionary(s => s.Hub.UserId, s => 900 + (record.winners.Contains(s.Hub.UserId) ? share : 0));
+        Dictionary<string, int> balances = new();
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        do
+        {
+            await Task.Delay(100);
+            balances = new Dictionary<string, int>();
+            foreach (var seat in match.Seats)
+            {
+                using var request = new HttpRequestMessage(HttpMethod.Get, "user/getProfile");
+                request.Headers.Add("token", seat.Token);
+                var profile = JsonDocument.Parse(await (await http.SendAsync(request)).Content.ReadAsStringAsync());
+                balances[seat.Hub.UserId] = int.Parse(profile.RootElement.GetProperty("data").GetProperty("coins").GetString()!, System.Globalization.CultureInfo.InvariantCulture);
+            }
+        }
+        while (!balances.OrderBy(b => b.Key).SequenceEqual(expected.OrderBy(e => e.Key)) && DateTime.UtcNow < deadline);
+
+        Assert.Equal(expected.OrderBy(e => e.Key), balances.OrderBy(b => b.Key));
+    }
+
     private HubConnection Hub(string token) => new HubConnectionBuilder()
         .WithUrl(new Uri(fixture.BaseUrl, RoomHubContract.Path), o => o.AccessTokenProvider = () => Task.FromResult<string?>(token))
         .Build();
+}
+
+public class TableStakeTests(ServerFixture fixture) : IClassFixture<ServerFixture>
+{
+    [Fact]
+    public async Task A_table_configuration_whose_stake_is_not_the_tables_is_not_relayed()
+    {
+        await using var master = await fixture.Connect("ann");
+        await using var member = await fixture.Connect("bob");
+        var room = RoomNames.Next();
+        var created = await master.Connection.InvokeAsync<JoinAnswer>(RoomHubContract.CreateRoom, room,
+            new RoomOptionsDto(2, IsOpen: true, IsVisible: false, Stake: 100));
+        Assert.True(created.Ok);
+        Assert.True((await member.Join(room)).Ok);
+
+        await master.Send(Calls.Table(5000));
+        await master.Send(Calls.Table(100));
+
+        // Only the configuration with the table's own stake comes through.
+        var (_, call) = await member.NextCall();
+        Assert.Equal(100, Tavo.Game.Platform.TavoJson.Read<Tavo.Game.Match.TableConfig>(call.Text).totalCoins);
+    }
 }

@@ -1,0 +1,17 @@
+namespace Tavo.Server.Matches;
+
+/// <summary>
+/// The coin ledger's side of a room's matches, where the server has accounts: the match is
+/// opened with its roster and stake when its table fills (before anyone can see the table full,
+/// so every member's stake is booked to it), finished with its winners at the game over, or
+/// abandoned by a member leaving, which refunds the others.
+/// </summary>
+public interface IMatchLedger
+{
+    Task OpenAsync(string matchId, IReadOnlyList<string> roster, int stake);
+
+    Task FinishAsync(string matchId, IReadOnlyList<string> winners);
+
+    /// <summary>An empty <paramref name="leaverId"/> refunds every member.</summary>
+    Task AbandonAsync(string matchId, string leaverId);
+}
