@@ -71,7 +71,9 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
     [Fact]
     public async Task The_stakes_go_into_the_pot_and_the_winners_are_paid_their_shares_at_the_game_over()
     {
-        var options = new SimOptions { Seats = 4, Decks = 1, Rounds = 1, Think = 0.5, Speed = 0, Stake = 100 };
+        // Forty times human speed: a stake is paid while the first cards are dealt, as at a real
+        // table; a game round played in a blink could end before a slow stake request lands.
+        var options = new SimOptions { Seats = 4, Decks = 1, Rounds = 1, Think = 0.5, Speed = 40, Stake = 100 };
         await using var match = new NetSimMatch(options, 21, fixture.BaseUrl);
 
         var record = await match.PlayAsync();
