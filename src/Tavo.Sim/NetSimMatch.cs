@@ -51,6 +51,9 @@ public sealed class NetSimMatch : IAsyncDisposable
 
     public IReadOnlyList<Seat> Seats => seats;
 
+    /// <summary>Deliveries waited for in vain: calls the relay did not pass on.</summary>
+    public long LostDeliveries { get; private set; }
+
     /// <summary>Longest real time one delivery took to become quiet, for the load report.</summary>
     public List<double> QuietMilliseconds { get; } = new();
 
@@ -159,6 +162,13 @@ public sealed class NetSimMatch : IAsyncDisposable
         {
             arrived.WaitOne(1);
             Scheduler.RunPending();
+        }
+        var received = seats.Sum(s => s.Hub.CallsReceived);
+        if (received < expectedDeliveries)
+        {
+            // A call that never arrives (the relay dropped it) is waited for once, not at every step.
+            LostDeliveries += expectedDeliveries - received;
+            expectedDeliveries = received;
         }
         if (watch.Elapsed.TotalMilliseconds > 0.05) QuietMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
     }

@@ -61,10 +61,12 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
     {
         var options = new SimOptions { Seats = 4, Decks = 1, Rounds = 1, Think = 0.5, Speed = 0 };
         await using var match = new NetSimMatch(options, 12, fixture.BaseUrl);
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
 
-        var record = await match.PlayAsync();
+        var record = await match.PlayAsync(cancel: cancel.Token);
 
         Assert.True(record.gameOver && record.agree);
+        Assert.Equal(0, match.LostDeliveries);
         Assert.All(match.Seats, s => Assert.Matches("^[0-9a-f]{32}$", s.Hub.UserId));
     }
 
@@ -75,8 +77,9 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
         // table; a game round played in a blink could end before a slow stake request lands.
         var options = new SimOptions { Seats = 4, Decks = 1, Rounds = 1, Think = 0.5, Speed = 40, Stake = 100 };
         await using var match = new NetSimMatch(options, 21, fixture.BaseUrl);
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
 
-        var record = await match.PlayAsync();
+        var record = await match.PlayAsync(cancel: cancel.Token);
 
         Assert.True(record.gameOver && record.agree);
         Assert.NotEmpty(record.winners);

@@ -35,6 +35,7 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
 
         Assert.True(record.gameOver);
         Assert.True(record.agree);
+        Assert.Equal(0, match.LostDeliveries);
         Assert.Equal(seats, record.members.Count);
         Assert.Equal(match.Seats.Select(s => s.Hub.UserId), record.members);
         Assert.True(record.gameRounds.Count(r => r.decision != "Redeal") >= 2);
