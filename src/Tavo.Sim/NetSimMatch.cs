@@ -139,7 +139,11 @@ public sealed class NetSimMatch : IAsyncDisposable
                 arrived.Set();
             };
         }
-        scenes.GameplayLoaded += match => seat.Player = new ScreenPlayer(match, Seeds.NewRandom(), Options.Think, Options.Timeouts);
+        scenes.GameplayLoaded += match =>
+        {
+            var random = Seeds.NewRandom();
+            seat.Player = new ScreenPlayer(match, random, Options.Think, Options.Timeouts, policy: SimRecords.Policy(Options, index, random));
+        };
         hub.CallSeen += (sender, call) =>
         {
             if (sender != hub.UserId) return;

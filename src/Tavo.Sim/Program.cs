@@ -15,6 +15,7 @@ if (options.Server is { } benchServer && options.Baseline) return await Baseline
 if (options.Server is { } loadServer && options.Tables > 1) return await LoadRun.Run(options, loadServer);
 
 var failed = 0;
+var normalFirst = 0;
 var cpu = TimeSpan.Zero;
 var process = Process.GetCurrentProcess();
 for (var i = 0; i < options.Matches; i++)
@@ -43,11 +44,17 @@ for (var i = 0; i < options.Matches; i++)
     process.Refresh();
     cpu += process.TotalProcessorTime - before;
     if (!record.gameOver || !record.agree) failed++;
+    var normalSeats = record.members.Where((_, seat) => seat < options.Bots.Length && options.Bots[seat] == "normal");
+    if (record.winners.Intersect(normalSeats).Any()) normalFirst++;
     if (options.Json) Console.WriteLine(TavoJson.Write(record));
     else if (!options.Quiet) Console.WriteLine(Summary(i + 1, record));
 }
 
 var ms = cpu.TotalMilliseconds / Math.Max(1, options.Matches);
+if (options.Bots.Contains("normal"))
+    Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "seats {0}: a normal seat finished first (alone or shared) in {1} of {2} matches ({3:0.0}%)",
+        string.Join(",", Enumerable.Range(0, options.Seats).Select(i => i < options.Bots.Length ? options.Bots[i] : "easy")),
+        normalFirst, options.Matches, 100.0 * normalFirst / Math.Max(1, options.Matches)));
 Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "{0} matches, {1} failed; {2:0.00} ms CPU per match ({3:0} matches per second per core)",
     options.Matches, failed, ms, ms > 0 ? 1000 / ms : 0));

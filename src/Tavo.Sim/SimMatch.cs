@@ -48,7 +48,8 @@ public sealed class SimMatch
         for (var i = 0; i < Options.Seats; i++)
         {
             var seat = Table.Join("P" + (i + 1), "Player " + (i + 1))!;
-            Players.Add(new ScreenPlayer(seat.Match, Seeds.NewRandom(), Options.Think, Options.Timeouts));
+            var random = Seeds.NewRandom();
+            Players.Add(new ScreenPlayer(seat.Match, random, Options.Think, Options.Timeouts, policy: SimRecords.Policy(Options, i, random)));
             Scheduler.Tick(1.0 / 60);
         }
     }

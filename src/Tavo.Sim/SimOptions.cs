@@ -7,7 +7,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--server URL [--speed X] [--tables N] [--baseline]]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--speed X] [--tables N] [--baseline]]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -22,6 +22,9 @@ public sealed class SimOptions
     public bool Json;
     public bool Quiet;
     public bool Trace;
+
+    /// <summary>The level of each seat's player in member order ("easy" or "normal"); seats not named play easy.</summary>
+    public string[] Bots = [];
 
     /// <summary>The room service to play against; all seats local when null.</summary>
     public Uri? Server;
@@ -78,6 +81,7 @@ public sealed class SimOptions
                 "--think" => Double(value, 0, 60, ref options.Think),
                 "--timeouts" => Double(value, 0, 1, ref options.Timeouts),
                 "--server" => Url(value, ref options.Server),
+                "--bots" => Levels(value, ref options.Bots),
                 "--tables" => Int(value, 1, 10_000, ref options.Tables),
                 "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
                 _ => false,
@@ -88,7 +92,9 @@ public sealed class SimOptions
                 return options;
             }
         }
-        if ((options.Tables > 1 || options.Baseline) && options.Server is null)
+        if (options.Bots.Length > options.Seats)
+            error = $"--bots names {options.Bots.Length} seats of {options.Seats}";
+        else if ((options.Tables > 1 || options.Baseline) && options.Server is null)
             error = options.Baseline ? "--baseline needs --server" : "--tables needs --server";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
@@ -96,7 +102,16 @@ public sealed class SimOptions
     }
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed";
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots";
+
+    private static bool Levels(string text, ref string[] field)
+    {
+        var levels = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.ToLowerInvariant()).ToArray();
+        if (levels.Length == 0 || levels.Any(l => l is not ("easy" or "normal"))) return false;
+        field = levels;
+        return true;
+    }
 
     private static bool Url(string text, ref Uri? field)
     {

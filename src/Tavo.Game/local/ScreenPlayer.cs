@@ -1,13 +1,16 @@
+using Tavo.Game.Bots;
 using Tavo.Game.Match;
+using Tavo.Game.Rules;
 
 namespace Tavo.Game.Local;
 
 /// <summary>
-/// A simple player for one seat that uses only what the seat's screens offer: ladder values and
-/// Bid or Pass, the suit buttons, the partner cards and their button, and the enabled cards of
-/// the hand with their Play button. It answers each choice after a thinking pause, picks at
-/// random among what is allowed, and leaves a share of its choices to run out of time (it then
-/// acts late, which only matters for a trick lead, where the time-out plays nothing).
+/// A player for one seat that uses only what the seat's screens offer: ladder values and Bid or
+/// Pass, the suit buttons, the partner cards and their button, and the enabled cards of the hand
+/// with their Play button. It answers each choice after a thinking pause, as its policy decides
+/// (at random among what is allowed unless given another), and leaves a share of its choices to
+/// run out of time (it then acts late, which only matters for a trick lead, where the time-out
+/// plays nothing).
 /// </summary>
 public sealed class ScreenPlayer : IDisposable
 {
@@ -21,13 +24,15 @@ public sealed class ScreenPlayer : IDisposable
     /// <param name="thinkSeconds">Pause before each answer.</param>
     /// <param name="timeoutChance">Share of choices left to the countdown or the turn time.</param>
     /// <param name="passChance">Chance of passing when a higher bid is possible.</param>
-    public ScreenPlayer(MatchContext match, Random random, double thinkSeconds = 0.5, double timeoutChance = 0, double passChance = 0.5)
+    /// <param name="policy">How it decides; at random among what is allowed when none is given.</param>
+    public ScreenPlayer(MatchContext match, Random random, double thinkSeconds = 0.5, double timeoutChance = 0, double passChance = 0.5,
+        ISeatPolicy? policy = null)
     {
         this.match = match;
         this.random = random;
         ThinkSeconds = thinkSeconds;
         TimeoutChance = timeoutChance;
-        PassChance = passChance;
+        Policy = policy ?? new EasyPolicy(random, passChance);
         var screens = match.TavoChooseBidScreen;
         bid = new Choice(this, () => screens.Panel.Visible && screens.IsAwaitingBid, Bid);
         trump = new Choice(this, () => match.Tavo_ChooseHukumCard.Panel.Visible && match.Tavo_ChooseHukumCard.IsAwaitingChoice, Trump);
@@ -40,7 +45,17 @@ public sealed class ScreenPlayer : IDisposable
 
     public double TimeoutChance { get; set; }
 
-    public double PassChance { get; set; }
+    public ISeatPolicy Policy { get; }
+
+    /// <summary>Chance of passing when a higher bid is possible, for a player deciding at random.</summary>
+    public double PassChance
+    {
+        get => Policy is EasyPolicy easy ? easy.PassChance : 0;
+        set
+        {
+            if (Policy is EasyPolicy easy) easy.PassChance = value;
+        }
+    }
 
     /// <summary>Choices answered by a press.</summary>
     public int Answered { get; private set; }
@@ -61,31 +76,42 @@ public sealed class ScreenPlayer : IDisposable
     private void Bid()
     {
         var screen = match.TavoChooseBidScreen;
-        var higher = screen.ShownButtons.ToList();
-        if (higher.Count == 0 || random.NextDouble() < PassChance)
+        var offered = screen.ShownButtons.OrderBy(b => b.bidAmount).ToList();
+        var amount = Policy.Bid(match, offered.Select(b => b.bidAmount).ToList());
+        var button = amount is { } chosen ? offered.FirstOrDefault(b => b.bidAmount == chosen) : null;
+        if (button is null)
         {
             screen.PassButton.Press();
             return;
         }
-        // Mostly modest raises, as people bid.
-        higher[random.Next(Math.Min(4, higher.Count))].Press();
+        button.Press();
         screen.BidButton.Press();
     }
 
     private void Trump()
     {
         var buttons = match.Tavo_ChooseHukumCard.colorCards;
-        buttons[random.Next(buttons.Count)].Press();
+        buttons[Math.Clamp(Policy.Trump(match), 0, buttons.Count - 1)].Press();
     }
 
     private void Partners()
     {
         var screen = match.Tavo_ChoosePartnerCard;
-        for (var guard = 0; screen.IsAwaitingChoice && guard < 64; guard++)
+        for (var guard = 0; screen.IsAwaitingChoice && guard < 16; guard++)
         {
-            screen.colorCards[random.Next(screen.colorCards.Count)].Press();
-            if (screen.generatedCard.Count == 0) continue;
-            screen.generatedCard[random.Next(screen.generatedCard.Count)].Press();
+            // Every suit's tab is looked at, as a player leafs through them.
+            var callable = new List<(int Tab, Card Card)>();
+            for (var tab = 0; tab < screen.colorCards.Count; tab++)
+            {
+                screen.colorCards[tab].Press();
+                callable.AddRange(screen.generatedCard.Select(item => (tab, item.card)));
+            }
+            if (callable.Count == 0) return;
+            var wanted = Policy.Partner(match, callable.Select(c => c.Card).ToList(), screen.m_PartnerCards);
+            var (chosenTab, chosenCard) = callable.FirstOrDefault(c => c.Card.NameOfCard == wanted.NameOfCard);
+            if (chosenCard is null) (chosenTab, chosenCard) = callable[random.Next(callable.Count)];
+            screen.colorCards[chosenTab].Press();
+            screen.generatedCard.First(item => item.card.NameOfCard == chosenCard.NameOfCard).Press();
             screen.doneOrNextBtn.Press();
         }
     }
@@ -93,7 +119,10 @@ public sealed class ScreenPlayer : IDisposable
     private void PlayCard()
     {
         var items = match.TavoPlayerCards.EnabledItems.ToList();
-        var item = items[random.Next(items.Count)];
+        var wanted = Policy.Play(match, items.Select(i => i.m_Card).ToList());
+        var item = items.FirstOrDefault(i => ReferenceEquals(i.m_Card, wanted))
+            ?? items.FirstOrDefault(i => i.m_Card.NameOfCard == wanted.NameOfCard)
+            ?? items[random.Next(items.Count)];
         item.Press();
         item.yesPlay_Btn.Press();
     }
