@@ -1,0 +1,123 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.DependencyInjection;
+using Tavo.Game.Backend;
+using Tavo.Game.Match;
+using Tavo.Game.Platform;
+using Tavo.Game.Shell;
+using Tavo.Server.Backend;
+using Tavo.Server.Backend.Auth;
+
+namespace Tavo.Server.Tests.Client;
+
+/// <summary>A backend on 127.0.0.1 whose login codes the tests can read, as a player reads the message.</summary>
+public sealed class CodeReadingBackendFixture : IAsyncLifetime
+{
+    private BackendHost? host;
+
+    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+
+    public ConcurrentDictionary<string, string> Codes { get; } = new();
+
+    public async Task InitializeAsync()
+    {
+        host = await BackendHost.StartAsync();
+        host.Services.GetRequiredService<LogOtpDelivery>().Delivered += (number, code) => Codes[number] = code;
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (host is not null) await host.DisposeAsync();
+    }
+}
+
+/// <summary>The app's account features against the real backend, pressed through their forms.</summary>
+public sealed class AccountClientTests(CodeReadingBackendFixture backend) : IClassFixture<CodeReadingBackendFixture>, IDisposable
+{
+    private readonly Scheduler scheduler = new();
+    private readonly HttpClient http = new();
+    private readonly Scenes scenes = new();
+
+    public void Dispose() => http.Dispose();
+
+    [Fact]
+    public void A_number_login_confirmed_by_the_sent_code_opens_a_new_account_on_its_profile_form()
+    {
+        var (manager, login, screen) = App();
+        var number = "98" + Random.Shared.Next(10_000_000, 99_999_999);
+
+        login.numberField.Text = number;
+        login.submit_Btn.Press();
+        Settle();
+        Assert.True(screen.otpScreen.Visible);
+
+        // A wrong code is refused and the form stays; the code the player was sent logs in.
+        login.otpField.Text = backend.Codes[number] == "000000" ? "111111" : "000000";
+        login.otpSubmit_Btn.Press();
+        Settle();
+        Assert.Equal(UserLogIn.WrongCode, login.otpErrorText.Text);
+        Assert.False(manager.IsLoggedIn);
+
+        login.otpField.Text = backend.Codes[number];
+        login.otpSubmit_Btn.Press();
+        Settle();
+
+        var session = manager.GetLogInData()!;
+        Assert.NotEqual("", session.token);
+        Assert.False(session.isComplete);
+        Assert.Equal(number, session.user.number);
+        Assert.Equal("1000", session.user.coins);
+        Assert.True(screen.profileScreen.Visible);
+        Assert.Empty(scenes.Loaded);
+    }
+
+    [Fact]
+    public void A_guest_pays_a_stake_through_the_match_reports_and_sees_the_new_balance()
+    {
+        var (manager, _, _) = App();
+        var guest = new GuestLogin(manager, new NetworkScreen(scheduler), new LevelHandler(scenes));
+
+        guest.guest_Btn.Press();
+        Settle();
+        Assert.Equal([LevelName.Menu], scenes.Loaded);
+        Assert.True(manager.IsLoggedIn);
+
+        var reports = BackendMatchReports.For(manager);
+        reports.DeductCoins(150);
+        Settle();
+
+        Assert.Equal("850", manager.GetUserData().coins);
+        Assert.Contains(manager.Client.Log is MemoryDebugLog log ? log.Lines : [], l => l.StartsWith("Coins Deduct Successfully =", StringComparison.Ordinal));
+    }
+
+    private (TavoManager Manager, UserLogIn Login, LogInScreen Screen) App()
+    {
+        var client = new ClientContext(scheduler, new MemoryDebugLog(), new SeedSource(3));
+        var manager = TavoManager.Instance(client, new API(backend.Host.BaseUrl), http);
+        var screen = new LogInScreen();
+        var login = new UserLogIn(manager, new NetworkScreen(scheduler), screen, new LevelHandler(scenes));
+        return (manager, login, screen);
+    }
+
+    // Frames of no duration until no request waits for its answer.
+    private void Settle()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            scheduler.Tick(0);
+            if (!scheduler.HasFrameWork) return;
+            Thread.Sleep(2);
+        }
+        while (DateTime.UtcNow < deadline);
+        throw new TimeoutException("An answer did not arrive.");
+    }
+
+    private sealed class Scenes : ISceneLoader
+    {
+        public List<string> Loaded { get; } = new();
+
+        public void LoadScene(string sceneName) => Loaded.Add(sceneName);
+
+        public void LoadRoomScene(string sceneName) => Loaded.Add(sceneName);
+    }
+}
