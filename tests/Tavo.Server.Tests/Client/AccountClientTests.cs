@@ -89,6 +89,50 @@ public sealed class AccountClientTests(CodeReadingBackendFixture backend) : ICla
         Assert.Contains(manager.Client.Log is MemoryDebugLog log ? log.Lines : [], l => l.StartsWith("Coins Deduct Successfully =", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_profile_update_is_kept_by_the_backend_and_a_refused_one_changes_nothing()
+    {
+        var (manager, _, _) = App();
+        new GuestLogin(manager, new NetworkScreen(scheduler), new LevelHandler(scenes)).guest_Btn.Press();
+        Settle();
+        var form = new UpdateProfile(manager, new NetworkScreen(scheduler), new LevelHandler(scenes), new Tavo.Game.Platform.Ui.UiPanel("Profile"));
+        form.Init();
+
+        form.nameField.Text = new string('x', 500);
+        form.submit_Btn.Press();
+        Settle();
+        Assert.NotEqual("", form.errorText.Text);
+        var before = manager.GetUserData().username;
+
+        form.nameField.Text = "  Ann Lee  ";
+        form.submit_Btn.Press();
+        Settle();
+
+        Assert.Equal("Ann Lee", manager.GetUserData().username);
+        Assert.NotEqual(before, manager.GetUserData().username);
+        Assert.Equal(LevelName.Menu, scenes.Loaded[^1]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_start_gate_lets_the_app_in_only_when_the_server_allows_it(bool allowed)
+    {
+        await using var host = await BackendHost.StartAsync(new BackendHostOptions
+        {
+            Settings = new Dictionary<string, string?> { ["Backend:StartGate:IsAllow"] = allowed ? "true" : "false" },
+        });
+        var log = new MemoryDebugLog();
+        var gate = new SplashScreen(scheduler, log, http, scenes, host.BaseUrl + "startgate.json");
+
+        gate.Start();
+        Settle();
+        scheduler.Run(SplashScreen.EntrySeconds + 0.5);
+
+        Assert.Equal(allowed ? [LevelName.LogIn] : [], scenes.Loaded);
+        Assert.Equal(!allowed, log.Contains("Not allow"));
+    }
+
     private (TavoManager Manager, UserLogIn Login, LogInScreen Screen) App()
     {
         var client = new ClientContext(scheduler, new MemoryDebugLog(), new SeedSource(3));
