@@ -133,6 +133,37 @@ public sealed class AccountClientTests(CodeReadingBackendFixture backend) : ICla
         Assert.Equal(!allowed, log.Contains("Not allow"));
     }
 
+    [Fact]
+    public void The_menu_lists_and_the_support_form_work_against_the_backend()
+    {
+        var (manager, _, _) = App();
+        var network = new NetworkScreen(scheduler);
+        new GuestLogin(manager, network, new LevelHandler(scenes)).guest_Btn.Press();
+        Settle();
+
+        // A new account has its welcome notification and appears on the leaderboard without its token.
+        var notifications = new GetNotification(manager, new Tavo.Game.Platform.Ui.UiPanel("Notifications"));
+        notifications.GetNoti();
+        Settle();
+        Assert.NotEmpty(notifications.Entries);
+        var board = new GetLeaderboard(manager, new Tavo.Game.Platform.Ui.UiPanel("Leaderboard"));
+        board.Get();
+        Settle();
+        Assert.Contains(board.Rows.Concat([board.rank1, board.rank2, board.rank3]), r => r.nameText.Text == manager.GetUserData().username);
+
+        var support = new HelpSupport(manager, network, new Tavo.Game.Platform.Ui.UiPanel("Support"), null);
+        support.submit_Btn.Press();
+        Assert.Equal(HelpSupport.EmptyMessage + HelpSupport.BadEmail, support.errorText.Text);
+        support.emailField.Text = "ann@example.org";
+        support.messageField.Text = "The table froze after the second round.";
+        support.submit_Btn.Press();
+        Settle();
+        Assert.Equal(HelpSupport.Green, support.errorText.Color);
+        Assert.NotEqual("", support.errorText.Text);
+        Assert.Equal("", support.messageField.Text);
+        Assert.False(network.serverErrorScreen.Visible);
+    }
+
     private (TavoManager Manager, UserLogIn Login, LogInScreen Screen) App()
     {
         var client = new ClientContext(scheduler, new MemoryDebugLog(), new SeedSource(3));
