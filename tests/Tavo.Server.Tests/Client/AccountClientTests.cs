@@ -164,6 +164,27 @@ public sealed class AccountClientTests(CodeReadingBackendFixture backend) : ICla
         Assert.False(network.serverErrorScreen.Visible);
     }
 
+    [Fact]
+    public async Task The_own_picture_is_uploaded_and_downloaded_and_no_one_elses_can_be_written()
+    {
+        var (manager, _, _) = App();
+        new GuestLogin(manager, new NetworkScreen(scheduler), new LevelHandler(scenes)).guest_Btn.Press();
+        Settle();
+        var store = new Tavo.Game.Pictures.BackendCloudStorage(manager);
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4];
+        var own = manager.GetUserData()._id + ".png";
+
+        var put = await store.PutBytes(own, png, "image/png");
+        var url = await store.GetDownloadUrl(own);
+        var other = await store.PutBytes("someone-else.png", png, "image/png");
+
+        Assert.True(put.IsDone, put.Error);
+        Assert.True(url.IsDone, url.Error);
+        Assert.Equal(png, await http.GetByteArrayAsync(url.Value));
+        Assert.False(other.IsDone);
+        Assert.False((await store.GetDownloadUrl("never-put.png")).IsDone);
+    }
+
     private (TavoManager Manager, UserLogIn Login, LogInScreen Screen) App()
     {
         var client = new ClientContext(scheduler, new MemoryDebugLog(), new SeedSource(3));
