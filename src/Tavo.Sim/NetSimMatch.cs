@@ -146,13 +146,10 @@ public sealed class NetSimMatch : IAsyncDisposable
         };
         hub.CallSeen += (sender, call) =>
         {
-            if (sender != hub.UserId) return;
-            expectedDeliveries += Math.Max(0, hub.PlayerCount - 1);
+            // Each call of this seat is to reach every other member; the first seat's view of the
+            // traffic is the match's record.
+            if (sender == hub.UserId) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1);
             if (index == 0) Recorder.OnCall(sender, call);
-        };
-        if (index == 0) hub.CallSeen += (sender, call) =>
-        {
-            if (sender != hub.UserId) Recorder.OnCall(sender, call);
         };
         seat.Net = scenes.OpenLobby(hub, nick);
         return seat;
