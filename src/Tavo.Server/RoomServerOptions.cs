@@ -79,6 +79,15 @@ public sealed class RoomServerOptions
     /// </summary>
     public bool BenchHub { get; set; }
 
+    /// <summary>
+    /// How long a bot of this server looks at a choice before it answers, in seconds: about what
+    /// a person takes, and well inside every countdown.
+    /// </summary>
+    public double BotThinkSeconds { get; set; } = 1.0;
+
+    /// <summary>How well this server's bots play: "normal" or "easy".</summary>
+    public string BotLevel { get; set; } = Tavo.Game.Bots.BotLevels.Normal;
+
     /// <summary>Pushes queued for one slow connection before this host cuts it off.</summary>
     public int MaxQueuedPushes { get; set; } = 10_000;
 }

@@ -108,7 +108,7 @@ public sealed class SimOptions
     {
         var levels = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)
             .Select(l => l.ToLowerInvariant()).ToArray();
-        if (levels.Length == 0 || levels.Any(l => l is not ("easy" or "normal"))) return false;
+        if (levels.Length == 0 || !levels.All(Tavo.Game.Bots.BotLevels.IsKnown)) return false;
         field = levels;
         return true;
     }

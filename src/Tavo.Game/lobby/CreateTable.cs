@@ -18,11 +18,13 @@ public sealed class CreateTable
     private readonly Func<NetHandler?> netHandler;
     private readonly ILobbyUser user;
     private readonly LobbyMessageBox box;
+    private readonly CreateTableConfig config;
     private bool activated;
 
     public CreateTable(UiPanel screen, ClientContext client, Func<NetHandler?> netHandler, ILobbyUser user, CreateTableConfig? config = null)
     {
         config ??= new CreateTableConfig();
+        this.config = config;
         this.client = client;
         this.netHandler = netHandler;
         this.user = user;
@@ -105,6 +107,12 @@ public sealed class CreateTable
     {
         SwitchBotScreen();
         TableHeading();
+        if (user.uiScreen == UiScreen.PLAY_VS_BOT)
+        {
+            // Bots are played by the server, so a bot table needs as few as one player.
+            Range(playerAddRemove, config.BotTablePlayersMin, config.BotTablePlayersMax);
+            Range(botAddRemove, config.BotTableBotsMin, config.BotTableBotsMax);
+        }
         m_Players = playerAddRemove.quantity;
         m_Bots = botAddRemove.quantity;
         m_Deck = deckAddRemove.quantity;
@@ -210,6 +218,13 @@ public sealed class CreateTable
     }
 
     public void ShowMessageBox() => box.Show();
+
+    private static void Range(AddRemoveToggle stepper, int min, int max)
+    {
+        stepper.minCountValue = min;
+        stepper.maxCountValue = max;
+        stepper.Setup();
+    }
 
     private AddRemoveToggle Stepper(string name, int min, int max)
     {

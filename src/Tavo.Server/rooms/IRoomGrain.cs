@@ -6,8 +6,12 @@ namespace Tavo.Server.Rooms;
 [Alias("Tavo.IRoomGrain")]
 public interface IRoomGrain : IGrainWithStringKey
 {
+    /// <summary>
+    /// Creates the room with its creator and, right after it, the bots asked for, all seated in
+    /// one go; the answers, the creator's first, each carry every member seated.
+    /// </summary>
     [Alias("Create")]
-    Task<JoinAnswer> Create(SeatRequest seat, RoomOptionsDto options);
+    Task<JoinAnswer[]> Create(SeatRequest seat, RoomOptionsDto options, SeatRequest[] bots);
 
     [Alias("Join")]
     Task<JoinAnswer> Join(SeatRequest seat);

@@ -36,16 +36,24 @@ public sealed class RoomGrain(
 
     private DateTimeOffset Now => clock.GetUtcNow();
 
-    public async Task<JoinAnswer> Create(SeatRequest seat, RoomOptionsDto requested)
+    public async Task<JoinAnswer[]> Create(SeatRequest seat, RoomOptionsDto requested, SeatRequest[] bots)
     {
-        if (options is not null) return JoinAnswer.Fail(JoinAnswer.RoomExists, $"room {Name} exists");
+        if (options is not null) return [JoinAnswer.Fail(JoinAnswer.RoomExists, $"room {Name} exists")];
+        if (bots.Length >= requested.MaxPlayers || bots.Any(b => !b.IsBot) || seat.IsBot)
+            return [JoinAnswer.Fail(JoinAnswer.InvalidRequest, "a table keeps a seat for its creator")];
         var maxTtl = serverOptions.Value.MaxEmptyRoomTtlMs;
-        options = requested with { EmptyRoomTtlMs = Math.Clamp(requested.EmptyRoomTtlMs, 0, maxTtl) };
+        options = requested with { EmptyRoomTtlMs = Math.Clamp(requested.EmptyRoomTtlMs, 0, maxTtl), Bots = bots.Length };
         visible = requested.IsVisible;
         open = requested.IsOpen;
         recorder = new MatchRecorder(Name);
-        logger.LogInformation("Room {Room} created by {User} for {Max} players", Name, seat.UserId, options.MaxPlayers);
-        return await Seat(seat, created: true);
+        logger.LogInformation("Room {Room} created by {User} for {Max} players, {Bots} of them bots", Name, seat.UserId, options.MaxPlayers, bots.Length);
+        // The bots sit right after the creator, before anyone else can join; every answer is
+        // made once all are seated, so each member starts with the whole table.
+        var seated = new List<RoomSeat>();
+        foreach (var request in bots.Prepend(seat)) seated.Add(await Admit(request));
+        var answers = seated.Select((s, i) => Answer(s, created: i == 0)).ToArray();
+        await Settle();
+        return answers;
     }
 
     public async Task<JoinAnswer> Join(SeatRequest seat)
@@ -134,6 +142,13 @@ public sealed class RoomGrain(
 
     private async Task<JoinAnswer> Seat(SeatRequest request, bool created)
     {
+        var answer = Answer(await Admit(request), created);
+        await Settle();
+        return answer;
+    }
+
+    private async Task<RoomSeat> Admit(SeatRequest request)
+    {
         var seat = roster.Add(request, Now);
         emptyTimer?.Dispose();
         emptyTimer = null;
@@ -142,11 +157,11 @@ public sealed class RoomGrain(
         await NotifyOthers(seat, MemberEvent.Entered, entered);
         await PublishListing();
         logger.LogInformation("{User} is actor {Actor} in room {Room}", seat.UserId, seat.ActorNumber, Name);
-        var members = roster.Seats.Select(s => Visible(s, seat)).ToArray();
-        var answer = new JoinAnswer(true, 0, "", Name, options!.MaxPlayers, members, seat.ActorNumber, created);
-        await Settle();
-        return answer;
+        return seat;
     }
+
+    private JoinAnswer Answer(RoomSeat seat, bool created) =>
+        new(true, 0, "", Name, options!.MaxPlayers, roster.Seats.Select(s => Visible(s, seat)).ToArray(), seat.ActorNumber, created);
 
     private async Task Unseat(RoomSeat seat, bool keepSeat)
     {
@@ -175,7 +190,8 @@ public sealed class RoomGrain(
     {
         if (ledger is null || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
         var match = Guid.NewGuid().ToString("N");
-        var members = roster.Seats.Select(s => s.UserId).ToList();
+        // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
+        var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
         if (await Ledger(l => l.OpenAsync(match, members, options.Stake), match)) filledMatch = match;
     }
 

@@ -2,6 +2,7 @@ using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using Tavo.Game.Platform.Room.Hub;
+using Tavo.Server.Bots;
 using Tavo.Server.Sessions;
 
 namespace Tavo.Server.Rooms;
@@ -18,6 +19,7 @@ namespace Tavo.Server.Rooms;
 public sealed class RoomHub(
     ConnectionRegistry connections,
     RoomHostObserver host,
+    BotTables bots,
     IGrainFactory grains,
     IHubContext<RoomHub> hubContext,
     IOptions<RoomServerOptions> options,
@@ -86,8 +88,18 @@ public sealed class RoomHub(
         if (Refusal(state, name) is { } refused) return refused;
         if (roomOptions is null || roomOptions.MaxPlayers is < 1 or > 16 || roomOptions.EmptyRoomTtlMs < 0)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: 1 to 16 players and a lifetime of 0 ms or more");
-        var answer = await grains.GetGrain<IRoomGrain>(name).Create(Seat(state), roomOptions);
-        return await Entered(state, answer);
+        if (roomOptions.Bots < 0 || roomOptions.Bots >= roomOptions.MaxPlayers)
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: bots leave at least one seat for a player");
+        // The bots are played by this host: they connect before the room is made, and are seated
+        // (and their match scenes loaded) before the creator hears of the room.
+        var table = roomOptions.Bots > 0 ? await bots.PrepareAsync(name, roomOptions, Context.ConnectionAborted) : null;
+        var answers = await grains.GetGrain<IRoomGrain>(name).Create(Seat(state), roomOptions, table?.Requests ?? []);
+        if (table is not null)
+        {
+            if (answers[0].Ok) table.Start(answers[1..]);
+            else await bots.DiscardAsync(table);
+        }
+        return await Entered(state, answers[0]);
     }
 
     public async Task<JoinAnswer> JoinRoom(string name)

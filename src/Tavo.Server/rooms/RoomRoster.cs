@@ -35,7 +35,7 @@ public sealed class RoomRoster
     public RoomSeat Add(SeatRequest request, DateTimeOffset now)
     {
         var actor = inactive.Remove(request.UserId, out var kept) && kept.Until > now ? kept.ActorNumber : nextActor++;
-        var seat = new RoomSeat(actor, request.UserId, request.NickName, request.ConnectionId, request.Host);
+        var seat = new RoomSeat(actor, request.UserId, request.NickName, request.ConnectionId, request.Host, request.IsBot);
         var at = seats.FindIndex(s => s.ActorNumber > actor);
         seats.Insert(at < 0 ? seats.Count : at, seat);
         if (MasterActor == 0) MasterActor = actor;

@@ -13,12 +13,27 @@ public class CreateTableStepperTests
         for (var i = 0; i < Math.Abs(times); i++) Assert.True(button.Press());
     }
 
+    // A table without bots is a private table; one with bots a bot table, which starts at one
+    // player and three bots.
     private static (CreateTable Table, CardManager Settings) BotTable(int players, int bots)
     {
-        var (table, client) = LobbyClients.BareCreateTable(UiScreen.PLAY_VS_BOT);
-        Press(table.playerAddRemove, players - 4);
-        Press(table.botAddRemove, bots);
+        var (table, client) = LobbyClients.BareCreateTable(bots == 0 ? UiScreen.PRIVATE_TABLE : UiScreen.PLAY_VS_BOT);
+        Press(table.playerAddRemove, players - table.playerAddRemove.minCountValue);
+        Press(table.botAddRemove, bots - table.botAddRemove.minCountValue);
         return (table, client.CardManager);
+    }
+
+    [Theory]
+    [InlineData(UiScreen.PRIVATE_TABLE, 4, 8, 0, 0)]
+    [InlineData(UiScreen.PLAY_VS_BOT, 1, 5, 3, 7)]
+    public void A_bot_table_seats_one_to_five_players_and_three_to_seven_bots(UiScreen entry, int playersMin, int playersMax, int botsMin, int botsMax)
+    {
+        var (table, client) = LobbyClients.BareCreateTable(entry);
+
+        Assert.Equal((playersMin, playersMax), (table.playerAddRemove.minCountValue, table.playerAddRemove.maxCountValue));
+        Assert.Equal((botsMin, entry == UiScreen.PLAY_VS_BOT ? botsMax : 4), (table.botAddRemove.minCountValue, table.botAddRemove.maxCountValue));
+        Assert.Equal((playersMin, botsMin), (table.playerAddRemove.quantity, table.botAddRemove.quantity));
+        Assert.Equal((playersMin + botsMin, botsMin), (client.CardManager.Players, client.CardManager.Bots));
     }
 
     // Columns: human seats, bots; then the deck range and the partner range the table offers.
@@ -28,10 +43,12 @@ public class CreateTableStepperTests
     [InlineData(6, 0, 2, 2, 3)]
     [InlineData(7, 0, 2, 2, 3)]
     [InlineData(8, 0, 2, 3, 4)]
-    [InlineData(4, 1, 2, 2, 2)]
+    [InlineData(1, 3, 1, 1, 2)]
+    [InlineData(2, 3, 2, 2, 2)]
     [InlineData(4, 3, 2, 2, 3)]
     [InlineData(4, 4, 2, 3, 4)]
     [InlineData(5, 3, 2, 3, 4)]
+    [InlineData(1, 7, 2, 3, 4)]
     public void Decks_and_partners_follow_the_seat_count_bots_included(int players, int bots, int deckMin, int deckMax, int partnerMax)
     {
         var (table, settings) = BotTable(players, bots);
@@ -68,10 +85,10 @@ public class CreateTableStepperTests
 
     // Columns: human seats and bots before, which button is pressed, human seats and bots after.
     [Theory]
-    [InlineData(8, 0, "bots+", 7, 1)]
-    [InlineData(5, 3, "players+", 6, 2)]
-    [InlineData(7, 1, "players+", 8, 0)]
-    [InlineData(6, 2, "bots-", 6, 1)]
+    [InlineData(5, 3, "bots+", 4, 4)]
+    [InlineData(4, 4, "players+", 5, 3)]
+    [InlineData(1, 7, "players+", 2, 6)]
+    [InlineData(2, 6, "bots-", 2, 5)]
     public void A_count_that_would_pass_eight_seats_steps_the_other_down_once(int players, int bots, string press, int playersAfter, int botsAfter)
     {
         var (table, settings) = BotTable(players, bots);
@@ -102,6 +119,7 @@ public class CreateTableStepperTests
 
             var seats = table.playerAddRemove.quantity + table.botAddRemove.quantity;
             Assert.InRange(seats, 4, 8);
+            Assert.InRange(table.playerAddRemove.quantity, 1, 5);
             Assert.Equal((seats, table.botAddRemove.quantity), (settings.Players, settings.Bots));
             var decks = seats <= 4 ? [1] : seats < 8 ? new[] { 2 } : [2, 3];
             Assert.Contains(settings.Deck, decks);

@@ -1,0 +1,366 @@
+using System.Threading.Channels;
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Game.Platform.Room;
+
+/// <summary>
+/// A client of the room service, whatever carries it: the room as this client sees it (members,
+/// master, held calls, turn services) and the order of things. Everything the service pushes is
+/// handed to the main loop through <see cref="Scheduler.Post"/>, so notifications, calls and room
+/// changes are seen on the main thread in the order they arrived; everything this client asks
+/// leaves in the order it was asked for, through one outgoing queue. A transport says how each
+/// request reaches the service and reports the service's pushes through the <c>Pushed…</c> methods.
+/// </summary>
+public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
+{
+    private readonly Scheduler scheduler;
+    private readonly IDebugLog log;
+    private readonly Channel<Func<Task>> outgoing = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Queue<(string Sender, RemoteCall Call)> held = new();
+    private readonly List<RoomMember> members = new();
+    private readonly List<LocalTurnService> turnServices = new();
+    private IRemoteCallReceiver? receiver;
+    private bool holdMessages;
+    private bool inRoom;
+    private bool isVisible;
+    private bool isOpen;
+    private Task? pump;
+
+    protected RoomServiceClient(Scheduler scheduler, IDebugLog log)
+    {
+        this.scheduler = scheduler;
+        this.log = log;
+    }
+
+    public bool IsConnected { get; private set; }
+
+    public string NickName { get; set; } = "";
+
+    /// <summary>The user id the service gave this connection.</summary>
+    public string UserId { get; private set; } = "";
+
+    /// <summary>Calls this client handed to the service, and calls it has taken from it.</summary>
+    public long CallsSent { get; private set; }
+
+    public long CallsReceived { get; private set; }
+
+    public IServiceRoom? Room => inRoom ? this : null;
+
+    /// <summary>
+    /// Measuring hooks, called on the transport's threads: when one of this client's calls leaves
+    /// for the service, and when a call of another member arrives (its sender), with the time as a
+    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp.
+    /// </summary>
+    public Action<long>? Departed { get; set; }
+
+    public Action<string, long>? Arrived { get; set; }
+
+    /// <summary>Raised for every call this client sends or takes from the service (a recorder of its traffic).</summary>
+    public event Action<string, RemoteCall>? CallSeen;
+
+    public event Action? ConnectedToMaster;
+
+    public event Action<IReadOnlyList<RoomInfoDto>>? RoomListUpdate;
+
+    public event Action? CreatedRoom;
+
+    public event Action<int, string>? CreateRoomFailed;
+
+    public event Action? JoinedRoom;
+
+    public event Action<int, string>? JoinRoomFailed;
+
+    public event Action<RoomMember>? PlayerEntered;
+
+    public event Action<RoomMember>? PlayerLeft;
+
+    public event Action<string>? Disconnected;
+
+    public event Action<RoomMember>? MemberEntered;
+
+    public event Action<RoomMember>? MemberLeft;
+
+    public event Action<RoomMember>? MasterSwitched;
+
+    // The room, while in one.
+
+    public string LocalUserId => UserId;
+
+    public string LocalNickName => NickName;
+
+    public int LocalActorNumber { get; private set; }
+
+    public bool IsMasterClient => inRoom && members.Any(m => m.ActorNumber == LocalActorNumber && m.IsMasterClient);
+
+    public bool InRoom => inRoom;
+
+    public string RoomName { get; private set; } = "";
+
+    public int MaxMembers { get; private set; }
+
+    public IReadOnlyList<RoomMember> Members => inRoom ? members.ToList() : [];
+
+    public int PlayerCount => inRoom ? members.Count : 0;
+
+    public bool IsVisible
+    {
+        get => isVisible;
+        set
+        {
+            isVisible = value;
+            Queue(() => SetRoomStateAsync(isVisible, isOpen));
+        }
+    }
+
+    public bool IsOpen
+    {
+        get => isOpen;
+        set
+        {
+            isOpen = value;
+            Queue(() => SetRoomStateAsync(isVisible, isOpen));
+        }
+    }
+
+    public bool HoldMessages
+    {
+        get => holdMessages;
+        set
+        {
+            holdMessages = value;
+            while (!holdMessages && inRoom && held.TryDequeue(out var next)) receiver?.OnRemoteCall(next.Sender, next.Call);
+        }
+    }
+
+    public void Connect() => Queue(async () =>
+    {
+        try
+        {
+            var hello = await ConnectAsync();
+            scheduler.Post(() =>
+            {
+                UserId = hello.UserId;
+                if (NickName == "") NickName = hello.NickName;
+                IsConnected = true;
+                ConnectedToMaster?.Invoke();
+            });
+        }
+        catch (Exception ex)
+        {
+            scheduler.Post(() => Lost(ex.Message));
+        }
+    });
+
+    public void JoinLobby() => Queue(() => LobbyAsync(inLobby: true));
+
+    public void LeaveLobby() => Queue(() => LobbyAsync(inLobby: false));
+
+    public void CreateRoom(string name, RoomOptionsDto options) => Join(() => CreateRoomAsync(name, options), creating: true);
+
+    public void JoinRoom(string name) => Join(() => JoinRoomAsync(name), creating: false);
+
+    public void JoinRandomRoom() => Join(JoinRandomRoomAsync, creating: false);
+
+    public void ReconnectAndRejoin() => Join(RejoinRoomAsync, creating: false);
+
+    public void LeaveRoom(bool becomeInactive)
+    {
+        if (!inRoom) return;
+        inRoom = false;
+        members.Clear();
+        held.Clear();
+        foreach (var service in turnServices) service.Remove();
+        turnServices.Clear();
+        Queue(() => LeaveRoomAsync(becomeInactive));
+    }
+
+    public void Disconnect()
+    {
+        LeaveRoom(becomeInactive: false);
+        Queue(DisconnectAsync);
+    }
+
+    // The room's own operations.
+
+    void RealtimeRoomService.Leave() => LeaveRoom(becomeInactive: false);
+
+    public void SetReceiver(IRemoteCallReceiver? value) => receiver = value;
+
+    public void Send(RemoteCall call)
+    {
+        if (!inRoom) return;
+        // Queued before the local handler runs, so what the handler sends in turn leaves after it.
+        CallsSent++;
+        var dto = CallDto.From(call);
+        Queue(() =>
+        {
+            Departed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp());
+            return SendAsync(dto);
+        });
+        CallSeen?.Invoke(UserId, call);
+        receiver?.OnRemoteCall(UserId, call);
+    }
+
+    public TurnService AddTurnService(ITurnCallbacks callbacks, float turnDuration)
+    {
+        var service = new LocalTurnService(scheduler, callbacks, turnDuration);
+        turnServices.Add(service);
+        return service;
+    }
+
+    // The transport: each request, in the order they were asked for, one at a time.
+
+    /// <summary>Opens the connection; who the service knows it as.</summary>
+    protected abstract Task<HelloAnswer> ConnectAsync();
+
+    protected abstract Task LobbyAsync(bool inLobby);
+
+    protected abstract Task<JoinAnswer> CreateRoomAsync(string name, RoomOptionsDto options);
+
+    protected abstract Task<JoinAnswer> JoinRoomAsync(string name);
+
+    protected abstract Task<JoinAnswer> JoinRandomRoomAsync();
+
+    protected abstract Task<JoinAnswer> RejoinRoomAsync();
+
+    protected abstract Task LeaveRoomAsync(bool becomeInactive);
+
+    protected abstract Task SetRoomStateAsync(bool visible, bool open);
+
+    protected abstract Task SendAsync(CallDto call);
+
+    protected abstract Task DisconnectAsync();
+
+    // The service's pushes, from any thread.
+
+    protected void PushedCall(string sender, CallDto call)
+    {
+        Arrived?.Invoke(sender, System.Diagnostics.Stopwatch.GetTimestamp());
+        scheduler.Post(() => Receive(sender, call.ToCall()));
+    }
+
+    protected void PushedMember(MemberDto member, bool entered) =>
+        scheduler.Post(() =>
+        {
+            if (entered) Entered(member.ToMember());
+            else Left(member.ToMember());
+        });
+
+    protected void PushedMaster(MemberDto master) => scheduler.Post(() => Switched(master.ToMember()));
+
+    protected void PushedRoomList(RoomInfoDto[] batch) => scheduler.Post(() => RoomListUpdate?.Invoke(batch));
+
+    protected void PushedLost(string cause) => scheduler.Post(() => Lost(cause));
+
+    /// <summary>
+    /// Takes a seat this client did not ask for itself (the service seated it); on the main loop's
+    /// thread, once connected.
+    /// </summary>
+    protected void Seated(JoinAnswer answer) => Joined(answer, creating: false);
+
+    /// <summary>Waits until every request asked for so far has been handed to the transport.</summary>
+    protected async ValueTask CloseOutgoingAsync()
+    {
+        outgoing.Writer.TryComplete();
+        if (pump is not null) await pump.ConfigureAwait(false);
+    }
+
+    private void Join(Func<Task<JoinAnswer>> ask, bool creating) => Queue(async () =>
+    {
+        JoinAnswer answer;
+        try
+        {
+            answer = await ask();
+        }
+        catch (Exception ex)
+        {
+            answer = JoinAnswer.Fail(0, ex.Message);
+        }
+        scheduler.Post(() => Joined(answer, creating));
+    });
+
+    private void Joined(JoinAnswer answer, bool creating)
+    {
+        if (!answer.Ok)
+        {
+            if (creating) CreateRoomFailed?.Invoke(answer.ErrorCode, answer.Message);
+            else JoinRoomFailed?.Invoke(answer.ErrorCode, answer.Message);
+            return;
+        }
+        inRoom = true;
+        RoomName = answer.RoomName;
+        MaxMembers = answer.MaxPlayers;
+        LocalActorNumber = answer.LocalActorNumber;
+        isOpen = true;
+        isVisible = true;
+        members.Clear();
+        members.AddRange(answer.Members.Select(m => m.ToMember()).OrderBy(m => m.ActorNumber));
+        if (answer.Created) CreatedRoom?.Invoke();
+        JoinedRoom?.Invoke();
+    }
+
+    private void Receive(string sender, RemoteCall call)
+    {
+        if (!inRoom) return;
+        CallsReceived++;
+        CallSeen?.Invoke(sender, call);
+        if (holdMessages) held.Enqueue((sender, call));
+        else receiver?.OnRemoteCall(sender, call);
+    }
+
+    private void Entered(RoomMember member)
+    {
+        if (!inRoom || members.Any(m => m.ActorNumber == member.ActorNumber)) return;
+        members.Add(member);
+        members.Sort((a, b) => a.ActorNumber.CompareTo(b.ActorNumber));
+        PlayerEntered?.Invoke(member);
+        MemberEntered?.Invoke(member);
+    }
+
+    private void Left(RoomMember member)
+    {
+        if (!inRoom || members.RemoveAll(m => m.ActorNumber == member.ActorNumber) == 0) return;
+        PlayerLeft?.Invoke(member);
+        MemberLeft?.Invoke(member);
+    }
+
+    private void Switched(RoomMember master)
+    {
+        if (!inRoom) return;
+        for (var i = 0; i < members.Count; i++)
+            members[i] = members[i] with { IsMasterClient = members[i].ActorNumber == master.ActorNumber };
+        MasterSwitched?.Invoke(master);
+    }
+
+    private void Lost(string cause)
+    {
+        if (!IsConnected && !inRoom) return;
+        IsConnected = false;
+        inRoom = false;
+        members.Clear();
+        Disconnected?.Invoke(cause);
+    }
+
+    private void Queue(Func<Task> work)
+    {
+        pump ??= Task.Run(PumpAsync);
+        outgoing.Writer.TryWrite(work);
+    }
+
+    private async Task PumpAsync()
+    {
+        await foreach (var work in outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            try
+            {
+                await work().ConfigureAwait(false);
+            }
+            catch (Exception ex)
+            {
+                // A failed send or request is logged on the main loop; the pump goes on.
+                var message = ex.Message;
+                scheduler.Post(() => log.LogWarning("Room service request failed: " + message));
+            }
+        }
+    }
+}
