@@ -127,9 +127,15 @@ public sealed class ScreenPlayer : IDisposable
         item.yesPlay_Btn.Press();
     }
 
-    /// <summary>One kind of choice: noticed when it opens, answered once after a pause if still open.</summary>
+    /// <summary>
+    /// One kind of choice: noticed when it opens, answered after a pause if still open, and tried
+    /// again every little while for as long as it stays open, as a person taps again when a tap
+    /// did not take (a card still moving, a panel still in the way).
+    /// </summary>
     private sealed class Choice(ScreenPlayer owner, Func<bool> isOpen, Action answer)
     {
+        private const double RetrySeconds = 0.5;
+
         private bool wasOpen;
         private int generation;
 
@@ -142,13 +148,18 @@ public sealed class ScreenPlayer : IDisposable
                 var late = owner.random.NextDouble() < owner.TimeoutChance;
                 if (late) owner.LeftToTimeOut++;
                 var delay = late ? owner.match.CardManager.TurnTime + 1 : owner.ThinkSeconds;
-                owner.match.Scheduler.After(delay, () =>
+                var first = true;
+                void Attempt()
                 {
                     if (mine != generation || !owner.match.IsLoaded || !isOpen()) return;
-                    owner.Answered++;
+                    if (first) owner.Answered++;
+                    first = false;
                     answer();
-                });
+                    owner.match.Scheduler.After(RetrySeconds, Attempt);
+                }
+                owner.match.Scheduler.After(delay, Attempt);
             }
+            if (!open && wasOpen) generation++;
             wasOpen = open;
         }
     }

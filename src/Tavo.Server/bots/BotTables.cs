@@ -9,7 +9,8 @@ public sealed class BotTables(IGrainFactory grains, IOptions<RoomServerOptions> 
 {
     private readonly ConcurrentDictionary<BotTable, bool> running = new();
 
-    public int Count => running.Count;
+    /// <summary>The tables running now.</summary>
+    public IReadOnlyCollection<BotTable> Tables => running.Keys.ToList();
 
     /// <summary>The bots of a new room, connected and waiting for their seats.</summary>
     public async Task<BotTable> PrepareAsync(string roomName, RoomOptionsDto table, CancellationToken cancel)
