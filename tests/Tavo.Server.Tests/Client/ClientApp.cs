@@ -1,12 +1,18 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.DependencyInjection;
 using Tavo.Game.Backend;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Shell;
 using Tavo.Server.Backend;
+using Tavo.Server.Backend.Auth;
 
 namespace Tavo.Server.Tests.Client;
 
-/// <summary>A backend on 127.0.0.1 with banners and coin packs of its own and a tight support limit.</summary>
+/// <summary>
+/// A backend on 127.0.0.1 with banners and coin packs of its own and a tight support limit, whose
+/// login codes the tests read as a player reads the message.
+/// </summary>
 public sealed class MenuBackendFixture : IAsyncLifetime
 {
     public const int SupportMessages = 2;
@@ -15,7 +21,15 @@ public sealed class MenuBackendFixture : IAsyncLifetime
 
     public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
 
-    public async Task InitializeAsync() => host = await BackendHost.StartAsync(new BackendHostOptions
+    public ConcurrentDictionary<string, string> Codes { get; } = new();
+
+    public async Task InitializeAsync()
+    {
+        host = await StartAsync();
+        host.Services.GetRequiredService<LogOtpDelivery>().Delivered += (number, code) => Codes[number] = code;
+    }
+
+    private static Task<BackendHost> StartAsync() => BackendHost.StartAsync(new BackendHostOptions
     {
         Settings = new Dictionary<string, string?>
         {
