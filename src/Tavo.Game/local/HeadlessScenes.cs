@@ -40,7 +40,13 @@ public sealed class HeadlessScenes(ClientContext client, float discardSeconds = 
 
     public void LoadMenu()
     {
-        Match?.Unload();
+        if (Match is not null)
+        {
+            Match.Unload();
+            // The match scene's report components go with it: their answers still on the way are
+            // not handled, and the next match reports through fresh ones.
+            if (client.Reports is Backend.BackendMatchReports reports) reports.MatchSceneUnloaded();
+        }
         Match = null;
         InMenu = true;
     }

@@ -1,3 +1,4 @@
+using Tavo.Game.Backend;
 using Tavo.Game.Lobby;
 using Tavo.Game.Match;
 
@@ -5,9 +6,11 @@ namespace Tavo.Game.Shell;
 
 /// <summary>
 /// The scenes as the room connection sees them, loaded through the scene's <see cref="LevelHandler"/>;
-/// the current scene's room list and match controller come from whoever holds the scene.
+/// the current scene's room list and match controller come from whoever holds the scene. Leaving the
+/// gameplay scene takes its report components with it.
 /// </summary>
-public sealed class LevelNetScenes(LevelHandler levelHandler, Func<NetRoomsList?> findRoomsList, Func<TavoGameManager?> findMatchController) : INetScenes
+public sealed class LevelNetScenes(LevelHandler levelHandler, Func<NetRoomsList?> findRoomsList, Func<TavoGameManager?> findMatchController,
+    BackendMatchReports? reports = null) : INetScenes
 {
     private bool gameplayRequested;
 
@@ -21,8 +24,11 @@ public sealed class LevelNetScenes(LevelHandler levelHandler, Func<NetRoomsList?
 
     public void LoadMenu()
     {
+        var leavingGameplay = gameplayRequested;
         gameplayRequested = false;
         levelHandler.LoadMenu();
+        // The gameplay scene is replaced: answers its reports still wait for are not handled.
+        if (leavingGameplay) reports?.MatchSceneUnloaded();
     }
 
     public NetRoomsList? FindRoomsList() => findRoomsList();

@@ -75,8 +75,39 @@ public sealed class PictureOptions
 {
     public int MaxBytes { get; set; } = 1024 * 1024;
 
-    /// <summary>Base of download URLs; empty means the host the request came to.</summary>
+    /// <summary>Base of the file store's download URLs; empty means the host the request came to.</summary>
     public string PublicBaseUrl { get; set; } = "";
+
+    /// <summary>"File" (files in the data folder, served by this host) or "S3" (the bucket of <see cref="S3"/>).</summary>
+    public string Store { get; set; } = "File";
+
+    public S3PictureOptions S3 { get; set; } = new();
+}
+
+/// <summary>
+/// An S3-compatible bucket for the pictures. The key pair is best given through the environment
+/// (Backend__Pictures__S3__SecretAccessKey); without one the provider's usual sources are asked
+/// (its environment variables, profile or machine role). Neither key is ever logged.
+/// </summary>
+public sealed class S3PictureOptions
+{
+    /// <summary>The store's address, such as "https://s3.example.org"; empty means the provider's own endpoint of <see cref="Region"/>.</summary>
+    public string ServiceUrl { get; set; } = "";
+
+    public string Region { get; set; } = "us-east-1";
+
+    /// <summary>An existing bucket; the pictures lie at its root.</summary>
+    public string Bucket { get; set; } = "";
+
+    public string AccessKeyId { get; set; } = "";
+
+    public string SecretAccessKey { get; set; } = "";
+
+    /// <summary>Bucket in the path rather than in the host name, as most self-hosted stores want.</summary>
+    public bool ForcePathStyle { get; set; } = true;
+
+    /// <summary>How long a download URL handed out stays valid.</summary>
+    public TimeSpan UrlLifetime { get; set; } = TimeSpan.FromMinutes(15);
 }
 
 /// <summary>The start-gate document and where it is served.</summary>

@@ -39,6 +39,9 @@ public static class BackendSetup
             .Validate(o => o.Otp.Delivery is "Log" || (o.Otp.Delivery is "Gateway" && Uri.IsWellFormedUriString(o.Otp.GatewayUrl, UriKind.Absolute)),
                 "Otp:Delivery is \"Log\", or \"Gateway\" with an absolute Otp:GatewayUrl")
             .Validate(o => o.StartGate.Path.StartsWith('/'), "StartGate:Path starts with \"/\"")
+            .Validate(o => o.Pictures.Store is "File" || (o.Pictures.Store is "S3" && ValidS3(o.Pictures.S3)),
+                "Pictures:Store is \"File\", or \"S3\" with a Pictures:S3:Bucket, a Pictures:S3:ServiceUrl that is empty or an "
+                + "absolute http(s) URL, both or neither of Pictures:S3:AccessKeyId and SecretAccessKey, and a UrlLifetime of 1 second to 7 days")
             .ValidateOnStart();
 
         AddDatabase(services, options, dataFolder);
@@ -58,7 +61,9 @@ public static class BackendSetup
         services.AddScoped<MatchCoins>();
         services.AddScoped<MatchRecordStore>();
         services.AddSingleton<IMatchRecords, MatchRecords>();
-        services.TryAddSingleton<IPictureStore>(new FilePictureStore(Path.Combine(dataFolder, "pictures")));
+        services.TryAddSingleton<IPictureStore>(_ => options.Pictures.Store == "S3"
+            ? new S3PictureStore(options.Pictures.S3)
+            : new FilePictureStore(Path.Combine(dataFolder, "pictures")));
 
         // The wire records are plain fields; the API document reads them through these options.
         services.ConfigureHttpJsonOptions(j => j.SerializerOptions.IncludeFields = true);
@@ -71,14 +76,14 @@ public static class BackendSetup
         var options = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value;
         Migrate(app.Services);
 
-        var pictures = Directory.CreateDirectory(Path.Combine(options.DataFolder, "pictures")).FullName;
-        app.UseStaticFiles(new StaticFileOptions
-        {
-            FileProvider = new PhysicalFileProvider(pictures),
-            RequestPath = FilePictureStore.RequestPath,
-            // A picture is replaced under the same name.
-            OnPrepareResponse = c => c.Context.Response.Headers.CacheControl = "no-cache",
-        });
+        if (app.Services.GetRequiredService<IPictureStore>() is FilePictureStore files)
+            app.UseStaticFiles(new StaticFileOptions
+            {
+                FileProvider = new PhysicalFileProvider(Directory.CreateDirectory(files.Folder).FullName),
+                RequestPath = FilePictureStore.RequestPath,
+                // A picture is replaced under the same name.
+                OnPrepareResponse = c => c.Context.Response.Headers.CacheControl = "no-cache",
+            });
         var banners = Path.Combine(AppContext.BaseDirectory, "backend", "banners");
         if (Directory.Exists(banners))
             app.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(banners), RequestPath = "/banners" });
@@ -95,6 +100,12 @@ public static class BackendSetup
         app.MapOpenApi("/openapi/{documentName}.json");
         return app;
     }
+
+    private static bool ValidS3(S3PictureOptions s3) =>
+        s3.Bucket.Length > 0
+        && (s3.ServiceUrl.Length == 0 || (Uri.TryCreate(s3.ServiceUrl, UriKind.Absolute, out var url) && url.Scheme is "http" or "https"))
+        && (s3.AccessKeyId.Length > 0) == (s3.SecretAccessKey.Length > 0)
+        && s3.UrlLifetime >= TimeSpan.FromSeconds(1) && s3.UrlLifetime <= TimeSpan.FromDays(7);
 
     private static void AddDatabase(IServiceCollection services, BackendOptions options, string dataFolder)
     {

@@ -151,6 +151,43 @@ public sealed class LedgerTests(BackendFixture fixture)
         Assert.Equal(1200, await BalanceAsync(backend, members[3]));
     }
 
+    // Columns: how the match stands when the member's deduction arrives ("open", "finished", "abandoned"),
+    // the amount deducted (the match's stake is 100), whether it is taken, and the pot afterwards
+    // (two other members paid their stakes while the match was open).
+    public static TheoryData<string, int, bool, long> LateStakes => new()
+    {
+        { "open", 100, true, 300 },
+        { "finished", 100, false, 200 },
+        { "abandoned", 100, false, 200 },
+        { "finished", 40, true, 200 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LateStakes))]
+    public async Task A_stake_for_a_match_no_longer_open_is_not_taken(string match, int amount, bool taken, long pot)
+    {
+        foreach (var provider in BackendFixture.Providers())
+        {
+            var backend = await fixture.OnAsync(provider);
+            var members = await backend.GuestsAsync(3);
+            var id = "m" + Guid.NewGuid().ToString("N");
+            Assert.True(await backend.OpenAsync(id, 100, members));
+            foreach (var m in members[1..]) Assert.True((await backend.DeductAsync(m, 100)).success);
+            if (match == "finished") Assert.True(await backend.FinishAsync(id, members[1]));
+            if (match == "abandoned") Assert.True(await backend.AbandonAsync(id, members[2]));
+
+            var answer = await backend.DeductAsync(members[0], amount);
+
+            Assert.Equal(taken, answer.success);
+            var balance = await BalanceAsync(backend, members[0]);
+            Assert.Equal(1000 - (taken ? amount : 0), balance);
+            Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), answer.data.coins);
+            Assert.Equal(balance, await LedgerSumAsync(backend, members[0]));
+            Assert.Equal(pot, (await backend.RecordAsync(id))!.Pot);
+            if (!taken) Assert.Equal(Tavo.Server.Backend.Coins.MatchCoins.MatchOver, answer.message);
+        }
+    }
+
     [Theory]
     [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
     public async Task An_abandoned_match_refunds_everyone_but_the_leaver_and_pays_no_winnings(string provider)

@@ -34,14 +34,18 @@ public sealed class TestBackend : IAsyncDisposable
     public HttpClient Http { get; }
 
     public static async Task<TestBackend> StartAsync(IReadOnlyDictionary<string, string?>? settings = null,
-        string? dataFolder = null, Func<Task>? dropDatabase = null)
+        string? dataFolder = null, Func<Task>? dropDatabase = null, Action<IServiceCollection>? configureServices = null)
     {
         var clock = new TestClock();
         var host = await BackendHost.StartAsync(new BackendHostOptions
         {
             DataFolder = dataFolder,
             Settings = settings ?? new Dictionary<string, string?>(),
-            ConfigureServices = s => s.Replace(ServiceDescriptor.Singleton<TimeProvider>(clock)),
+            ConfigureServices = s =>
+            {
+                s.Replace(ServiceDescriptor.Singleton<TimeProvider>(clock));
+                configureServices?.Invoke(s);
+            },
         });
         return new TestBackend(host, clock, dropDatabase);
     }

@@ -16,28 +16,39 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementServi
     public const int MaxAmount = 1_000_000;
     public const int MaxRound = 100;
 
+    public const string MatchOver = "This match is over: its stake is not taken";
+
     /// <summary>
-    /// Deducts coins. When the caller sits in an open match whose stake is this amount and that it
-    /// has not paid yet, the deduction is booked as that match's stake and so joins its pot.
+    /// Deducts coins. When the caller's latest match asks this amount as its stake and the caller has
+    /// not paid it yet, the deduction is that match's stake and joins its pot. Such a stake for a match
+    /// that is no longer open is refused and nothing is taken: the match's winners were paid from the
+    /// stakes of its open time (or those stakes were refunded), so coins taken now would belong to no one.
     /// </summary>
     public async Task<string?> DeductAsync(string accountId, int amount, CancellationToken ct)
     {
         await using var tx = await db.Database.BeginTransactionAsync(ct);
-        var seat = await (from s in db.MatchSeats
-                          join m in db.Matches on s.MatchId equals m.Id
-                          where s.AccountId == accountId && s.StakePaid == 0 && m.Stake == amount
-                                && m.FinishedAt == null && m.AbandonedAt == null
-                          orderby m.OpenedAt descending
-                          select s.MatchId).FirstOrDefaultAsync(ct);
-        if (seat is not null)
+        var latest = await (from s in db.MatchSeats
+                            join m in db.Matches on s.MatchId equals m.Id
+                            where s.AccountId == accountId
+                            orderby m.OpenedAt descending, m.Id descending
+                            select new { m.Id, m.Stake, s.StakePaid }).AsNoTracking().FirstOrDefaultAsync(ct);
+        string? stakeOf = null;
+        if (latest is not null && latest.StakePaid == 0 && latest.Stake == amount)
         {
+            // A write on the match row while it is open holds off its finish or abandonment until this
+            // stake is booked, and one that came first leaves nothing open here: the stake then either
+            // is in the pot the match pays out or refunds, or is not taken.
+            var open = await db.Matches
+                .Where(m => m.Id == latest.Id && m.FinishedAt == null && m.AbandonedAt == null)
+                .ExecuteUpdateAsync(s => s.SetProperty(m => m.Stake, m => m.Stake), ct);
+            if (open == 0) return MatchOver;
             // Taking the seat's stake slot first keeps two concurrent deductions from both counting as the stake.
             var taken = await db.MatchSeats
-                .Where(s => s.MatchId == seat && s.AccountId == accountId && s.StakePaid == 0)
+                .Where(s => s.MatchId == latest.Id && s.AccountId == accountId && s.StakePaid == 0)
                 .ExecuteUpdateAsync(s => s.SetProperty(x => x.StakePaid, (long)amount), ct);
-            if (taken == 0) seat = null;
+            if (taken > 0) stakeOf = latest.Id;
         }
-        if (!await ledger.TryDebitAsync(accountId, amount, seat is null ? CoinReason.Deduction : CoinReason.Stake, seat, ct))
+        if (!await ledger.TryDebitAsync(accountId, amount, stakeOf is null ? CoinReason.Deduction : CoinReason.Stake, stakeOf, ct))
             return "Not enough coins";
         await tx.CommitAsync(ct);
         return null;

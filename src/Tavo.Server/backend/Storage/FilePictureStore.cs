@@ -16,7 +16,8 @@ public sealed class FilePictureStore(string folder) : IPictureStore
         File.Move(partial, target, overwrite: true);
     }
 
-    public bool Exists(string name) => File.Exists(Path.Combine(folder, name));
+    public Task<bool> ExistsAsync(string name, CancellationToken ct) => Task.FromResult(File.Exists(Path.Combine(folder, name)));
 
-    public string DownloadPath(string name) => RequestPath.TrimStart('/') + "/" + Uri.EscapeDataString(name);
+    public Task<string> DownloadUrlAsync(string name, string publicBase, CancellationToken ct) =>
+        Task.FromResult(publicBase + RequestPath.TrimStart('/') + "/" + Uri.EscapeDataString(name));
 }

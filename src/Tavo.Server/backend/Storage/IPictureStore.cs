@@ -1,13 +1,16 @@
 namespace Tavo.Server.Backend.Storage;
 
-/// <summary>The picture store: objects at names in one flat bucket.</summary>
+/// <summary>
+/// The picture store: objects at names in one flat bucket. A store that cannot be reached throws
+/// <see cref="PictureStoreUnavailableException"/>.
+/// </summary>
 public interface IPictureStore
 {
     /// <summary>Writes the bytes at the name, replacing what was there, all at once or not at all.</summary>
     Task PutAsync(string name, ReadOnlyMemory<byte> bytes, string contentType, CancellationToken ct);
 
-    bool Exists(string name);
+    Task<bool> ExistsAsync(string name, CancellationToken ct);
 
-    /// <summary>Where the object is downloaded, relative to the host's public base.</summary>
-    string DownloadPath(string name);
+    /// <summary>The absolute URL the object is downloaded from; <paramref name="publicBase"/> is this host's, ending with "/".</summary>
+    Task<string> DownloadUrlAsync(string name, string publicBase, CancellationToken ct);
 }

@@ -24,7 +24,8 @@ public static partial class StorageApi
     [GeneratedRegex("^[0-9A-Za-z_-]{1,64}\\.png$")]
     private static partial Regex NameForm();
 
-    private static async Task<IResult> Put(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options)
+    private static async Task<IResult> Put(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options,
+        ILogger<IPictureStore> logger)
     {
         var caller = Caller.Of(http);
         if (name != caller.UserId + ".png")
@@ -37,24 +38,47 @@ public static partial class StorageApi
                 StatusCodes.Status413PayloadTooLarge);
         if (bytes.Length <= PngSignature.Length || !bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature))
             return RequestBody.Refuse<HttpResStorage>("That is not a PNG picture");
-        await store.PutAsync(name, bytes, "image/png", http.RequestAborted);
-        return Answer.Json(new HttpResStorage
+        try
         {
-            success = true,
-            message = "Picture stored",
-            url = PublicBase.Of(http, options.Value) + store.DownloadPath(name),
-        });
+            await store.PutAsync(name, bytes, "image/png", http.RequestAborted);
+            return Answer.Json(new HttpResStorage
+            {
+                success = true,
+                message = "Picture stored",
+                url = await store.DownloadUrlAsync(name, PublicBase.Of(http, options.Value), http.RequestAborted),
+            });
+        }
+        catch (PictureStoreUnavailableException e)
+        {
+            return Unavailable(logger, e);
+        }
     }
 
-    private static IResult Url(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options)
+    private static async Task<IResult> Url(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options,
+        ILogger<IPictureStore> logger)
     {
         if (!NameForm().IsMatch(name)) return RequestBody.Refuse<HttpResStorage>("No such picture");
-        if (!store.Exists(name)) return Answer.Json(HttpResStorage.Refused("No such picture"), StatusCodes.Status404NotFound);
-        return Answer.Json(new HttpResStorage
+        try
         {
-            success = true,
-            message = "Picture",
-            url = PublicBase.Of(http, options.Value) + store.DownloadPath(name),
-        });
+            if (!await store.ExistsAsync(name, http.RequestAborted))
+                return Answer.Json(HttpResStorage.Refused("No such picture"), StatusCodes.Status404NotFound);
+            return Answer.Json(new HttpResStorage
+            {
+                success = true,
+                message = "Picture",
+                url = await store.DownloadUrlAsync(name, PublicBase.Of(http, options.Value), http.RequestAborted),
+            });
+        }
+        catch (PictureStoreUnavailableException e)
+        {
+            return Unavailable(logger, e);
+        }
+    }
+
+    private static IResult Unavailable(ILogger logger, PictureStoreUnavailableException e)
+    {
+        logger.LogWarning("The picture store failed: {Problem}", e.Message);
+        return Answer.Json(HttpResStorage.Refused("The picture store is not available, please try again later"),
+            StatusCodes.Status503ServiceUnavailable);
     }
 }
