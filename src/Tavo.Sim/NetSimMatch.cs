@@ -13,6 +13,8 @@ namespace Tavo.Sim;
 /// session, room connection and scenes, played by a <see cref="ScreenPlayer"/>. The creator makes
 /// a private table and the others join it by its code, as players do. The virtual clock moves
 /// only while no call is on its way, so the match plays as it would at human speed, only faster.
+/// With server bots, the creator asks for them and the simulator plays the remaining seats; the
+/// bots play on the server's own clock.
 /// </summary>
 public sealed class NetSimMatch : IAsyncDisposable
 {
@@ -29,7 +31,7 @@ public sealed class NetSimMatch : IAsyncDisposable
     public NetSimMatch(SimOptions options, int seed, Uri server, FanoutMeter? meter = null)
     {
         this.meter = meter;
-        if (meter is not null) meter.Recipients = _ => options.Seats - 1;
+        if (meter is not null) meter.Recipients = _ => options.Seats - options.ServerBots - 1;
         Options = options;
         Seed = seed;
         this.server = server;
@@ -63,11 +65,12 @@ public sealed class NetSimMatch : IAsyncDisposable
     public async Task<MatchRecord> PlayAsync(bool withGameRounds = true, CancellationToken cancel = default)
     {
         using var http = new HttpClient { BaseAddress = server };
-        for (var i = 0; i < Options.Seats; i++) seats.Add(await NewSeat(http, i, cancel));
+        for (var i = 0; i < Options.Seats - Options.ServerBots; i++) seats.Add(await NewSeat(http, i, cancel));
         foreach (var seat in seats) await Until(() => seat.Hub.IsConnected, "connect", cancel);
 
         var creator = seats[0];
         creator.Net.IsPublicRoom = false;
+        creator.Client.CardManager.Bots = Options.ServerBots;
         creator.Net.CreateRoom();
         await Until(() => creator.Hub.InRoom, "create the table", cancel);
         var code = creator.Hub.RoomName;
@@ -128,7 +131,7 @@ public sealed class NetSimMatch : IAsyncDisposable
         }
         var hub = new HubRoomClient(Scheduler, server, token, log);
         var scenes = new HeadlessScenes(client);
-        var seat = new Seat(hub, scenes, log) { Token = token };
+        var seat = new Seat(hub, scenes, log) { Token = token, Client = client };
         hub.Arrived = (_, _) => arrived.Set();
         if (meter is not null)
         {
@@ -148,7 +151,7 @@ public sealed class NetSimMatch : IAsyncDisposable
         {
             // Each call of this seat is to reach every other member; the first seat's view of the
             // traffic is the match's record.
-            if (sender == hub.UserId) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1);
+            if (sender == hub.UserId) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1 - Options.ServerBots);
             if (index == 0) Recorder.OnCall(sender, call);
         };
         seat.Net = scenes.OpenLobby(hub, nick);
@@ -200,5 +203,7 @@ public sealed class NetSimMatch : IAsyncDisposable
 
         /// <summary>The seat's session token.</summary>
         public string Token { get; init; } = "";
+
+        public ClientContext Client { get; init; } = null!;
     }
 }

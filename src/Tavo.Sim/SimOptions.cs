@@ -7,7 +7,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--speed X] [--tables N] [--baseline]]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -28,6 +28,12 @@ public sealed class SimOptions
 
     /// <summary>The room service to play against; all seats local when null.</summary>
     public Uri? Server;
+
+    /// <summary>
+    /// Against a server: the last this many seats of each table are the server's own bots, asked
+    /// for by the table's creator; the simulator plays the others.
+    /// </summary>
+    public int ServerBots;
 
     /// <summary>Tables played at once against the server, each its matches one after another.</summary>
     public int Tables = 1;
@@ -83,6 +89,7 @@ public sealed class SimOptions
                 "--server" => Url(value, ref options.Server),
                 "--bots" => Levels(value, ref options.Bots),
                 "--tables" => Int(value, 1, 10_000, ref options.Tables),
+                "--server-bots" => Int(value, 0, 7, ref options.ServerBots),
                 "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
                 _ => false,
             };
@@ -96,13 +103,15 @@ public sealed class SimOptions
             error = $"--bots names {options.Bots.Length} seats of {options.Seats}";
         else if ((options.Tables > 1 || options.Baseline) && options.Server is null)
             error = options.Baseline ? "--baseline needs --server" : "--tables needs --server";
+        else if (options.ServerBots > 0 && (options.Server is null || options.ServerBots >= options.Seats))
+            error = options.Server is null ? "--server-bots needs --server" : $"--server-bots must be below --seats ({options.Seats})";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
         return options;
     }
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots";
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots";
 
     private static bool Levels(string text, ref string[] field)
     {

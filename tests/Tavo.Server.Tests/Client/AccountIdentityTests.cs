@@ -2,6 +2,8 @@ using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.EntityFrameworkCore;
+using Microsoft.Extensions.DependencyInjection;
 using Tavo.Game.Platform.Room.Hub;
 using Tavo.Server.Backend;
 using Tavo.Sim;
@@ -23,6 +25,7 @@ public sealed class WholeServerFixture : IAsyncLifetime
         // Simulated players are far faster than people.
         rooms.CallBurst = 100_000;
         rooms.CallsPerSecond = 100_000;
+        rooms.BotThinkSeconds = 0;
         host = await BackendHost.StartAsync(new BackendHostOptions { Rooms = rooms });
     }
 
@@ -83,10 +86,39 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
 
         Assert.True(record.gameOver && record.agree);
         Assert.NotEmpty(record.winners);
-        using var http = new HttpClient { BaseAddress = fixture.BaseUrl };
         var share = 400 / record.winners.Count;
         var expected = match.Seats.ToDictionary(s => s.Hub.UserId, s => 900 + (record.winners.Contains(s.Hub.UserId) ? share : 0));
-        Dictionary<string, int> balances = new();
+        Assert.Equal(expected.OrderBy(e => e.Key), await Balances(match, expected));
+    }
+
+    [Fact]
+    public async Task At_a_bot_table_only_the_player_stakes_and_a_win_pays_back_what_the_player_put_in()
+    {
+        var options = new SimOptions { Seats = 4, ServerBots = 3, Decks = 1, Rounds = 1, Think = 0.5, Speed = 40, Stake = 100, Server = fixture.BaseUrl };
+        await using var match = new NetSimMatch(options, 8, fixture.BaseUrl);
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+
+        var record = await match.PlayAsync(cancel: cancel.Token);
+
+        Assert.True(record.gameOver && record.agree);
+        var player = Assert.Single(match.Seats).Hub.UserId;
+        Assert.Equal(4, record.members.Count);
+        Assert.All(record.members.Skip(1), bot => Assert.StartsWith("bot-", bot, StringComparison.Ordinal));
+        // The bots paid nothing, so the pot is the player's own stake, whoever else shares the win.
+        var expected = new Dictionary<string, int> { [player] = 900 + (record.winners.Contains(player) ? 100 : 0) };
+        Assert.Equal(expected, await Balances(match, expected));
+        await using var scope = fixture.Host.Services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<Tavo.Server.Backend.Data.BackendDb>();
+        var table = await db.MatchSeats.Where(s => s.AccountId == player).Select(s => s.MatchId).SingleAsync();
+        var seated = await db.MatchSeats.Where(s => s.MatchId == table).ToListAsync();
+        Assert.Equal((player, 100), (Assert.Single(seated).AccountId, seated[0].StakePaid));
+    }
+
+    // The seats' balances once they are as expected, or as they stand after a while.
+    private async Task<IOrderedEnumerable<KeyValuePair<string, int>>> Balances(NetSimMatch match, Dictionary<string, int> expected)
+    {
+        using var http = new HttpClient { BaseAddress = fixture.BaseUrl };
+        Dictionary<string, int> balances;
         var deadline = DateTime.UtcNow.AddSeconds(15);
         do
         {
@@ -101,8 +133,7 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
             }
         }
         while (!balances.OrderBy(b => b.Key).SequenceEqual(expected.OrderBy(e => e.Key)) && DateTime.UtcNow < deadline);
-
-        Assert.Equal(expected.OrderBy(e => e.Key), balances.OrderBy(b => b.Key));
+        return balances.OrderBy(b => b.Key);
     }
 
     private HubConnection Hub(string token) => new HubConnectionBuilder()
