@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Net.Http.Json;
+using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 using Tavo.Game.Local;
 using Tavo.Game.Lobby;
@@ -92,6 +93,24 @@ public class BotTableTests(QuickBotsServerFixture fixture) : IClassFixture<Quick
         Assert.Equal(SimRecords.Fingerprint(host.Scenes.Match), SimRecords.Fingerprint(guest.Scenes.Match!));
         await host.Hub.DisposeAsync();
         await guest.Hub.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(4, 9)]
+    [InlineData(4, -1)]
+    [InlineData(1, 1)]
+    public async Task Bots_that_would_leave_no_seat_for_a_player_are_refused_and_nothing_is_made(int seats, int bots)
+    {
+        await using var player = await fixture.Connect("ann");
+        var room = RoomNames.Next();
+
+        var refused = await player.Connection.InvokeAsync<JoinAnswer>(RoomHubContract.CreateRoom, room,
+            new RoomOptionsDto(seats, IsOpen: true, IsVisible: false, Bots: bots));
+
+        Assert.Equal((false, JoinAnswer.InvalidRequest), (refused.Ok, refused.ErrorCode));
+        Assert.DoesNotContain(fixture.Server.Services.GetRequiredService<BotTables>().Tables, t => t.RoomName == room);
+        Assert.True((await player.Create(room)).Ok);
     }
 
     private static void Press(Tavo.Game.Platform.Ui.UiButton button, int times)
