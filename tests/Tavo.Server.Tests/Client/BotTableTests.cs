@@ -132,7 +132,7 @@ public class BotTableTests(QuickBotsServerFixture fixture) : IClassFixture<Quick
         var hub = new HubRoomClient(scheduler, fixture.Server.BaseUrl, answer!["token"], client.Log);
         var scenes = new HeadlessScenes(client);
         var net = scenes.OpenLobby(hub, nick);
-        var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new User(entry), new Levels(scenes));
+        var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new LobbyVisitor(entry), new HeadlessLevels(scenes));
         lobby.Activate();
         await Run(scheduler, () => hub.IsConnected, TimeSpan.FromSeconds(15));
         return new Seat(scheduler, client, hub, scenes, net, lobby);
@@ -164,18 +164,4 @@ public class BotTableTests(QuickBotsServerFixture fixture) : IClassFixture<Quick
     }
 
     private sealed record Seat(Scheduler Scheduler, ClientContext Client, HubRoomClient Hub, HeadlessScenes Scenes, NetHandler Net, LobbyScreenHandler Lobby);
-
-    private sealed class User(UiScreen entry) : ILobbyUser
-    {
-        public UiScreen uiScreen => entry;
-
-        public string coins => "1000";
-    }
-
-    private sealed class Levels(HeadlessScenes scenes) : ILobbyLevels
-    {
-        public void LoadGameplay() => scenes.LoadGameplay();
-
-        public void LoadMenu() => scenes.LoadMenu();
-    }
 }

@@ -82,7 +82,7 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
         async Task<(HubRoomClient Hub, LobbyScreenHandler Lobby)> QuickPlayer(string nick)
         {
             var (hub, scenes, net, client) = await Lobby(scheduler, nick);
-            var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new Player(), new Levels(scenes));
+            var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new LobbyVisitor(UiScreen.MULTIPLAYER), new HeadlessLevels(scenes));
             lobby.Activate();
             return (hub, lobby);
         }
@@ -104,20 +104,6 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
         Assert.NotEqual(first.Hub.RoomName, third.Hub.RoomName);
         Assert.Equal(6, third.Hub.MaxMembers);
         foreach (var player in new[] { first, second, third }) await player.Hub.DisposeAsync();
-    }
-
-    private sealed class Player : ILobbyUser
-    {
-        public UiScreen uiScreen => UiScreen.MULTIPLAYER;
-
-        public string coins => "1000";
-    }
-
-    private sealed class Levels(HeadlessScenes scenes) : ILobbyLevels
-    {
-        public void LoadGameplay() => scenes.LoadGameplay();
-
-        public void LoadMenu() => scenes.LoadMenu();
     }
 
     private async Task<(HubRoomClient Hub, HeadlessScenes Scenes, NetHandler Net, ClientContext Client)> Lobby(Scheduler scheduler, string nick, Action<CardManager>? configure = null)
