@@ -93,7 +93,16 @@ public sealed class RoomHub(
         // The bots are played by this host: they connect before the room is made, and are seated
         // (and their match scenes loaded) before the creator hears of the room.
         var table = roomOptions.Bots > 0 ? await bots.PrepareAsync(name, roomOptions, Context.ConnectionAborted) : null;
-        var answers = await grains.GetGrain<IRoomGrain>(name).Create(Seat(state), roomOptions, table?.Requests ?? []);
+        JoinAnswer[] answers;
+        try
+        {
+            answers = await grains.GetGrain<IRoomGrain>(name).Create(Seat(state), roomOptions, table?.Requests ?? []);
+        }
+        catch when (table is not null)
+        {
+            await bots.DiscardAsync(table);
+            throw;
+        }
         if (table is not null)
         {
             if (answers[0].Ok) table.Start(answers[1..]);
