@@ -10,13 +10,13 @@ namespace Tavo.Server.Rooms;
 /// </summary>
 public sealed class Outbox
 {
-    private readonly Channel<(string Method, object?[] Args)> queue;
+    private readonly Channel<(string Method, object?[] Args, TaskCompletionSource? Sent)> queue;
     private readonly Task pump;
     private readonly Action overflowed;
 
     public Outbox(IHubContext<RoomHub> hub, string connectionId, int capacity, Action overflowed, ILogger logger)
     {
-        queue = Channel.CreateBounded<(string, object?[])>(new BoundedChannelOptions(Math.Max(1, capacity))
+        queue = Channel.CreateBounded<(string, object?[], TaskCompletionSource?)>(new BoundedChannelOptions(Math.Max(1, capacity))
         {
             SingleReader = true,
             FullMode = BoundedChannelFullMode.Wait,
@@ -25,8 +25,13 @@ public sealed class Outbox
         pump = Task.Run(async () =>
         {
             var client = hub.Clients.Client(connectionId);
-            await foreach (var (method, args) in queue.Reader.ReadAllAsync())
+            await foreach (var (method, args, sent) in queue.Reader.ReadAllAsync())
             {
+                if (sent is not null)
+                {
+                    sent.TrySetResult();
+                    continue;
+                }
                 try
                 {
                     await client.SendCoreAsync(method, args);
@@ -41,7 +46,15 @@ public sealed class Outbox
 
     public void Post(string method, params object?[] args)
     {
-        if (!queue.Writer.TryWrite((method, args))) overflowed();
+        if (!queue.Writer.TryWrite((method, args, null))) overflowed();
+    }
+
+    /// <summary>Completes once every push queued so far has gone out (or the outbox has closed).</summary>
+    public Task SentAsync()
+    {
+        var sent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!queue.Writer.TryWrite(("", [], sent))) sent.TrySetResult();
+        return sent.Task;
     }
 
     /// <summary>Stops taking pushes; the queued ones still go out.</summary>

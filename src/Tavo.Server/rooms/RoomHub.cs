@@ -12,8 +12,9 @@ namespace Tavo.Server.Rooms;
 /// what it can check on its own (size and rate of calls), and hands everything else to the
 /// account, room and lobby grains. Pushes reach the connection through its outbox only, so they
 /// are not ordered with the answers of its invocations: a call relayed by a member may arrive
-/// just before the answer of the join that seated this connection. Clients hold room pushes
-/// until their room scene is ready anyway.
+/// just before the answer of the join that seated this connection, and clients keep what comes
+/// during a join until its answer. A leave is answered only once the room's pushes to the
+/// connection have gone out.
 /// </summary>
 [Authorize(AuthenticationSchemes = SessionAuthentication.SchemeName)]
 public sealed class RoomHub(
@@ -147,6 +148,9 @@ public sealed class RoomHub(
         state.RoomName = null;
         await grains.GetGrain<IRoomGrain>(room).Leave(state.ConnectionId, becomeInactive);
         if (!becomeInactive) await grains.GetGrain<IAccountGrain>(state.Identity.UserId).ForgetRoom(room);
+        // Everything the room sent this connection goes out before the answer to its leave, so
+        // nothing of this room can reach the client while it joins the next one.
+        await state.Outbox.SentAsync().WaitAsync(TimeSpan.FromSeconds(10));
     }
 
     public async Task SetRoomState(bool visible, bool open)

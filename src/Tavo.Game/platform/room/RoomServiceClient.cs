@@ -11,12 +11,20 @@ namespace Tavo.Game.Platform.Room;
 /// leaves in the order it was asked for, through one outgoing queue. A transport says how each
 /// request reaches the service and reports the service's pushes through the <c>Pushed…</c> methods.
 /// </summary>
+/// <remarks>
+/// The service's pushes are not ordered with the answers to this client's requests: a member's
+/// call or arrival may reach a joining client just before the answer that seats it. What arrives
+/// while a join is on its way is kept and handled, in order, once the answer has seated the
+/// client (and forgotten if the join fails). The service sends everything of a room a client
+/// leaves before it answers the leave, so nothing kept this way is from an earlier room.
+/// </remarks>
 public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 {
     private readonly Scheduler scheduler;
     private readonly IDebugLog log;
     private readonly Channel<Func<Task>> outgoing = Channel.CreateUnbounded<Func<Task>>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Queue<(string Sender, RemoteCall Call)> held = new();
+    private readonly Queue<Action> early = new();
     private readonly List<RoomMember> members = new();
     private readonly List<LocalTurnService> turnServices = new();
     private IRemoteCallReceiver? receiver;
@@ -25,6 +33,10 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     private bool isVisible;
     private bool isOpen;
     private Task? pump;
+
+    // Set on the outgoing queue's thread while a join request waits for its answer, and read
+    // where each push arrives, so a push is known to have come during the join.
+    private volatile bool joining;
 
     protected RoomServiceClient(Scheduler scheduler, IDebugLog log)
     {
@@ -236,17 +248,25 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     protected void PushedCall(string sender, CallDto call)
     {
         Arrived?.Invoke(sender, System.Diagnostics.Stopwatch.GetTimestamp());
-        scheduler.Post(() => Receive(sender, call.ToCall()));
+        var duringJoin = joining;
+        scheduler.Post(() => ForRoom(duringJoin, () => Receive(sender, call.ToCall())));
     }
 
-    protected void PushedMember(MemberDto member, bool entered) =>
-        scheduler.Post(() =>
+    protected void PushedMember(MemberDto member, bool entered)
+    {
+        var duringJoin = joining;
+        scheduler.Post(() => ForRoom(duringJoin, () =>
         {
             if (entered) Entered(member.ToMember());
             else Left(member.ToMember());
-        });
+        }));
+    }
 
-    protected void PushedMaster(MemberDto master) => scheduler.Post(() => Switched(master.ToMember()));
+    protected void PushedMaster(MemberDto master)
+    {
+        var duringJoin = joining;
+        scheduler.Post(() => ForRoom(duringJoin, () => Switched(master.ToMember())));
+    }
 
     protected void PushedRoomList(RoomInfoDto[] batch) => scheduler.Post(() => RoomListUpdate?.Invoke(batch));
 
@@ -268,6 +288,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     private void Join(Func<Task<JoinAnswer>> ask, bool creating) => Queue(async () =>
     {
         JoinAnswer answer;
+        joining = true;
         try
         {
             answer = await ask();
@@ -276,11 +297,24 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         {
             answer = JoinAnswer.Fail(0, ex.Message);
         }
+        finally
+        {
+            joining = false;
+        }
         scheduler.Post(() => Joined(answer, creating));
     });
 
+    // A room push: handled in the room; kept until the answer when it came during a join.
+    private void ForRoom(bool duringJoin, Action push)
+    {
+        if (inRoom) push();
+        else if (duringJoin) early.Enqueue(push);
+    }
+
     private void Joined(JoinAnswer answer, bool creating)
     {
+        var kept = early.ToArray();
+        early.Clear();
         if (!answer.Ok)
         {
             if (creating) CreateRoomFailed?.Invoke(answer.ErrorCode, answer.Message);
@@ -297,6 +331,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         members.AddRange(answer.Members.Select(m => m.ToMember()).OrderBy(m => m.ActorNumber));
         if (answer.Created) CreatedRoom?.Invoke();
         JoinedRoom?.Invoke();
+        foreach (var push in kept) push();
     }
 
     private void Receive(string sender, RemoteCall call)
