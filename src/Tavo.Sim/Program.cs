@@ -44,7 +44,9 @@ for (var i = 0; i < options.Matches; i++)
     process.Refresh();
     cpu += process.TotalProcessorTime - before;
     if (!record.gameOver || !record.agree) failed++;
-    var normalSeats = record.members.Where((_, seat) => seat < options.Bots.Length && options.Bots[seat] == "normal");
+    // The simulator's own seats in member order: the server's bots sit right after the creator.
+    var played = record.members.Take(1).Concat(record.members.Skip(1 + options.ServerBots)).ToList();
+    var normalSeats = played.Where((_, seat) => seat < options.Bots.Length && options.Bots[seat] == "normal");
     if (record.winners.Intersect(normalSeats).Any()) normalFirst++;
     if (options.Json) Console.WriteLine(TavoJson.Write(record));
     else if (!options.Quiet) Console.WriteLine(Summary(i + 1, record));
@@ -53,7 +55,7 @@ for (var i = 0; i < options.Matches; i++)
 var ms = cpu.TotalMilliseconds / Math.Max(1, options.Matches);
 if (options.Bots.Contains("normal"))
     Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "seats {0}: a normal seat finished first (alone or shared) in {1} of {2} matches ({3:0.0}%)",
-        string.Join(",", Enumerable.Range(0, options.Seats).Select(i => i < options.Bots.Length ? options.Bots[i] : "easy")),
+        string.Join(",", Enumerable.Range(0, options.Seats - options.ServerBots).Select(i => i < options.Bots.Length ? options.Bots[i] : "easy")),
         normalFirst, options.Matches, 100.0 * normalFirst / Math.Max(1, options.Matches)));
 Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "{0} matches, {1} failed; {2:0.00} ms CPU per match ({3:0} matches per second per core)",

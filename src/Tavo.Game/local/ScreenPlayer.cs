@@ -43,6 +43,12 @@ public sealed class ScreenPlayer : IDisposable
 
     public double ThinkSeconds { get; set; }
 
+    /// <summary>
+    /// How much each pause may differ from <see cref="ThinkSeconds"/>, as a share of it (0.4: from
+    /// 0.6 to 1.4 times); 0 keeps every pause the same.
+    /// </summary>
+    public double ThinkSpread { get; set; }
+
     public double TimeoutChance { get; set; }
 
     public ISeatPolicy Policy { get; }
@@ -64,6 +70,10 @@ public sealed class ScreenPlayer : IDisposable
     public int LeftToTimeOut { get; private set; }
 
     public void Dispose() => match.Frame -= OnFrame;
+
+    // Drawn only with a spread, so players without one make the same choices from the same seed.
+    private double Pause() =>
+        ThinkSpread <= 0 ? ThinkSeconds : ThinkSeconds * (1 + ThinkSpread * (2 * random.NextDouble() - 1));
 
     private void OnFrame(float deltaTime)
     {
@@ -147,7 +157,7 @@ public sealed class ScreenPlayer : IDisposable
                 var mine = ++generation;
                 var late = owner.random.NextDouble() < owner.TimeoutChance;
                 if (late) owner.LeftToTimeOut++;
-                var delay = late ? owner.match.CardManager.TurnTime + 1 : owner.ThinkSeconds;
+                var delay = late ? owner.match.CardManager.TurnTime + 1 : owner.Pause();
                 var first = true;
                 void Attempt()
                 {

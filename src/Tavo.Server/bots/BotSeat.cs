@@ -37,8 +37,9 @@ public sealed class BotSeat
         scenes.GameplayLoaded += match =>
         {
             var random = seeds.NewRandom();
+            // A person does not answer like clockwork: each pause is within 40% of the set one.
             Player = new ScreenPlayer(match, random, settings.BotThinkSeconds, timeoutChance: 0,
-                policy: BotLevels.Policy(settings.BotLevel, random));
+                policy: BotLevels.Policy(settings.BotLevel, random)) { ThinkSpread = 0.4 };
         };
         Net = scenes.OpenLobby(Client, NickName);
     }
