@@ -85,6 +85,9 @@ public sealed class NetSimMatch : IAsyncDisposable
         while (!IsOver && Scheduler.Now < limit)
         {
             cancel.ThrowIfCancellationRequested();
+            // A seat cut off from the server can never finish its match.
+            if (seats.FirstOrDefault(s => !s.Hub.IsConnected) is { } lost)
+                throw new InvalidOperationException("A seat lost its connection to the server: " + string.Join(" | ", lost.Log.Lines.TakeLast(2)));
             WaitQuiet();
             if (Options.Speed > 0)
             {
