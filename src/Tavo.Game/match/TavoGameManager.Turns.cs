@@ -36,6 +36,15 @@ public sealed partial class TavoGameManager
 
     public void UpdatePlayerTurn(string currentPlayerId)
     {
+        // Every member sends the turn call after a card, so its copies come from every member.
+        // One for a seat that has already played in the current trick is a late copy of an
+        // earlier turn: it would give that seat a second card in the trick, or take the turn
+        // back from the seat that has it, and is ignored.
+        if (context.TavoCardPlayingHandler.PlayedCardList.Any(p => p.userId == currentPlayerId))
+        {
+            context.Log.Log("Late turn call for " + currentPlayerId + " ignored");
+            return;
+        }
         turnPlayerID = currentPlayerId;
         UpdateCurrentPlayerIndex(currentPlayerId);
         UpdateLoaderUI(turnPlayerID);

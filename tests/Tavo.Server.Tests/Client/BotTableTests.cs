@@ -13,20 +13,7 @@ using Tavo.Sim;
 
 namespace Tavo.Server.Tests.Client;
 
-/// <summary>A server whose bots answer at once, so a test plays a match in seconds.</summary>
-public sealed class QuickBotsServerFixture : ServerFixture
-{
-    protected override RoomServerOptions Options()
-    {
-        var options = TestServers.Options();
-        options.BotThinkSeconds = 0;
-        options.CallBurst = 100_000;
-        options.CallsPerSecond = 100_000;
-        return options;
-    }
-}
-
-public class BotTableTests(QuickBotsServerFixture fixture) : IClassFixture<QuickBotsServerFixture>
+public class BotTableTests(SimulationServerFixture fixture) : IClassFixture<SimulationServerFixture>
 {
     // The player's clock runs at ten times a person's pace; the bots play on real time.
     private const double Pace = 10;

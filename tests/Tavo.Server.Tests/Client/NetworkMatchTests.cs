@@ -8,7 +8,10 @@ using Tavo.Sim;
 
 namespace Tavo.Server.Tests.Client;
 
-/// <summary>A server for simulated players: they play far faster than people, so it lets them send more.</summary>
+/// <summary>
+/// A server for simulated players: they play far faster than people, so it lets them send more,
+/// and its bots answer at once.
+/// </summary>
 public sealed class SimulationServerFixture : ServerFixture
 {
     protected override RoomServerOptions Options()
@@ -16,6 +19,7 @@ public sealed class SimulationServerFixture : ServerFixture
         var options = TestServers.Options();
         options.CallBurst = 100_000;
         options.CallsPerSecond = 100_000;
+        options.BotThinkSeconds = 0;
         return options;
     }
 }

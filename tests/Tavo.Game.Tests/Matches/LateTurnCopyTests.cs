@@ -1,0 +1,43 @@
+using Tavo.Game.Match;
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room;
+using Tavo.Sim;
+
+namespace Tavo.Game.Tests.Matches;
+
+/// <summary>
+/// Every seat sends the turn call after each card, so copies of it come from every member; a
+/// slow member's copy may arrive after the seat it names has already played.
+/// </summary>
+public class LateTurnCopyTests
+{
+    [Theory]
+    [InlineData(4, 1, 1, 3)]
+    [InlineData(6, 2, 2, 4)]
+    public void Late_copies_of_a_turn_call_neither_reopen_a_played_turn_nor_move_the_turn_order(int seats, int decks, int partners, int seed)
+    {
+        var options = TimedCalls.Options(seats, decks, partners, rounds: 2);
+        options.Think = 0.1;
+        var match = new SimMatch(options, seed);
+        var calls = new TimedCalls(match);
+        match.Seat();
+        var table = match.Table;
+        // One member is slow: every turn call it sends during card play reaches the others again
+        // half a second later, after the seat it names has played.
+        var slow = table.Seats[^1];
+        table.Room.CallSent += (sender, call) =>
+        {
+            if (sender != slow.UserId || call.Name != MatchCalls.UpdatePlayerTurn || !slow.Game.IsCardPlaying) return;
+            foreach (var seat in table.Seats.Where(s => s != slow))
+                match.Scheduler.After(0.5, () => seat.Game.OnRemoteCall(sender, call));
+        };
+
+        var record = match.Play();
+
+        Assert.True(record.gameOver && record.agree);
+        // Every trick has one card of every seat.
+        Assert.All(record.gameRounds.SelectMany(r => r.tricks), trick =>
+            Assert.Equal(seats, trick.cards.Select(c => c.userId).Distinct().Count()));
+        Assert.True(calls.Named(MatchCalls.UpdatePlayerTurn).Count(c => c.Sender == slow.UserId) > 10);
+    }
+}
