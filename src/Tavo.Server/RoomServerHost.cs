@@ -44,6 +44,11 @@ public static class RoomServerHost
     /// <summary>Adds the room server to a web application; gives the silo port it will take.</summary>
     public static int AddRoomServer(WebApplicationBuilder builder, RoomServerOptions options)
     {
+        // Settings the bots cannot play with stop the server at start rather than at the first bot table.
+        if (!Game.Bots.BotLevels.IsKnown(options.BotLevel))
+            throw new InvalidOperationException($"Rooms:BotLevel is '{options.BotLevel}'; it must be '{Game.Bots.BotLevels.Easy}' or '{Game.Bots.BotLevels.Normal}'");
+        if (!(options.BotThinkSeconds is >= 0 and <= 60))
+            throw new InvalidOperationException($"Rooms:BotThinkSeconds is {options.BotThinkSeconds}; it must be 0 to 60 seconds");
         var siloPort = options.SiloPort == 0 ? FreePort() : options.SiloPort;
         var gatewayPort = options.GatewayPort == 0 ? FreePort() : options.GatewayPort;
         builder.WebHost.UseUrls(options.Url);

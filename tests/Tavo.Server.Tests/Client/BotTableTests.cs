@@ -100,6 +100,20 @@ public class BotTableTests(SimulationServerFixture fixture) : IClassFixture<Simu
         Assert.True((await player.Create(room)).Ok);
     }
 
+    [Theory]
+    [InlineData("expert", 1.0, "Rooms:BotLevel")]
+    [InlineData("easy", -1.0, "Rooms:BotThinkSeconds")]
+    public async Task A_server_whose_bots_could_not_play_stops_at_start_naming_the_setting(string level, double think, string setting)
+    {
+        var options = TestServers.Options();
+        options.BotLevel = level;
+        options.BotThinkSeconds = think;
+
+        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => RoomServerHost.StartAsync(options));
+
+        Assert.StartsWith(setting, refused.Message, StringComparison.Ordinal);
+    }
+
     private static void Press(Tavo.Game.Platform.Ui.UiButton button, int times)
     {
         for (var i = 0; i < times; i++) Assert.True(button.Press());
