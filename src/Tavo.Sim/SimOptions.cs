@@ -103,8 +103,10 @@ public sealed class SimOptions
             error = $"--bots names {options.Bots.Length} seats of {options.Seats}";
         else if ((options.Tables > 1 || options.Baseline) && options.Server is null)
             error = options.Baseline ? "--baseline needs --server" : "--tables needs --server";
-        else if (options.ServerBots > 0 && (options.Server is null || options.ServerBots >= options.Seats))
-            error = options.Server is null ? "--server-bots needs --server" : $"--server-bots must be below --seats ({options.Seats})";
+        else if (options.ServerBots > 0 && (options.Server is null || options.ServerBots >= options.Seats || options.Baseline))
+            error = options.Server is null ? "--server-bots needs --server"
+                : options.Baseline ? "--server-bots plays rooms, which --baseline leaves out"
+                : $"--server-bots must be below --seats ({options.Seats})";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
         return options;

@@ -12,6 +12,9 @@ public class SimulatorTests
     [InlineData(new[] { "--seed" }, "--seed needs a value")]
     [InlineData(new[] { "--fast" }, "unknown option --fast")]
     [InlineData(new[] { "--seats", "4", "--partners", "4" }, "--partners must be below --seats (4)")]
+    [InlineData(new[] { "--server-bots", "3" }, "--server-bots needs --server")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--server-bots", "4" }, "--server-bots must be below --seats (4)")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--server-bots", "3", "--baseline" }, "--server-bots plays rooms, which --baseline leaves out")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string error)
     {
         SimOptions.Parse(args, out var message);
