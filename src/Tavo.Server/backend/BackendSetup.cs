@@ -67,7 +67,9 @@ public static class BackendSetup
 
         // The wire records are plain fields; the API document reads them through these options.
         services.ConfigureHttpJsonOptions(j => j.SerializerOptions.IncludeFields = true);
-        services.AddOpenApi(OpenApiDocument, o => o.AddOperationTransformer(ApiDocument.DescribeAsync));
+        services.AddOpenApi(OpenApiDocument, o => o
+            .AddDocumentTransformer(ApiDocument.DescribeDocumentAsync)
+            .AddOperationTransformer(ApiDocument.DescribeAsync));
         return builder;
     }
 

@@ -103,7 +103,7 @@ public sealed class ListsTests(BackendFixture fixture)
         var (status, answer) = await Backend.PostAsync<HttpResProfile>("user/support",
             new HelpSupportData { message = message, email = email }, me.token);
 
-        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Equal(HttpStatusCode.OK, status);
         Assert.Equal((false, refusal), (answer.success, answer.message));
         Assert.Equal(0, await Backend.DbAsync(db => db.SupportMessages.CountAsync(m => m.AccountId == me.user._id)));
     }

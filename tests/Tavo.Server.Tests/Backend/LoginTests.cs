@@ -123,33 +123,35 @@ public sealed class LoginTests(BackendFixture fixture)
         Assert.Equal("", strict.CodeOf(third));
     }
 
-    // Columns: the request body of a login, the path it goes to.
-    public static TheoryData<string, string> MalformedLogins => new()
+    // Columns: the request body of a login, the path it goes to, the answer's status: 400 for a body
+    // that is not a login request, 200 (a refusal) for a number or code the player typed wrong.
+    public static TheoryData<string, string, HttpStatusCode> MalformedLogins => new()
     {
-        { "not json", "auth/login" },
-        { "{\"number\":9876543210,\"otp\":\"123456\"}", "auth/login" },
-        { "{\"otp\":\"123456\"}", "auth/login" },
-        { "{\"number\":\"   \",\"otp\":\"123456\"}", "auth/login" },
-        { "{\"number\":\"98765abc43\",\"otp\":\"123456\"}", "auth/login" },
-        { "{\"number\":\"9876543210\",\"otp\":\"12345\"}", "auth/login" },
-        { "{\"number\":\"9876543210\",\"otp\":null}", "auth/login" },
-        { "[]", "auth/sendOtp" },
-        { "{\"number\":\"\"}", "auth/sendOtp" },
-        { "{\"isGuest\":false}", "auth/guestLogin" },
-        { "{}", "auth/guestLogin" },
-        { "{\"isGuest\":\"true\"}", "auth/guestLogin" },
+        { "not json", "auth/login", HttpStatusCode.BadRequest },
+        { "{\"number\":9876543210,\"otp\":\"123456\"}", "auth/login", HttpStatusCode.BadRequest },
+        { "{\"otp\":\"123456\"}", "auth/login", HttpStatusCode.OK },
+        { "{\"number\":\"   \",\"otp\":\"123456\"}", "auth/login", HttpStatusCode.OK },
+        { "{\"number\":\"98765abc43\",\"otp\":\"123456\"}", "auth/login", HttpStatusCode.OK },
+        { "{\"number\":\"9876543210\",\"otp\":\"12345\"}", "auth/login", HttpStatusCode.OK },
+        { "{\"number\":\"9876543210\",\"otp\":null}", "auth/login", HttpStatusCode.BadRequest },
+        { "[]", "auth/sendOtp", HttpStatusCode.BadRequest },
+        { "{\"number\":\"\"}", "auth/sendOtp", HttpStatusCode.OK },
+        { "{\"isGuest\":false}", "auth/guestLogin", HttpStatusCode.BadRequest },
+        { "{}", "auth/guestLogin", HttpStatusCode.BadRequest },
+        { "{\"isGuest\":\"true\"}", "auth/guestLogin", HttpStatusCode.BadRequest },
     };
 
     [Theory]
     [MemberData(nameof(MalformedLogins))]
-    public async Task A_malformed_login_request_is_refused_and_writes_nothing(string body, string path)
+    public async Task A_malformed_or_mistyped_login_request_is_refused_and_writes_nothing(string body, string path,
+        HttpStatusCode expected)
     {
         var accounts = await Backend.DbAsync(db => db.Accounts.CountAsync());
         var sends = await Backend.DbAsync(db => db.OtpSends.CountAsync());
 
         var (status, answer) = await Backend.SendAsync<HttpRes>(HttpMethod.Post, path, body, null);
 
-        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Equal(expected, status);
         Assert.False(answer.success);
         Assert.NotEmpty(answer.message);
         Assert.Equal(accounts, await Backend.DbAsync(db => db.Accounts.CountAsync()));

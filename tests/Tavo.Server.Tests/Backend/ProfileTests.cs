@@ -64,7 +64,7 @@ public sealed class ProfileTests(BackendFixture fixture)
         var (status, answer) = await Backend.PostAsync<HttpResProfile>("user/updateProfile",
             new UpdateProfileData { username = username, email = email, profilePic = pic }, guest.token);
 
-        Assert.Equal(HttpStatusCode.BadRequest, status);
+        Assert.Equal(HttpStatusCode.OK, status);
         Assert.False(answer.success);
         Assert.NotEmpty(answer.message);
         var stored = await Backend.DbAsync(db => db.Accounts.SingleAsync(a => a.Id == guest.user._id));

@@ -95,14 +95,20 @@ public sealed class AccountClientTests(CodeReadingBackendFixture backend) : ICla
         var (manager, _, _) = App();
         new GuestLogin(manager, new NetworkScreen(scheduler), new LevelHandler(scenes)).guest_Btn.Press();
         Settle();
-        var form = new UpdateProfile(manager, new NetworkScreen(scheduler), new LevelHandler(scenes), new Tavo.Game.Platform.Ui.UiPanel("Profile"));
+        var network = new NetworkScreen(scheduler);
+        var form = new UpdateProfile(manager, network, new LevelHandler(scenes), new Tavo.Game.Platform.Ui.UiPanel("Profile"));
         form.Init();
+        var before = manager.GetUserData().username;
+        var loaded = scenes.Loaded.Count;
 
+        // A name longer than the backend keeps is refused: the banner shows, the backend's answer does not.
         form.nameField.Text = new string('x', 500);
         form.submit_Btn.Press();
         Settle();
-        Assert.NotEqual("", form.errorText.Text);
-        var before = manager.GetUserData().username;
+        Assert.True(network.serverErrorScreen.Visible);
+        Assert.Equal("", form.errorText.Text);
+        Assert.Equal(before, manager.GetUserData().username);
+        Assert.Equal(loaded, scenes.Loaded.Count);
 
         form.nameField.Text = "  Ann Lee  ";
         form.submit_Btn.Press();

@@ -24,6 +24,7 @@ public sealed class ServerErrorBannerTests(MenuBackendFixture backend) : IClassF
         { "profile", "error status", true, "answer" },
         { "support", "error status", true, "answer" },
         { "code", "refused", true, UserLogIn.WrongCode },
+        { "profile", "refused", true, "" },
         { "support", "refused", false, "" },
     };
 
@@ -78,12 +79,18 @@ public sealed class ServerErrorBannerTests(MenuBackendFixture backend) : IClassF
                 return login.otpErrorText;
             case "profile":
                 var profile = new UpdateProfile(app.Manager, app.Network, app.Levels, new UiPanel("Profile"));
-                // A name longer than the backend keeps, which the form sends as it is.
-                profile.nameField.Text = answer == "error status" ? new string('x', 500) : "Ann";
+                // The form sends a name as it is: one longer than the backend keeps is refused, and one
+                // longer than a request body may be is answered with an error status.
+                profile.nameField.Text = answer switch
+                {
+                    "error status" => new string('x', 20_000),
+                    "refused" => new string('x', 500),
+                    _ => "Ann",
+                };
                 profile.submit_Btn.Press();
                 return profile.errorText;
             default:
-                var support = Support(app, answer == "error status" ? new string('x', 5000) : "The table froze.");
+                var support = Support(app, answer == "error status" ? new string('x', 20_000) : "The table froze.");
                 support.submit_Btn.Press();
                 return support.errorText;
         }

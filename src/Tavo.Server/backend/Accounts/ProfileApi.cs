@@ -3,6 +3,7 @@ using Microsoft.Extensions.Options;
 using Tavo.Server.Backend.Data;
 using Tavo.Server.Backend.Http;
 using Tavo.Server.Backend.Wire;
+using static Microsoft.AspNetCore.Http.StatusCodes;
 
 namespace Tavo.Server.Backend.Accounts;
 
@@ -14,9 +15,9 @@ public static class ProfileApi
 
     public static void MapProfileApi(this RouteGroupBuilder user)
     {
-        user.MapGet("/getProfile", GetProfile).WithSession<HttpResProfile>().Produces<HttpResProfile>();
+        user.MapGet("/getProfile", GetProfile).WithSession<HttpResProfile>().Answers<HttpResProfile>();
         user.MapPost("/updateProfile", UpdateProfile).WithSession<HttpResProfile>()
-            .Body<UpdateProfileData>().Produces<HttpResProfile>();
+            .Body<UpdateProfileData>().Answers<HttpResProfile>(Status400BadRequest, Status413PayloadTooLarge);
     }
 
     private static async Task<IResult> GetProfile(HttpContext http, AccountService accounts) =>
@@ -41,7 +42,8 @@ public static class ProfileApi
             : username.Any(char.IsControl) || email.Any(char.IsControl) ? "Names and addresses are plain text"
             : body.profilePic.Length > 0 && body.profilePic != caller.UserId + ".png" ? "That picture is not yours"
             : null;
-        if (problem is not null) return RequestBody.Refuse<HttpResProfile>(problem);
+        // Name, address and picture are the player's choices: the form shows a refusal, not an error.
+        if (problem is not null) return Answer.Refusal<HttpResProfile>(problem);
 
         await db.Accounts.Where(a => a.Id == caller.UserId).ExecuteUpdateAsync(s => s
             .SetProperty(a => a.Username, username)

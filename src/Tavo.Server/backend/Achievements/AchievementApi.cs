@@ -10,11 +10,13 @@ public static partial class AchievementApi
     public static void MapAchievementApi(this RouteGroupBuilder user)
     {
         user.MapGet("/newAchievement", (HttpContext http, AchievementService a) => ListAsync(http, a, collected: false))
-            .WithSession<HttpResAchivements>().Produces<HttpResAchivements>();
+            .WithSession<HttpResAchivements>().Answers<HttpResAchivements>();
         user.MapGet("/completedAchievement", (HttpContext http, AchievementService a) => ListAsync(http, a, collected: true))
-            .WithSession<HttpResAchivements>().Produces<HttpResAchivements>();
-        user.MapGet("/recieveReward/{_id}", Collect).WithSession<HttpResAchivements>().Produces<HttpResAchivements>();
+            .WithSession<HttpResAchivements>().Answers<HttpResAchivements>();
+        user.MapGet("/recieveReward/{_id}", Collect).WithSession<HttpResAchivements>().Answers<HttpResAchivements>();
     }
+
+    public const string CannotCollect = "This reward cannot be collected";
 
     [GeneratedRegex("^[0-9a-f]{32}$")]
     private static partial Regex IdForm();
@@ -29,10 +31,14 @@ public static partial class AchievementApi
 
     private static async Task<IResult> Collect(HttpContext http, string _id, AchievementService achievements)
     {
-        if (!IdForm().IsMatch(_id)) return RequestBody.Refuse<HttpResAchivements>("No such achievement");
-        var collected = await achievements.CollectAsync(Caller.Of(http).UserId, _id, http.RequestAborted);
-        return Answer.Json(collected is null
-            ? HttpResAchivements.Refused("This reward cannot be collected")
-            : new HttpResAchivements { success = true, message = "Reward collected", data = [collected] });
+        // One refusal for a reward that is collected already, someone else's, unknown, or named by no
+        // id at all: the caller learns nothing about other users' rewards, and the app shows the same
+        // notice for every one of them.
+        var collected = IdForm().IsMatch(_id)
+            ? await achievements.CollectAsync(Caller.Of(http).UserId, _id, http.RequestAborted)
+            : null;
+        return collected is null
+            ? Answer.Refusal<HttpResAchivements>(CannotCollect)
+            : Answer.Json(new HttpResAchivements { success = true, message = "Reward collected", data = [collected] });
     }
 }

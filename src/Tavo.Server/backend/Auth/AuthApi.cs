@@ -5,6 +5,7 @@ using Tavo.Server.Backend.Accounts;
 using Tavo.Server.Backend.Data;
 using Tavo.Server.Backend.Http;
 using Tavo.Server.Backend.Wire;
+using static Microsoft.AspNetCore.Http.StatusCodes;
 
 namespace Tavo.Server.Backend.Auth;
 
@@ -14,9 +15,9 @@ public static partial class AuthApi
     public static void MapAuthApi(this IEndpointRouteBuilder app)
     {
         var auth = app.MapGroup("/auth").WithTags("auth");
-        auth.MapPost("/sendOtp", SendOtp).Body<SendOtpData>().Produces<HttpResOtp>();
-        auth.MapPost("/login", LogIn).Body<LoginData>().Produces<HttpRes>();
-        auth.MapPost("/guestLogin", GuestLogIn).Body<GuestData>().Produces<HttpRes>();
+        auth.MapPost("/sendOtp", SendOtp).Body<SendOtpData>().Answers<HttpResOtp>(Status400BadRequest, Status413PayloadTooLarge);
+        auth.MapPost("/login", LogIn).Body<LoginData>().Answers<HttpRes>(Status400BadRequest, Status413PayloadTooLarge);
+        auth.MapPost("/guestLogin", GuestLogIn).Body<GuestData>().Answers<HttpRes>(Status400BadRequest, Status413PayloadTooLarge);
     }
 
     [GeneratedRegex(@"^\+?[0-9]{6,15}$")]
@@ -29,7 +30,8 @@ public static partial class AuthApi
     {
         var (body, refusal) = await RequestBody.ReadAsync<SendOtpData, HttpResOtp>(http, options.Value.MaxBodyBytes);
         if (body is null) return refusal!;
-        if (!NumberForm().IsMatch(body.number)) return RequestBody.Refuse<HttpResOtp>("Please enter a valid mobile number");
+        // The number is what the player typed, so a number of the wrong form is refused on its merits.
+        if (!NumberForm().IsMatch(body.number)) return Answer.Refusal<HttpResOtp>("Please enter a valid mobile number");
         var address = http.Connection.RemoteIpAddress?.ToString() ?? "";
         var error = await otp.SendAsync(body.number, address, http.RequestAborted);
         return Answer.Json(error is null
@@ -43,8 +45,10 @@ public static partial class AuthApi
         var ct = http.RequestAborted;
         var (body, refusal) = await RequestBody.ReadAsync<LoginData, HttpRes>(http, options.Value.MaxBodyBytes);
         if (body is null) return refusal!;
-        if (!NumberForm().IsMatch(body.number)) return RequestBody.Refuse<HttpRes>("Please enter a valid mobile number");
-        if (!CodeForm().IsMatch(body.otp)) return RequestBody.Refuse<HttpRes>("The code has six digits");
+        // Number and code are typed by the player: a code of the wrong form is a wrong code. It is not
+        // counted as a wrong try, since it cannot be a guess at the code sent.
+        if (!NumberForm().IsMatch(body.number)) return Answer.Refusal<HttpRes>("Please enter a valid mobile number");
+        if (!CodeForm().IsMatch(body.otp)) return Answer.Refusal<HttpRes>("The code has six digits");
 
         await using var tx = await db.Database.BeginTransactionAsync(ct);
         var error = await otp.VerifyAsync(body.number, body.otp, ct);
@@ -71,7 +75,8 @@ public static partial class AuthApi
         var ct = http.RequestAborted;
         var (body, refusal) = await RequestBody.ReadAsync<GuestData, HttpRes>(http, options.Value.MaxBodyBytes);
         if (body is null) return refusal!;
-        if (!body.isGuest) return RequestBody.Refuse<HttpRes>("A guest login sends isGuest true");
+        // The app always sends true: anything else is not a guest login request at all.
+        if (!body.isGuest) return RequestBody.Malformed<HttpRes>("A guest login sends isGuest true");
         await using var tx = await db.Database.BeginTransactionAsync(ct);
         var account = await accounts.CreateAsync(null, isGuest: true, ct);
         var answer = await OpenSessionAsync(account, accounts, sessions, ct);

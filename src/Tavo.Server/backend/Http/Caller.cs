@@ -5,7 +5,7 @@ namespace Tavo.Server.Backend.Http;
 
 /// <summary>
 /// The session check of the "token" endpoints: a request without a live session is answered 401,
-/// in the endpoint's own answer form, before its body is read.
+/// in the endpoint's own answer form, before its body is read; the API document lists that 401.
 /// </summary>
 public static class Caller
 {
@@ -22,7 +22,7 @@ public static class Caller
                 return Answer.Json(TEnvelope.Refused("Not logged in"), StatusCodes.Status401Unauthorized);
             http.Items[Key] = user;
             return await next(context);
-        }).WithMetadata(new SessionRequired());
+        }).WithMetadata(new SessionRequired()).Produces<TEnvelope>(StatusCodes.Status401Unauthorized);
 
     /// <summary>The session user of a request that passed <see cref="WithSession{TEnvelope}"/>.</summary>
     public static SessionUser Of(HttpContext http) =>

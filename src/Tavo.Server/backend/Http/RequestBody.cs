@@ -5,8 +5,9 @@ using Tavo.Server.Backend.Wire;
 namespace Tavo.Server.Backend.Http;
 
 /// <summary>
-/// Reads a JSON request body into a record, or gives the refusal to answer instead: an empty,
-/// oversized or malformed body is refused before anything is looked at, let alone written.
+/// Reads a JSON request body into a record, or gives the answer to send instead: an empty or
+/// malformed body is answered 400 and an oversized one 413, before anything is looked at, let alone
+/// written.
 /// </summary>
 public static class RequestBody
 {
@@ -24,10 +25,10 @@ public static class RequestBody
         }
         catch (DecoderFallbackException)
         {
-            return (null, Refuse<TEnvelope>("Request body is not UTF-8 text"));
+            return (null, Malformed<TEnvelope>("Request body is not UTF-8 text"));
         }
         if (!TavoJson.TryRead<T>(text, out var record))
-            return (null, Refuse<TEnvelope>("Request body is not a valid JSON object of the expected form"));
+            return (null, Malformed<TEnvelope>("Request body is not a valid JSON object of the expected form"));
         return (record, null);
     }
 
@@ -56,6 +57,11 @@ public static class RequestBody
         return (buffer.ToArray(), false);
     }
 
-    public static IResult Refuse<TEnvelope>(string message) where TEnvelope : IEnvelope<TEnvelope> =>
+    /// <summary>
+    /// A request that is not one of its endpoint's form, answered 400: a body that does not read as the
+    /// request record, or a value the request does not define, which only a broken client sends.
+    /// What a player typed or chose is never malformed: it is answered with <see cref="Answer.Refusal{TEnvelope}"/>.
+    /// </summary>
+    public static IResult Malformed<TEnvelope>(string message) where TEnvelope : IEnvelope<TEnvelope> =>
         Answer.Json(TEnvelope.Refused(message), StatusCodes.Status400BadRequest);
 }

@@ -15,10 +15,10 @@ public static class ListsApi
 
     public static void MapListsApi(this RouteGroupBuilder user)
     {
-        user.MapGet("/leaderboard", Leaderboard).WithSession<HttpResLeaderboard>().Produces<HttpResLeaderboard>();
-        user.MapGet("/getNotification", Notifications).WithSession<HttpResNoti>().Produces<HttpResNoti>();
-        user.MapGet("/getBanners", Banners).WithSession<HttpResBanner>().Produces<HttpResBanner>();
-        user.MapGet("/getShop", Shop).WithSession<HttpResShop>().Produces<HttpResShop>();
+        user.MapGet("/leaderboard", Leaderboard).WithSession<HttpResLeaderboard>().Answers<HttpResLeaderboard>();
+        user.MapGet("/getNotification", Notifications).WithSession<HttpResNoti>().Answers<HttpResNoti>();
+        user.MapGet("/getBanners", Banners).WithSession<HttpResBanner>().Answers<HttpResBanner>();
+        user.MapGet("/getShop", Shop).WithSession<HttpResShop>().Answers<HttpResShop>();
     }
 
     private static async Task<IResult> Leaderboard(HttpContext http, BackendDb db)

@@ -13,7 +13,7 @@ public static partial class SupportApi
 {
     public static void MapSupportApi(this RouteGroupBuilder user) =>
         user.MapPost("/support", Support).WithSession<HttpResProfile>()
-            .Body<HelpSupportData>().Produces<HttpResProfile>();
+            .Body<HelpSupportData>().Answers<HttpResProfile>(StatusCodes.Status400BadRequest, StatusCodes.Status413PayloadTooLarge);
 
     [GeneratedRegex(@"^[a-zA-Z0-9._%+-]+@[a-zA-Z0-9.-]+\.[a-zA-Z]{2,}$")]
     private static partial Regex EmailForm();
@@ -27,11 +27,12 @@ public static partial class SupportApi
         if (body is null) return refusal!;
         var message = body.message.Trim();
         var email = body.email.Trim();
-        if (message.Length == 0) return RequestBody.Refuse<HttpResProfile>("Please enter msg");
+        // The message and the address are typed by the player, so what is wrong with them is a refusal.
+        if (message.Length == 0) return Answer.Refusal<HttpResProfile>("Please enter msg");
         if (message.Length > limits.MaxMessageLength)
-            return RequestBody.Refuse<HttpResProfile>($"A message has at most {limits.MaxMessageLength} characters");
+            return Answer.Refusal<HttpResProfile>($"A message has at most {limits.MaxMessageLength} characters");
         if (email.Length > ProfileApi.MaxEmail || !EmailForm().IsMatch(email))
-            return RequestBody.Refuse<HttpResProfile>("Please enter vliad email");
+            return Answer.Refusal<HttpResProfile>("Please enter vliad email");
 
         var id = Caller.Of(http).UserId;
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();

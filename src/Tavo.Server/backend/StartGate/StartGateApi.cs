@@ -12,5 +12,5 @@ public static class StartGateApi
         {
             Name = options.Value.StartGate.Name,
             isAllow = options.Value.StartGate.IsAllow,
-        })).WithTags("start gate").Produces<GoogleData>();
+        })).WithTags("start gate").Answers<GoogleData>();
 }

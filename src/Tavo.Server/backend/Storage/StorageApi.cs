@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Microsoft.Extensions.Options;
 using Tavo.Server.Backend.Http;
 using Tavo.Server.Backend.Wire;
+using static Microsoft.AspNetCore.Http.StatusCodes;
 
 namespace Tavo.Server.Backend.Storage;
 
@@ -17,8 +18,8 @@ public static partial class StorageApi
     {
         var storage = app.MapGroup("/storage").WithTags("storage");
         storage.MapPut("/{name}", Put).WithSession<HttpResStorage>()
-            .Body<byte[]>("image/png").Produces<HttpResStorage>();
-        storage.MapGet("/{name}/url", Url).Produces<HttpResStorage>();
+            .Body<byte[]>("image/png").Answers<HttpResStorage>(Status400BadRequest, Status413PayloadTooLarge, Status503ServiceUnavailable);
+        storage.MapGet("/{name}/url", Url).Answers<HttpResStorage>(Status400BadRequest, Status404NotFound, Status503ServiceUnavailable);
     }
 
     [GeneratedRegex("^[0-9A-Za-z_-]{1,64}\\.png$")]
@@ -28,16 +29,16 @@ public static partial class StorageApi
         ILogger<IPictureStore> logger)
     {
         var caller = Caller.Of(http);
-        if (name != caller.UserId + ".png")
-            return Answer.Json(HttpResStorage.Refused("Only your own picture can be written"), StatusCodes.Status403Forbidden);
+        // Another user's name is refused on its merits, like a profile naming a picture not the caller's.
+        if (name != caller.UserId + ".png") return Answer.Refusal<HttpResStorage>("Only your own picture can be written");
         if (!string.Equals(http.Request.ContentType, "image/png", StringComparison.OrdinalIgnoreCase))
-            return RequestBody.Refuse<HttpResStorage>("Pictures are stored as image/png");
+            return RequestBody.Malformed<HttpResStorage>("Pictures are stored as image/png");
         var (bytes, tooLarge) = await RequestBody.ReadBytesAsync(http.Request, options.Value.Pictures.MaxBytes, http.RequestAborted);
         if (tooLarge)
             return Answer.Json(HttpResStorage.Refused($"A picture has at most {options.Value.Pictures.MaxBytes} bytes"),
                 StatusCodes.Status413PayloadTooLarge);
         if (bytes.Length <= PngSignature.Length || !bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature))
-            return RequestBody.Refuse<HttpResStorage>("That is not a PNG picture");
+            return RequestBody.Malformed<HttpResStorage>("That is not a PNG picture");
         try
         {
             await store.PutAsync(name, bytes, "image/png", http.RequestAborted);
@@ -57,7 +58,8 @@ public static partial class StorageApi
     private static async Task<IResult> Url(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options,
         ILogger<IPictureStore> logger)
     {
-        if (!NameForm().IsMatch(name)) return RequestBody.Refuse<HttpResStorage>("No such picture");
+        // A name no picture can have is a malformed request; a sound name with nothing stored is 404.
+        if (!NameForm().IsMatch(name)) return RequestBody.Malformed<HttpResStorage>("No such picture");
         try
         {
             if (!await store.ExistsAsync(name, http.RequestAborted))
