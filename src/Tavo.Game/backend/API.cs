@@ -27,6 +27,9 @@ public sealed class API
     /// <summary>Sends a one-time login code to a number (a number login is confirmed by it).</summary>
     public readonly string SendOtp;
 
+    /// <summary>Every achievement the game offers with its reward, whether the player has it or not.</summary>
+    public readonly string GetRewardSchedule;
+
     /// <param name="domainUrl">The backend's base address: absolute, ending with "/".</param>
     public API(string domainUrl)
     {
@@ -48,6 +51,7 @@ public sealed class API
         PostRoundPlayed = DomainUrl + "user/roundPlayed";
         PostGameResult = DomainUrl + "user/gameResult";
         SendOtp = DomainUrl + "auth/sendOtp";
+        GetRewardSchedule = DomainUrl + "user/rewardSchedule";
     }
 
     public string DomainUrl { get; }

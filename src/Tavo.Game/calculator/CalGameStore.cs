@@ -25,8 +25,7 @@ public sealed class CalGameStore
 
     public string FilePath { get; }
 
-    public static string DefaultDataFolder() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tavo");
+    public static string DefaultDataFolder() => Platform.DataFolders.Default();
 
     /// <summary>Writes the game; a failing disk is logged and the calculator goes on without it.</summary>
     public bool Write(CalSavedGame game)

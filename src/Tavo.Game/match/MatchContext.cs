@@ -13,6 +13,7 @@ namespace Tavo.Game.Match;
 public sealed class MatchContext
 {
     private readonly IDisposable frameSubscription;
+    private RealtimeRoomService? loadedRoom;
 
     public MatchContext(ClientContext client, float discardSeconds = 30)
     {
@@ -126,7 +127,8 @@ public sealed class MatchContext
     {
         if (IsLoaded) return;
         IsLoaded = true;
-        Room.SetReceiver(TavoGameManager);
+        loadedRoom = Room;
+        loadedRoom.SetReceiver(TavoGameManager);
         TavoCardManager.ResetData();
         TavoScoreHandler.Init();
         TavoScoreHandler.ResetData();
@@ -142,7 +144,9 @@ public sealed class MatchContext
         if (!IsLoaded) return;
         IsLoaded = false;
         frameSubscription.Dispose();
-        Room.SetReceiver(null);
+        // The room the scene listened to, even when the connection has left it since.
+        loadedRoom?.SetReceiver(null);
+        loadedRoom = null;
         TavoGameManager.ForgetTurnService();
     }
 

@@ -16,6 +16,7 @@ public sealed class AchievementTests(BackendFixture fixture)
         await Backend.PlayAsync(10, members, members[..1]);
         var me = members[1];
         Assert.Empty(await ListAsync("user/newAchievement", me));
+        Assert.Equal("locked", await ScheduledAsync(me, "first-match"));
 
         await Backend.PostAsync<HttpResProfile>("user/gameResult", new GameResultData { result = "Lost" }, me.token);
 
@@ -23,6 +24,7 @@ public sealed class AchievementTests(BackendFixture fixture)
         Assert.Equal(("First match played", 50, me.user._id, true, true),
             (unlocked.title, unlocked.coins, unlocked.user, unlocked.isNew, unlocked.isUnlock));
         Assert.Empty(await ListAsync("user/completedAchievement", me));
+        Assert.Equal(("waiting", "locked"), (await ScheduledAsync(me, "first-match"), await ScheduledAsync(me, "won-5")));
         var before = await BalanceAsync(me);
 
         var (_, collected) = await Backend.GetAsync<HttpResAchivements>("user/recieveReward/" + unlocked._id, me.token);
@@ -33,6 +35,7 @@ public sealed class AchievementTests(BackendFixture fixture)
         Assert.Equal(before + 50, await BalanceAsync(me));
         Assert.Empty(await ListAsync("user/newAchievement", me));
         var done = Assert.Single(await ListAsync("user/completedAchievement", me));
+        Assert.Equal("collected", await ScheduledAsync(me, "first-match"));
         Assert.Equal((unlocked._id, false), (done._id, done.isNew));
         Assert.Equal(await BalanceAsync(me),
             await Backend.DbAsync(db => db.CoinEntries.Where(c => c.AccountId == me.user._id).SumAsync(c => c.Amount)));
@@ -97,6 +100,15 @@ public sealed class AchievementTests(BackendFixture fixture)
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.True(answer.success);
         return answer.data;
+    }
+
+    // The reward schedule lists every configured achievement, in order, with its state for the caller.
+    private async Task<string> ScheduledAsync(LoginResData who, string key)
+    {
+        var schedule = await ListAsync("user/rewardSchedule", who);
+        Assert.Equal(["first-match", "won-5", "won-25", "rounds-10", "consecutive-3"], schedule.Select(a => a._id));
+        var entry = schedule.Single(a => a._id == key);
+        return entry.isNew ? "waiting" : entry.isUnlock ? "collected" : "locked";
     }
 
     private Task<long> BalanceAsync(LoginResData who) =>

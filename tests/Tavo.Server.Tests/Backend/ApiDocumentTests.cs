@@ -44,6 +44,7 @@ public sealed class ApiDocumentTests(BackendFixture fixture)
     [InlineData("POST /user/support", "200 400 401 413 500")]
     [InlineData("GET /user/newAchievement", "200 401 500")]
     [InlineData("GET /user/completedAchievement", "200 401 500")]
+    [InlineData("GET /user/rewardSchedule", "200 401 500")]
     [InlineData("GET /user/recieveReward/{_id}", "200 401 500")]
     [InlineData("GET /user/getShop", "200 401 500")]
     [InlineData("PUT /storage/{name}", "200 400 401 413 500 503")]

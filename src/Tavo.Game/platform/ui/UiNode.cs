@@ -6,6 +6,15 @@ namespace Tavo.Game.Platform.Ui;
 /// A widget of a screen: a name, a place in the tree, visibility, and position, scale and
 /// rotation in layout units. The desktop draws these; the game logic only reads and writes them.
 /// </summary>
+/// <remarks>
+/// Every node a player sees has a name, unique among its siblings, so its <see cref="Path"/>
+/// (scene root / screen / widget) addresses it in the desktop's layout tables. Positions are
+/// layout units of the 1920 x 1080 canvas, top-left origin, y down. The logic owns the positions
+/// of the seats and their panels, the card places and the cards on the table and in flight, and
+/// the carousel elements: it writes <see cref="Position"/> and the desktop draws them there. Every
+/// other node keeps a zero position and is placed by the layout, which also writes back the
+/// <see cref="Size"/> of the nodes whose size the logic reads (carousel areas).
+/// </remarks>
 public class UiNode
 {
     private readonly List<UiNode> children = new();
@@ -19,6 +28,9 @@ public class UiNode
     public string Name { get; set; }
 
     public UiNode? Parent { get; private set; }
+
+    /// <summary>The names from the tree's root down to this node, joined with "/".</summary>
+    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 
     public IReadOnlyList<UiNode> Children => children;
 
@@ -61,10 +73,22 @@ public class UiNode
 
     public void Hide() => Visible = false;
 
+    /// <summary>
+    /// Makes the node the last child. A node that comes beside a sibling of the same name (a hand's
+    /// cards, a list's rows) takes the first free name of that name followed by 2, 3, …, so every
+    /// child keeps a path of its own.
+    /// </summary>
     public T Add<T>(T child) where T : UiNode
     {
         child.Parent?.children.Remove(child);
         child.Parent = this;
+        if (child.Name != "" && children.Exists(c => c.Name == child.Name))
+        {
+            var stem = child.Name;
+            var k = 2;
+            while (children.Exists(c => c.Name == stem + k)) k++;
+            child.Name = stem + k;
+        }
         children.Add(child);
         return child;
     }

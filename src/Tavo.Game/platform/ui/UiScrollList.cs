@@ -6,7 +6,7 @@ public class UiScrollList : UiNode
     public UiScrollList(string name = "", bool horizontal = false) : base(name)
     {
         Horizontal = horizontal;
-        Content = Add(new UiPanel(name + "/Content"));
+        Content = Add(new UiPanel("Content"));
     }
 
     public bool Horizontal { get; }

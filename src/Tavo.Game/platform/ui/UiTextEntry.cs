@@ -11,6 +11,8 @@ public class UiTextEntry(string name = "") : UiNode(name)
         set
         {
             var next = value ?? "";
+            // Whatever types or pastes into a digits-only field, only its digits are kept.
+            if (DigitsOnly) next = string.Concat(next.Where(char.IsAsciiDigit));
             if (CharacterLimit > 0 && next.Length > CharacterLimit) next = next[..CharacterLimit];
             if (next == text) return;
             text = next;
@@ -25,7 +27,7 @@ public class UiTextEntry(string name = "") : UiNode(name)
 
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Digits only (a phone number, an amount, a table code).</summary>
+    /// <summary>Digits only (a phone number, an amount, a table code): any other character given to <see cref="Text"/> is dropped.</summary>
     public bool DigitsOnly { get; set; }
 
     public event Action<string>? Changed;

@@ -13,6 +13,12 @@ public static partial class AchievementApi
             .WithSession<HttpResAchivements>().Answers<HttpResAchivements>();
         user.MapGet("/completedAchievement", (HttpContext http, AchievementService a) => ListAsync(http, a, collected: true))
             .WithSession<HttpResAchivements>().Answers<HttpResAchivements>();
+        user.MapGet("/rewardSchedule", async (HttpContext http, AchievementService a) => Answer.Json(new HttpResAchivements
+        {
+            success = true,
+            message = "Reward schedule",
+            data = await a.ScheduleAsync(Caller.Of(http).UserId, http.RequestAborted),
+        })).WithSession<HttpResAchivements>().Answers<HttpResAchivements>();
         user.MapGet("/recieveReward/{_id}", Collect).WithSession<HttpResAchivements>().Answers<HttpResAchivements>();
     }
 

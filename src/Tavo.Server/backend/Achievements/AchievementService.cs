@@ -43,6 +43,26 @@ public sealed class AchievementService(BackendDb db, CoinLedger ledger, Notifica
         return rows.Select(ToData).ToList();
     }
 
+    /// <summary>
+    /// Every configured achievement in its configured order, with its reward: an entry the player
+    /// has unlocked carries <c>isUnlock</c>, and <c>isNew</c> while its reward waits to be collected.
+    /// Entries are named by their key, not by a reward's id, so nothing here can be collected.
+    /// </summary>
+    public async Task<List<AchievementData>> ScheduleAsync(string accountId, CancellationToken ct)
+    {
+        var held = await db.UserAchievements.AsNoTracking().Where(a => a.AccountId == accountId)
+            .ToDictionaryAsync(a => a.Key, a => a.CollectedAt is null, ct);
+        return options.Value.Achievements.Select(a => new AchievementData
+        {
+            _id = a.Key,
+            title = a.Title,
+            coins = a.Coins,
+            user = accountId,
+            isNew = held.TryGetValue(a.Key, out var waiting) && waiting,
+            isUnlock = held.ContainsKey(a.Key),
+        }).ToList();
+    }
+
     /// <summary>Collects a reward once, by its owner: gives the collected achievement, or null.</summary>
     public async Task<AchievementData?> CollectAsync(string accountId, string id, CancellationToken ct)
     {

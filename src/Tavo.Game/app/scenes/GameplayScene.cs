@@ -1,0 +1,23 @@
+using Tavo.Game.Match;
+using Tavo.Game.Shell;
+
+namespace Tavo.Game.App.Scenes;
+
+/// <summary>The gameplay scene: the seat's whole match, loaded when the scene activates.</summary>
+public sealed class GameplayScene : AppScene
+{
+    public GameplayScene(TavoApp app) : base(app, LevelName.Gameplay, "GameplayScene")
+    {
+        Match = new MatchContext(app.Client);
+        Root.Add(Match.Root);
+    }
+
+    public MatchContext Match { get; }
+
+    /// <summary>The match controller once the scene is ready, for the room connection to bind.</summary>
+    public TavoGameManager? MatchController => Match.IsLoaded ? Match.TavoGameManager : null;
+
+    protected override void Started() => Match.Load();
+
+    protected override void Stopped() => Match.Unload();
+}

@@ -1,0 +1,52 @@
+using Tavo.Game.Backend;
+using Tavo.Game.Platform.Ui;
+using Tavo.Game.Shell;
+
+namespace Tavo.Game.App.Scenes;
+
+/// <summary>
+/// The login scene: the rotating banners, the number form with its one-time-code panel and the
+/// guest button on the login panel, and the profile-completion panel.
+/// </summary>
+public sealed class LoginScene : AppScene
+{
+    public LoginScene(TavoApp app) : base(app, LevelName.LogIn, "LoginScreen")
+    {
+        Banners = new LogIn_Banners(app.Scheduler, Root.Add(new UiPanel("Banners")));
+        Root.Add(new UiText("Title", "Tavo"));
+        LogInScreen = new LogInScreen();
+        Root.Add(LogInScreen.logInScreen);
+        Root.Add(LogInScreen.otpScreen);
+        Root.Add(LogInScreen.profileScreen);
+
+        UserLogIn = new UserLogIn(app.Manager, NetworkScreen, LogInScreen, app.Levels);
+        LogInScreen.logInScreen.Add(UserLogIn.loadingPanel);
+        var guest = LogInScreen.logInScreen.Add(new UiPanel("Guest"));
+        GuestLogin = new GuestLogin(app.Manager, NetworkScreen, app.Levels);
+        guest.Add(GuestLogin.guest_Btn);
+        guest.Add(GuestLogin.loadingPanel);
+        guest.Add(GuestLogin.errorText);
+
+        LogInScreen.profileScreen.Add(new UiText("Heading", "Complete your profile"));
+        Profile = new ProfileFormParts(app, LogInScreen.profileScreen, NetworkScreen, app.Levels, new UiImage("OwnPicture"));
+        LogInScreen.LogIn();
+    }
+
+    public LogIn_Banners Banners { get; }
+
+    public LogInScreen LogInScreen { get; }
+
+    public UserLogIn UserLogIn { get; }
+
+    public GuestLogin GuestLogin { get; }
+
+    public ProfileFormParts Profile { get; }
+
+    protected override void Started()
+    {
+        Banners.Start();
+        Profile.Start();
+    }
+
+    protected override void Stopped() => Profile.Stop();
+}

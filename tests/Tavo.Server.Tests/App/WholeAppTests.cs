@@ -1,0 +1,168 @@
+using Tavo.Game.App;
+using Tavo.Game.Platform.Ui;
+using Tavo.Game.Shell;
+using Tavo.Server.Backend;
+
+namespace Tavo.Server.Tests.App;
+
+/// <summary>The whole server in this process, with banners and coin packs, for whole apps to play against.</summary>
+public sealed class WholeAppServerFixture : IAsyncLifetime
+{
+    private BackendHost? host;
+
+    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+
+    public Uri BaseUrl => new(Host.BaseUrl);
+
+    public async Task InitializeAsync()
+    {
+        var rooms = TestServers.Options();
+        rooms.BotThinkSeconds = 0.2;
+        host = await BackendHost.StartAsync(new BackendHostOptions
+        {
+            Rooms = rooms,
+            Settings = new Dictionary<string, string?>
+            {
+                ["Backend:Banners:0:Id"] = "welcome",
+                ["Backend:Banners:0:Image"] = "welcome.png",
+                ["Backend:Shop:0:Id"] = "small",
+                ["Backend:Shop:0:Coins"] = "500",
+                ["Backend:Shop:0:Price"] = "99",
+            },
+        });
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (host is not null) await host.DisposeAsync();
+    }
+}
+
+public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<WholeAppServerFixture>, IDisposable
+{
+    private readonly HeadlessDevice device = new();
+    private readonly string folder = Directory.CreateTempSubdirectory("tavo-app-").FullName;
+    private TavoApp? app;
+
+    public void Dispose()
+    {
+        app?.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_new_player_goes_from_the_start_gate_through_every_menu_screen_to_a_whole_bot_match_and_back()
+    {
+        var app = Start();
+        app.UntilScene(LevelName.LogIn);
+
+        app.Press("LogIn/Guest/Guest");
+        app.UntilScene(LevelName.Menu);
+        var name = app.Find<UiText>("TopBar/Name");
+        app.Until(() => name.Text.StartsWith("Guest", StringComparison.Ordinal), "the guest's name");
+        Assert.Equal("1000", app.Find<UiText>("TopBar/Coins").Text);
+        app.Until(() => app.Find<UiImage>("Menu/Lobby/Banners/Banner0").Picture is { Length: > 0 }, "the banner's picture");
+
+        // Every menu screen, opened by its button, shows what the server holds, and its back button leads home.
+        Visit(app, "BottomBar/BarLeaderboard", "Menu/Leaderboard", () => app.Find<UiText>("Menu/Leaderboard/rank1/Name").Text != "");
+        Visit(app, "TopBar/Notifications_Btn", "Menu/Notifications",
+            () => app.Find<UiPanel>("Menu/Notifications/Notifications/Content").Children.Count > 0);
+        Visit(app, "Menu/Lobby/More/Shop_Btn", "Menu/Shop",
+            () => app.Find<UiPanel>("Menu/Shop/Packs/Content").Children.Count == 1);
+        Visit(app, "Menu/Lobby/More/GameRules_Btn", "Menu/GameRules",
+            () => app.Find<UiText>("Menu/GameRules/Rules/Content/Section0/Heading").Text == "The table");
+        Visit(app, "Menu/Lobby/More/WeeklyRewards_Btn", "Menu/WeeklyRewards",
+            () => app.Find<UiPanel>("Menu/WeeklyRewards/Schedule/Content").Children.Count == 5);
+        Visit(app, "BottomBar/BarProfile", "Menu/Profile", () => app.Find<UiText>("Menu/Profile/Name").Text == name.Text);
+
+        app.Press("BottomBar/BarProfile");
+        app.Press("Menu/Profile/EditProfile_Btn");
+        Assert.Equal(name.Text, app.Find<UiTextEntry>("Menu/EditProfile/ProfileForm/Name").Text);
+        app.Press("Menu/EditProfile/ProfileForm/ChooseAvatar");
+        Assert.True(app.Shows("Menu/EditProfile/AvatarChooser/Gallery"));
+        app.Press("Menu/EditProfile/AvatarChooser/Close");
+        app.Press("Menu/EditProfile/ProfileForm/Close");
+        app.UntilScene(LevelName.Menu);
+        app.Press("Menu/Lobby/More/HelpnSupport_Btn");
+        Assert.True(app.Shows("Menu/HelpnSupport/Message"));
+        app.Press("Menu/HelpnSupport/Back");
+        Assert.True(app.Shows("Menu/Profile"));
+        app.Press("BottomBar/BarLobby");
+
+        // A table with three of the server's bots, played to its result.
+        app.Press("Menu/Lobby/Play/PlayVsBot_Btn");
+        app.UntilScene(LevelName.Lobby);
+        app.Until(() => app.App.Net!.Service.IsConnected, "the room connection");
+        app.Press("LobbyScreen/CreateTable/Create");
+        app.UntilScene(LevelName.Gameplay);
+        app.Pace = 20;
+        var player = new PathPlayer(app);
+        var nextLook = 0.0;
+        app.Until(() =>
+        {
+            if (app.App.Scheduler.Now >= nextLook)
+            {
+                player.Act();
+                nextLook = app.App.Scheduler.Now + 0.3;
+            }
+            return app.Shows("GameplayScreen/MatchScreens/Result");
+        }, "the match's result", limitSeconds: 120);
+        Assert.True(player.Taps > 3);
+        var result = app.Find<UiPanel>("GameplayScreen/MatchScreens/Result");
+        Assert.Equal(4, result.Find("Winners")!.Children.Count + result.Find("Losers")!.Children.Count);
+        // The player reads the result while the match's reports reach the backend.
+        app.Until(() => !app.App.Reports.Tavo_GameResult.IsWaiting, "the result's report");
+        app.Press("GameplayScreen/MatchScreens/Result/Menu");
+        app.UntilScene(LevelName.Menu);
+        app.Pace = 1;
+
+        // The first match played unlocked its achievement, whose reward waits on the achievements screen.
+        app.Press("BottomBar/BarProfile");
+        app.Press("Menu/Profile/Achievements");
+        app.Until(() => app.Find<UiPanel>("Menu/Achivement/NewList/Content").Children.Count > 0, "the unlocked achievement");
+        app.Press("Menu/Achivement/Back");
+        Assert.True(app.Shows("Menu/Profile"));
+        app.Press("BottomBar/BarLobby");
+
+        // The calculator and the spin scenes, and back.
+        app.Press("Menu/Lobby/More/Calculator_Btn");
+        app.UntilScene(LevelName.Calculator);
+        Assert.True(app.Shows("CalculatorScreen/SelectPannel"), app.Visible());
+        app.Press("CalculatorScreen/SelectPannel/Back");
+        app.UntilScene(LevelName.Menu);
+        app.Press("Menu/Lobby/More/Spin_Btn");
+        app.UntilScene(LevelName.SpinGame);
+        app.Press("Back");
+        app.UntilScene(LevelName.Menu);
+
+        // The back key twice within two seconds asks before quitting; Quit ends the app.
+        app.Key("Escape");
+        Assert.False(app.Shows("QuitConfirm"));
+        app.Frame(1);
+        app.Key("Escape");
+        Assert.True(app.Shows("QuitConfirm"));
+        app.Press("QuitConfirm/Quit");
+        Assert.True(device.QuitAsked);
+    }
+
+    // Opens a screen by a button, waits for its data, and goes back home by its back button.
+    private static void Visit(AppDriver app, string button, string screen, Func<bool> loaded)
+    {
+        app.Press(button);
+        Assert.True(app.Shows(screen), button + " did not open " + screen);
+        app.Until(loaded, screen + "'s data");
+        app.Press(screen + "/Back");
+        Assert.True(app.Shows("Menu/Lobby"), screen + "/Back did not lead home");
+    }
+
+    private AppDriver Start()
+    {
+        app = new TavoApp(new TavoPlatform
+        {
+            ShareSheet = device, Links = device, Gallery = device, ImageCodec = device, Keys = device, Application = device,
+            DataFolder = Path.Combine(folder, "data"), Log = new Tavo.Game.Platform.MemoryDebugLog(),
+        }, server.BaseUrl);
+        app.Start();
+        return new AppDriver(app, device);
+    }
+}
