@@ -27,6 +27,19 @@ public sealed class BackendHost : IAsyncDisposable
 
     public IServiceProvider Services => _app.Services;
 
+    /// <summary>
+    /// Hands every login code this host sends to <paramref name="show"/> (with its number) for as
+    /// long as the answer is not disposed, when the host has no text-message gateway: an app in the
+    /// same process then shows the code to its player, who could get it no other way. With a
+    /// gateway the codes go by text message only, and nothing is handed over.
+    /// </summary>
+    public IDisposable ShowLoginCodes(Action<string, string> show)
+    {
+        if (Services.GetService(typeof(Auth.IOtpDelivery)) is not Auth.LogOtpDelivery delivery) return new Unsubscribe(() => { });
+        delivery.Delivered += show;
+        return new Unsubscribe(() => delivery.Delivered -= show);
+    }
+
     public static async Task<BackendHost> StartAsync(BackendHostOptions? options = null)
     {
         options ??= new BackendHostOptions();
@@ -82,5 +95,10 @@ public sealed class BackendHost : IAsyncDisposable
         {
             // A temporary folder left behind is harmless.
         }
+    }
+
+    private sealed class Unsubscribe(Action action) : IDisposable
+    {
+        public void Dispose() => action();
     }
 }

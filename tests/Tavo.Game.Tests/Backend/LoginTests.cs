@@ -104,11 +104,15 @@ public sealed class LoginTests : IDisposable
     }
 
     [Fact]
-    public void A_number_of_blanks_passes_the_check_and_is_sent_empty()
+    public void Blanks_and_signs_typed_into_the_number_field_are_dropped_so_a_number_of_blanks_is_an_empty_one()
     {
         app.Answer(("auth/sendOtp", 200, "{\"success\":false}"));
         SendCode("   ");
-        Assert.Equal("{\"number\":\"\"}", app.Request("auth/sendOtp").Body);
+        Assert.Equal("Please enter mobile number", login.errorText.Text);
+        Assert.DoesNotContain(app.Server.Requests, r => r.Path == "/auth/sendOtp");
+
+        SendCode("+91 98-76");
+        Assert.Equal("{\"number\":\"919876\"}", app.Request("auth/sendOtp").Body);
     }
 
     [Fact]

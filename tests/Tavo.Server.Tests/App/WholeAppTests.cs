@@ -56,6 +56,8 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         var app = Start();
         app.UntilScene(LevelName.LogIn);
 
+        app.App.SceneLoaded += scene => SceneTrees.AssertAddressable(scene.Root);
+        SceneTrees.AssertAddressable(app.Root);
         app.Press("LogIn/Guest/Guest");
         app.UntilScene(LevelName.Menu);
         var name = app.Find<UiText>("TopBar/Name");
@@ -98,8 +100,14 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         app.Pace = 20;
         var player = new PathPlayer(app);
         var nextLook = 0.0;
+        var seenMidTrick = false;
         app.Until(() =>
         {
+            if (!seenMidTrick && app.Find<UiPanel>("GameplayScreen/TrickArea").Children.Count >= 2)
+            {
+                SceneTrees.AssertAddressable(app.Root);
+                seenMidTrick = true;
+            }
             if (app.App.Scheduler.Now >= nextLook)
             {
                 player.Act();
@@ -108,6 +116,8 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
             return app.Shows("GameplayScreen/MatchScreens/Result");
         }, "the match's result", limitSeconds: 120);
         Assert.True(player.Taps > 3);
+        Assert.True(seenMidTrick);
+        SceneTrees.AssertAddressable(app.Root);
         var result = app.Find<UiPanel>("GameplayScreen/MatchScreens/Result");
         Assert.Equal(4, result.Find("Winners")!.Children.Count + result.Find("Losers")!.Children.Count);
         // The player reads the result while the match's reports reach the backend.
@@ -145,12 +155,38 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         Assert.True(device.QuitAsked);
     }
 
+    [Fact]
+    public void With_no_text_message_gateway_the_login_code_the_server_of_this_process_sends_shows_in_a_notice_and_logs_the_player_in()
+    {
+        var app = Start();
+        using var codes = server.Host.ShowLoginCodes(app.App.ShowLoginCode);
+        app.UntilScene(LevelName.LogIn);
+        var number = "98" + Random.Shared.Next(10_000_000, 99_999_999);
+
+        app.Type("LogIn/Number", "+" + number + " ");
+        Assert.Equal(number, app.Find<UiTextEntry>("LogIn/Number").Text);
+        app.Press("LogIn/Submit");
+        app.Until(() => app.Shows("Otp"), "the code panel");
+        app.Until(() => app.Shows("Notice"), "the code's notice");
+        var notice = app.Find<UiText>("Notice/Text").Text;
+        Assert.StartsWith("Login code for " + number + ": ", notice, StringComparison.Ordinal);
+
+        app.Type("Otp/Otp", notice[^6..]);
+        app.Press("Otp/Verify");
+        app.Until(() => app.Shows("CompleteProfile"), "the profile-completion panel");
+        app.Type("CompleteProfile/ProfileForm/Name", "Ann" + number[^4..]);
+        app.Press("CompleteProfile/ProfileForm/Submit");
+        app.UntilScene(LevelName.Menu);
+        app.Until(() => app.Find<UiText>("TopBar/Name").Text == "Ann" + number[^4..], "the new name");
+    }
+
     // Opens a screen by a button, waits for its data, and goes back home by its back button.
     private static void Visit(AppDriver app, string button, string screen, Func<bool> loaded)
     {
         app.Press(button);
         Assert.True(app.Shows(screen), button + " did not open " + screen);
         app.Until(loaded, screen + "'s data");
+        SceneTrees.AssertAddressable(app.Root);
         app.Press(screen + "/Back");
         Assert.True(app.Shows("Menu/Lobby"), screen + "/Back did not lead home");
     }
