@@ -1,3 +1,4 @@
+using Tavo.Game.App;
 using System.Diagnostics;
 using System.Net.Http.Json;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -133,7 +134,7 @@ public class BotTableTests(SimulationServerFixture fixture) : IClassFixture<Simu
         var hub = new HubRoomClient(scheduler, fixture.Server.BaseUrl, answer!["token"], client.Log);
         var scenes = new HeadlessScenes(client);
         var net = scenes.OpenLobby(hub, nick);
-        var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new LobbyVisitor(entry), new HeadlessLevels(scenes));
+        var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new LobbyVisitor(entry), new AppLobbyLevels(scenes));
         lobby.Activate();
         await Run(scheduler, () => hub.IsConnected, TimeSpan.FromSeconds(15));
         return new Seat(scheduler, client, hub, scenes, net, lobby);

@@ -1,4 +1,3 @@
-using Tavo.Game.Local;
 using Tavo.Game.Lobby;
 
 namespace Tavo.Server.Tests.Client;
@@ -9,12 +8,4 @@ public sealed class LobbyVisitor(UiScreen entry) : ILobbyUser
     public UiScreen uiScreen => entry;
 
     public string coins => "1000";
-}
-
-/// <summary>The scene changes of a lobby, on a client's headless scenes.</summary>
-public sealed class HeadlessLevels(HeadlessScenes scenes) : ILobbyLevels
-{
-    public void LoadGameplay() => scenes.LoadGameplay();
-
-    public void LoadMenu() => scenes.LoadMenu();
 }

@@ -1,3 +1,4 @@
+using Tavo.Game.App;
 using System.Net.Http.Json;
 using Tavo.Game.Local;
 using Tavo.Game.Lobby;
@@ -86,7 +87,7 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
         async Task<(HubRoomClient Hub, LobbyScreenHandler Lobby)> QuickPlayer(string nick)
         {
             var (hub, scenes, net, client) = await Lobby(scheduler, nick);
-            var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new LobbyVisitor(UiScreen.MULTIPLAYER), new HeadlessLevels(scenes));
+            var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new LobbyVisitor(UiScreen.MULTIPLAYER), new AppLobbyLevels(scenes));
             lobby.Activate();
             return (hub, lobby);
         }
