@@ -20,22 +20,13 @@ public sealed class AppDriver(TavoApp app, HeadlessDevice device)
     /// <summary>The node at the path under the scene root ("Menu/Leaderboard/Back").</summary>
     public T Find<T>(string path) where T : UiNode
     {
-        UiNode node = Root;
-        foreach (var name in path.Split('/'))
-            node = node.Children.FirstOrDefault(c => c.Name == name)
-                ?? throw new InvalidOperationException($"No node {name} on the way to {path} in {app.SceneName}; there are: "
-                    + string.Join(", ", node.Children.Select(c => c.Name)));
+        var node = Root.At(path) ?? throw new InvalidOperationException($"No node {path} in {app.SceneName}:\n{Visible()}");
         return node as T ?? throw new InvalidOperationException(path + " is a " + node.GetType().Name);
     }
 
-    public bool Has(string path)
-    {
-        UiNode? node = Root;
-        foreach (var name in path.Split('/')) node = node?.Children.FirstOrDefault(c => c.Name == name);
-        return node is not null;
-    }
+    public bool Has(string path) => Root.At(path) is not null;
 
-    public bool Shows(string path) => Has(path) && Find<UiNode>(path).ActiveInHierarchy;
+    public bool Shows(string path) => Root.At(path) is { ActiveInHierarchy: true };
 
     /// <summary>Taps the button at the path; it must take the tap.</summary>
     public void Press(string path)

@@ -24,9 +24,9 @@ public sealed class MenuScene : AppScene
         top.Add(Labelled(ScreenHandler.profile_Btn, "Profile"));
         var name = top.Add(new UiText("Name"));
         FollowName(manager, name);
-        top.Add(new UiImage("CoinIcon", "Icons/coin"));
+        top.Add(new UiImage("CoinIcon", "Ui/coin"));
         var coins = top.Add(new UiText("Coins"));
-        top.Add(new UiImage("CupIcon", "Icons/cup"));
+        top.Add(new UiImage("CupIcon", "Ui/cup"));
         var cups = top.Add(new UiText("Cups"));
         top.Add(Labelled(ScreenHandler.leaderboard_Btn, "Leaderboard"));
         Counters = new UpdateCoinUI(manager, top, coins, cups);

@@ -111,6 +111,18 @@ public class UiNode
         for (var i = children.Count - 1; i >= 0; i--) children[i].Destroy();
     }
 
+    /// <summary>The descendant at the path of names below this node ("Menu/Leaderboard/Back"), or null.</summary>
+    public UiNode? At(string path)
+    {
+        var node = this;
+        foreach (var name in path.Split('/'))
+        {
+            node = node.children.Find(c => c.Name == name);
+            if (node is null) return null;
+        }
+        return node;
+    }
+
     /// <summary>The first descendant with the given name, depth first.</summary>
     public UiNode? Find(string name)
     {
