@@ -57,6 +57,7 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         app.UntilScene(LevelName.LogIn);
 
         app.App.SceneLoaded += scene => SceneTrees.AssertAddressable(scene.Root);
+        if (Environment.GetEnvironmentVariable("TAVO_DUMP") is { } dump) { app.App.SceneLoaded += scene => DumpTrees.Dump(scene.Root, dump + "/" + scene.Name + ".txt"); DumpTrees.Dump(app.Root, dump + "/gate.txt"); }
         SceneTrees.AssertAddressable(app.Root);
         app.Press("LogIn/Guest/Guest");
         app.UntilScene(LevelName.Menu);
@@ -107,6 +108,7 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
             {
                 SceneTrees.AssertAddressable(app.Root);
                 seenMidTrick = true;
+                if (Environment.GetEnvironmentVariable("TAVO_DUMP") is { } d) DumpTrees.Dump(app.Root, d + "/midtrick.txt");
             }
             if (app.App.Scheduler.Now >= nextLook)
             {

@@ -20,11 +20,16 @@ public sealed class LoginScene : AppScene
         Root.Add(LogInScreen.profileScreen);
 
         UserLogIn = new UserLogIn(app.Manager, NetworkScreen, LogInScreen, app.Levels);
-        LogInScreen.logInScreen.Add(UserLogIn.loadingPanel);
+        LogInScreen.logInScreen.Add(new UiText("Heading", "Log in with your mobile number"));
+        LogInScreen.logInScreen.Add(UserLogIn.loadingPanel).Add(new UiText("Text", "Sending your code…"));
+        UserLogIn.numberField.Placeholder = "Mobile number";
+        UserLogIn.otpField.Placeholder = "6-digit code";
+        LogInScreen.otpScreen.Add(new UiText("Heading", "Enter the code we sent you"));
         var guest = LogInScreen.logInScreen.Add(new UiPanel("Guest"));
         GuestLogin = new GuestLogin(app.Manager, NetworkScreen, app.Levels);
         guest.Add(GuestLogin.guest_Btn);
-        guest.Add(GuestLogin.loadingPanel);
+        guest.Add(new UiText("Or", "or"));
+        guest.Add(GuestLogin.loadingPanel).Add(new UiText("Text", "Logging in…"));
         guest.Add(GuestLogin.errorText);
 
         LogInScreen.profileScreen.Add(new UiText("Heading", "Complete your profile"));

@@ -47,6 +47,10 @@ public sealed class MenuScene : AppScene
 
         Title(ScreenHandler.Profile_Screen, "Profile");
         Profile = new UserProfileScreen(manager, ScreenHandler.Profile_Screen, ScreenHandler);
+        Labelled(Profile.soundToggle.onBtn, "Sound: on");
+        Labelled(Profile.soundToggle.offBtn, "Sound: off");
+        Labelled(Profile.notificationToggle.onBtn, "Notifications: on");
+        Labelled(Profile.notificationToggle.offBtn, "Notifications: off");
         ScreenHandler.Profile_Screen.Add(Labelled(ScreenHandler.EditProfile_Btn, "Edit profile"));
         LogOut = new LogOut(manager, app.Levels);
         ScreenHandler.Profile_Screen.Add(LogOut.logOut_Btn);
