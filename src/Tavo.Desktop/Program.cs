@@ -1,29 +1,23 @@
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
+using Tavo.Desktop.Hosting;
+using Tavo.Desktop.Scenes;
+using Tavo.Desktop.Window;
+using Tavo.Game.Platform;
 
-using var game = new Probe();
-game.Run();
-
-internal sealed class Probe : Game
+var (options, error) = DesktopOptions.Parse(args);
+if (options is null)
 {
-    private readonly GraphicsDeviceManager graphics;
-    private int frames;
-
-    public Probe()
-    {
-        graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 1280, PreferredBackBufferHeight = 720 };
-        Window.AllowUserResizing = true;
-    }
-
-    protected override void Update(GameTime gameTime)
-    {
-        if (++frames > 600) Exit();
-        base.Update(gameTime);
-    }
-
-    protected override void Draw(GameTime gameTime)
-    {
-        GraphicsDevice.Clear(new Color(0x0E, 0x5A, 0x3A));
-        base.Draw(gameTime);
-    }
+    Console.Error.WriteLine(error);
+    return 2;
 }
+
+// With no server given, the whole server runs in this process; the window opens while it starts.
+await using var embedded = options.Server is null ? EmbeddedServer.Start() : null;
+var server = options.Server is { } given ? Task.FromResult(given) : embedded!.Ready;
+
+using (var window = new TavoWindow(
+    services => new ServerStatusHost(server, services.Application),
+    SceneLayouts.All(), new ConsoleDebugLog(), options))
+{
+    window.Run();
+}
+return 0;

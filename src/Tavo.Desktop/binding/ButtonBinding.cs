@@ -1,0 +1,83 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tavo.Desktop.Drawing;
+using Tavo.Desktop.Layout;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Desktop.Binding;
+
+/// <summary>
+/// A button: a rounded plate in its look with hover, pressed and disabled states, its caption on
+/// top of its children. A click presses the model, which decides whether it counts.
+/// A plate-less button (a card in the hand) lifts a little under the pointer instead.
+/// </summary>
+public sealed class ButtonBinding : NodeBinding
+{
+    /// <summary>How far a plate-less button rises under the pointer.</summary>
+    public const int HoverLift = Theme.Grid;
+
+    private readonly Button button = new() { Padding = new Myra.Graphics2D.Thickness(0) };
+    private readonly Panel content = new() { Padding = new Myra.Graphics2D.Thickness(0) };
+    private readonly PassLabel caption = new()
+    {
+        HorizontalAlignment = HorizontalAlignment.Center,
+        VerticalAlignment = VerticalAlignment.Center,
+    };
+    private readonly UiButton model;
+    private Look appliedLook = (Look)(-1);
+    private LookColors appliedColors;
+
+    public ButtonBinding(UiButton model) : base(model)
+    {
+        this.model = model;
+        content.HorizontalAlignment = HorizontalAlignment.Stretch;
+        content.VerticalAlignment = VerticalAlignment.Stretch;
+        content.Widgets.Add(caption);
+        button.Content = content;
+        button.Click += (_, _) => model.Press();
+    }
+
+    public override Widget Widget => button;
+
+    public override Container Children => content;
+
+    public override int ChildIndexOffset => 1;
+
+    /// <summary>The Myra button, for tests that look at its state.</summary>
+    internal Button View => button;
+
+    public override void Sync(BindContext context, Placed placed, Rectangle relative)
+    {
+        var entry = placed.Entry;
+        var look = entry?.Look ?? Look.Auto;
+        if (look == Look.Auto)
+            look = model.Label.Length == 0 && entry?.Label is null && model.Children.Count > 0 ? Look.None : Look.Secondary;
+        var fill = entry?.Fill ?? (Colors.IsDefault(model.Color) ? null : Colors.From(model.Color));
+        var colors = LookColors.Of(look, fill, entry?.TextColor);
+        var enabled = model.CanPress;
+        if (button.Enabled != enabled) button.Enabled = enabled;
+        if (look == Look.None && enabled && button.IsMouseInside) relative.Offset(0, -HoverLift);
+        Place(button, placed, relative);
+
+        if (look != appliedLook || colors != appliedColors)
+        {
+            appliedLook = look;
+            appliedColors = colors;
+            var plated = look is not (Look.None or Look.Ghost);
+            button.Background = plated ? context.Shapes.Brush(colors.Fill) : null;
+            button.OverBackground = look == Look.None ? null : context.Shapes.Brush(colors.Hover);
+            button.PressedBackground = look == Look.None ? null : context.Shapes.Brush(colors.Pressed);
+            button.DisabledBackground = plated ? context.Shapes.Brush(Theme.Muted * 0.8f) : null;
+            button.FocusedBackground = null;
+        }
+
+        var text = model.Label.Length > 0 ? model.Label : entry?.Label ?? "";
+        caption.Visible = text.Length > 0;
+        text = LabelText.Escape(text);
+        if (caption.Text != text) caption.Text = text;
+        var font = context.Fonts.Get(entry?.FontSize ?? Theme.Body);
+        if (caption.Font != font) caption.Font = font;
+        caption.TextColor = enabled ? colors.Text : Theme.Cream * 0.7f;
+        caption.DisabledTextColor = Theme.Cream * 0.7f;
+    }
+}

@@ -1,0 +1,68 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tavo.Desktop.Layout;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Desktop.Binding;
+
+/// <summary>
+/// An image (a card, a seat's picture, a mark, a timer ring): its picture bytes when it has some,
+/// else the atlas region of its image name, else the placeholder; tinted by its colour.
+/// </summary>
+public sealed class ImageBinding : NodeBinding
+{
+    private readonly Panel box = new() { Padding = new Myra.Graphics2D.Thickness(0) };
+    private readonly SpriteWidget sprite;
+    private readonly UiImage model;
+
+    public ImageBinding(UiImage model, Drawing.Shapes shapes) : base(model)
+    {
+        this.model = model;
+        sprite = new SpriteWidget(shapes)
+        {
+            HorizontalAlignment = HorizontalAlignment.Stretch,
+            VerticalAlignment = VerticalAlignment.Stretch,
+        };
+        box.Widgets.Add(sprite);
+    }
+
+    public override Widget Widget => box;
+
+    public override Container Children => box;
+
+    public override int ChildIndexOffset => 1;
+
+    internal SpriteWidget Sprite => sprite;
+
+    public override void Sync(BindContext context, Placed placed, Rectangle relative)
+    {
+        Place(box, placed, relative);
+        var name = model.ImageName.Length == 0 && placed.Entry?.Image is { } fallback ? fallback : model.ImageName;
+        if (model.Picture is { } bytes && context.Pictures.Get(bytes) is { } picture)
+        {
+            sprite.Texture = picture;
+            sprite.Source = picture.Bounds;
+        }
+        else if (name.Length > 0 && context.Atlas.TryGet(name, out var texture, out var source))
+        {
+            sprite.Texture = texture;
+            sprite.Source = source;
+        }
+        else
+        {
+            sprite.Texture = null;
+        }
+        sprite.Tint = Colors.From(model.Color);
+        sprite.FillAmount = model.FillAmount;
+        sprite.FillStyle = placed.Entry?.FillStyle ?? FillStyle.Radial;
+        // A picture that is part of a button leaves the tap to the button; any other touch target stops it.
+        sprite.FallsThrough = !model.RaycastTarget || InsidePressable(model);
+    }
+
+    private static bool InsidePressable(UiNode node)
+    {
+        for (var at = node.Parent; at is not null; at = at.Parent)
+            if (at is UiButton or UiToggle) return true;
+        return false;
+    }
+}

@@ -1,0 +1,7 @@
+using Microsoft.Xna.Framework;
+using Tavo.Desktop.Layout;
+
+namespace Tavo.Desktop.Binding;
+
+/// <summary>Where one node is drawn this frame: its rectangle on the canvas, an extra turn from its template, and its layout entry.</summary>
+public readonly record struct Placed(Rectangle Rect, float ExtraRotation, LayoutEntry? Entry);

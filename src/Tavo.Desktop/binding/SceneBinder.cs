@@ -1,0 +1,202 @@
+using Microsoft.Xna.Framework;
+using Myra.Graphics2D.UI;
+using Tavo.Desktop.Drawing;
+using Tavo.Desktop.Layout;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Desktop.Binding;
+
+/// <summary>
+/// Keeps one widget per visible model node: walks the scene's tree after each tick, makes the
+/// binding of a node seen for the first time (one binding kind per widget kind), keeps the
+/// widgets in the tree's order, copies every model across, and drops the widgets of nodes that
+/// were destroyed or taken out of the tree. Hidden nodes keep their widgets, hidden.
+/// </summary>
+public sealed class SceneBinder
+{
+    private readonly Dictionary<UiNode, NodeBinding> bindings = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly BindContext context;
+    private readonly LayoutBook layouts;
+    private int frame;
+    private string sceneName = "";
+    private LayoutTable? table;
+
+    public SceneBinder(BindContext context, LayoutBook layouts, Panel canvas)
+    {
+        this.context = context;
+        this.layouts = layouts;
+        Canvas = canvas;
+    }
+
+    /// <summary>The Myra panel that stands for the whole canvas; the scene root's widget goes in it.</summary>
+    public Panel Canvas { get; }
+
+    /// <summary>The number of nodes with a widget now.</summary>
+    public int Count => bindings.Count;
+
+    /// <summary>The binding of a node, while it has one.</summary>
+    public NodeBinding? Find(UiNode node) => bindings.GetValueOrDefault(node);
+
+    /// <summary>The nodes that have a binding.</summary>
+    public IEnumerable<UiNode> BoundNodes => bindings.Keys;
+
+    /// <summary>Brings the widgets in line with the scene's tree as it stands after this frame's tick.</summary>
+    public void Sync(UiPanel? root, string scene)
+    {
+        frame++;
+        if (scene != sceneName)
+        {
+            sceneName = scene;
+            table = layouts.For(scene);
+        }
+        if (root is not null)
+        {
+            var canvasRect = new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight);
+            var stack = 0;
+            Visit(root, root.Name, Canvas, 0, canvasRect, Point.Zero, 1, 1, true, ref stack);
+        }
+        Sweep();
+    }
+
+    private Rectangle Visit(UiNode node, string path, Container container, int slot, Rectangle parentRect, Point parentOrigin,
+        int index, int count, bool parentActive, ref int stack)
+    {
+        var active = parentActive && node.Visible && node.IsAlive;
+        bindings.TryGetValue(node, out var binding);
+        if (!active && binding is null) return Rectangle.Empty;
+        if (binding is null)
+        {
+            binding = Create(node, container);
+            bindings[node] = binding;
+        }
+        binding.SeenFrame = frame;
+        if (!binding.AttachedByParent) Attach(binding.Widget, container, slot);
+        binding.Widget.Visible = active;
+        if (!active)
+        {
+            KeepHidden(node);
+            return Rectangle.Empty;
+        }
+
+        var entry = Resolve(binding, path);
+        var (rect, rotation) = Placer.Place(node, entry, parentRect, index, count, ref stack);
+        var placed = new Placed(rect, rotation, entry);
+        var relative = new Rectangle(rect.X - parentOrigin.X, rect.Y - parentOrigin.Y, rect.Width, rect.Height);
+        binding.Sync(context, placed, relative);
+
+        VisitChildren(node, path, binding, rect);
+        return relative;
+    }
+
+    private void VisitChildren(UiNode node, string path, NodeBinding binding, Rectangle rect)
+    {
+        var children = node.Children;
+        if (children.Count == 0) return;
+        var origin = binding.ChildOrigin(rect);
+
+        // Repeated children share an entry; each learns its number among the active ones and how many there are.
+        var paths = new string[children.Count];
+        var entries = new LayoutEntry?[children.Count];
+        Dictionary<LayoutEntry, int>? counts = null;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            paths[i] = path + "/" + child.Name;
+            if (!child.Visible || !child.IsAlive) continue;
+            var childEntry = bindings.TryGetValue(child, out var known) ? Resolve(known, paths[i]) : Lookup(paths[i]);
+            entries[i] = childEntry;
+            if (childEntry is null || childEntry.Arrange == Arrange.None) continue;
+            counts ??= new Dictionary<LayoutEntry, int>(ReferenceEqualityComparer.Instance);
+            counts[childEntry] = counts.GetValueOrDefault(childEntry) + 1;
+        }
+
+        Dictionary<LayoutEntry, int>? seen = null;
+        var stack = 0;
+        var slot = binding.ChildIndexOffset;
+        var extent = Rectangle.Empty;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var childEntry = entries[i];
+            int index = 0, count = 1;
+            if (childEntry is not null && counts is not null && counts.TryGetValue(childEntry, out var total))
+            {
+                seen ??= new Dictionary<LayoutEntry, int>(ReferenceEqualityComparer.Instance);
+                index = seen.GetValueOrDefault(childEntry);
+                seen[childEntry] = index + 1;
+                count = total;
+            }
+            var hadWidget = bindings.ContainsKey(child) || (child.Visible && child.IsAlive);
+            var placed = Visit(child, paths[i], binding.Children, slot, rect, origin, index, count, true, ref stack);
+            if (hadWidget && bindings.TryGetValue(child, out var childBinding) && !childBinding.AttachedByParent) slot++;
+            if (placed != Rectangle.Empty) extent = extent == Rectangle.Empty ? placed : Rectangle.Union(extent, placed);
+        }
+        binding.ChildrenPlaced(extent);
+    }
+
+    // A hidden node keeps its widgets (and a text box its state); its subtree's bindings stay alive.
+    private void KeepHidden(UiNode node)
+    {
+        foreach (var child in node.Children)
+        {
+            if (!bindings.TryGetValue(child, out var binding)) continue;
+            binding.SeenFrame = frame;
+            KeepHidden(child);
+        }
+    }
+
+    private static void Attach(Widget widget, Container container, int slot)
+    {
+        var widgets = container.Widgets;
+        if (slot < widgets.Count && ReferenceEquals(widgets[slot], widget)) return;
+        if (widget.Parent is not null || widgets.Contains(widget)) widget.RemoveFromParent();
+        widgets.Insert(Math.Min(slot, widgets.Count), widget);
+    }
+
+    private LayoutEntry? Resolve(NodeBinding binding, string path)
+    {
+        if (binding.Path == path && ReferenceEquals(binding.Table, table)) return binding.Entry;
+        binding.Path = path;
+        binding.Table = table;
+        binding.Entry = Lookup(path);
+        return binding.Entry;
+    }
+
+    private LayoutEntry? Lookup(string path)
+    {
+        var entry = table?.Find(path);
+#if DEBUG
+        if (entry is null && reportedMissing.Add(sceneName + ":" + path))
+            context.Log.Log($"layout: no entry for {sceneName} {path}, placed automatically");
+#endif
+        return entry;
+    }
+
+    private NodeBinding Create(UiNode node, Container container) => node switch
+    {
+        UiButton button => new ButtonBinding(button),
+        UiToggle toggle => new ToggleBinding(toggle, context.Shapes),
+        UiTextEntry entry => new TextEntryBinding(entry),
+        UiDropdown dropdown => new DropdownBinding(dropdown),
+        UiScrollList list => new ScrollListBinding(list),
+        UiText text => new TextBinding(text),
+        UiImage image => new ImageBinding(image, context.Shapes),
+        UiPanel panel when node.Parent is UiScrollList list && ReferenceEquals(list.Content, panel)
+            && bindings.GetValueOrDefault(list) is ScrollListBinding listBinding => new ScrollContentBinding(panel, listBinding),
+        _ => new PanelBinding(node),
+    };
+
+    private void Sweep()
+    {
+        List<UiNode>? gone = null;
+        foreach (var (node, binding) in bindings)
+            if (binding.SeenFrame != frame) (gone ??= new List<UiNode>()).Add(node);
+        if (gone is null) return;
+        foreach (var node in gone)
+        {
+            bindings[node].Unbind();
+            bindings.Remove(node);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+namespace Tavo.Desktop.Hosting;
+
+/// <summary>
+/// The command line of the desktop game: "--server URL" plays on that server instead of one
+/// started in this process, "--screenshot-tour DIR" saves a screenshot of each scene there,
+/// "--windowed WxH" opens the window at that size.
+/// </summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>The server to play on; null to start the embedded one.</summary>
+    public Uri? Server { get; init; }
+
+    /// <summary>Where the screenshot tour writes its pictures; null for a normal run.</summary>
+    public string? ScreenshotTour { get; init; }
+
+    public int WindowWidth { get; init; } = DefaultWidth;
+
+    public int WindowHeight { get; init; } = DefaultHeight;
+
+    /// <summary>Reads the command line; a bad one gives the reason and no options.</summary>
+    public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null;
+            switch (arg)
+            {
+                case "--server":
+                    var url = Value();
+                    if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
+                        return (null, "--server needs an http or https address, such as --server http://127.0.0.1:5080");
+                    options = options with { Server = uri };
+                    break;
+                case "--screenshot-tour":
+                    var folder = Value();
+                    if (string.IsNullOrWhiteSpace(folder)) return (null, "--screenshot-tour needs a folder");
+                    options = options with { ScreenshotTour = Path.GetFullPath(folder) };
+                    break;
+                case "--windowed":
+                    var size = Value()?.Split('x', 'X');
+                    if (size is not { Length: 2 } || !int.TryParse(size[0], out var w) || !int.TryParse(size[1], out var h)
+                        || w < 320 || h < 180 || w > 16384 || h > 16384)
+                        return (null, "--windowed needs a size such as 1280x720 (at least 320x180)");
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                default:
+                    return (null, $"unknown option {arg}; the options are --server URL, --screenshot-tour DIR, --windowed WxH");
+            }
+        }
+        return (options, null);
+    }
+}

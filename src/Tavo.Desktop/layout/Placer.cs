@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tavo.Game.Platform.Ui;
+using Rectangle = Microsoft.Xna.Framework.Rectangle;
+
+namespace Tavo.Desktop.Layout;
+
+/// <summary>
+/// Turns a node, its layout entry and its parent's rectangle into the node's rectangle on the
+/// canvas. A node without an entry is placed automatically so nothing is lost: where the logic
+/// set its position, there; a panel fills its parent; anything else stacks down its parent.
+/// </summary>
+public static class Placer
+{
+    /// <summary>The auto stack's inset from the parent's edge and gap between widgets.</summary>
+    public const int Gap = Drawing.Theme.Grid;
+
+    /// <summary>A node's rectangle and the extra turn its template gives it.</summary>
+    /// <param name="index">The node's number among its active siblings that share its entry.</param>
+    /// <param name="count">How many active siblings share its entry.</param>
+    /// <param name="stack">The parent's auto stack: the next free offset below its top.</param>
+    public static (Rectangle Rect, float Rotation) Place(UiNode node, LayoutEntry? entry, Rectangle parent, int index, int count, ref int stack)
+    {
+        if (entry is not null)
+        {
+            if (node.Size != new Vector2(entry.Width, entry.Height)) node.Size = new Vector2(entry.Width, entry.Height);
+            if (entry.LogicPlaced) return (FromPosition(node, entry.Width, entry.Height, entry.Anchor), 0);
+            var (offset, rotation) = Template(entry, index, count);
+            return (new Rectangle(parent.X + entry.X + offset.X, parent.Y + entry.Y + offset.Y, entry.Width, entry.Height), rotation);
+        }
+
+        var size = node.Size;
+        if (node.Position != Vector3.Zero)
+        {
+            var (w, h) = size != Vector2.Zero ? ((int)size.X, (int)size.Y) : DefaultSize(node, parent);
+            return (FromPosition(node, w, h, Anchor.TopLeft), 0);
+        }
+        if (node is UiPanel or UiScrollList || node.GetType() == typeof(UiNode))
+        {
+            if (size == Vector2.Zero) return (parent, 0);
+            return (new Rectangle(parent.X, parent.Y, (int)size.X, (int)size.Y), 0);
+        }
+        var (width, height) = size != Vector2.Zero ? ((int)size.X, (int)size.Y) : DefaultSize(node, parent);
+        var rect = new Rectangle(parent.X + Gap, parent.Y + Gap + stack, width, height);
+        stack += height + Gap;
+        return (rect, 0);
+    }
+
+    /// <summary>The size a kind of widget gets when nothing says otherwise.</summary>
+    public static (int Width, int Height) DefaultSize(UiNode node, Rectangle parent)
+    {
+        var inner = Math.Max(Gap, parent.Width - Gap * 2);
+        return node switch
+        {
+            UiImage image when image.ImageName.StartsWith("Cards/", StringComparison.Ordinal) => (120, 168),
+            UiImage => (Math.Min(inner, 96), 96),
+            UiText => (inner, 40),
+            UiToggle => (Math.Min(inner, 112), 56),
+            UiButton button when button.Label.Length == 0 && button.Children.Count > 0 => (150, 210),
+            UiButton => (Math.Min(inner, 320), 72),
+            UiTextEntry or UiDropdown => (Math.Min(inner, 480), 72),
+            UiPanel => (240, 160),
+            _ => (inner, 72),
+        };
+    }
+
+    private static Rectangle FromPosition(UiNode node, int width, int height, Anchor anchor)
+    {
+        var x = (int)MathF.Round(node.Position.X);
+        var y = (int)MathF.Round(node.Position.Y);
+        if (anchor == Anchor.Center)
+        {
+            x -= width / 2;
+            y -= height / 2;
+        }
+        return new Rectangle(x, y, width, height);
+    }
+
+    /// <summary>The offset and turn of match <paramref name="index"/> of <paramref name="count"/> under an entry's template.</summary>
+    public static (Microsoft.Xna.Framework.Point Offset, float Rotation) Template(LayoutEntry entry, int index, int count)
+    {
+        switch (entry.Arrange)
+        {
+            case Arrange.Step:
+                return (new(index * entry.StepX, index * entry.StepY), 0);
+            case Arrange.Grid:
+                var columns = Math.Max(1, entry.Columns);
+                return (new(index % columns * entry.StepX, index / columns * entry.StepY), 0);
+            case Arrange.Slots:
+                if (entry.Slots.Count == 0) return (default, 0);
+                return (entry.Slots[Math.Min(index, entry.Slots.Count - 1)], 0);
+            case Arrange.Fan:
+                var step = (float)entry.StepX;
+                if (entry.MaxSpan > 0 && count > 1)
+                    step = Math.Min(step, (entry.MaxSpan - entry.Width) / (float)(count - 1));
+                var fromMiddle = index - (count - 1) / 2f;
+                var x = (int)MathF.Round(fromMiddle * step);
+                var y = (int)MathF.Round(fromMiddle * fromMiddle * entry.FanDrop);
+                return (new(x, y), fromMiddle * entry.FanDegrees);
+            default:
+                return (default, 0);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Tavo.Game.Platform;
+
+namespace Tavo.Desktop.Platform;
+
+/// <summary>
+/// Sharing on the desktop: the text goes to the system clipboard (through the SDL library the
+/// window runs on) and a short notice says so, for the user to paste where they like.
+/// </summary>
+public sealed class ClipboardShareSheet(ToastLayer toasts, IDebugLog log) : IShareSheet
+{
+    public const string CopiedNotice = "Copied to the clipboard";
+    public const string FailedNotice = "Could not copy to the clipboard";
+
+    private SetClipboardText? setClipboard;
+    private bool looked;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int SetClipboardText(byte[] utf8);
+
+    /// <summary>The last text handed to the clipboard.</summary>
+    public string? LastShared { get; private set; }
+
+    public void Share(string subject, string text, string chooserTitle)
+    {
+        var shared = subject.Length > 0 && !text.Contains(subject, StringComparison.Ordinal) ? subject + "\n" + text : text;
+        if (Copy(shared))
+        {
+            LastShared = shared;
+            toasts.Show(CopiedNotice);
+        }
+        else
+        {
+            toasts.Show(FailedNotice);
+        }
+    }
+
+    private bool Copy(string text)
+    {
+        var call = Resolve();
+        if (call is null) return false;
+        var bytes = Encoding.UTF8.GetBytes(text + "\0");
+        var result = call(bytes);
+        if (result != 0) log.LogWarning("the clipboard refused the shared text");
+        return result == 0;
+    }
+
+    private SetClipboardText? Resolve()
+    {
+        if (looked) return setClipboard;
+        looked = true;
+        foreach (var name in new[] { "SDL2", "libSDL2-2.0.so.0", "libSDL2.so", "libSDL2-2.0.0.dylib", "SDL2.dll" })
+        {
+            if (!NativeLibrary.TryLoad(name, typeof(ClipboardShareSheet).Assembly, null, out var library)) continue;
+            if (!NativeLibrary.TryGetExport(library, "SDL_SetClipboardText", out var address)) continue;
+            setClipboard = Marshal.GetDelegateForFunctionPointer<SetClipboardText>(address);
+            return setClipboard;
+        }
+        log.LogWarning("the SDL library with the clipboard was not found");
+        return null;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Collections.Concurrent;
+
+namespace Tavo.Desktop.Window;
+
+/// <summary>
+/// Input frames queued by a test, in window pixels, read one per frame in place of the devices;
+/// with the queue empty the devices are read, so real events (xdotool) still arrive.
+/// </summary>
+public sealed class ScriptedInput(IInputSource devices) : IInputSource
+{
+    private readonly ConcurrentQueue<InputSnapshot> frames = new();
+    private InputSnapshot last = InputSnapshot.Empty;
+
+    /// <summary>Frames still waiting to be read.</summary>
+    public int Pending => frames.Count;
+
+    /// <summary>Queues frames; safe from any thread.</summary>
+    public void Enqueue(params InputSnapshot[] script)
+    {
+        foreach (var frame in script) frames.Enqueue(frame);
+    }
+
+    public InputSnapshot Read()
+    {
+        var fromDevices = devices.Read();
+        if (!frames.TryDequeue(out var scripted)) return fromDevices;
+        // The wheel is cumulative: a scripted frame that leaves it alone keeps the last value.
+        last = scripted;
+        return scripted;
+    }
+
+    /// <summary>The last scripted frame read.</summary>
+    public InputSnapshot Last => last;
+}

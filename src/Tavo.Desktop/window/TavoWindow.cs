@@ -1,0 +1,357 @@
+using System.Collections.Concurrent;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Myra;
+using Myra.Graphics2D.UI;
+using Tavo.Desktop.Binding;
+using Tavo.Desktop.Drawing;
+using Tavo.Desktop.Hosting;
+using Tavo.Desktop.Layout;
+using Tavo.Desktop.Platform;
+using Tavo.Game.Platform;
+
+namespace Tavo.Desktop.Window;
+
+/// <summary>
+/// The game window: a 1920x1080 canvas drawn into a resizable window, letterboxed; 60 frames a
+/// second, each reading input once, letting the widgets take their clicks, ticking the game by
+/// the frame's duration, and binding the scene's tree to widgets. Escape is the back key, F11
+/// switches full screen.
+/// </summary>
+public sealed class TavoWindow : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Func<DesktopServices, IUiHost> hostFactory;
+    private readonly LayoutBook layouts;
+    private readonly IDebugLog log;
+    private readonly ConcurrentQueue<Action> invokes = new();
+    private readonly ConcurrentQueue<(string? Path, TaskCompletionSource<byte[]> Done)> screenshots = new();
+    private readonly List<(int Frame, TaskCompletionSource Done)> frameWaits = new();
+    private readonly Func<GameWindow, IInputSource> inputFactory;
+    private IInputSource? input;
+    private SpriteBatch? batch;
+    private RenderTarget2D? canvas;
+    private Myra.Graphics2D.UI.Desktop? desktop;
+    private Shapes? shapes;
+    private PictureCache? pictures;
+    private IFontSource? fonts;
+    private Widget? focused;
+    private Point windowedSize;
+    private int frame;
+
+    public TavoWindow(Func<DesktopServices, IUiHost> hostFactory, LayoutBook layouts, IDebugLog log, DesktopOptions? options = null,
+        Func<GameWindow, IInputSource>? inputFactory = null, IFontSource? fonts = null)
+    {
+        this.hostFactory = hostFactory;
+        this.layouts = layouts;
+        this.log = log;
+        this.fonts = fonts;
+        this.inputFactory = inputFactory ?? (window => new DeviceInput(window));
+        options ??= new DesktopOptions();
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Tavo";
+        Activated += (_, _) => PlatformServices?.Application.ReportFocus(true);
+        Deactivated += (_, _) => PlatformServices?.Application.ReportFocus(false);
+    }
+
+    /// <summary>The per-frame input, the pointer on the canvas.</summary>
+    public FrameInput Input { get; } = new();
+
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>The services handed to the host; set once the window is up.</summary>
+    public DesktopServices? PlatformServices { get; private set; }
+
+    public IUiHost? Host { get; private set; }
+
+    public SceneBinder? Binder { get; private set; }
+
+    /// <summary>The source of input frames, for a test to script.</summary>
+    public IInputSource? InputSource => input;
+
+    /// <summary>The letterbox of the window as it is now.</summary>
+    public CanvasScaler Scaler => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    /// <summary>Frames run so far.</summary>
+    public int Frame => frame;
+
+    /// <summary>Raised on the window's thread after each frame's update.</summary>
+    public event Action? Updated;
+
+    /// <summary>Runs an action on the window's thread at the start of the next frame.</summary>
+    public Task InvokeAsync(Action<TavoWindow> action)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        invokes.Enqueue(() =>
+        {
+            try
+            {
+                action(this);
+                done.SetResult();
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        });
+        return done.Task;
+    }
+
+    /// <summary>Completes once the given number of frames have been updated and drawn.</summary>
+    public Task FramesAsync(int frames)
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        invokes.Enqueue(() => frameWaits.Add((frame + frames, done)));
+        return done.Task;
+    }
+
+    /// <summary>The canvas as PNG bytes after the next frame is drawn, also saved to <paramref name="path"/> when given.</summary>
+    public Task<byte[]> ScreenshotAsync(string? path = null)
+    {
+        var done = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+        screenshots.Enqueue((path, done));
+        return done.Task;
+    }
+
+    /// <summary>Sets the window's size in pixels (leaving full screen).</summary>
+    public void Resize(int width, int height)
+    {
+        graphics.IsFullScreen = false;
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        windowedSize = new Point(width, height);
+    }
+
+    public void ToggleFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+            graphics.IsFullScreen = true;
+        }
+        else
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        graphics.ApplyChanges();
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        canvas = new RenderTarget2D(GraphicsDevice, Theme.CanvasWidth, Theme.CanvasHeight, false, SurfaceFormat.Color,
+            DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+
+        MyraEnvironment.Game = this;
+        // Myra reads the pointer and the keys through these, so the widgets see the frame's
+        // snapshot mapped onto the canvas, scripted frames included.
+        MyraEnvironment.MouseInfoGetter = () => new MouseInfo
+        {
+            Position = new Point((int)MathF.Floor(Input.Pointer.X), (int)MathF.Floor(Input.Pointer.Y)),
+            IsLeftButtonDown = Input.Current.LeftDown,
+            IsRightButtonDown = Input.Current.RightDown,
+            Wheel = Input.Current.Wheel,
+        };
+        MyraEnvironment.DownKeysGetter = keys =>
+        {
+            Array.Clear(keys);
+            foreach (var key in Input.Current.KeysDown)
+                if ((int)key < keys.Length) keys[(int)key] = true;
+        };
+
+        shapes = new Shapes(GraphicsDevice);
+        fonts ??= new FileFontSource();
+        pictures = new PictureCache(GraphicsDevice, log);
+        var canvasRect = new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight);
+        desktop = new Myra.Graphics2D.UI.Desktop { BoundsFetcher = () => canvasRect };
+        var canvasPanel = new Panel { Width = Theme.CanvasWidth, Height = Theme.CanvasHeight };
+        desktop.Widgets.Add(canvasPanel);
+        var toasts = new ToastLayer(shapes, fonts);
+        desktop.Widgets.Add(toasts.Layer);
+
+        input = inputFactory(Window);
+        var context = new BindContext(shapes, fonts, new SpriteAtlas(), pictures, Input, desktop, log);
+        var atlas = (SpriteAtlas)context.Atlas;
+        Binder = new SceneBinder(context, layouts, canvasPanel);
+        var gallery = new DesktopGalleryPicker(desktop, toasts);
+        Window.FileDrop += (_, e) => gallery.Dropped(e.Files);
+        PlatformServices = new DesktopServices(
+            new DesktopKeyInput(Input), new DesktopApplication(this), new ClipboardShareSheet(toasts, log),
+            new BrowserLinkOpener(toasts, log), gallery, new StbImageCodec(), toasts, atlas, fonts, GraphicsDevice, Input, log);
+        Host = hostFactory(PlatformServices);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var started = FrameStats.Now;
+        while (invokes.TryDequeue(out var action)) action();
+
+        Input.Advance(input!.Read(), Scaler);
+        if (Input.KeyPressed(Keys.F11)) ToggleFullScreen();
+        HandleKeyboard();
+        desktop!.UpdateInput();
+        TrackFocus();
+        if (Host is IPointerListener pointer) ForwardPointer(pointer);
+
+        var seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        Host!.Tick(seconds);
+        PlatformServices!.Toasts.Advance(seconds);
+        Binder!.Sync(Host.Root, Host.SceneName);
+        pictures!.EndFrame();
+        Updated?.Invoke();
+        base.Update(gameTime);
+        updateTicks = FrameStats.Now - started;
+    }
+
+    private long updateTicks;
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var started = FrameStats.Now;
+        GraphicsDevice.SetRenderTarget(canvas);
+        GraphicsDevice.Clear(Theme.Felt);
+        desktop!.UpdateLayout();
+        desktop.RenderVisual();
+        GraphicsDevice.SetRenderTarget(null);
+
+        while (screenshots.TryDequeue(out var request))
+        {
+            try
+            {
+                var png = CanvasScreenshot.ToPng(canvas!);
+                if (request.Path is { } path)
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                    File.WriteAllBytes(path, png);
+                }
+                request.Done.SetResult(png);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                request.Done.SetException(ex);
+            }
+        }
+
+        GraphicsDevice.Clear(Color.Black);
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+        batch.Draw(canvas, Scaler.Destination, Color.White);
+        batch.End();
+        base.Draw(gameTime);
+
+        frame++;
+        Stats.Add(TimeSpan.FromSeconds((updateTicks + FrameStats.Now - started) / (double)System.Diagnostics.Stopwatch.Frequency));
+        for (var i = frameWaits.Count - 1; i >= 0; i--)
+        {
+            if (frameWaits[i].Frame > frame) continue;
+            frameWaits[i].Done.SetResult();
+            frameWaits.RemoveAt(i);
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        pictures?.Dispose();
+        shapes?.Dispose();
+        canvas?.Dispose();
+        batch?.Dispose();
+        (fonts as IDisposable)?.Dispose();
+        foreach (var (_, done) in frameWaits) done.TrySetCanceled();
+        while (screenshots.TryDequeue(out var request)) request.Done.TrySetCanceled();
+        base.UnloadContent();
+    }
+
+    // A resize the user makes keeps the back buffer the window's size.
+    private void OnClientSizeChanged()
+    {
+        if (graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+    }
+
+    private void HandleKeyboard()
+    {
+        foreach (var c in Input.Current.Typed)
+            if (!char.IsControl(c)) desktop!.OnChar(c);
+
+        if (Input.KeyPressed(Keys.Tab)) FocusNext(Input.KeyDown(Keys.LeftShift) || Input.KeyDown(Keys.RightShift));
+        if ((Input.KeyPressed(Keys.Enter) || Input.KeyPressed(Keys.Escape)) && FocusedEntry() is { } entry)
+        {
+            if (Input.KeyPressed(Keys.Enter)) entry.EnterPressed();
+            desktop!.FocusedKeyboardWidget = null;
+        }
+    }
+
+    // Keyboard focus moves through the scene's text entries and dropdowns in the tree's order.
+    private void FocusNext(bool backwards)
+    {
+        var fields = new List<Widget>();
+        Collect(Binder!.Canvas, fields);
+        if (fields.Count == 0) return;
+        var at = desktop!.FocusedKeyboardWidget is { } current ? fields.IndexOf(current) : -1;
+        var next = at < 0 ? (backwards ? fields.Count - 1 : 0) : (at + (backwards ? -1 : 1) + fields.Count) % fields.Count;
+        desktop.FocusedKeyboardWidget = fields[next];
+    }
+
+    private static void Collect(Widget widget, List<Widget> fields)
+    {
+        if (!widget.Visible || !widget.Enabled) return;
+        if (widget is TextBox { Readonly: false } || widget is ComboView) fields.Add(widget);
+        if (widget is Container container)
+            foreach (var child in container.Widgets) Collect(child, fields);
+        else if (widget is ContentControl { Content: { } content }) Collect(content, fields);
+    }
+
+    private TextEntryBinding? FocusedEntry()
+    {
+        var widget = desktop!.FocusedKeyboardWidget;
+        if (widget is null) return null;
+        foreach (var node in Binder!.BoundNodes)
+            if (Binder.Find(node) is TextEntryBinding entry && ReferenceEquals(entry.View, widget)) return entry;
+        return null;
+    }
+
+    private void TrackFocus()
+    {
+        var now = desktop!.FocusedKeyboardWidget;
+        if (ReferenceEquals(now, focused)) return;
+        var before = focused;
+        focused = now;
+        foreach (var node in Binder!.BoundNodes.ToList())
+        {
+            if (Binder.Find(node) is not TextEntryBinding entry) continue;
+            if (before is not null && ReferenceEquals(entry.View, before)) entry.FocusLost();
+            if (now is not null && ReferenceEquals(entry.View, now)) entry.FocusGained();
+        }
+    }
+
+    private void ForwardPointer(IPointerListener pointer)
+    {
+        var point = new System.Numerics.Vector2(Input.Pointer.X, Input.Pointer.Y);
+        if (Input.LeftPressed) pointer.PointerDown(point);
+        else if (Input.LeftReleased) pointer.PointerUp(point);
+        else if (Input.Current.LeftDown && Input.Pointer != Input.PreviousPointer) pointer.PointerMoved(point);
+    }
+}
