@@ -1,3 +1,4 @@
+using Tavo.Desktop.App;
 using Tavo.Desktop.Hosting;
 using Tavo.Desktop.Scenes;
 using Tavo.Desktop.Window;
@@ -14,10 +15,12 @@ if (options is null)
 await using var embedded = options.Server is null ? EmbeddedServer.Start() : null;
 var server = options.Server is { } given ? Task.FromResult(given) : embedded!.Ready;
 
+GameHost? game = null;
 using (var window = new TavoWindow(
-    services => new ServerStatusHost(server, services.Application),
+    services => game = new GameHost(services, server, embedded),
     SceneLayouts.All(), new ConsoleDebugLog(), options))
 {
     window.Run();
 }
+game?.Dispose();
 return 0;

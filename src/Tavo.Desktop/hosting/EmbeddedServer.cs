@@ -14,22 +14,23 @@ public sealed class EmbeddedServer : IAsyncDisposable
     private readonly Task<BackendHost> starting;
     private readonly Stopwatch clock = Stopwatch.StartNew();
 
-    private EmbeddedServer(string dataFolder)
+    private EmbeddedServer(string dataFolder, Action<RoomServerOptions>? configure)
     {
         DataFolder = dataFolder;
         starting = Task.Run(async () =>
         {
             Directory.CreateDirectory(dataFolder);
-            var host = await BackendHost.StartAsync(new BackendHostOptions
-            {
-                DataFolder = dataFolder,
-                Rooms = new RoomServerOptions { Url = "http://127.0.0.1:0", SiloPort = 0, GatewayPort = 0 },
-            });
+            var rooms = new RoomServerOptions { Url = "http://127.0.0.1:0", SiloPort = 0, GatewayPort = 0 };
+            configure?.Invoke(rooms);
+            var host = await BackendHost.StartAsync(new BackendHostOptions { DataFolder = dataFolder, Rooms = rooms });
             StartSeconds = clock.Elapsed.TotalSeconds;
             return host;
         });
         Ready = starting.ContinueWith(t => new Uri(t.Result.BaseUrl), TaskContinuationOptions.ExecuteSynchronously);
     }
+
+    /// <summary>The running server, once it has started.</summary>
+    public Task<BackendHost> Host => starting;
 
     /// <summary>Where the server keeps its database and pictures.</summary>
     public string DataFolder { get; }
@@ -49,7 +50,8 @@ public sealed class EmbeddedServer : IAsyncDisposable
     }
 
     /// <summary>Starts the server in the background and returns at once.</summary>
-    public static EmbeddedServer Start(string? dataFolder = null) => new(dataFolder ?? DefaultDataFolder());
+    public static EmbeddedServer Start(string? dataFolder = null, Action<RoomServerOptions>? configure = null) =>
+        new(dataFolder ?? DefaultDataFolder(), configure);
 
     public async ValueTask DisposeAsync()
     {

@@ -1,0 +1,21 @@
+using Tavo.Desktop.Hosting;
+using Tavo.Game.App;
+using Tavo.Game.Platform;
+
+namespace Tavo.Desktop.App;
+
+/// <summary>The game's platform services on the desktop: the window's keys, clipboard, browser, file chooser and pictures.</summary>
+public static class DesktopPlatform
+{
+    public static TavoPlatform For(DesktopServices services) => new()
+    {
+        ShareSheet = services.ShareSheet,
+        Links = services.Links,
+        Gallery = services.Gallery,
+        ImageCodec = services.ImageCodec,
+        Keys = services.Keys,
+        Application = services.Application,
+        DataFolder = DataFolders.Default(),
+        Log = services.Log,
+    };
+}

@@ -1,0 +1,68 @@
+using Tavo.Desktop.Hosting;
+using Tavo.Game.App;
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Ui;
+
+namespace Tavo.Desktop.App;
+
+/// <summary>
+/// The game in the window: the server's start shown until its address is known, then the whole
+/// client, whose first scene is the start gate. With the server in this process, the login codes
+/// it sends show in the game, since no text message carries them.
+/// </summary>
+public sealed class GameHost : IUiHost, IDisposable
+{
+    private readonly DesktopServices services;
+    private readonly Task<Uri> server;
+    private readonly EmbeddedServer? embedded;
+    private readonly ServerStatusHost waiting;
+    private IDisposable? codes;
+
+    public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null)
+    {
+        this.services = services;
+        this.server = server;
+        this.embedded = embedded;
+        Platform = platform ?? DesktopPlatform.For(services);
+        waiting = new ServerStatusHost(server, services.Application);
+    }
+
+    public TavoPlatform Platform { get; }
+
+    /// <summary>The game, once the server is up.</summary>
+    public TavoApp? App { get; private set; }
+
+    /// <summary>Raised once, when the game has been made.</summary>
+    public event Action<TavoApp>? Started;
+
+    public UiPanel? Root => App?.Root ?? waiting.Root;
+
+    public string SceneName => App is { Scene: not null } app ? app.SceneName : waiting.SceneName;
+
+    public void Tick(float seconds)
+    {
+        if (App is { } app)
+        {
+            app.Tick(seconds);
+            return;
+        }
+        waiting.Tick(seconds);
+        if (server.Status == TaskStatus.RanToCompletion) Open(server.Result);
+    }
+
+    public void Dispose()
+    {
+        codes?.Dispose();
+        App?.Dispose();
+    }
+
+    private void Open(Uri url)
+    {
+        var app = new TavoApp(Platform, url);
+        if (embedded is { Host.IsCompletedSuccessfully: true }) codes = embedded.Host.Result.ShowLoginCodes(app.ShowLoginCode);
+        services.Application.FocusChanged += app.OnApplicationFocus;
+        App = app;
+        app.Start();
+        Started?.Invoke(app);
+    }
+}
