@@ -121,7 +121,8 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         Assert.True(seenMidTrick);
         SceneTrees.AssertAddressable(app.Root);
         var result = app.Find<UiPanel>("GameplayScreen/MatchScreens/Result");
-        Assert.Equal(4, result.Find("Winners")!.Children.Count + result.Find("Losers")!.Children.Count);
+        if (Environment.GetEnvironmentVariable("TAVO_DUMP") is { } dr) DumpTrees.Dump(app.Root, dr + "/result.txt");
+        Assert.Equal(4, result.Find("Winners")!.Children.Count(c => c is Tavo.Game.Match.WinnerPlayer) + result.Find("Losers")!.Children.Count(c => c is Tavo.Game.Match.LooserPlayer));
         // The player reads the result while the match's reports reach the backend.
         app.Until(() => !app.App.Reports.Tavo_GameResult.IsWaiting, "the result's report");
         app.Press("GameplayScreen/MatchScreens/Result/Menu");
@@ -132,6 +133,7 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         app.Press("BottomBar/BarProfile");
         app.Press("Menu/Profile/Achievements");
         app.Until(() => app.Find<UiPanel>("Menu/Achivement/NewList/Content").Children.Count > 0, "the unlocked achievement");
+        if (Environment.GetEnvironmentVariable("TAVO_DUMP") is { } dd) DumpTrees.Dump(app.Find<UiPanel>("Menu/Achivement"), dd + "/screens.txt");
         app.Press("Menu/Achivement/Back");
         Assert.True(app.Shows("Menu/Profile"));
         app.Press("BottomBar/BarLobby");
@@ -189,6 +191,7 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         Assert.True(app.Shows(screen), button + " did not open " + screen);
         app.Until(loaded, screen + "'s data");
         SceneTrees.AssertAddressable(app.Root);
+        if (Environment.GetEnvironmentVariable("TAVO_DUMP") is { } d) DumpTrees.Dump(app.Find<UiPanel>(screen), d + "/screens.txt");
         app.Press(screen + "/Back");
         Assert.True(app.Shows("Menu/Lobby"), screen + "/Back did not lead home");
     }

@@ -1,4 +1,5 @@
 using Tavo.Game.Match;
+using Tavo.Game.Platform.Ui;
 using Tavo.Game.Shell;
 
 namespace Tavo.Game.App.Scenes;
@@ -10,6 +11,9 @@ public sealed class GameplayScene : AppScene
     {
         Match = new MatchContext(app.Client);
         Root.Add(Match.Root);
+        // The result's areas are emptied for each result, so their captions sit beside them.
+        Match.TavoResultScreen.Panel.Add(new UiText("WinnersCaption", "Winners"));
+        Match.TavoResultScreen.Panel.Add(new UiText("LosersCaption", "Losers"));
     }
 
     public MatchContext Match { get; }

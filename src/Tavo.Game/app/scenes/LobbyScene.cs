@@ -18,10 +18,25 @@ public sealed class LobbyScene : AppScene
             new AppLobbyLevels(app.NetScenes));
         Root.Add(Lobby.Root);
         Lobby.Multiplayer_Screen.Add(RoomsList.m_Parent);
+        Caption(Lobby.PrivateTable_Screen, "Private table");
+        Caption(Lobby.JoinTable_Screen, "Join a table");
+        // Table codes have five digits.
+        Lobby.JoinTable.enterCode_InputField.CharacterLimit = 5;
+        Caption(Lobby.Multiplayer_Screen, "Quick play");
+        Caption(Lobby.network_Screen, "Offline");
+        var table = Lobby.CreateTable;
+        Caption(table.playerAddRemove.Panel, "Players");
+        Caption(table.botAddRemove.Panel, "Bots");
+        Caption(table.deckAddRemove.Panel, "Decks");
+        Caption(table.coinsAddRemove.Panel, "Entry fee");
+        Caption(table.partnerAddRemove.Panel, "Partners");
+        Caption(table.roundAddRemove.Panel, "Game rounds");
         Root.Add(new UiText("Connection"));
     }
 
     public NetHandler Net { get; }
+
+    private static void Caption(UiPanel panel, string text) => panel.Add(new UiText("Caption", text));
 
     public NetRoomsList RoomsList { get; }
 

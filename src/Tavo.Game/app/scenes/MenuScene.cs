@@ -47,6 +47,8 @@ public sealed class MenuScene : AppScene
 
         Title(ScreenHandler.Profile_Screen, "Profile");
         Profile = new UserProfileScreen(manager, ScreenHandler.Profile_Screen, ScreenHandler);
+        foreach (var (label, text) in new[] { ("CoinsLabel", "Coins"), ("WonLabel", "Won"), ("LostLabel", "Lost"), ("PlayedLabel", "Played") })
+            ScreenHandler.Profile_Screen.Add(new UiText(label, text));
         Labelled(Profile.soundToggle.onBtn, "Sound: on");
         Labelled(Profile.soundToggle.offBtn, "Sound: off");
         Labelled(Profile.notificationToggle.onBtn, "Notifications: on");
@@ -76,6 +78,9 @@ public sealed class MenuScene : AppScene
 
         Title(ScreenHandler.Achivement_Screen, "Achievements");
         Achievements = new AchievementsScreen(manager, ScreenHandler.Achivement_Screen, ScreenHandler, UserProfile);
+        // The open tab is drawn in the tab button's place, with its caption.
+        Achievements.newTaskDisable.Add(new UiText("Label", "New"));
+        Achievements.completedTaskDisable.Add(new UiText("Label", "Completed"));
 
         BottomBar = new BottonBartHandler(() => ScreenHandler);
         var bar = Root.Add(new UiPanel("BottomBar"));
