@@ -11,6 +11,9 @@ public sealed class GameplayScene : AppScene
     {
         Match = new MatchContext(app.Client);
         Root.Add(Match.Root);
+        // The suit buttons of the trump and partner screens show their suit's picture.
+        foreach (var suit in Match.Tavo_ChooseHukumCard.colorCards.Concat(Match.Tavo_ChoosePartnerCard.colorCards))
+            suit.Add(new UiImage("Picture", "HukumCards/" + suit.Name) { RaycastTarget = false });
         // The result's areas are emptied for each result, so their captions sit beside them.
         Match.TavoResultScreen.Panel.Add(new UiText("WinnersCaption", "Winners"));
         Match.TavoResultScreen.Panel.Add(new UiText("LosersCaption", "Losers"));

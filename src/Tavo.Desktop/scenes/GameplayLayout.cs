@@ -1,0 +1,164 @@
+using Tavo.Desktop.Drawing;
+using Tavo.Desktop.Layout;
+using Tavo.Game.Shell;
+using FontStashSharp.RichText;
+
+namespace Tavo.Desktop.Scenes;
+
+/// <summary>
+/// The match: the seats round the felt where the logic puts them, the local player's panel at the
+/// bottom left beside the fanned hand, the trick in the middle, the table's facts along the top, and
+/// each of the match's screens as a card over the table.
+/// </summary>
+public static class GameplayLayout
+{
+    private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
+    private const string Root = "GameplayScene";
+    private const string Screen = Root + "/GameplayScreen";
+    private const string Bar = Screen + "/GamePlay";
+    private const string Screens = Screen + "/MatchScreens";
+
+    public static LayoutTable Create()
+    {
+        var table = new LayoutTable(LevelName.Gameplay)
+        {
+            new(Screen, 0, 0, 1920, 1080) { Look = Look.None },
+            new(Screen + "/SeatColl*", 0, 0, 0, 0) { Look = Look.None },
+
+            new(Screen + "/MyPlayer", 32, 912, 272, 136) { Look = Look.Panel },
+            new(Screen + "/OtherPlayers", 0, 0, 1920, 1080) { Look = Look.None },
+            new(Screen + "/OtherPlayers/NetCradPlayer*", 0, 0, 272, 136) { Look = Look.Panel, LogicPlaced = true, Anchor = Anchor.Center },
+
+            new(Screen + "/TrickArea", 0, 0, 1920, 1080) { Look = Look.None },
+            new(Screen + "/TrickArea/*", 0, 0, 120, 168) { LogicPlaced = true, Anchor = Anchor.Center },
+            new(Screen + "/TrickArea/*/Dim", 0, 0, 120, 168),
+
+            new(Screen + "/Hand", 0, 820, 1920, 260) { Look = Look.None },
+            new(Screen + "/Hand/PlayerCard*", 885, 40, 150, 210)
+            {
+                Look = Look.None, Arrange = Arrange.Fan, StepX = 84, FanDegrees = 1.6f, FanDrop = 0.9f, MaxSpan = 1180,
+            },
+            new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
+            new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
+            new(Screen + "/Hand/PlayerCard*/Interaction", 0, -72, 150, 64) { Look = Look.None },
+            new(Screen + "/Hand/PlayerCard*/Interaction/YesPlay", 0, 0, 150, 64) { Look = Look.Primary },
+
+            // The table's facts along the top: code and bid, trump, called cards, then the buttons.
+            new(Bar, 0, 0, 1920, 1080) { Look = Look.None },
+            new(Bar + "/Back", 24, 24, 144, 64) { Look = Look.Secondary },
+            new(Bar + "/TableCode", 192, 20, 340, 36) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Bar + "/Bid", 192, 60, 340, 44) { FontSize = Theme.Body, TextColor = Theme.Gold },
+            new(Bar + "/HukumImage", 548, 16, 88, 88),
+            new(Bar + "/Hukum", 644, 20, 180, 84) { FontSize = Theme.Small, Wrap = true },
+            new(Bar + "/CalledCards", 1100, 16, 420, 100) { Look = Look.None },
+            new(Bar + "/CalledCards/*", 0, 0, 64, 90) { Arrange = Arrange.Step, StepX = 72 },
+            new(Bar + "/Calculator", 1576, 24, 152, 64) { Look = Look.Secondary },
+            new(Bar + "/Chat", 1744, 24, 152, 64) { Look = Look.Secondary },
+            new(Bar + "/Status", 1360, 1044, 536, 32) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Bar + "/Debug", 0, 0, 0, 0),
+
+            new(Screens, 0, 0, 1920, 1080) { Look = Look.None },
+
+            new(Screens + "/DiscardCards", 410, 300, 1100, 400) { Look = Look.Panel },
+            new(Screens + "/DiscardCards/Title", 40, 24, 700, 56) { FontSize = Theme.Title },
+            new(Screens + "/DiscardCards/Timer", 700, 32, 360, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/DiscardCards/Cards", 40, 112, 1020, 200) { Look = Look.None },
+            new(Screens + "/DiscardCards/Cards/*", 0, 0, 120, 168) { Arrange = Arrange.Step, StepX = 84 },
+
+            new(Screens + "/ChooseBid", 560, 300, 800, 440) { Look = Look.Panel },
+            new(Screens + "/ChooseBid/Heading", 40, 24, 520, 56) { FontSize = Theme.Title },
+            new(Screens + "/ChooseBid/Timer", 520, 32, 240, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/ChooseBid/Ladder", 40, 96, 720, 216),
+            new(Screens + "/ChooseBid/Ladder/Content/BidBtn*", 0, 0, 132, 60) { Look = Look.Secondary, Arrange = Arrange.Grid, Columns = 5, StepX = 147, StepY = 72 },
+            new(Screens + "/ChooseBid/Pass", 40, 336, 344, 80) { Look = Look.Secondary, FontSize = Theme.Title },
+            new(Screens + "/ChooseBid/Bid", 416, 336, 344, 80) { Look = Look.Primary, FontSize = Theme.Title },
+
+            new(Screens + "/ChooseHukum", 520, 320, 880, 400) { Look = Look.Panel },
+            new(Screens + "/ChooseHukum/Heading", 40, 24, 560, 56) { FontSize = Theme.Title },
+            new(Screens + "/ChooseHukum/Timer", 600, 32, 240, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/ChooseHukum/*s", 40, 112, 184, 248) { Look = Look.Secondary, Arrange = Arrange.Step, StepX = 204 },
+            new(Screens + "/ChooseHukum/*/Picture", 20, 16, 144, 144),
+            new(Screens + "/ChooseHukum/*/Marker", 136, -12, 56, 56),
+
+            new(Screens + "/ChoosePartner", 360, 240, 1200, 560) { Look = Look.Panel },
+            new(Screens + "/ChoosePartner/Heading", 40, 24, 760, 56) { FontSize = Theme.Title },
+            new(Screens + "/ChoosePartner/Number", 40, 80, 760, 40) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Screens + "/ChoosePartner/Timer", 920, 32, 240, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/ChoosePartner/*s", 40, 136, 120, 96) { Look = Look.Secondary, Arrange = Arrange.Step, StepY = 104, FontSize = Theme.Small },
+            new(Screens + "/ChoosePartner/*s/Picture", 32, 4, 56, 56),
+            new(Screens + "/ChoosePartner/*s/Marker", 92, -8, 36, 36),
+            new(Screens + "/ChoosePartner/Cards", 192, 136, 968, 320) { Look = Look.None },
+            new(Screens + "/ChoosePartner/Cards/PartnerCard*", 0, 0, 120, 168) { Look = Look.None, Arrange = Arrange.Grid, Columns = 7, StepX = 138, StepY = 180 },
+            new(Screens + "/ChoosePartner/Cards/PartnerCard*/Face", 0, 0, 120, 168),
+            new(Screens + "/ChoosePartner/Cards/PartnerCard*/Marker", 84, -12, 48, 48),
+            new(Screens + "/ChoosePartner/DoneOrNext", 816, 464, 344, 80) { Look = Look.Primary, FontSize = Theme.Title },
+
+            new(Screens + "/WaitingPlayer", 560, 400, 800, 200) { Look = Look.Panel },
+            new(Screens + "/WaitingPlayer/Message", 40, 40, 720, 120) { FontSize = Theme.Title, Align = Center, Wrap = true },
+
+            new(Screens + "/GameMsg", 560, 180, 800, 120) { Look = Look.Panel, Fill = Theme.Shade(Theme.Gold, -0.55f) },
+            new(Screens + "/GameMsg/Message", 24, 16, 752, 88) { FontSize = Theme.Body, Align = Center, Wrap = true },
+
+            new(Screens + "/Calculator", 260, 140, 1400, 760) { Look = Look.Panel },
+            new(Screens + "/Calculator/Close", 1304, 24, 72, 72) { Look = Look.Secondary },
+            new(Screens + "/Calculator/RoundStats", 40, 112, 1320, 620) { Look = Look.None },
+            new(Screens + "/Calculator/RoundStats/Heading", 0, 0, 1320, 56) { Look = Look.Panel, Fill = Theme.SlateLight },
+            new(Screens + "/Calculator/RoundStats/Heading/Cell*", 16, 8, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Small, TextColor = Theme.Gold },
+            new(Screens + "/Calculator/RoundStats/Rounds", 0, 64, 1320, 480) { Look = Look.None },
+            new(Screens + "/Calculator/RoundStats/Rounds/Row*", 0, 0, 1320, 48) { Look = Look.None, Arrange = Arrange.Step, StepY = 52 },
+            new(Screens + "/Calculator/RoundStats/Rounds/Row*/Cell*", 16, 4, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Small },
+            new(Screens + "/Calculator/RoundStats/Total", 0, 552, 1320, 56) { Look = Look.Panel, Fill = Theme.SlateLight },
+            new(Screens + "/Calculator/RoundStats/Total/Cell*", 16, 8, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Body, TextColor = Theme.Gold },
+
+            new(Screens + "/Result", 360, 140, 1200, 800) { Look = Look.Panel },
+            new(Screens + "/Result/Title", 0, 32, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
+            new(Screens + "/Result/WinnersCaption", 64, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Teal },
+            new(Screens + "/Result/LosersCaption", 636, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Muted },
+            new(Screens + "/Result/Winners", 64, 200, 500, 440) { Look = Look.None },
+            new(Screens + "/Result/Losers", 636, 200, 500, 440) { Look = Look.None },
+            new(Screens + "/Result/*/*Player*", 0, 0, 500, 64) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 76 },
+            new(Screens + "/Result/*/*Player*/Name", 20, 12, 340, 40) { FontSize = Theme.Body },
+            new(Screens + "/Result/*/*Player*/Score", 360, 12, 120, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/Result/Menu", 428, 680, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
+
+            new(Screens + "/Chat", 1240, 120, 656, 760) { Look = Look.Panel },
+            new(Screens + "/Chat/Close", 568, 16, 72, 72) { Look = Look.Secondary },
+            new(Screens + "/Chat/Phrases", 24, 24, 240, 64) { Look = Look.Secondary },
+            new(Screens + "/Chat/Emoji", 280, 24, 240, 64) { Look = Look.Secondary },
+            new(Screens + "/Chat/*/Marker", 200, -8, 40, 40),
+            new(Screens + "/Chat/PhraseContent", 24, 112, 608, 624) { Look = Look.None },
+            new(Screens + "/Chat/PhraseContent/Phrase*", 0, 0, 608, 64) { Look = Look.Secondary, Arrange = Arrange.Step, StepY = 74 },
+            new(Screens + "/Chat/EmojiContent", 24, 112, 608, 624) { Look = Look.None },
+            new(Screens + "/Chat/EmojiContent/Emoji*", 0, 0, 176, 176) { Look = Look.None, Arrange = Arrange.Grid, Columns = 3, StepX = 208, StepY = 200 },
+            new(Screens + "/Chat/EmojiContent/Emoji*/*", 16, 16, 144, 144),
+
+            new(Screens + "/QuitDialog", 560, 340, 800, 360) { Look = Look.Panel },
+            new(Screens + "/QuitDialog/Question", 40, 48, 720, 120) { FontSize = Theme.Title, Align = Center, Wrap = true },
+            new(Screens + "/QuitDialog/Yes", 56, 224, 328, 88) { Look = Look.Danger, FontSize = Theme.Title },
+            new(Screens + "/QuitDialog/No", 416, 224, 328, 88) { Look = Look.Secondary, FontSize = Theme.Title },
+
+            new(Screens + "/OHQuitDialog", 560, 340, 800, 360) { Look = Look.Panel },
+            new(Screens + "/OHQuitDialog/Message", 40, 48, 720, 140) { FontSize = Theme.Title, Align = Center, Wrap = true },
+            new(Screens + "/OHQuitDialog/Ok", 216, 224, 368, 88) { Look = Look.Primary, FontSize = Theme.Body },
+        };
+        foreach (var entry in SeatPanel(Screen + "/MyPlayer", chatAbove: true)) table.Add(entry);
+        foreach (var entry in SeatPanel(Screen + "/OtherPlayers/NetCradPlayer*", chatAbove: false)) table.Add(entry);
+        return table.WithDialogs(Root);
+    }
+
+    /// <summary>One seat's panel: picture in its timer ring, name and points, the marks on its edge, its chat bubble.</summary>
+    private static IEnumerable<LayoutEntry> SeatPanel(string panel, bool chatAbove)
+    {
+        yield return new(panel + "/Picture", 16, 16, 104, 104);
+        yield return new(panel + "/TimerRing", 8, 8, 120, 120) { FillStyle = FillStyle.Radial };
+        yield return new(panel + "/Name", 132, 16, 132, 40) { FontSize = Theme.Small };
+        yield return new(panel + "/Score", 132, 60, 132, 56) { FontSize = Theme.Title, TextColor = Theme.Gold };
+        yield return new(panel + "/Dealer", 96, -14, 44, 44);
+        yield return new(panel + "/Bidder", 220, -18, 56, 56);
+        yield return new(panel + "/Partner", 220, 90, 52, 52);
+        yield return new(panel + "/PointsEffect", 56, -40, 160, 160);
+        yield return new(panel + "/ChatBox", 0, chatAbove ? -108 : 144, 272, 96) { Look = Look.Panel, Fill = Theme.Cream };
+        yield return new(panel + "/ChatBox/Message", 12, 8, 248, 80) { FontSize = Theme.Small, TextColor = Theme.NearBlack, Wrap = true };
+        yield return new(panel + "/ChatBox/Emoji", 96, 8, 80, 80);
+    }
+}

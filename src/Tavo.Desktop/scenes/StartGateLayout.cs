@@ -1,0 +1,28 @@
+using Tavo.Desktop.Drawing;
+using Tavo.Desktop.Hosting;
+using Tavo.Desktop.Layout;
+using Tavo.Game.App;
+using FontStashSharp.RichText;
+
+namespace Tavo.Desktop.Scenes;
+
+/// <summary>The first screens: the server starting, then the start gate; both the game's title over the felt.</summary>
+public static class StartGateLayout
+{
+    private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
+
+    public static LayoutTable Create() => new LayoutTable(TavoApp.StartGate)
+    {
+        new("StartGate/Title", 0, 340, 1920, 160) { FontSize = 128, TextColor = Theme.Gold, Align = Center },
+        new("StartGate/Tagline", 0, 520, 1920, 56) { FontSize = Theme.Body, Align = Center },
+        new("StartGate/Status", 0, 760, 1920, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = Center },
+    }.WithDialogs("StartGate");
+
+    public static LayoutTable ServerStatus() => new LayoutTable(ServerStatusHost.Scene)
+    {
+        new("ServerStatus/Card", 0, 0, 1920, 1080) { Look = Look.None },
+        new("ServerStatus/Card/Title", 0, 340, 1920, 160) { FontSize = 128, TextColor = Theme.Gold, Align = Center },
+        new("ServerStatus/Card/Status", 0, 760, 1920, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = Center },
+        new("ServerStatus/Card/Quit_Btn", 816, 880, 288, 72) { Look = Look.Secondary },
+    }.WithDialogs("ServerStatus");
+}
