@@ -37,7 +37,7 @@ public static class AtlasPacker
     {
         var pages = new List<Page>();
         var placed = new List<(ArtImage Image, int Page, int X, int Y)>();
-        foreach (var image in images.OrderByDescending(i => i.Pixels.Height).ThenByDescending(i => i.Pixels.Width))
+        foreach (var image in images.OrderByDescending(i => i.Pixels.Height).ThenByDescending(i => i.Pixels.Width).ThenBy(i => i.Name, StringComparer.Ordinal))
         {
             var width = Round(image.Pixels.Width + 2 * Gutter);
             var height = Round(image.Pixels.Height + 2 * Gutter);

@@ -3,6 +3,14 @@ namespace Tavo.Desktop.Art;
 /// <summary>Premultiplied pixels and their half-size copies, for uploading textures with mipmaps.</summary>
 internal static class Mipmaps
 {
+    /// <summary>Every level down to one pixel, largest first, premultiplied.</summary>
+    public static List<(byte[] Data, int Width, int Height)> Chain(PixelCanvas canvas)
+    {
+        var levels = new List<(byte[] Data, int Width, int Height)> { (Premultiplied(canvas), canvas.Width, canvas.Height) };
+        while (levels[^1].Width > 1 || levels[^1].Height > 1) levels.Add(Half(levels[^1].Data, levels[^1].Width, levels[^1].Height));
+        return levels;
+    }
+
     public static byte[] Premultiplied(PixelCanvas canvas)
     {
         var source = canvas.Pixels;

@@ -32,7 +32,10 @@ public sealed class TextureAtlas : IDisposable
 
     public static TextureAtlas Create(GraphicsDevice device, AtlasLayout layout)
     {
-        var pages = layout.Pages.Select(page => Upload(device, page)).ToList();
+        // The smaller copies are worked out for all pages at once; only the upload needs the device's thread.
+        var levels = new List<(byte[] Data, int Width, int Height)>[layout.Pages.Count];
+        Parallel.For(0, layout.Pages.Count, i => levels[i] = Mipmaps.Chain(layout.Pages[i]));
+        var pages = levels.Select(chain => Upload(device, chain)).ToList();
         var sprites = new Dictionary<string, AtlasSprite>(StringComparer.OrdinalIgnoreCase);
         foreach (var (name, entry) in layout.Entries)
         {
@@ -57,18 +60,22 @@ public sealed class TextureAtlas : IDisposable
         foreach (var page in Pages) page.Dispose();
     }
 
-    /// <summary>A texture with its mipmaps from a straight-alpha picture.</summary>
-    internal static Texture2D Upload(GraphicsDevice device, PixelCanvas canvas, bool mipmaps = true)
+    /// <summary>
+    /// A texture from a straight-alpha picture, with its smaller copies where both sides are powers
+    /// of two (the lowest graphics profile allows mipmaps only there).
+    /// </summary>
+    internal static Texture2D Upload(GraphicsDevice device, PixelCanvas canvas)
     {
-        var texture = new Texture2D(device, canvas.Width, canvas.Height, mipmaps, SurfaceFormat.Color);
-        var level = Mipmaps.Premultiplied(canvas);
-        var (width, height) = (canvas.Width, canvas.Height);
-        for (var i = 0; i < texture.LevelCount; i++)
-        {
-            texture.SetData(i, null, level, 0, level.Length);
-            if (i + 1 == texture.LevelCount) break;
-            (level, width, height) = Mipmaps.Half(level, width, height);
-        }
+        static bool PowerOfTwo(int n) => (n & (n - 1)) == 0;
+        return PowerOfTwo(canvas.Width) && PowerOfTwo(canvas.Height)
+            ? Upload(device, Mipmaps.Chain(canvas))
+            : Upload(device, [(Mipmaps.Premultiplied(canvas), canvas.Width, canvas.Height)]);
+    }
+
+    private static Texture2D Upload(GraphicsDevice device, IReadOnlyList<(byte[] Data, int Width, int Height)> levels)
+    {
+        var texture = new Texture2D(device, levels[0].Width, levels[0].Height, levels.Count > 1, SurfaceFormat.Color);
+        for (var i = 0; i < texture.LevelCount && i < levels.Count; i++) texture.SetData(i, null, levels[i].Data, 0, levels[i].Data.Length);
         return texture;
     }
 }
