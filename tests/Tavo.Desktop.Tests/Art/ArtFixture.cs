@@ -20,9 +20,3 @@ public sealed class ArtFixture : IDisposable
 
     public void Dispose() => Regular.Dispose();
 }
-
-[CollectionDefinition(Name)]
-public sealed class ArtCollection : ICollectionFixture<ArtFixture>
-{
-    public const string Name = "Art";
-}
