@@ -35,57 +35,111 @@ public sealed class ArtLibrary
     /// <summary>The banners are drawn at the canvas's own pixel size.</summary>
     public const float BannerScale = 1;
 
+    /// <summary>The image names of the built-in avatars, in the chooser's order.</summary>
+    public static IReadOnlyList<string> AvatarNames { get; } = Enumerable.Range(0, AvatarArt.Count).Select(AvatarArt.NameOf).ToArray();
+
+    /// <summary>The built-in avatars as PNG bytes, in the chooser's order (what the avatar chooser is given).</summary>
+    public IReadOnlyList<byte[]> AvatarPngs() => AvatarNames.Select(name => PngCodec.Encode(images[name].Pixels)).ToArray();
+
+    /// <summary>
+    /// Draws every picture. The pictures are independent, so they are drawn on all cores in
+    /// batches, each worker with its own copy of the faces.
+    /// </summary>
     public static ArtLibrary Build(FontFiles files, float scale = DefaultScale)
     {
-        using var bold = GlyphFont.Load(files.Bold);
-        using var regular = GlyphFont.Load(files.Regular);
+        var results = new System.Collections.Concurrent.ConcurrentBag<ArtImage>();
+        Parallel.ForEach(Jobs(scale), () => new Faces(GlyphFont.Load(files.Bold), GlyphFont.Load(files.Regular)),
+            (job, _, faces) =>
+            {
+                foreach (var image in job(faces)) results.Add(image);
+                return faces;
+            },
+            faces => faces.Dispose());
         var images = new Dictionary<string, ArtImage>(StringComparer.OrdinalIgnoreCase);
-        void Add(string name, PixelCanvas pixels, int sliceInset = 0) => images.Add(name, new ArtImage(name, pixels, scale, sliceInset));
+        foreach (var image in results)
+            if (!images.TryAdd(image.Name, image)) throw new InvalidOperationException($"Two pictures are named \"{image.Name}\".");
+        return new ArtLibrary(images);
+    }
 
-        var cards = new CardArt(bold, scale);
+    private sealed record Faces(GlyphFont Bold, GlyphFont Regular) : IDisposable
+    {
+        public void Dispose()
+        {
+            Bold.Dispose();
+            Regular.Dispose();
+        }
+    }
+
+    private static IEnumerable<Func<Faces, IEnumerable<ArtImage>>> Jobs(float scale)
+    {
+        ArtImage Image(string name, PixelCanvas pixels, int sliceInset = 0) => new(name, pixels, scale, sliceInset);
+
         foreach (var suitName in Suits.DeckOrder)
         {
             var suit = SuitShapes.Parse(suitName)!.Value;
-            for (var rank = 2; rank <= 14; rank++) Add(new Card(suitName, rank).ImageName, cards.Face(rank, suit));
+            for (var from = 2; from <= 14; from += 7)
+            {
+                var first = from;
+                yield return faces =>
+                {
+                    var cards = new CardArt(faces.Bold, scale);
+                    return Enumerable.Range(first, Math.Min(7, 15 - first))
+                        .Select(rank => Image(new Card(suitName, rank).ImageName, cards.Face(rank, suit))).ToList();
+                };
+            }
         }
-        Add(ImageNames.CardBack, cards.Back());
-        foreach (var (name, pixels) in new EmojiArt(bold, scale).All()) Add(name, pixels);
-        var avatars = new AvatarArt(scale);
-        for (var i = 0; i < AvatarArt.Count; i++) Add(AvatarArt.NameOf(i), avatars.Avatar(i));
-        Add(ImageNames.DefaultAvatar, avatars.Default());
-        Add(SelectAvatar.BlankImage, avatars.Blank());
-        Add(ImageNames.AvatarHighlight, avatars.Highlight());
-
-        var table = new TableArt(scale);
-        foreach (var suitName in Suits.ButtonOrder) Add("HukumCards/" + suitName, table.Hukum(SuitShapes.Parse(suitName)!.Value));
-        Add("HukumCards/" + GamePlayScreen.BlankSuit, table.NoHukum());
-        images.Add(ImageNames.Felt, new ArtImage(ImageNames.Felt, table.Felt(FeltScale), FeltScale));
-
-        var marks = new MarkArt(bold, scale);
-        Add("Ui/dealer_mark", marks.Dealer());
-        Add("Ui/bidder_mark", marks.Bidder());
-        Add("Ui/partner_mark", marks.Partner());
-        Add("Ui/marker", marks.Marker());
-        Add("Ui/points_effect", marks.PointsEffect());
-
-        var ui = new UiArt(scale);
-        foreach (var (name, pixels, inset) in ui.All()) Add(name, pixels, inset);
-        var (piece, pivot) = ui.RingPiece();
-        images.Add(ImageNames.TimerRingPiece, new ArtImage(ImageNames.TimerRingPiece, piece, scale) { Pivot = pivot });
-
-        var icons = new IconArt(bold, scale);
-        foreach (var (name, pixels) in icons.LineIcons()) Add(name, pixels);
-        Add("Ui/coin", icons.Coin());
-        Add("Ui/coin_stack", icons.CoinStack());
-        Add("Ui/chip", icons.Chip());
-        Add("Ui/cup", icons.Cup());
-
-        var banners = new BannerArt(bold, regular, BannerScale);
+        yield return faces => [Image(ImageNames.CardBack, new CardArt(faces.Bold, scale).Back())];
+        yield return faces => new EmojiArt(faces.Bold, scale).All().Select(e => Image(e.Name, e.Pixels)).ToList();
+        for (var from = 0; from < AvatarArt.Count; from += 4)
+        {
+            var first = from;
+            yield return _ =>
+            {
+                var avatars = new AvatarArt(scale);
+                return Enumerable.Range(first, Math.Min(4, AvatarArt.Count - first)).Select(i => Image(AvatarArt.NameOf(i), avatars.Avatar(i))).ToList();
+            };
+        }
+        yield return _ =>
+        {
+            var avatars = new AvatarArt(scale);
+            return [Image(ImageNames.DefaultAvatar, avatars.Default()), Image(SelectAvatar.BlankImage, avatars.Blank()), Image(ImageNames.AvatarHighlight, avatars.Highlight())];
+        };
+        yield return _ =>
+        {
+            var table = new TableArt(scale);
+            var hukum = Suits.ButtonOrder.Select(name => Image("HukumCards/" + name, table.Hukum(SuitShapes.Parse(name)!.Value)));
+            return [.. hukum, Image("HukumCards/" + GamePlayScreen.BlankSuit, table.NoHukum())];
+        };
+        yield return _ => [new ArtImage(ImageNames.Felt, new TableArt(scale).Felt(FeltScale), FeltScale)];
+        yield return faces =>
+        {
+            var marks = new MarkArt(faces.Bold, scale);
+            return
+            [
+                Image("Ui/dealer_mark", marks.Dealer()), Image("Ui/bidder_mark", marks.Bidder()), Image("Ui/partner_mark", marks.Partner()),
+                Image("Ui/marker", marks.Marker()), Image("Ui/points_effect", marks.PointsEffect()),
+            ];
+        };
+        yield return _ =>
+        {
+            var ui = new UiArt(scale);
+            var (piece, pivot) = ui.RingPiece();
+            return [.. ui.All().Select(u => Image(u.Name, u.Pixels, u.SliceInset)), Image(ImageNames.TimerRingPiece, piece) with { Pivot = pivot }];
+        };
+        yield return faces =>
+        {
+            var icons = new IconArt(faces.Bold, scale);
+            return
+            [
+                .. icons.LineIcons().Select(i => Image(i.Name, i.Pixels)),
+                Image("Ui/coin", icons.Coin()), Image("Ui/coin_stack", icons.CoinStack()), Image("Ui/chip", icons.Chip()), Image("Ui/cup", icons.Cup()),
+            ];
+        };
         for (var i = 0; i < BannerArt.Count; i++)
         {
-            var name = "LoginBanners/" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            images.Add(name, new ArtImage(name, banners.Banner(i), BannerScale));
+            var index = i;
+            var name = "LoginBanners/" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            yield return faces => [new ArtImage(name, new BannerArt(faces.Bold, faces.Regular, BannerScale).Banner(index), BannerScale)];
         }
-        return new ArtLibrary(images);
     }
 }

@@ -28,8 +28,8 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
 
     private void Title(Sketch s, string title, string line)
     {
-        s.Text(bold, title, 52, 250, 165, Palette.Gold);
-        s.Text(regular, line, 22, 250, 245, Palette.Text);
+        s.Text(bold, title, title.Length > 6 ? 40 : 52, 240, 165, Palette.Gold);
+        s.Text(regular, line, 22, 240, 245, Palette.Text);
     }
 
     private PixelCanvas Cards()
@@ -42,7 +42,7 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
         {
             var face = cards.Face(faces[i].Rank, faces[i].Suit);
             var angle = (i - 2) * 0.2f;
-            Stamp(s, face, new Vector2(700, 430), angle, 330);
+            Stamp(s, face, new Vector2(700, 520), angle, 330);
         }
         return s.Canvas;
     }
@@ -51,20 +51,20 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
     {
         var s = Backdrop(Rgba.Hex("#24404A"), Rgba.Hex("#12212A"));
         Title(s, "4 to 8 seats", "Friends, strangers or bots");
-        var table = s.Path().AddEllipse(700, 210, 170, 110);
-        s.Fill(table, s.Radial(700, 200, 180, (0, Palette.Felt.Lighten(0.1f)), (1, Palette.FeltRim)));
-        s.Fill(s.Path().AddEllipse(700, 210, 170, 110).AddEllipse(700, 210, 160, 100, reverse: true), Rgba.Hex("#6B4A2B"), FillRule.NonZero);
+        var table = s.Path().AddEllipse(710, 200, 165, 105);
+        s.Fill(table, s.Radial(710, 190, 180, (0, Palette.Felt.Lighten(0.1f)), (1, Palette.FeltRim)));
+        s.Fill(s.Path().AddEllipse(710, 200, 165, 105).AddEllipse(710, 200, 155, 95, reverse: true), Rgba.Hex("#6B4A2B"), FillRule.NonZero);
         var avatars = new AvatarArt(scale * 0.42f);
         for (var i = 0; i < 8; i++)
         {
             var a = MathF.Tau * i / 8 - MathF.PI / 2;
-            var at = new Vector2(700 + 215 * MathF.Cos(a), 210 + 150 * MathF.Sin(a));
+            var at = new Vector2(710 + 205 * MathF.Cos(a), 200 + 150 * MathF.Sin(a));
             var picture = avatars.Avatar(i);
             s.Canvas.Draw(picture, (int)(at.X * scale - picture.Width / 2f), (int)(at.Y * scale - picture.Height / 2f));
         }
         var back = new CardArt(bold, scale * 0.5f).Back();
-        Stamp(s, back, new Vector2(670, 210), -0.25f, 0);
-        Stamp(s, back, new Vector2(730, 210), 0.2f, 0);
+        Stamp(s, back, new Vector2(680, 200), -0.25f, 0);
+        Stamp(s, back, new Vector2(740, 200), 0.2f, 0);
         return s.Canvas;
     }
 
@@ -85,43 +85,9 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
     // Lays a picture on the banner turned about a point below it (a hand's fan), or about its own centre when reach is zero.
     private static void Stamp(Sketch s, PixelCanvas picture, Vector2 pivot, float angle, float reach)
     {
-        var centre = pivot + reach * new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
-        var rotation = Matrix3x2.CreateRotation(angle);
-        Matrix3x2.Invert(rotation, out var back);
-        var half = new Vector2(picture.Width, picture.Height) / 2;
-        var c = centre * s.Scale;
-        var extent = (int)MathF.Ceiling(half.Length()) + 2;
-        for (var y = (int)c.Y - extent; y <= (int)c.Y + extent; y++)
-        for (var x = (int)c.X - extent; x <= (int)c.X + extent; x++)
-        {
-            var local = Vector2.Transform(new Vector2(x + 0.5f, y + 0.5f) - c, back) + half - new Vector2(0.5f);
-            var pixel = Sample(picture, local.X, local.Y);
-            if (pixel.A > 0) s.Canvas.Blend(x, y, pixel with { A = 255 }, pixel.A / 255f);
-        }
-    }
-
-    // Bilinear sampling in premultiplied form, transparent outside the picture.
-    private static Rgba Sample(PixelCanvas picture, float x, float y)
-    {
-        var x0 = (int)MathF.Floor(x);
-        var y0 = (int)MathF.Floor(y);
-        var fx = x - x0;
-        var fy = y - y0;
-        float r = 0, g = 0, b = 0, a = 0;
-        for (var j = 0; j < 2; j++)
-        for (var i = 0; i < 2; i++)
-        {
-            var px = x0 + i;
-            var py = y0 + j;
-            if ((uint)px >= (uint)picture.Width || (uint)py >= (uint)picture.Height) continue;
-            var w = (i == 0 ? 1 - fx : fx) * (j == 0 ? 1 - fy : fy);
-            var p = picture[px, py];
-            var pa = p.A / 255f * w;
-            r += p.R * pa;
-            g += p.G * pa;
-            b += p.B * pa;
-            a += pa;
-        }
-        return a <= 1e-4f ? Rgba.Transparent : new Rgba(Rgba.ToByte(r / a), Rgba.ToByte(g / a), Rgba.ToByte(b / a), Rgba.ToByte(a * 255));
+        var centre = (pivot + reach * new Vector2(MathF.Sin(angle), -MathF.Cos(angle))) * s.Scale;
+        var placement = Matrix3x2.CreateTranslation(-picture.Width / 2f, -picture.Height / 2f)
+            * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(centre);
+        s.Canvas.DrawTransformed(picture, placement);
     }
 }
