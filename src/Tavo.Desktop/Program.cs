@@ -11,16 +11,48 @@ if (options is null)
     return 2;
 }
 
-// With no server given, the whole server runs in this process; the window opens while it starts.
-await using var embedded = options.Server is null ? EmbeddedServer.Start() : null;
-var server = options.Server is { } given ? Task.FromResult(given) : embedded!.Ready;
-
-GameHost? game = null;
-using (var window = new TavoWindow(
-    services => game = new GameHost(services, server, embedded),
-    SceneLayouts.All(), new ConsoleDebugLog(), options))
+// The screenshot tour plays on a server and an account of its own, in a folder that goes with it,
+// with quick bots and the game's clock running three times as fast.
+var tourFolder = options.ScreenshotTour is null ? null : Directory.CreateTempSubdirectory("tavo-tour-").FullName;
+try
 {
-    window.Run();
+    // With no server given, the whole server runs in this process; the window opens while it starts.
+    await using var embedded = options.Server is not null ? null
+        : tourFolder is null ? EmbeddedServer.Start()
+        : EmbeddedServer.Start(Path.Combine(tourFolder, "server"), rooms => rooms.BotThinkSeconds = 0.3);
+    var server = options.Server is { } given ? Task.FromResult(given) : embedded!.Ready;
+
+    GameHost? game = null;
+    ScreenshotTour? tour = null;
+    using (var window = new TavoWindow(
+        services => game = new GameHost(services, server, embedded, dataFolder: tourFolder is null ? null : Path.Combine(tourFolder, "app")),
+        SceneLayouts.All(), new ConsoleDebugLog(), options))
+    {
+        if (options.ScreenshotTour is { } pictures)
+            window.Updated += () =>
+            {
+                if (game is null) return;
+                if (tour is null)
+                {
+                    game.TimeScale = 3;
+                    tour = new ScreenshotTour(window, game, pictures);
+                }
+                tour.Advance();
+            };
+        window.Run();
+    }
+    game?.Dispose();
+
+    if (tour is null) return 0;
+    foreach (var picture in tour.Pictures) Console.WriteLine(picture);
+    if (tour.Failure is { } failure)
+    {
+        Console.Error.WriteLine("The screenshot tour stopped: " + failure);
+        return 1;
+    }
+    return tour.IsDone ? 0 : 1;
 }
-game?.Dispose();
-return 0;
+finally
+{
+    if (tourFolder is not null) Directory.Delete(tourFolder, recursive: true);
+}

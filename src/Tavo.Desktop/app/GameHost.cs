@@ -16,18 +16,26 @@ public sealed class GameHost : IUiHost, IDisposable
     private readonly Task<Uri> server;
     private readonly EmbeddedServer? embedded;
     private readonly ServerStatusHost waiting;
+    private readonly GameArt art = new();
+    private readonly Audio.MonoGameAudioOutput audio;
+    private readonly TavoPlatform? given;
+    private readonly string? dataFolder;
     private IDisposable? codes;
 
-    public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null)
+    public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null,
+        string? dataFolder = null)
     {
+        this.dataFolder = dataFolder;
         this.services = services;
         this.server = server;
         this.embedded = embedded;
-        Platform = platform ?? DesktopPlatform.For(services);
+        given = platform;
+        audio = new Audio.MonoGameAudioOutput(services.Log);
         waiting = new ServerStatusHost(server, services.Application);
     }
 
-    public TavoPlatform Platform { get; }
+    /// <summary>The game's platform services, once the game is made.</summary>
+    public TavoPlatform? Platform { get; private set; }
 
     /// <summary>The game, once the server is up.</summary>
     public TavoApp? App { get; private set; }
@@ -39,25 +47,32 @@ public sealed class GameHost : IUiHost, IDisposable
 
     public string SceneName => App is { Scene: not null } app ? app.SceneName : waiting.SceneName;
 
+    /// <summary>How much faster than the clock the game's time runs (1 for play; the screenshot tour runs faster).</summary>
+    public float TimeScale { get; set; } = 1;
+
     public void Tick(float seconds)
     {
         if (App is { } app)
         {
-            app.Tick(seconds);
+            app.Tick(seconds * TimeScale);
             return;
         }
         waiting.Tick(seconds);
-        if (server.Status == TaskStatus.RanToCompletion) Open(server.Result);
+        // The game opens once the server answers and its pictures are in the atlas.
+        if (art.TryLoad(services.GraphicsDevice, services.Atlas) && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
     }
 
     public void Dispose()
     {
         codes?.Dispose();
         App?.Dispose();
+        audio.Dispose();
+        art.Dispose();
     }
 
     private void Open(Uri url)
     {
+        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder);
         var app = new TavoApp(Platform, url);
         if (embedded is { Host.IsCompletedSuccessfully: true }) codes = embedded.Host.Result.ShowLoginCodes(app.ShowLoginCode);
         services.Application.FocusChanged += app.OnApplicationFocus;

@@ -52,6 +52,7 @@ public sealed class ImageBinding : NodeBinding
         {
             sprite.Texture = null;
         }
+        sprite.ShowsPlaceholder = name.Length > 0 || model.Picture is not null;
         sprite.Tint = Colors.From(model.Color);
         sprite.FillAmount = model.FillAmount;
         sprite.FillStyle = placed.Entry?.FillStyle ?? FillStyle.Radial;

@@ -13,6 +13,9 @@ namespace Tavo.Desktop.Binding;
 /// </summary>
 public sealed class SpriteWidget(Shapes shapes) : Widget
 {
+    /// <summary>Whether a missing picture shows as a placeholder; a view that names no picture at all draws nothing.</summary>
+    public bool ShowsPlaceholder { get; set; } = true;
+
     public Texture2D? Texture { get; set; }
 
     public Rectangle Source { get; set; }
@@ -33,6 +36,7 @@ public sealed class SpriteWidget(Shapes shapes) : Widget
         var fill = Math.Clamp(FillAmount, 0, 1);
         if (fill <= 0) return;
         var bounds = ActualBounds;
+        if (Texture is null && !ShowsPlaceholder) return;
         if (Texture is null)
         {
             shapes.RoundedShape.Draw(context, bounds, Theme.Placeholder * (Tint.A / 255f));

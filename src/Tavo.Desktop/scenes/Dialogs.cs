@@ -14,7 +14,7 @@ public static class Dialogs
     {
         table.Add(new(root, 0, 0, Theme.CanvasWidth, Theme.CanvasHeight) { Look = Look.Felt });
 
-        table.Add(new(root + "/Notice", 460, 930, 1000, 96) { Look = Look.Panel });
+        table.Add(new(root + "/Notice", 460, 820, 1000, 96) { Look = Look.Panel });
         table.Add(new(root + "/Notice/Text", 24, 12, 952, 72) { Align = Center, Wrap = true });
 
         table.Add(new(root + "/ServerError", 560, 24, 800, 96) { Look = Look.Panel, Fill = Theme.Red });

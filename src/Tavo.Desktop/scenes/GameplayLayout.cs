@@ -33,8 +33,8 @@ public static class GameplayLayout
             new(Screen + "/TrickArea/*", 0, 0, 120, 168) { LogicPlaced = true, Anchor = Anchor.Center },
             new(Screen + "/TrickArea/*/Dim", 0, 0, 120, 168),
 
-            new(Screen + "/Hand", 0, 820, 1920, 260) { Look = Look.None },
-            new(Screen + "/Hand/PlayerCard*", 885, 40, 150, 210)
+            new(Screen + "/Hand", 0, 800, 1920, 280) { Look = Look.None },
+            new(Screen + "/Hand/PlayerCard*", 885, 24, 150, 210)
             {
                 Look = Look.None, Arrange = Arrange.Fan, StepX = 84, FanDegrees = 1.6f, FanDrop = 0.9f, MaxSpan = 1180,
             },

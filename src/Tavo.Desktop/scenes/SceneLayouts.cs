@@ -7,6 +7,13 @@ public static class SceneLayouts
 {
     public static LayoutBook All() => new()
     {
+        StartGateLayout.ServerStatus(),
+        StartGateLayout.Create(),
+        LoginLayout.Create(),
         MenuLayout.Create(),
+        LobbyLayout.Create(),
+        GameplayLayout.Create(),
+        CalculatorLayout.Create(),
+        SpinLayout.Create(),
     };
 }

@@ -125,6 +125,9 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         return done.Task;
     }
 
+    /// <summary>True while a screenshot asked for has not been taken yet.</summary>
+    public bool HasPendingScreenshot => !screenshots.IsEmpty;
+
     /// <summary>Sets the window's size in pixels (leaving full screen).</summary>
     public void Resize(int width, int height)
     {

@@ -20,7 +20,7 @@ public sealed class MenuScene : AppScene
         UserProfile = new UserProfile(manager);
 
         var top = Root.Add(new UiPanel("TopBar"));
-        OwnPicture = new UpdateProfilePicture(manager, top.Add(new UiImage("OwnPicture", Pictures.SelectAvatar.BlankImage)));
+        OwnPicture = new UpdateProfilePicture(manager, top.Add(new UiImage("OwnPicture", "Avatars/default")));
         top.Add(Labelled(ScreenHandler.profile_Btn, "Profile"));
         var name = top.Add(new UiText("Name"));
         FollowName(manager, name);

@@ -1,0 +1,34 @@
+using Microsoft.Xna.Framework.Graphics;
+using Tavo.Desktop.Art;
+using Tavo.Desktop.Drawing;
+
+namespace Tavo.Desktop.App;
+
+/// <summary>
+/// The game's pictures, drawn by our code on a worker thread at start and then put into the
+/// window's atlas on the main thread, where textures must be made.
+/// </summary>
+public sealed class GameArt : IDisposable
+{
+    private readonly Task<ArtLibrary> drawing = Task.Run(() => ArtLibrary.Build(FontFiles.Load()));
+    private TextureAtlas? textures;
+
+    /// <summary>True once every picture is in the atlas.</summary>
+    public bool IsLoaded => textures is not null;
+
+    /// <summary>The pictures, once drawn.</summary>
+    public ArtLibrary? Library => drawing.IsCompletedSuccessfully ? drawing.Result : null;
+
+    /// <summary>Called each frame on the main thread: fills the atlas once the drawing is done. A failed drawing is thrown here.</summary>
+    public bool TryLoad(GraphicsDevice device, SpriteAtlas atlas)
+    {
+        if (textures is not null) return true;
+        if (!drawing.IsCompleted) return false;
+        textures = TextureAtlas.Create(device, drawing.Result);
+        foreach (var name in textures.Names)
+            if (textures.TryGet(name, out var sprite)) atlas.Add(name, sprite.Texture, sprite.Source);
+        return true;
+    }
+
+    public void Dispose() => textures?.Dispose();
+}

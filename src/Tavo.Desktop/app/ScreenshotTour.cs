@@ -1,0 +1,336 @@
+using System.Diagnostics;
+using Tavo.Desktop.Window;
+using Tavo.Game.App;
+using Tavo.Game.Platform.Ui;
+using Tavo.Game.Shell;
+
+namespace Tavo.Desktop.App;
+
+/// <summary>
+/// Visits every scene and screen and the main states of matches at 4, 6 and 8 seats, pressing the
+/// widgets a player would press, and saves one picture of the canvas for each, numbered in order.
+/// A state that does not come within its time fails the tour with its name.
+/// </summary>
+public sealed class ScreenshotTour
+{
+    /// <summary>The longest wait for one state, in seconds of the clock.</summary>
+    public const double StepLimitSeconds = 90;
+
+    private readonly TavoWindow window;
+    private readonly GameHost host;
+    private readonly string folder;
+    private readonly IEnumerator<Func<bool>> steps;
+    private readonly Stopwatch waited = Stopwatch.StartNew();
+    private string stepName = "the start";
+    private int shots;
+
+    public ScreenshotTour(TavoWindow window, GameHost host, string folder)
+    {
+        this.window = window;
+        this.host = host;
+        this.folder = Directory.CreateDirectory(folder).FullName;
+        steps = Steps().GetEnumerator();
+    }
+
+    /// <summary>The pictures saved so far.</summary>
+    public List<string> Pictures { get; } = new();
+
+    /// <summary>Why the tour stopped short, or null.</summary>
+    public string? Failure { get; private set; }
+
+    public bool IsDone { get; private set; }
+
+    private TavoApp App => host.App!;
+
+    private UiPanel Root => host.Root!;
+
+    /// <summary>Called after each frame's update: goes on with the tour when the awaited state has come.</summary>
+    public void Advance()
+    {
+        if (IsDone) return;
+        try
+        {
+            if (steps.Current is { } wait && !wait())
+            {
+                if (waited.Elapsed.TotalSeconds > StepLimitSeconds) Stop("timed out waiting for " + stepName);
+                return;
+            }
+            waited.Restart();
+            if (!steps.MoveNext()) Stop(null);
+        }
+        catch (InvalidOperationException ex)
+        {
+            Stop(ex.Message + " (at " + stepName + ")");
+        }
+    }
+
+    private void Stop(string? failure)
+    {
+        Failure = failure;
+        IsDone = true;
+        window.Exit();
+    }
+
+    private IEnumerable<Func<bool>> Steps()
+    {
+        yield return Until("the start gate", () => host.App is not null && App.SceneName == TavoApp.StartGate);
+        foreach (var w in Shot("start-gate")) yield return w;
+
+        // Logging in by number: the code this process's server sends shows in a notice.
+        yield return Until("the login scene", () => App.SceneName == LevelName.LogIn);
+        foreach (var w in Pause(1)) yield return w;
+        foreach (var w in Shot("login")) yield return w;
+        var number = "9" + Random.Shared.NextInt64(100_000_000, 999_999_999);
+        Type("LogIn/Number", number);
+        Press("LogIn/Submit");
+        yield return Until("the code's notice", () => Shows("Otp") && Shows("Notice"));
+        foreach (var w in Shot("login-code")) yield return w;
+        var notice = Find<UiText>("Notice/Text").Text;
+        Type("Otp/Otp", notice[^6..]);
+        Press("Otp/Verify");
+        yield return Until("the profile form", () => Shows("CompleteProfile"));
+        Type("CompleteProfile/ProfileForm/Name", "Riya");
+        foreach (var w in Shot("complete-profile")) yield return w;
+        Press("CompleteProfile/ProfileForm/Submit");
+        yield return Until("the menu", () => App.SceneName == LevelName.Menu);
+        foreach (var w in Pause(1.5)) yield return w;
+        foreach (var w in Shot("menu-home")) yield return w;
+
+        foreach (var (button, screen, name) in new[]
+        {
+            ("BottomBar/BarLeaderboard", "Menu/Leaderboard", "menu-leaderboard"),
+            ("BottomBar/BarNotifications", "Menu/Notifications", "menu-notifications"),
+            ("BottomBar/BarProfile", "Menu/Profile", "menu-profile"),
+            ("Menu/Profile/Achievements", "Menu/Achivement", "menu-achievements"),
+            ("Menu/Lobby/More/Shop_Btn", "Menu/Shop", "menu-shop"),
+            ("Menu/Lobby/More/GameRules_Btn", "Menu/GameRules", "menu-rules"),
+            ("Menu/Lobby/More/WeeklyRewards_Btn", "Menu/WeeklyRewards", "menu-rewards"),
+            ("Menu/Lobby/More/HelpnSupport_Btn", "Menu/HelpnSupport", "menu-support"),
+        })
+        {
+            if (!Shows(button)) Press("BottomBar/BarProfile");
+            Press(button);
+            yield return Until(screen, () => Shows(screen));
+            foreach (var w in Pause(1)) yield return w;
+            foreach (var w in Shot(name)) yield return w;
+            if (Shows(screen + "/Back")) Press(screen + "/Back");
+            if (!Shows("Menu/Lobby")) Press("BottomBar/BarLobby");
+        }
+        Press("BottomBar/BarProfile");
+        Press("Menu/Profile/EditProfile_Btn");
+        foreach (var w in Shot("menu-edit-profile")) yield return w;
+        Press("Menu/EditProfile/ProfileForm/ChooseAvatar");
+        foreach (var w in Shot("menu-avatars")) yield return w;
+        Press("Menu/EditProfile/AvatarChooser/Close");
+        Press("Menu/EditProfile/ProfileForm/Close");
+        yield return Until("the menu again", () => Shows("Menu/Lobby"));
+
+        Press("Menu/Lobby/More/Calculator_Btn");
+        yield return Until("the calculator", () => App.SceneName == LevelName.Calculator);
+        foreach (var w in Shot("calculator")) yield return w;
+        Press("CalculatorScreen/SelectPannel/Next");
+        foreach (var w in Shot("calculator-names")) yield return w;
+        Press("CalculatorScreen/EnterNamesPannel/Back");
+        Press("CalculatorScreen/SelectPannel/Back");
+        yield return Until("the menu after the calculator", () => App.SceneName == LevelName.Menu);
+
+        Press("Menu/Lobby/More/Spin_Btn");
+        yield return Until("the spin scene", () => App.SceneName == LevelName.SpinGame);
+        foreach (var w in Shot("spin")) yield return w;
+        Press("Back");
+        yield return Until("the menu after the spin", () => App.SceneName == LevelName.Menu);
+
+        Press("Menu/Lobby/Play/PrivateTable_Btn");
+        yield return Until("the private table panel", () => Shows("LobbyScreen/PrivateTable"));
+        foreach (var w in Shot("lobby-private-table")) yield return w;
+        Press("LobbyScreen/PrivateTable/JoinTable");
+        Type("LobbyScreen/JoinTable/EnterCode", "12345");
+        foreach (var w in Shot("lobby-join-table")) yield return w;
+        Press("LobbyScreen/JoinTable/Back");
+        Press("LobbyScreen/PrivateTable/CreateTable");
+        foreach (var w in Shot("lobby-create-table")) yield return w;
+        Press("LobbyScreen/CreateTable/Back");
+        Press("LobbyScreen/PrivateTable/Back");
+        yield return Until("the menu after the lobby", () => App.SceneName == LevelName.Menu);
+        Press("Menu/Lobby/Play/Multiplayer_Btn");
+        yield return Until("the quick-play panel", () => Shows("LobbyScreen/Multiplayer"));
+        foreach (var w in Shot("lobby-quick-play")) yield return w;
+        Press("LobbyScreen/Multiplayer/Back");
+        yield return Until("the menu after quick play", () => App.SceneName == LevelName.Menu);
+
+        foreach (var w in WholeMatch()) yield return w;
+        foreach (var w in MatchUntilMidTrick(6, 2)) yield return w;
+        foreach (var w in MatchUntilMidTrick(8, 3)) yield return w;
+    }
+
+    // A four-seat table with three bots, played to its result: the player bids the top of the ladder
+    // so the trump and partner screens are its own.
+    private IEnumerable<Func<bool>> WholeMatch()
+    {
+        foreach (var w in SitDown(4, 1)) yield return w;
+        yield return Until("the deal", () => Find<UiPanel>("GameplayScreen/Hand").Children.Count > 0);
+        foreach (var w in Pause(0.3)) yield return w;
+        foreach (var w in Shot("match4-deal")) yield return w;
+        // One deck at four seats deals every card, so nothing is set aside there.
+        yield return Until("the set-aside cards or the bidding",
+            () => Shows("GameplayScreen/MatchScreens/DiscardCards") || Shows("GameplayScreen/MatchScreens/ChooseBid"));
+        yield return Until("the player's bid", () => Shows("GameplayScreen/MatchScreens/ChooseBid"));
+        foreach (var w in Pause(0.5)) yield return w;
+        var ladder = Find<UiScrollList>("GameplayScreen/MatchScreens/ChooseBid/Ladder").Content.Children.OfType<UiButton>()
+            .Where(b => b.CanPress).ToList();
+        if (ladder.Count > 0) ladder[^1].Press();
+        foreach (var w in Shot("match4-bidding")) yield return w;
+        Press("GameplayScreen/MatchScreens/ChooseBid/Bid");
+        yield return Until("the trump screen", () => Shows("GameplayScreen/MatchScreens/ChooseHukum"));
+        foreach (var w in Pause(0.5)) yield return w;
+        foreach (var w in Shot("match4-trump")) yield return w;
+        Press("GameplayScreen/MatchScreens/ChooseHukum/spades");
+        yield return Until("the partner screen", () => Shows("GameplayScreen/MatchScreens/ChoosePartner"));
+        foreach (var w in Pause(0.5)) yield return w;
+        foreach (var w in CallPartner()) yield return w;
+
+        var tookMidTrick = false;
+        var tookTrickWon = false;
+        var tookStats = false;
+        var nextPlay = 0.0;
+        yield return Until("the result", () =>
+        {
+            if (Shows("GameplayScreen/MatchScreens/Result")) return true;
+            if (App.Scheduler.Now >= nextPlay)
+            {
+                PlayFirstAllowedCard();
+                nextPlay = App.Scheduler.Now + 0.4;
+            }
+            var onTable = Find<UiPanel>("GameplayScreen/TrickArea").Children.Count;
+            if (!tookMidTrick && onTable == 2) tookMidTrick = Take("match4-mid-trick");
+            else if (tookMidTrick && !tookTrickWon && onTable == 4) tookTrickWon = Take("match4-trick-won");
+            else if (tookTrickWon && !tookStats && onTable == 0)
+            {
+                Press("GameplayScreen/GamePlay/Calculator");
+                tookStats = true;
+                Take("match4-round-stats");
+            }
+            else if (tookStats && Shows("GameplayScreen/MatchScreens/Calculator") && !window.HasPendingScreenshot)
+            {
+                Press("GameplayScreen/MatchScreens/Calculator/Close");
+            }
+            return false;
+        });
+        foreach (var w in Pause(1)) yield return w;
+        foreach (var w in Shot("match4-result")) yield return w;
+        Press("GameplayScreen/MatchScreens/Result/Menu");
+        yield return Until("the menu after the match", () => App.SceneName == LevelName.Menu);
+    }
+
+    private IEnumerable<Func<bool>> MatchUntilMidTrick(int seats, int decks)
+    {
+        foreach (var w in SitDown(seats, decks)) yield return w;
+        yield return Until($"the set-aside cards at {seats} seats", () => Shows("GameplayScreen/MatchScreens/DiscardCards"));
+        foreach (var w in Pause(0.5)) yield return w;
+        foreach (var w in Shot($"match{seats}-set-aside")) yield return w;
+        var nextLook = 0.0;
+        yield return Until($"a trick at {seats} seats", () =>
+        {
+            if (App.Scheduler.Now < nextLook) return false;
+            nextLook = App.Scheduler.Now + 0.4;
+            // The player passes and lets the bots call, and plays when its turn comes.
+            if (Shows("GameplayScreen/MatchScreens/ChooseBid")) Find<UiButton>("GameplayScreen/MatchScreens/ChooseBid/Pass").Press();
+            else PlayFirstAllowedCard();
+            return Find<UiPanel>("GameplayScreen/TrickArea").Children.Count >= seats / 2;
+        });
+        foreach (var w in Shot($"match{seats}-mid-trick")) yield return w;
+        Press("GameplayScreen/GamePlay/Back");
+        foreach (var w in Shot($"match{seats}-quit")) yield return w;
+        Press("GameplayScreen/MatchScreens/QuitDialog/Yes");
+        yield return Until("the menu after leaving", () => App.SceneName == LevelName.Menu);
+    }
+
+    private IEnumerable<Func<bool>> SitDown(int seats, int decks)
+    {
+        Press("Menu/Lobby/Play/PlayVsBot_Btn");
+        yield return Until("the bot table's setup", () => Shows("LobbyScreen/CreateTable"));
+        yield return Until("the room connection", () => App.Net is { Service.IsConnected: true });
+        for (var guard = 0; guard < 8 && Find<UiText>("LobbyScreen/CreateTable/BotSetting/Bots/Quantity").Text != (seats - 1).ToString(); guard++)
+            Press("LobbyScreen/CreateTable/BotSetting/Bots/Plus");
+        for (var guard = 0; guard < 3 && Find<UiText>("LobbyScreen/CreateTable/Decks/Quantity").Text != decks.ToString(); guard++)
+            Press("LobbyScreen/CreateTable/Decks/Plus");
+        Press("LobbyScreen/CreateTable/Create");
+        yield return Until("the match scene", () => App.SceneName == LevelName.Gameplay);
+    }
+
+    private IEnumerable<Func<bool>> CallPartner()
+    {
+        var shot = false;
+        var nextTry = 0.0;
+        yield return Until("the partner call", () =>
+        {
+            if (!Shows("GameplayScreen/MatchScreens/ChoosePartner")) return true;
+            if (App.Scheduler.Now < nextTry || window.HasPendingScreenshot) return false;
+            nextTry = App.Scheduler.Now + 0.3;
+            foreach (var suit in new[] { "hearts", "diamonds", "clubs", "spades" })
+            {
+                Find<UiButton>("GameplayScreen/MatchScreens/ChoosePartner/" + suit).Press();
+                var card = Find<UiPanel>("GameplayScreen/MatchScreens/ChoosePartner/Cards").Children.OfType<UiButton>().LastOrDefault(c => c.CanPress);
+                if (card is null) continue;
+                card.Press();
+                if (!shot)
+                {
+                    shot = Take("match4-partner");
+                    return false;
+                }
+                Find<UiButton>("GameplayScreen/MatchScreens/ChoosePartner/DoneOrNext").Press();
+                return false;
+            }
+            return false;
+        });
+    }
+
+    private void PlayFirstAllowedCard()
+    {
+        foreach (var card in Find<UiPanel>("GameplayScreen/Hand").Children.OfType<UiButton>())
+        {
+            if (card.At("Mask") is { Visible: true } || !card.Press()) continue;
+            (card.At("Interaction/YesPlay") as UiButton)?.Press();
+            return;
+        }
+    }
+
+    private IEnumerable<Func<bool>> Shot(string name)
+    {
+        Take(name);
+        yield return () => !window.HasPendingScreenshot;
+    }
+
+    private bool Take(string name)
+    {
+        stepName = "the picture " + name;
+        var path = Path.Combine(folder, $"{++shots:00}-{name}.png");
+        Pictures.Add(path);
+        _ = window.ScreenshotAsync(path);
+        return true;
+    }
+
+    private IEnumerable<Func<bool>> Pause(double seconds)
+    {
+        var until = App.Scheduler.Now + seconds * host.TimeScale;
+        yield return () => App.Scheduler.Now >= until;
+    }
+
+    private Func<bool> Until(string name, Func<bool> condition)
+    {
+        stepName = name;
+        return condition;
+    }
+
+    private bool Shows(string path) => Root.At(path) is { ActiveInHierarchy: true };
+
+    private T Find<T>(string path) where T : UiNode =>
+        Root.At(path) as T ?? throw new InvalidOperationException($"No {typeof(T).Name} at {path} in {App.SceneName}");
+
+    private void Press(string path)
+    {
+        if (!Find<UiButton>(path).Press()) throw new InvalidOperationException(path + " did not take the press");
+    }
+
+    private void Type(string path, string text) => Find<UiTextEntry>(path).Text = text;
+}
