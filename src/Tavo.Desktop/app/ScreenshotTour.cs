@@ -191,6 +191,7 @@ public sealed class ScreenshotTour
 
         var tookMidTrick = false;
         var tookTrickWon = false;
+        var askedStats = false;
         var tookStats = false;
         var nextPlay = 0.0;
         yield return Until("the result", () =>
@@ -204,12 +205,13 @@ public sealed class ScreenshotTour
             var onTable = Find<UiPanel>("GameplayScreen/TrickArea").Children.Count;
             if (!tookMidTrick && onTable == 2) tookMidTrick = Take("match4-mid-trick");
             else if (tookMidTrick && !tookTrickWon && onTable == 4) tookTrickWon = Take("match4-trick-won");
-            else if (tookTrickWon && !tookStats && onTable == 0)
+            else if (tookTrickWon && !askedStats && onTable == 0)
             {
                 Press("GameplayScreen/GamePlay/Calculator");
-                tookStats = true;
-                Take("match4-round-stats");
+                askedStats = true;
             }
+            // The statistics are drawn in the frame after the press.
+            else if (askedStats && !tookStats) tookStats = Take("match4-round-stats");
             else if (tookStats && Shows("GameplayScreen/MatchScreens/Calculator") && !window.HasPendingScreenshot)
             {
                 Press("GameplayScreen/MatchScreens/Calculator/Close");
@@ -295,8 +297,11 @@ public sealed class ScreenshotTour
         }
     }
 
+    // A press takes effect on the widgets in the next frame's sync, so the picture waits a frame.
     private IEnumerable<Func<bool>> Shot(string name)
     {
+        var pressedIn = window.Frame;
+        yield return () => window.Frame > pressedIn;
         Take(name);
         yield return () => !window.HasPendingScreenshot;
     }
