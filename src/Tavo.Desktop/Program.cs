@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tavo.Desktop.Hosting;
 using Tavo.Desktop.Scenes;
 using Tavo.Desktop.Window;
@@ -18,6 +19,16 @@ using (var window = new TavoWindow(
     services => new ServerStatusHost(server, services.Application),
     SceneLayouts.All(), new ConsoleDebugLog(), options))
 {
+    // A terminal's Ctrl+C or a service manager's stop closes the window like its close button,
+    // so the embedded server is stopped and its data written.
+    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+    using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
     window.Run();
+
+    void Close(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _ = window.InvokeAsync(w => w.Exit());
+    }
 }
 return 0;

@@ -69,8 +69,8 @@ public sealed class ScrollListBinding : NodeBinding
         shownPosition = model.NormalizedPosition;
     }
 
-    /// <summary>The content's extent: at least the viewport, so short lists start at the top.</summary>
-    public override void ChildrenPlaced(Rectangle extent)
+    /// <summary>The content's extent, from the rows placed in it: at least the viewport, so short lists start at the top.</summary>
+    internal void SizeContent(Rectangle extent)
     {
         content.Width = Math.Max(extent.Right, model.Horizontal ? 0 : lastRect.Width);
         content.Height = Math.Max(extent.Bottom, model.Horizontal ? lastRect.Height : 0);

@@ -30,9 +30,8 @@ public sealed class TextEntryBinding : NodeBinding
         {
             var allowed = Filter(e.NewValue ?? "", model.DigitsOnly, model.CharacterLimit);
             if (allowed == e.NewValue) return;
-            // What the filter leaves must still differ from what is there, or the keystroke is dropped.
-            if (allowed == (e.OldValue ?? "")) e.Cancel = true;
-            else e.NewValue = allowed;
+            // A paste is cut down to what the entry keeps; typed characters were already sifted by Accepts.
+            e.NewValue = allowed;
         };
         textBox.TextChangedByUser += (_, e) => model.Text = e.NewValue ?? "";
     }
@@ -45,6 +44,15 @@ public sealed class TextEntryBinding : NodeBinding
 
     /// <summary>The Myra text box, which takes the keyboard focus.</summary>
     public TextBox View => textBox;
+
+    /// <summary>Whether a typed character may go in: a digit for a digits-only entry, and room left under the limit.</summary>
+    public bool Accepts(char c)
+    {
+        if (model.DigitsOnly && !char.IsAsciiDigit(c)) return false;
+        if (model.CharacterLimit <= 0) return true;
+        var selected = Math.Abs(textBox.SelectEnd - textBox.SelectStart);
+        return (textBox.Text?.Length ?? 0) - selected < model.CharacterLimit;
+    }
 
     /// <summary>The text an entry keeps of what was typed: digits only when asked, cut to the limit (0 for none).</summary>
     public static string Filter(string text, bool digitsOnly, int limit)
