@@ -50,6 +50,9 @@ public sealed class ScrollListBinding : NodeBinding
     {
         Place(viewer, placed, relative);
         lastRect = placed.Rect;
+        var look = placed.Entry?.Look ?? Layout.Look.Auto;
+        viewer.Background = look is Layout.Look.Panel or Layout.Look.Felt
+            ? context.Shapes.Brush(LookColors.Of(look, placed.Entry?.Fill).Fill) : null;
         var maximum = model.Horizontal ? viewer.ScrollMaximum.X : viewer.ScrollMaximum.Y;
         var current = model.Horizontal ? viewer.ScrollPosition.X : viewer.ScrollPosition.Y;
 

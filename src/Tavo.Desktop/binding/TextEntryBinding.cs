@@ -64,10 +64,11 @@ public sealed class TextEntryBinding : NodeBinding
     public override void Sync(BindContext context, Placed placed, Rectangle relative)
     {
         Place(box, placed, relative);
-        if (textBox.Text != model.Text) textBox.Text = model.Text;
+        // The hint shows while the box holds no text at all, so an empty model leaves it null.
+        if (textBox.HintText != model.Placeholder) textBox.HintText = model.Placeholder;
+        if ((textBox.Text ?? "") != model.Text) textBox.Text = model.Text.Length == 0 ? null : model.Text;
         var font = context.Fonts.Get(placed.Entry?.FontSize ?? Theme.Body);
         if (textBox.Font != font) textBox.Font = font;
-        textBox.HintText = model.Placeholder;
         textBox.TextColor = Theme.Cream;
         textBox.Readonly = !model.Interactable || !model.ActiveInHierarchy;
         textBox.Enabled = model.Interactable;

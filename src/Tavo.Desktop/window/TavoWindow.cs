@@ -226,6 +226,9 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         // here, seen by the game's next tick) and draws the canvas.
         GraphicsDevice.SetRenderTarget(canvas);
         GraphicsDevice.Clear(Theme.Felt);
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        batch.Draw(shapes!.Rim, new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight), Color.White);
+        batch.End();
         desktop!.Render();
         GraphicsDevice.SetRenderTarget(null);
         TrackFocus();

@@ -50,9 +50,9 @@ public sealed class CanvasTests(WindowFixture fixture)
 
         Assert.Equal((1920, 1080), (image.Width, image.Height));
         Assert.True(Colours(image) > 8, "a drawn scene has text, edges and fills, not one colour");
-        // The confirm button is gold, the ground around it is felt.
+        // The confirm button is gold, the open table between the widgets is felt (its rim darker).
         Assert.Equal(Theme.Gold, Pixel(image, 180, 200), Near);
-        Assert.Equal(Theme.Felt, Pixel(image, 1700, 900), Near);
+        Assert.Equal(Theme.Felt, Pixel(image, 1000, 760), Near);
     }
 
     [Fact]

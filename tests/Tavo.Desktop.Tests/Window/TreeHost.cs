@@ -7,7 +7,8 @@ namespace Tavo.Desktop.Tests.Window;
 /// <summary>A host whose scene a test sets: any tree, any scene name, a scheduler ticked by the window.</summary>
 public sealed class TreeHost : IUiHost
 {
-    public Scheduler Scheduler { get; } = new();
+    /// <summary>The scheduler the window ticks; a test may hand it a table's own.</summary>
+    public Scheduler Scheduler { get; set; } = new();
 
     public UiPanel? Root { get; set; }
 
