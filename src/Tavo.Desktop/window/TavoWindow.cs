@@ -190,8 +190,8 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         var rootPanel = new Panel { Width = Theme.CanvasWidth, Height = Theme.CanvasHeight };
         var canvasPanel = new Panel { Width = Theme.CanvasWidth, Height = Theme.CanvasHeight };
         rootPanel.Widgets.Add(canvasPanel);
-        var toasts = new ToastLayer(shapes, fonts);
-        rootPanel.Widgets.Add(toasts.Layer);
+        var toasts = new Notices();
+        rootPanel.Widgets.Add(new ToastLayer(toasts, shapes, fonts).Layer);
         desktop.Widgets.Add(rootPanel);
 
         input = inputFactory(Window);
@@ -218,7 +218,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
 
         var seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
         Host!.Tick(seconds);
-        PlatformServices!.Toasts.Advance(seconds);
+        PlatformServices!.Notices.Advance(seconds);
         Binder!.Sync(Host.Root, Host.SceneName);
         pictures!.EndFrame();
 
