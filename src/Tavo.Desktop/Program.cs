@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tavo.Desktop.App;
 using Tavo.Desktop.Hosting;
 using Tavo.Desktop.Scenes;
@@ -39,7 +40,17 @@ try
                 }
                 tour.Advance();
             };
+        // A terminal's Ctrl+C or a service manager's stop closes the window like its close button,
+        // so the embedded server is stopped and its data written.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
         window.Run();
+
+        void Close(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            _ = window.InvokeAsync(w => w.Exit());
+        }
     }
     game?.Dispose();
 

@@ -53,14 +53,14 @@ public sealed class SceneBinder
         if (root is not null)
         {
             var canvasRect = new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight);
-            var stack = 0;
+            var stack = new AutoStack();
             Visit(root, root.Name, Canvas, 0, canvasRect, Point.Zero, 1, 1, true, ref stack);
         }
         Sweep();
     }
 
     private Rectangle Visit(UiNode node, string path, Container container, int slot, Rectangle parentRect, Point parentOrigin,
-        int index, int count, bool parentActive, ref int stack)
+        int index, int count, bool parentActive, ref AutoStack stack)
     {
         var active = parentActive && node.Visible && node.IsAlive;
         bindings.TryGetValue(node, out var binding);
@@ -112,7 +112,7 @@ public sealed class SceneBinder
         }
 
         Dictionary<LayoutEntry, int>? seen = null;
-        var stack = 0;
+        var stack = new AutoStack();
         var slot = binding.ChildIndexOffset;
         var extent = Rectangle.Empty;
         for (var i = 0; i < children.Count; i++)
@@ -127,9 +127,8 @@ public sealed class SceneBinder
                 seen[childEntry] = index + 1;
                 count = total;
             }
-            var hadWidget = bindings.ContainsKey(child) || (child.Visible && child.IsAlive);
             var placed = Visit(child, paths[i], binding.Children, slot, rect, origin, index, count, true, ref stack);
-            if (hadWidget && bindings.TryGetValue(child, out var childBinding) && !childBinding.AttachedByParent) slot++;
+            if (bindings.TryGetValue(child, out var childBinding) && !childBinding.AttachedByParent) slot++;
             if (placed != Rectangle.Empty) extent = extent == Rectangle.Empty ? placed : Rectangle.Union(extent, placed);
         }
         binding.ChildrenPlaced(extent);

@@ -18,7 +18,7 @@ public sealed class ScrollContentBinding(UiPanel node, ScrollListBinding list) :
         if (Node is UiPanel panel) list.ContentPanel.Opacity = Math.Clamp(panel.Alpha, 0, 1);
     }
 
-    public override void ChildrenPlaced(Rectangle extent) => list.ChildrenPlaced(extent);
+    public override void ChildrenPlaced(Rectangle extent) => list.SizeContent(extent);
 
     public override void Unbind()
     {

@@ -50,6 +50,9 @@ public sealed class ScrollListBinding : NodeBinding
     {
         Place(viewer, placed, relative);
         lastRect = placed.Rect;
+        var look = placed.Entry?.Look ?? Layout.Look.Auto;
+        viewer.Background = look is Layout.Look.Panel or Layout.Look.Felt
+            ? context.Shapes.Brush(LookColors.Of(look, placed.Entry?.Fill).Fill) : null;
         var maximum = model.Horizontal ? viewer.ScrollMaximum.X : viewer.ScrollMaximum.Y;
         var current = model.Horizontal ? viewer.ScrollPosition.X : viewer.ScrollPosition.Y;
 
@@ -69,8 +72,8 @@ public sealed class ScrollListBinding : NodeBinding
         shownPosition = model.NormalizedPosition;
     }
 
-    /// <summary>The content's extent: at least the viewport, so short lists start at the top.</summary>
-    public override void ChildrenPlaced(Rectangle extent)
+    /// <summary>The content's extent, from the rows placed in it: at least the viewport, so short lists start at the top.</summary>
+    internal void SizeContent(Rectangle extent)
     {
         content.Width = Math.Max(extent.Right, model.Horizontal ? 0 : lastRect.Width);
         content.Height = Math.Max(extent.Bottom, model.Horizontal ? lastRect.Height : 0);

@@ -30,9 +30,8 @@ public sealed class TextEntryBinding : NodeBinding
         {
             var allowed = Filter(e.NewValue ?? "", model.DigitsOnly, model.CharacterLimit);
             if (allowed == e.NewValue) return;
-            // What the filter leaves must still differ from what is there, or the keystroke is dropped.
-            if (allowed == (e.OldValue ?? "")) e.Cancel = true;
-            else e.NewValue = allowed;
+            // A paste is cut down to what the entry keeps; typed characters were already sifted by Accepts.
+            e.NewValue = allowed;
         };
         textBox.TextChangedByUser += (_, e) => model.Text = e.NewValue ?? "";
     }
@@ -46,6 +45,15 @@ public sealed class TextEntryBinding : NodeBinding
     /// <summary>The Myra text box, which takes the keyboard focus.</summary>
     public TextBox View => textBox;
 
+    /// <summary>Whether a typed character may go in: a digit for a digits-only entry, and room left under the limit.</summary>
+    public bool Accepts(char c)
+    {
+        if (model.DigitsOnly && !char.IsAsciiDigit(c)) return false;
+        if (model.CharacterLimit <= 0) return true;
+        var selected = Math.Abs(textBox.SelectEnd - textBox.SelectStart);
+        return (textBox.Text?.Length ?? 0) - selected < model.CharacterLimit;
+    }
+
     /// <summary>The text an entry keeps of what was typed: digits only when asked, cut to the limit (0 for none).</summary>
     public static string Filter(string text, bool digitsOnly, int limit)
     {
@@ -56,10 +64,11 @@ public sealed class TextEntryBinding : NodeBinding
     public override void Sync(BindContext context, Placed placed, Rectangle relative)
     {
         Place(box, placed, relative);
-        if (textBox.Text != model.Text) textBox.Text = model.Text;
+        // The hint shows while the box holds no text at all, so an empty model leaves it null.
+        if (textBox.HintText != model.Placeholder) textBox.HintText = model.Placeholder;
+        if ((textBox.Text ?? "") != model.Text) textBox.Text = model.Text.Length == 0 ? null : model.Text;
         var font = context.Fonts.Get(placed.Entry?.FontSize ?? Theme.Body);
         if (textBox.Font != font) textBox.Font = font;
-        textBox.HintText = model.Placeholder;
         textBox.TextColor = Theme.Cream;
         textBox.Readonly = !model.Interactable || !model.ActiveInHierarchy;
         textBox.Enabled = model.Interactable;

@@ -25,7 +25,12 @@ public sealed class Shapes : IDisposable
         Disc = new Texture2D(device, 64, 64);
         Disc.SetData(RoundedPixels(64, 32));
         FillEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
+        Rim = new Texture2D(device, 64, 36);
+        Rim.SetData(RimPixels(64, 36));
     }
+
+    /// <summary>The felt's darker rim: clear in the middle, darkening smoothly toward the edges; drawn over the whole canvas.</summary>
+    public Texture2D Rim { get; }
 
     /// <summary>The effect that draws cut pictures (radial fills) between batched sprites.</summary>
     public BasicEffect FillEffect { get; }
@@ -52,6 +57,22 @@ public sealed class Shapes : IDisposable
         Pixel.Dispose();
         Disc.Dispose();
         FillEffect.Dispose();
+        Rim.Dispose();
+    }
+
+    internal static Color[] RimPixels(int width, int height)
+    {
+        var pixels = new Color[width * height];
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+        {
+            var dx = (x + 0.5f) / width * 2 - 1;
+            var dy = (y + 0.5f) / height * 2 - 1;
+            var distance = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.8f);
+            var shade = Math.Clamp((distance - 0.55f) / 0.6f, 0, 1);
+            pixels[y * width + x] = Color.Black * (0.45f * shade * shade);
+        }
+        return pixels;
     }
 
     /// <summary>The coverage of a square with rounded corners, 4x4 supersampled at the edge.</summary>

@@ -16,7 +16,7 @@ public sealed record DesktopServices(
     ILinkOpener Links,
     DesktopGalleryPicker Gallery,
     IImageCodec ImageCodec,
-    ToastLayer Toasts,
+    Notices Notices,
     SpriteAtlas Atlas,
     IFontSource Fonts,
     GraphicsDevice GraphicsDevice,

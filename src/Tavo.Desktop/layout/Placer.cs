@@ -17,8 +17,8 @@ public static class Placer
     /// <summary>A node's rectangle and the extra turn its template gives it.</summary>
     /// <param name="index">The node's number among its active siblings that share its entry.</param>
     /// <param name="count">How many active siblings share its entry.</param>
-    /// <param name="stack">The parent's auto stack: the next free offset below its top.</param>
-    public static (Rectangle Rect, float Rotation) Place(UiNode node, LayoutEntry? entry, Rectangle parent, int index, int count, ref int stack)
+    /// <param name="stack">The parent's auto stack: where the next automatically placed child goes.</param>
+    public static (Rectangle Rect, float Rotation) Place(UiNode node, LayoutEntry? entry, Rectangle parent, int index, int count, ref AutoStack stack)
     {
         if (entry is not null)
         {
@@ -40,9 +40,7 @@ public static class Placer
             return (new Rectangle(parent.X, parent.Y, (int)size.X, (int)size.Y), 0);
         }
         var (width, height) = size != Vector2.Zero ? ((int)size.X, (int)size.Y) : DefaultSize(node, parent);
-        var rect = new Rectangle(parent.X + Gap, parent.Y + Gap + stack, width, height);
-        stack += height + Gap;
-        return (rect, 0);
+        return (stack.Next(parent, width, height), 0);
     }
 
     /// <summary>The size a kind of widget gets when nothing says otherwise.</summary>

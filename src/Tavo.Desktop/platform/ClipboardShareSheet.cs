@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Platform;
 /// Sharing on the desktop: the text goes to the system clipboard (through the SDL library the
 /// window runs on) and a short notice says so, for the user to paste where they like.
 /// </summary>
-public sealed class ClipboardShareSheet(ToastLayer toasts, IDebugLog log) : IShareSheet
+public sealed class ClipboardShareSheet(Notices toasts, IDebugLog log) : IShareSheet
 {
     public const string CopiedNotice = "Copied to the clipboard";
     public const string FailedNotice = "Could not copy to the clipboard";
@@ -50,14 +50,13 @@ public sealed class ClipboardShareSheet(ToastLayer toasts, IDebugLog log) : ISha
     {
         if (looked) return setClipboard;
         looked = true;
-        foreach (var name in new[] { "SDL2", "libSDL2-2.0.so.0", "libSDL2.so", "libSDL2-2.0.0.dylib", "SDL2.dll" })
+        var address = SdlLibrary.Export("SDL_SetClipboardText");
+        if (address == IntPtr.Zero)
         {
-            if (!NativeLibrary.TryLoad(name, typeof(ClipboardShareSheet).Assembly, null, out var library)) continue;
-            if (!NativeLibrary.TryGetExport(library, "SDL_SetClipboardText", out var address)) continue;
-            setClipboard = Marshal.GetDelegateForFunctionPointer<SetClipboardText>(address);
-            return setClipboard;
+            log.LogWarning("the SDL library with the clipboard was not found");
+            return null;
         }
-        log.LogWarning("the SDL library with the clipboard was not found");
-        return null;
+        setClipboard = Marshal.GetDelegateForFunctionPointer<SetClipboardText>(address);
+        return setClipboard;
     }
 }

@@ -8,11 +8,13 @@ public sealed class DeviceInput : IInputSource
 {
     private readonly GameWindow window;
     private readonly List<char> typed = new();
+    private readonly HashSet<Keys> pressed = new();
 
     public DeviceInput(GameWindow window)
     {
         this.window = window;
         window.TextInput += (_, e) => typed.Add(e.Character);
+        window.KeyDown += (_, e) => pressed.Add(e.Key);
     }
 
     public InputSnapshot Read()
@@ -26,9 +28,11 @@ public sealed class DeviceInput : IInputSource
             RightDown = mouse.RightButton == ButtonState.Pressed,
             Wheel = mouse.ScrollWheelValue,
             KeysDown = keys.ToHashSet(),
+            Pressed = pressed.ToHashSet(),
             Typed = typed.ToArray(),
         };
         typed.Clear();
+        pressed.Clear();
         return snapshot;
     }
 }

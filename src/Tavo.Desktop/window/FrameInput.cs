@@ -26,7 +26,8 @@ public sealed class FrameInput
     public bool KeyDown(Keys key) => Current.KeysDown.Contains(key);
 
     /// <summary>True when the key went down this frame.</summary>
-    public bool KeyPressed(Keys key) => Current.KeysDown.Contains(key) && !Previous.KeysDown.Contains(key);
+    public bool KeyPressed(Keys key) =>
+        Current.Pressed.Contains(key) || (Current.KeysDown.Contains(key) && !Previous.KeysDown.Contains(key));
 
     public bool LeftPressed => Current.LeftDown && !Previous.LeftDown;
 

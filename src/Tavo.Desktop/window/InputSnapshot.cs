@@ -19,6 +19,9 @@ public sealed record InputSnapshot
 
     public IReadOnlySet<Keys> KeysDown { get; init; } = new HashSet<Keys>();
 
+    /// <summary>Keys that went down since the last frame, even if already up again (a quick tap).</summary>
+    public IReadOnlySet<Keys> Pressed { get; init; } = new HashSet<Keys>();
+
     /// <summary>Characters typed during the frame, in order.</summary>
     public IReadOnlyList<char> Typed { get; init; } = [];
 }

@@ -4,12 +4,14 @@ namespace Tavo.Desktop.Window;
 
 /// <summary>
 /// Input frames queued by a test, in window pixels, read one per frame in place of the devices;
-/// with the queue empty the devices are read, so real events (xdotool) still arrive.
+/// with the queue empty the devices are read, so real events (xdotool) still arrive. A scripted
+/// frame's wheel is what it turns in that frame (120 a notch), added to the devices' own.
 /// </summary>
 public sealed class ScriptedInput(IInputSource devices) : IInputSource
 {
     private readonly ConcurrentQueue<InputSnapshot> frames = new();
     private InputSnapshot last = InputSnapshot.Empty;
+    private int scriptedWheel;
 
     /// <summary>Frames still waiting to be read.</summary>
     public int Pending => frames.Count;
@@ -23,10 +25,11 @@ public sealed class ScriptedInput(IInputSource devices) : IInputSource
     public InputSnapshot Read()
     {
         var fromDevices = devices.Read();
-        if (!frames.TryDequeue(out var scripted)) return fromDevices;
-        // The wheel is cumulative: a scripted frame that leaves it alone keeps the last value.
-        last = scripted;
-        return scripted;
+        if (!frames.TryDequeue(out var scripted)) return fromDevices with { Wheel = fromDevices.Wheel + scriptedWheel };
+        // The wheel's value is cumulative, as the devices report it: a scripted turn stays turned.
+        scriptedWheel += scripted.Wheel;
+        last = scripted with { Wheel = fromDevices.Wheel + scriptedWheel };
+        return last;
     }
 
     /// <summary>The last scripted frame read.</summary>

@@ -177,19 +177,25 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         MyraEnvironment.DownKeysGetter = keys =>
         {
             Array.Clear(keys);
+            // Tab is the window's own: it moves the focus through the scene's fields in tree order.
             foreach (var key in Input.Current.KeysDown)
-                if ((int)key < keys.Length) keys[(int)key] = true;
+                if ((int)key < keys.Length && key != Keys.Tab) keys[(int)key] = true;
         };
 
         shapes = new Shapes(GraphicsDevice);
         fonts ??= new FileFontSource();
         pictures = new PictureCache(GraphicsDevice, log);
         var canvasRect = new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight);
-        desktop = new Myra.Graphics2D.UI.Desktop { BoundsFetcher = () => canvasRect };
+        // Characters come from the window's text input (or a test's script), never from Myra's own key mapping.
+        desktop = new Myra.Graphics2D.UI.Desktop { BoundsFetcher = () => canvasRect, HasExternalTextInput = true };
+        // Myra gives input only to its topmost root widget (a modal dialog when one is open), so the
+        // scene and the notices above it share one root.
+        var rootPanel = new Panel { Width = Theme.CanvasWidth, Height = Theme.CanvasHeight };
         var canvasPanel = new Panel { Width = Theme.CanvasWidth, Height = Theme.CanvasHeight };
-        desktop.Widgets.Add(canvasPanel);
-        var toasts = new ToastLayer(shapes, fonts);
-        desktop.Widgets.Add(toasts.Layer);
+        rootPanel.Widgets.Add(canvasPanel);
+        var toasts = new Notices();
+        rootPanel.Widgets.Add(new ToastLayer(toasts, shapes, fonts).Layer);
+        desktop.Widgets.Add(rootPanel);
 
         input = inputFactory(Window);
         var context = new BindContext(shapes, fonts, new SpriteAtlas(), pictures, Input, desktop, log);
@@ -211,15 +217,24 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         Input.Advance(input!.Read(), Scaler);
         if (Input.KeyPressed(Keys.F11)) ToggleFullScreen();
         HandleKeyboard();
-        desktop!.UpdateInput();
-        TrackFocus();
         if (Host is IPointerListener pointer) ForwardPointer(pointer);
 
         var seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
         Host!.Tick(seconds);
-        PlatformServices!.Toasts.Advance(seconds);
+        PlatformServices!.Notices.Advance(seconds);
         Binder!.Sync(Host.Root, Host.SceneName);
         pictures!.EndFrame();
+
+        // Myra takes the frame's pointer against the widgets just bound (a click presses its model
+        // here, seen by the game's next tick) and draws the canvas.
+        GraphicsDevice.SetRenderTarget(canvas);
+        GraphicsDevice.Clear(Theme.Felt);
+        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        batch.Draw(shapes!.Rim, new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight), Color.White);
+        batch.End();
+        desktop!.Render();
+        GraphicsDevice.SetRenderTarget(null);
+        TrackFocus();
         Updated?.Invoke();
         base.Update(gameTime);
         updateTicks = FrameStats.Now - started;
@@ -230,12 +245,6 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var started = FrameStats.Now;
-        GraphicsDevice.SetRenderTarget(canvas);
-        GraphicsDevice.Clear(Theme.Felt);
-        desktop!.UpdateLayout();
-        desktop.RenderVisual();
-        GraphicsDevice.SetRenderTarget(null);
-
         while (screenshots.TryDequeue(out var request))
         {
             try
@@ -296,8 +305,9 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
 
     private void HandleKeyboard()
     {
+        var typingInto = FocusedEntry();
         foreach (var c in Input.Current.Typed)
-            if (!char.IsControl(c)) desktop!.OnChar(c);
+            if (!char.IsControl(c) && (typingInto is null || typingInto.Accepts(c))) desktop!.OnChar(c);
 
         if (Input.KeyPressed(Keys.Tab)) FocusNext(Input.KeyDown(Keys.LeftShift) || Input.KeyDown(Keys.RightShift));
         if ((Input.KeyPressed(Keys.Enter) || Input.KeyPressed(Keys.Escape)) && FocusedEntry() is { } entry)
