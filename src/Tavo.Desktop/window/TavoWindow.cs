@@ -36,7 +36,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private Shapes? shapes;
     private PictureCache? pictures;
     private IFontSource? fonts;
-    private Widget? focused;
+    private KeyboardFocus? keyboard;
     private Point windowedSize;
     private int frame;
 
@@ -182,6 +182,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         shapes = new Shapes(GraphicsDevice);
         fonts ??= new FileFontSource();
         pictures = new PictureCache(GraphicsDevice, log);
+        MyraTheme.Apply(Myra.Graphics2D.UI.Styles.Stylesheet.Current, shapes, fonts);
         var canvasRect = new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight);
         // Characters come from the window's text input (or a test's script), never from Myra's own key mapping.
         desktop = new Myra.Graphics2D.UI.Desktop { BoundsFetcher = () => canvasRect, HasExternalTextInput = true };
@@ -198,6 +199,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         var context = new BindContext(shapes, fonts, new SpriteAtlas(), pictures, Input, desktop, log);
         var atlas = (SpriteAtlas)context.Atlas;
         Binder = new SceneBinder(context, layouts, canvasPanel);
+        keyboard = new KeyboardFocus(desktop, canvasPanel);
         var gallery = new DesktopGalleryPicker(desktop, toasts);
         Window.FileDrop += (_, e) => gallery.Dropped(e.Files);
         PlatformServices = new DesktopServices(
@@ -213,7 +215,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
 
         Input.Advance(input!.Read(), Scaler);
         if (Input.KeyPressed(Keys.F11)) ToggleFullScreen();
-        HandleKeyboard();
+        keyboard!.BeforeTick(Input);
         if (Host is IPointerListener pointer) ForwardPointer(pointer);
 
         var seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -231,7 +233,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         batch.End();
         desktop!.Render();
         GraphicsDevice.SetRenderTarget(null);
-        TrackFocus();
+        keyboard!.AfterInput();
         Updated?.Invoke();
         base.Update(gameTime);
         updateTicks = FrameStats.Now - started;
@@ -298,63 +300,6 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
         graphics.ApplyChanges();
-    }
-
-    private void HandleKeyboard()
-    {
-        var typingInto = FocusedEntry();
-        foreach (var c in Input.Current.Typed)
-            if (!char.IsControl(c) && (typingInto is null || typingInto.Accepts(c))) desktop!.OnChar(c);
-
-        if (Input.KeyPressed(Keys.Tab)) FocusNext(Input.KeyDown(Keys.LeftShift) || Input.KeyDown(Keys.RightShift));
-        if ((Input.KeyPressed(Keys.Enter) || Input.KeyPressed(Keys.Escape)) && FocusedEntry() is { } entry)
-        {
-            if (Input.KeyPressed(Keys.Enter)) entry.EnterPressed();
-            desktop!.FocusedKeyboardWidget = null;
-        }
-    }
-
-    // Keyboard focus moves through the scene's text entries and dropdowns in the tree's order.
-    private void FocusNext(bool backwards)
-    {
-        var fields = new List<Widget>();
-        Collect(Binder!.Canvas, fields);
-        if (fields.Count == 0) return;
-        var at = desktop!.FocusedKeyboardWidget is { } current ? fields.IndexOf(current) : -1;
-        var next = at < 0 ? (backwards ? fields.Count - 1 : 0) : (at + (backwards ? -1 : 1) + fields.Count) % fields.Count;
-        desktop.FocusedKeyboardWidget = fields[next];
-    }
-
-    private static void Collect(Widget widget, List<Widget> fields)
-    {
-        if (!widget.Visible || !widget.Enabled) return;
-        if (widget is TextBox { Readonly: false } || widget is ComboView) fields.Add(widget);
-        if (widget is Container container)
-            foreach (var child in container.Widgets) Collect(child, fields);
-        else if (widget is ContentControl { Content: { } content }) Collect(content, fields);
-    }
-
-    private TextEntryBinding? FocusedEntry()
-    {
-        var widget = desktop!.FocusedKeyboardWidget;
-        if (widget is null) return null;
-        foreach (var node in Binder!.BoundNodes)
-            if (Binder.Find(node) is TextEntryBinding entry && ReferenceEquals(entry.View, widget)) return entry;
-        return null;
-    }
-
-    private void TrackFocus()
-    {
-        var now = desktop!.FocusedKeyboardWidget;
-        if (ReferenceEquals(now, focused)) return;
-        var before = focused;
-        focused = now;
-        foreach (var node in Binder!.BoundNodes.ToList())
-        {
-            if (Binder.Find(node) is not TextEntryBinding entry) continue;
-            if (before is not null && ReferenceEquals(entry.View, before)) entry.FocusLost();
-            if (now is not null && ReferenceEquals(entry.View, now)) entry.FocusGained();
-        }
     }
 
     private void ForwardPointer(IPointerListener pointer)
