@@ -8,5 +8,6 @@ public static class SceneLayouts
     public static LayoutBook All() => new()
     {
         MenuLayout.Create(),
+        ServerStatusLayout.Create(),
     };
 }

@@ -29,6 +29,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private readonly ConcurrentQueue<(string? Path, TaskCompletionSource<byte[]> Done)> screenshots = new();
     private readonly List<(int Frame, TaskCompletionSource Done)> frameWaits = new();
     private readonly Func<GameWindow, IInputSource> inputFactory;
+    private readonly Func<GraphicsDevice, ISpriteAtlas> atlasFactory;
     private IInputSource? input;
     private SpriteBatch? batch;
     private RenderTarget2D? canvas;
@@ -40,9 +41,14 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private Point windowedSize;
     private int frame;
 
+    /// <param name="hostFactory">Builds the game once the window and its services are up (the composition root's adapter).</param>
+    /// <param name="fonts">The game's face; the system's DejaVu Sans when not given.</param>
+    /// <param name="atlasFactory">Makes the atlas of the game's pictures on the graphics device; an empty atlas when not given, every picture drawn as the placeholder.</param>
     public TavoWindow(Func<DesktopServices, IUiHost> hostFactory, LayoutBook layouts, IDebugLog log, DesktopOptions? options = null,
-        Func<GameWindow, IInputSource>? inputFactory = null, IFontSource? fonts = null)
+        Func<GameWindow, IInputSource>? inputFactory = null, IFontSource? fonts = null,
+        Func<GraphicsDevice, ISpriteAtlas>? atlasFactory = null)
     {
+        this.atlasFactory = atlasFactory ?? (_ => new SpriteAtlas());
         this.hostFactory = hostFactory;
         this.layouts = layouts;
         this.log = log;
@@ -196,8 +202,8 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         desktop.Widgets.Add(rootPanel);
 
         input = inputFactory(Window);
-        var context = new BindContext(shapes, fonts, new SpriteAtlas(), pictures, Input, desktop, log);
-        var atlas = (SpriteAtlas)context.Atlas;
+        var atlas = atlasFactory(GraphicsDevice);
+        var context = new BindContext(shapes, fonts, atlas, pictures, Input, desktop, log);
         Binder = new SceneBinder(context, layouts, canvasPanel);
         keyboard = new KeyboardFocus(desktop, canvasPanel);
         var gallery = new DesktopGalleryPicker(desktop, toasts);

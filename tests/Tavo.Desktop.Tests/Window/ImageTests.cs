@@ -37,7 +37,7 @@ public sealed class ImageTests(WindowFixture fixture)
         {
             white = new Texture2D(w.GraphicsDevice, 4, 4);
             white.SetData(Enumerable.Repeat(Color.White, 16).ToArray());
-            w.PlatformServices!.Atlas.Add("Test/white", white);
+            ((SpriteAtlas)w.PlatformServices!.Atlas).Add("Test/white", white);
             fixture.Host.Root = root;
             fixture.Host.SceneName = Scene;
         });
