@@ -22,12 +22,16 @@ try
         : tourFolder is null ? EmbeddedServer.Start()
         : EmbeddedServer.Start(Path.Combine(tourFolder, "server"), rooms => rooms.BotThinkSeconds = 0.3);
     var server = options.Server is { } given ? Task.FromResult(given) : embedded!.Ready;
+    var log = new ConsoleDebugLog();
+    _ = server.ContinueWith(started => log.Log(started.IsCompletedSuccessfully
+        ? $"server ready at {started.Result}" + (embedded?.StartSeconds is { } seconds ? $" (started in {seconds:F1} s)" : "")
+        : "the server could not start: " + started.Exception?.GetBaseException().Message), TaskScheduler.Default);
 
     GameHost? game = null;
     ScreenshotTour? tour = null;
     using (var window = new TavoWindow(
         services => game = new GameHost(services, server, embedded, dataFolder: tourFolder is null ? null : Path.Combine(tourFolder, "app")),
-        SceneLayouts.All(), new ConsoleDebugLog(), options))
+        SceneLayouts.All(), log, options))
     {
         if (options.ScreenshotTour is { } pictures)
             window.Updated += () =>

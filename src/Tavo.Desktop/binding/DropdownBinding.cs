@@ -66,7 +66,5 @@ public sealed class DropdownBinding : NodeBinding
         {
             syncing = false;
         }
-        combo.Background = context.Shapes.Brush(Theme.Shade(Theme.Slate, 0.12f));
-        combo.OverBackground = context.Shapes.Brush(Theme.SlateLight);
     }
 }

@@ -26,6 +26,7 @@ public sealed class TextEntryBinding : NodeBinding
     {
         this.model = model;
         box.Widgets.Add(textBox);
+        textBox.Tag = this;
         textBox.ValueChanging += (_, e) =>
         {
             var allowed = Filter(e.NewValue ?? "", model.DigitsOnly, model.CharacterLimit);
@@ -86,7 +87,8 @@ public sealed class TextEntryBinding : NodeBinding
             submittedByEnter = false;
             return;
         }
-        model.Submit();
+        // An entry whose scene is gone ends without a word to the game.
+        if (model.ActiveInHierarchy) model.Submit();
     }
 
     internal void FocusGained() => submittedByEnter = false;

@@ -10,10 +10,18 @@ public sealed class FileFontSource : IFontSource, IDisposable
 
     private readonly FontSystem system;
 
-    public FileFontSource(string path = SystemDejaVuSans)
+    /// <summary>The face shipped beside the game, else the system's copy of it.</summary>
+    public static string DefaultPath()
     {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "fonts", Art.FontFiles.RegularFile);
+        return File.Exists(shipped) ? shipped : SystemDejaVuSans;
+    }
+
+    public FileFontSource(string? path = null)
+    {
+        path ??= DefaultPath();
         if (!File.Exists(path))
-            throw new FileNotFoundException($"The game's font is missing: {path} (install fonts-dejavu-core).", path);
+            throw new FileNotFoundException($"The game's font is missing: {path}.", path);
         // Oversampled glyphs keep text crisp when the canvas is scaled down into a small window.
         system = new FontSystem(new FontSystemSettings { FontResolutionFactor = 2, KernelWidth = 2, KernelHeight = 2 });
         system.AddFont(File.ReadAllBytes(path));

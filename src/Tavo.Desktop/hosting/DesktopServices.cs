@@ -17,7 +17,7 @@ public sealed record DesktopServices(
     DesktopGalleryPicker Gallery,
     IImageCodec ImageCodec,
     Notices Notices,
-    SpriteAtlas Atlas,
+    ISpriteAtlas Atlas,
     IFontSource Fonts,
     GraphicsDevice GraphicsDevice,
     FrameInput Input,

@@ -19,7 +19,7 @@ public sealed class ServerStatusHost : IUiHost
     {
         this.server = server;
         Root = new UiPanel("ServerStatus");
-        var card = Root.Add(new UiPanel("Card") { Color = new UiColor(0.12f, 0.16f, 0.2f, 0.9f) });
+        var card = Root.Add(new UiPanel("Card"));
         card.Add(new UiText("Title", "Tavo"));
         status = card.Add(new UiText("Status", "Starting the server…"));
         var quit = card.Add(new UiButton("Quit_Btn", "Quit"));

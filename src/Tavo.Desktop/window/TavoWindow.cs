@@ -29,6 +29,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private readonly ConcurrentQueue<(string? Path, TaskCompletionSource<byte[]> Done)> screenshots = new();
     private readonly List<(int Frame, TaskCompletionSource Done)> frameWaits = new();
     private readonly Func<GameWindow, IInputSource> inputFactory;
+    private readonly Func<GraphicsDevice, ISpriteAtlas> atlasFactory;
     private IInputSource? input;
     private SpriteBatch? batch;
     private RenderTarget2D? canvas;
@@ -36,13 +37,18 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private Shapes? shapes;
     private PictureCache? pictures;
     private IFontSource? fonts;
-    private Widget? focused;
+    private KeyboardFocus? keyboard;
     private Point windowedSize;
     private int frame;
 
+    /// <param name="hostFactory">Builds the game once the window and its services are up (the composition root's adapter).</param>
+    /// <param name="fonts">The game's face; the system's DejaVu Sans when not given.</param>
+    /// <param name="atlasFactory">Makes the atlas of the game's pictures on the graphics device; an empty atlas when not given, every picture drawn as the placeholder.</param>
     public TavoWindow(Func<DesktopServices, IUiHost> hostFactory, LayoutBook layouts, IDebugLog log, DesktopOptions? options = null,
-        Func<GameWindow, IInputSource>? inputFactory = null, IFontSource? fonts = null)
+        Func<GameWindow, IInputSource>? inputFactory = null, IFontSource? fonts = null,
+        Func<GraphicsDevice, ISpriteAtlas>? atlasFactory = null)
     {
+        this.atlasFactory = atlasFactory ?? (_ => new SpriteAtlas());
         this.hostFactory = hostFactory;
         this.layouts = layouts;
         this.log = log;
@@ -185,6 +191,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         shapes = new Shapes(GraphicsDevice);
         fonts ??= new FileFontSource();
         pictures = new PictureCache(GraphicsDevice, log);
+        MyraTheme.Apply(Myra.Graphics2D.UI.Styles.Stylesheet.Current, shapes, fonts);
         var canvasRect = new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight);
         // Characters come from the window's text input (or a test's script), never from Myra's own key mapping.
         desktop = new Myra.Graphics2D.UI.Desktop { BoundsFetcher = () => canvasRect, HasExternalTextInput = true };
@@ -198,9 +205,10 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         desktop.Widgets.Add(rootPanel);
 
         input = inputFactory(Window);
-        var context = new BindContext(shapes, fonts, new SpriteAtlas(), pictures, Input, desktop, log);
-        var atlas = (SpriteAtlas)context.Atlas;
+        var atlas = atlasFactory(GraphicsDevice);
+        var context = new BindContext(shapes, fonts, atlas, pictures, Input, desktop, log);
         Binder = new SceneBinder(context, layouts, canvasPanel);
+        keyboard = new KeyboardFocus(desktop, canvasPanel);
         var gallery = new DesktopGalleryPicker(desktop, toasts);
         Window.FileDrop += (_, e) => gallery.Dropped(e.Files);
         PlatformServices = new DesktopServices(
@@ -216,7 +224,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
 
         Input.Advance(input!.Read(), Scaler);
         if (Input.KeyPressed(Keys.F11)) ToggleFullScreen();
-        HandleKeyboard();
+        keyboard!.BeforeTick(Input);
         if (Host is IPointerListener pointer) ForwardPointer(pointer);
 
         var seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -234,7 +242,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         batch.End();
         desktop!.Render();
         GraphicsDevice.SetRenderTarget(null);
-        TrackFocus();
+        keyboard!.AfterInput();
         Updated?.Invoke();
         base.Update(gameTime);
         updateTicks = FrameStats.Now - started;
@@ -301,63 +309,6 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
         graphics.ApplyChanges();
-    }
-
-    private void HandleKeyboard()
-    {
-        var typingInto = FocusedEntry();
-        foreach (var c in Input.Current.Typed)
-            if (!char.IsControl(c) && (typingInto is null || typingInto.Accepts(c))) desktop!.OnChar(c);
-
-        if (Input.KeyPressed(Keys.Tab)) FocusNext(Input.KeyDown(Keys.LeftShift) || Input.KeyDown(Keys.RightShift));
-        if ((Input.KeyPressed(Keys.Enter) || Input.KeyPressed(Keys.Escape)) && FocusedEntry() is { } entry)
-        {
-            if (Input.KeyPressed(Keys.Enter)) entry.EnterPressed();
-            desktop!.FocusedKeyboardWidget = null;
-        }
-    }
-
-    // Keyboard focus moves through the scene's text entries and dropdowns in the tree's order.
-    private void FocusNext(bool backwards)
-    {
-        var fields = new List<Widget>();
-        Collect(Binder!.Canvas, fields);
-        if (fields.Count == 0) return;
-        var at = desktop!.FocusedKeyboardWidget is { } current ? fields.IndexOf(current) : -1;
-        var next = at < 0 ? (backwards ? fields.Count - 1 : 0) : (at + (backwards ? -1 : 1) + fields.Count) % fields.Count;
-        desktop.FocusedKeyboardWidget = fields[next];
-    }
-
-    private static void Collect(Widget widget, List<Widget> fields)
-    {
-        if (!widget.Visible || !widget.Enabled) return;
-        if (widget is TextBox { Readonly: false } || widget is ComboView) fields.Add(widget);
-        if (widget is Container container)
-            foreach (var child in container.Widgets) Collect(child, fields);
-        else if (widget is ContentControl { Content: { } content }) Collect(content, fields);
-    }
-
-    private TextEntryBinding? FocusedEntry()
-    {
-        var widget = desktop!.FocusedKeyboardWidget;
-        if (widget is null) return null;
-        foreach (var node in Binder!.BoundNodes)
-            if (Binder.Find(node) is TextEntryBinding entry && ReferenceEquals(entry.View, widget)) return entry;
-        return null;
-    }
-
-    private void TrackFocus()
-    {
-        var now = desktop!.FocusedKeyboardWidget;
-        if (ReferenceEquals(now, focused)) return;
-        var before = focused;
-        focused = now;
-        foreach (var node in Binder!.BoundNodes.ToList())
-        {
-            if (Binder.Find(node) is not TextEntryBinding entry) continue;
-            if (before is not null && ReferenceEquals(entry.View, before)) entry.FocusLost();
-            if (now is not null && ReferenceEquals(entry.View, now)) entry.FocusGained();
-        }
     }
 
     private void ForwardPointer(IPointerListener pointer)

@@ -59,6 +59,29 @@ public sealed class FormInputTests(WindowFixture fixture)
     }
 
     [Fact]
+    public async Task Choosing_from_the_dropdown_sets_its_value_and_a_value_the_game_sets_is_shown()
+    {
+        var form = new TestForm();
+        var chosen = new List<int>();
+        form.Seats.Changed += chosen.Add;
+        await fixture.Show(form.Root, TestLayouts.FormScene);
+
+        await fixture.ClickCanvas(TestForm.Centre("Form/Seats"));
+        await fixture.Window.ScreenshotAsync(Path.Combine(Path.GetTempPath(), "tavo-desktop-tests", "dropdown.png"));
+        var combo = ((DropdownBinding)fixture.Window.Binder!.Find(form.Seats)!).View;
+        Assert.True(combo.IsExpanded);
+        var third = combo.Widgets[2];
+        var bounds = third.ActualBounds;
+        var global = third.ToGlobal(new Point(bounds.Center.X, bounds.Center.Y));
+        await fixture.ClickCanvas(new Vector2(global.X, global.Y));
+
+        Assert.Equal([2], chosen);
+        Assert.Equal("6 players", form.Seats.SelectedText);
+        await fixture.OnWindow(_ => form.Seats.Value = 4);
+        Assert.Equal(4, combo.SelectedIndex);
+    }
+
+    [Fact]
     public async Task Tab_moves_the_focus_through_the_entries_and_leaving_a_field_ends_its_entry()
     {
         var form = new TestForm();

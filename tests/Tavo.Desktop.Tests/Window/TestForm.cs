@@ -14,6 +14,8 @@ public sealed class TestForm
         Name = Root.Add(new UiTextEntry("Name") { Placeholder = "Your name" });
         Sound = Root.Add(new UiToggle("Sound"));
         List = Root.Add(new UiScrollList("List"));
+        Seats = Root.Add(new UiDropdown("Seats"));
+        Seats.Options.AddRange(["4 players", "5 players", "6 players", "7 players", "8 players"]);
         for (var i = 0; i < rows; i++) List.Content.Add(new UiText("Row", "Row " + i.ToString(CultureInfo.InvariantCulture)));
         Go.Clicked += () => Clicks++;
         Code.Submitted += text => Submitted.Add(text);
@@ -30,6 +32,8 @@ public sealed class TestForm
     public UiToggle Sound { get; }
 
     public UiScrollList List { get; }
+
+    public UiDropdown Seats { get; }
 
     public int Clicks { get; private set; }
 
