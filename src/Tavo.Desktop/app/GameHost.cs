@@ -59,7 +59,7 @@ public sealed class GameHost : IUiHost, IDisposable
         }
         waiting.Tick(seconds);
         // The game opens once the server answers and its pictures are in the atlas.
-        if (art.TryLoad(services.GraphicsDevice, services.Atlas as Drawing.SpriteAtlas) && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
+        if (art.TryLoad(services.GraphicsDevice, (Drawing.SpriteAtlas)services.Atlas) && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
     }
 
     public void Dispose()
