@@ -11,9 +11,9 @@ public class NamePathTests
     [InlineData("Menu/*_Btn", "Menu/Lobby_Btn", true)]
     [InlineData("Menu/*", "Menu/Shop/Item", false)]
     [InlineData("Menu/**", "Menu/Shop/Item", true)]
-    [InlineData("**/Row", "Menu/List/List/Content/Row", true)]
-    [InlineData("Menu/*/Row", "Menu/List/List/Content/Row", false)]
-    [InlineData("Menu/List/List/Content/*", "Menu/List/List/Content/Row", true)]
+    [InlineData("**/Row", "Menu/List/Content/Row", true)]
+    [InlineData("Menu/*/Row", "Menu/List/Content/Row", false)]
+    [InlineData("Menu/List/Content/*", "Menu/List/Content/Row", true)]
     [InlineData("Menu/Lobby", "Menu/Lobby_Btn", false)]
     [InlineData("*", "", true)]
     public void Patterns_match_within_one_name_or_across_names(string pattern, string path, bool matches) =>
@@ -26,7 +26,7 @@ public class NamePathTests
         var list = root.Add(new UiScrollList("List"));
         var row = list.Content.Add(new UiText("Row"));
 
-        Assert.Equal("Menu/List/List/Content/Row", NamePath.Of(row));
+        Assert.Equal("Menu/List/Content/Row", NamePath.Of(row));
     }
 
     [Theory]

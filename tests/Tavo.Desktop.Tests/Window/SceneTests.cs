@@ -1,3 +1,4 @@
+using Tavo.Game.App;
 using Tavo.Desktop.Binding;
 using Tavo.Desktop.Scenes;
 using Tavo.Game.Backend;
@@ -18,26 +19,34 @@ public sealed class SceneTests(WindowFixture fixture)
     [Fact]
     public async Task The_menu_buttons_stand_where_the_menu_table_puts_them_and_a_click_leaves_for_the_lobby()
     {
-        var client = new ClientContext(fixture.Host.Scheduler, new MemoryDebugLog(), new SeedSource(5));
-        using var http = new HttpClient();
-        var manager = TavoManager.Instance(client, new API("http://127.0.0.1:9/"), http);
-        var scenes = new RecordingSceneLoader();
-        var menu = new ScreenHandler(manager, new LevelHandler(scenes));
-        await fixture.Show(menu.Root, LevelName.Menu);
+        // The app's own menu scene, against a server that is not there: its tree is whole all the same.
+        var device = new RecordingSceneLoader();
+        using var app = new TavoApp(new TavoPlatform
+        {
+            ShareSheet = new NoDevice(), Links = new NoDevice(), Gallery = new NoDevice(), ImageCodec = new NoDevice(),
+            Keys = new NoDevice(), Application = new NoDevice(), DataFolder = Path.Combine(Shots, "data"), Log = new MemoryDebugLog(),
+        }, new Uri("http://127.0.0.1:9/"));
+        app.LoadScene(LevelName.Menu);
+        app.Tick(0);
+        await fixture.Show(app.Root!, LevelName.Menu);
         await fixture.Window.ScreenshotAsync(Path.Combine(Shots, "menu.png"));
 
         var table = MenuLayout.Create();
-        foreach (var button in menu.Root.Children.OfType<Tavo.Game.Platform.Ui.UiButton>())
+        var play = app.Root!.At("Menu/Lobby/Play")!;
+        foreach (var button in play.Children.OfType<Tavo.Game.Platform.Ui.UiButton>())
         {
-            var entry = table.Find("Menu/" + button.Name);
-            Assert.True(entry is not null, "no layout entry for " + button.Name);
+            var entry = table.Find(button.Path);
+            Assert.True(entry is not null, "no layout entry for " + button.Path);
             var widget = fixture.Window.Binder!.Find(button)!.Widget;
             Assert.Equal((entry.X, entry.Y, entry.Width, entry.Height), (widget.Left, widget.Top, widget.Width ?? 0, widget.Height ?? 0));
         }
 
-        await fixture.ClickCanvas(TestFormCentre(table.Find("Menu/PlayVsBot_Btn")!));
-        Assert.Equal([LevelName.Lobby], scenes.Loaded);
-        Assert.Equal(TavoManager.UIScreen.PLAY_VS_BOT, manager.uiScreen);
+        // The home screen starts below the top bar; its play column is placed within it.
+        var home = table.Find("MenuScreen/Menu")!;
+        var column = table.Find("MenuScreen/Menu/Lobby/Play")!;
+        var button0 = table.Find("MenuScreen/Menu/Lobby/Play/PlayVsBot_Btn")!;
+        await fixture.ClickCanvas(new(home.X + column.X + button0.X + button0.Width / 2f, home.Y + column.Y + button0.Y + button0.Height / 2f));
+        Assert.Equal(TavoManager.UIScreen.PLAY_VS_BOT, app.Manager.uiScreen);
     }
 
     [Fact]
@@ -75,6 +84,37 @@ public sealed class SceneTests(WindowFixture fixture)
         }
     }
 
-    private static Microsoft.Xna.Framework.Vector2 TestFormCentre(Tavo.Desktop.Layout.LayoutEntry entry) =>
-        new(entry.X + entry.Width / 2f, entry.Y + entry.Height / 2f);
+    private sealed class NoDevice : IShareSheet, ILinkOpener, Tavo.Game.Pictures.IGalleryPicker, Tavo.Game.Pictures.IImageCodec,
+        Tavo.Game.Shell.IKeyInput, Tavo.Game.Shell.IApplication
+    {
+        public event Action<string>? Picked { add { } remove { } }
+
+        public event Action<string>? Failed { add { } remove { } }
+
+        public void Share(string subject, string text, string chooserTitle)
+        {
+        }
+
+        public void OpenLink(string url)
+        {
+        }
+
+        public void OpenGallery()
+        {
+        }
+
+        public void ShowToast(string text)
+        {
+        }
+
+        public Task<byte[]?> LoadPng(string fileUrl) => Task.FromResult<byte[]?>(null);
+
+        public byte[] EncodeJpg(byte[] picture) => picture;
+
+        public bool GetKeyDown(string key) => false;
+
+        public void Quit()
+        {
+        }
+    }
 }

@@ -16,6 +16,6 @@ public static class TestLayouts
         new("Form/Sound", 160, 520, 112, 56),
         new("Form/List", 800, 160, 600, 480) { Look = Look.Panel },
         new("Form/Seats", 160, 616, 480, 80),
-        new("Form/List/List/Content/Row", 0, 0, 584, 72) { Arrange = Arrange.Step, StepY = 80 },
+        new("Form/List/Content/Row*", 0, 0, 584, 72) { Arrange = Arrange.Step, StepY = 80 },
     };
 }
