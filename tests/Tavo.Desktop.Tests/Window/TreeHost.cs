@@ -10,16 +10,35 @@ public sealed class TreeHost : IUiHost
     /// <summary>The scheduler the window ticks; a test may hand it a table's own.</summary>
     public Scheduler Scheduler { get; set; } = new();
 
-    public UiPanel? Root { get; set; }
+    /// <summary>A whole game the window shows and ticks instead of the set tree.</summary>
+    public IUiHost? Inner { get; set; }
 
-    public string SceneName { get; set; } = "test";
+    public UiPanel? Root
+    {
+        get => Inner?.Root ?? root;
+        set => root = value;
+    }
+
+    public string SceneName
+    {
+        get => Inner?.SceneName ?? sceneName;
+        set => sceneName = value;
+    }
 
     public int Ticks { get; private set; }
 
     public float Seconds { get; private set; }
 
+    private UiPanel? root;
+    private string sceneName = "test";
+
     public void Tick(float seconds)
     {
+        if (Inner is { } inner)
+        {
+            inner.Tick(seconds);
+            return;
+        }
         Ticks++;
         Seconds += seconds;
         Scheduler.Tick(seconds);
