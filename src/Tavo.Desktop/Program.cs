@@ -60,6 +60,8 @@ try
 
     if (tour is null) return 0;
     foreach (var picture in tour.Pictures) Console.WriteLine(picture);
+    if (tour.FrameCost is { } cost)
+        Console.Error.WriteLine($"frame cost at an 8-seat table: median {cost.Median:F2} ms, p99 {cost.P99:F2} ms over {ScreenshotTour.MeasuredFrames} frames");
     if (tour.Failure is { } failure)
     {
         Console.Error.WriteLine("The screenshot tour stopped: " + failure);

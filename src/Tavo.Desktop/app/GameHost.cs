@@ -21,6 +21,7 @@ public sealed class GameHost : IUiHost, IDisposable
     private readonly TavoPlatform? given;
     private readonly string? dataFolder;
     private IDisposable? codes;
+    private bool loginReported;
 
     public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null,
         string? dataFolder = null)
@@ -76,6 +77,13 @@ public sealed class GameHost : IUiHost, IDisposable
         var app = new TavoApp(Platform, url);
         if (embedded is { Host.IsCompletedSuccessfully: true }) codes = embedded.Host.Result.ShowLoginCodes(app.ShowLoginCode);
         services.Application.FocusChanged += app.OnApplicationFocus;
+        app.SceneLoaded += scene =>
+        {
+            if (scene.Name != Tavo.Game.Shell.LevelName.LogIn || loginReported) return;
+            loginReported = true;
+            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            services.Log.Log($"login scene ready {since.TotalSeconds:F1} s after start");
+        };
         App = app;
         app.Start();
         Started?.Invoke(app);

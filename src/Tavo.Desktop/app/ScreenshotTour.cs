@@ -241,10 +241,34 @@ public sealed class ScreenshotTour
             return Find<UiPanel>("GameplayScreen/TrickArea").Children.Count >= seats / 2;
         });
         foreach (var w in Shot($"match{seats}-mid-trick")) yield return w;
+        if (seats == 8) foreach (var w in MeasureFrames()) yield return w;
         Press("GameplayScreen/GamePlay/Back");
         foreach (var w in Shot($"match{seats}-quit")) yield return w;
         Press("GameplayScreen/MatchScreens/QuitDialog/Yes");
         yield return Until("the menu after leaving", () => App.SceneName == LevelName.Menu);
+    }
+
+    /// <summary>The processor time of the next frames at the table as it plays on, reported once they are in.</summary>
+    public const int MeasuredFrames = 600;
+
+    /// <summary>The median and 99th percentile of the measured frames, in milliseconds, once measured.</summary>
+    public (double Median, double P99)? FrameCost { get; private set; }
+
+    private IEnumerable<Func<bool>> MeasureFrames()
+    {
+        var spent = new List<double>();
+        var lastFrame = window.Frame;
+        yield return Until("the measured frames", () =>
+        {
+            if (window.Frame != lastFrame)
+            {
+                spent.Add(window.Stats.LastMilliseconds);
+                lastFrame = window.Frame;
+            }
+            return spent.Count >= MeasuredFrames;
+        });
+        spent.Sort();
+        FrameCost = (spent[spent.Count / 2], spent[(int)Math.Ceiling(spent.Count * 0.99) - 1]);
     }
 
     private IEnumerable<Func<bool>> SitDown(int seats, int decks)
