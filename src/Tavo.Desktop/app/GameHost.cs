@@ -55,12 +55,21 @@ public sealed class GameHost : IUiHost, IDisposable
     {
         if (App is { } app)
         {
+            ConfirmPickedCard(app);
             app.Tick(seconds * TimeScale);
             return;
         }
         waiting.Tick(seconds);
         // The game opens once the server answers and its pictures are in the atlas.
         if (art.TryLoad(services.GraphicsDevice, (Drawing.SpriteAtlas)services.Atlas) && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
+    }
+
+    // At the table, Enter plays the picked card as its Play button does.
+    private void ConfirmPickedCard(TavoApp app)
+    {
+        if (app.Scene is not Tavo.Game.App.Scenes.GameplayScene table || !services.Keys.GetKeyDown("Enter")) return;
+        table.Match.TavoPlayerCards.Container.Children.OfType<Tavo.Game.Rules.Tavo_PlayerCard>()
+            .FirstOrDefault(card => card.IsSelected)?.yesPlay_Btn.Press();
     }
 
     public void Dispose()

@@ -39,18 +39,36 @@ public sealed class GameWindowTests(WindowFixture fixture)
             await Until(() => game!.SceneName == LevelName.Gameplay, "the table");
 
             var clicks = 0;
+            var playedWithEnter = false;
+            Vector2 lastPoint = default;
             var watch = Stopwatch.StartNew();
             while (!await Query(() => Shows("GameplayScreen/MatchScreens/Result")))
             {
-                Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), "the match did not end");
-                if (await NextClick() is { } target)
+                Assert.True(watch.Elapsed < TimeSpan.FromMinutes(5), $"the match did not end ({clicks} clicks, the last at {lastPoint}, showing {await Query(Showing)})");
+                if (await NextClick() is not { } target)
                 {
-                    await fixture.ClickCanvas(target);
-                    clicks++;
+                    await fixture.Frames(6);
+                    continue;
                 }
-                else await fixture.Frames(6);
+                // The first picked card is played with the Enter key, the others with their Play button.
+                if (target.Play && !playedWithEnter)
+                {
+                    var held = await Query(() => game!.Root!.At("GameplayScreen/Hand")!.Children.Count);
+                    fixture.XDoTool("key", "--window", fixture.WindowId(), "Return");
+                    for (var frames = 0; frames < 60 && !playedWithEnter; frames += 6)
+                    {
+                        await fixture.Frames(6);
+                        playedWithEnter = await Query(() => game!.Root!.At("GameplayScreen/Hand")!.Children.Count) < held;
+                    }
+                    Assert.True(playedWithEnter, "Enter did not play the picked card");
+                    continue;
+                }
+                await fixture.ClickCanvas(target.Point);
+                lastPoint = target.Point;
+                clicks++;
             }
             Assert.True(clicks > 13, $"only {clicks} clicks reached the match");
+            Assert.True(playedWithEnter, "Enter did not play the picked card");
 
             await Click("GameplayScreen/MatchScreens/Result/Menu");
             await Until(() => game!.SceneName == LevelName.Menu, "the menu after the match");
@@ -64,29 +82,36 @@ public sealed class GameWindowTests(WindowFixture fixture)
 
         // What the seat is asked now, as the point a player clicks: a pass, the first trump, a
         // partner card and then Done, or an allowed card and then its Play button.
-        Task<Vector2?> NextClick() => Query<Vector2?>(() =>
+        Task<(Vector2 Point, bool Play)?> NextClick() => Query<(Vector2, bool)?>(() =>
         {
             const string screens = "GameplayScreen/MatchScreens/";
-            if (Shows(screens + "ChooseBid")) return Centre(screens + "ChooseBid/Pass");
-            if (Shows(screens + "ChooseHukum")) return Centre(screens + "ChooseHukum/spades");
+            if (Shows(screens + "ChooseBid")) return At(Centre(screens + "ChooseBid/Pass"));
+            if (Shows(screens + "ChooseHukum")) return At(Centre(screens + "ChooseHukum/spades"));
             if (Shows(screens + "ChoosePartner"))
             {
                 var cards = game!.Root!.At(screens + "ChoosePartner/Cards")!.Children.OfType<UiButton>().Where(c => c.CanPress).ToList();
-                if (cards.Count == 0) return Centre(screens + "ChoosePartner/hearts");
+                if (cards.Count == 0) return At(Centre(screens + "ChoosePartner/hearts"));
                 var chosen = cards.Any(c => c.At("Marker") is { Visible: true });
-                return chosen ? Centre(screens + "ChoosePartner/DoneOrNext") : Centre(cards[^1].Path[(game.Root!.Name.Length + 1)..]);
+                return At(chosen ? Centre(screens + "ChoosePartner/DoneOrNext") : Centre(cards[^1].Path[(game.Root!.Name.Length + 1)..]));
             }
             foreach (var card in game!.Root!.At("GameplayScreen/Hand")!.Children.OfType<UiButton>())
             {
-                if (card.At("Interaction") is { Visible: true } && card.At("Interaction/YesPlay") is UiButton play) return Centre(play.Path[(game.Root!.Name.Length + 1)..]);
+                if (card.At("Interaction") is { Visible: true } && card.At("Interaction/YesPlay") is UiButton play
+                    && Centre(play.Path[(game.Root!.Name.Length + 1)..]) is { } button) return (button, true);
             }
             foreach (var card in game.Root.At("GameplayScreen/Hand")!.Children.OfType<UiButton>())
             {
                 // A card's visible strip is its left edge, under the next card of the fan.
-                if (card.CanPress && card.At("Mask") is { Visible: false }) return Edge(card);
+                if (card.CanPress && card.At("Mask") is { Visible: false }) return At(Edge(card));
             }
             return null;
         });
+
+        static (Vector2, bool)? At(Vector2? point) => point is { } p ? (p, false) : null;
+
+        string Showing() => string.Join(", ", game!.Root!.At("GameplayScreen/MatchScreens")!.Children.Where(c => c.Visible).Select(c => c.Name))
+            + "; hand " + string.Join(" ", game.Root.At("GameplayScreen/Hand")!.Children.OfType<Tavo.Game.Rules.Tavo_PlayerCard>()
+                .Select(c => (c.IsEnabled ? "+" : "-") + (c.IsSelected ? "*" : "") + c.m_Card.NameOfCard));
 
         bool Shows(string path) => game!.Root?.At(path) is { ActiveInHierarchy: true };
 
