@@ -12,6 +12,21 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
     public const float Height = 400;
     public const int Count = 3;
 
+    /// <summary>
+    /// The menu's banners that the server hands out, by name ("welcome", "tables", "rewards"), in
+    /// the menu's order; the server's banner folder holds each as its name with ".png".
+    /// </summary>
+    internal static IReadOnlyList<KeyValuePair<string, ArtImage>> MenuBanners(FontFiles? files = null)
+    {
+        files ??= FontFiles.Load();
+        using var bold = GlyphFont.Load(files.Bold);
+        using var regular = GlyphFont.Load(files.Regular);
+        var art = new MenuBannerArt(bold, regular);
+        return MenuBannerArt.Names
+            .Select(name => KeyValuePair.Create(name, new ArtImage("MenuBanners/" + name, art.Banner(name), MenuBannerArt.Scale)))
+            .ToList();
+    }
+
     public PixelCanvas Banner(int index) => index switch
     {
         0 => Cards(),
@@ -83,7 +98,7 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
     }
 
     // Lays a picture on the banner turned about a point below it (a hand's fan), or about its own centre when reach is zero.
-    private static void Stamp(Sketch s, PixelCanvas picture, Vector2 pivot, float angle, float reach)
+    internal static void Stamp(Sketch s, PixelCanvas picture, Vector2 pivot, float angle, float reach)
     {
         var centre = (pivot + reach * new Vector2(MathF.Sin(angle), -MathF.Cos(angle))) * s.Scale;
         var placement = Matrix3x2.CreateTranslation(-picture.Width / 2f, -picture.Height / 2f)
