@@ -4,7 +4,7 @@ namespace Tavo.Desktop.Art;
 
 /// <summary>
 /// The login screen's three banners, each a small scene with a line of text: a fan of cards, a
-/// full table of seats, and coins with the cup.
+/// full table of seats, and coins with the cup; and the way to the menu's banners (<see cref="MenuBannerArt"/>).
 /// </summary>
 internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
 {
@@ -14,7 +14,9 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
 
     /// <summary>
     /// The menu's banners that the server hands out, by name ("welcome", "tables", "rewards"), in
-    /// the menu's order; the server's banner folder holds each as its name with ".png".
+    /// the menu's order. The server's banner folder (src/Tavo.Server/backend/banners) holds each,
+    /// written once with <see cref="PngCodec.Encode"/> as its name with ".png"; after a change of
+    /// look they are written again the same way.
     /// </summary>
     internal static IReadOnlyList<KeyValuePair<string, ArtImage>> MenuBanners(FontFiles? files = null)
     {

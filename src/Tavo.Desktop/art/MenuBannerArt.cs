@@ -114,7 +114,7 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
         return s;
     }
 
-    // The rounded panel: a diagonal gradient, a fine light edge, and a darker band at the foot.
+    // The rounded panel: a diagonal gradient, a soft light behind the text, a fine light edge and a faint gold line inside it.
     private Sketch Backdrop(Rgba top, Rgba bottom, Rgba edge)
     {
         var s = new Sketch(Width, Height, Scale);
@@ -147,8 +147,8 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
     private void Title(Sketch s, string title, string[] lines)
     {
         // A short word stands taller; longer titles share one size, so the three banners read as a set.
-        var cap = Fit(bold, title, title.Length <= 4 ? 40 : 30, TextRoom, 0);
-        var lineCap = lines.Min(line => Fit(regular, line, 12.5f, TextRoom, 0));
+        var cap = Fit(bold, title, title.Length <= 4 ? 40 : 30, TextRoom);
+        var lineCap = lines.Min(line => Fit(regular, line, 12.5f, TextRoom));
         var lineGap = lineCap * 1.7f;
         var titleY = Height / 2 - lines.Length * lineGap / 2 - 6;
         var shadow = s.Layer();
@@ -161,10 +161,10 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
     }
 
     // The cap height (units) at which a text is at most the given width, up to the wanted one.
-    private static float Fit(GlyphFont font, string text, float wanted, float room, float tracking)
+    private static float Fit(GlyphFont font, string text, float wanted, float room)
     {
         var size = font.SizeForCapHeight(wanted * Scale);
-        var width = font.Measure(text, size, tracking * size).Width / Scale;
+        var width = font.Measure(text, size).Width / Scale;
         return width <= room ? wanted : wanted * room / width;
     }
 
