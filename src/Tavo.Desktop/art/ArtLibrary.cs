@@ -74,6 +74,8 @@ public sealed class ArtLibrary
     {
         ArtImage Image(string name, PixelCanvas pixels, int sliceInset = 0) => new(name, pixels, scale, sliceInset);
 
+        // The wheel is the largest single picture, so it is started first rather than left to the end.
+        yield return faces => [Image(ImageNames.SpinWheel, new WheelArt(faces.Bold, scale).Wheel())];
         foreach (var suitName in Suits.DeckOrder)
         {
             var suit = SuitShapes.Parse(suitName)!.Value;

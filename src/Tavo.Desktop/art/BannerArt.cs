@@ -4,13 +4,30 @@ namespace Tavo.Desktop.Art;
 
 /// <summary>
 /// The login screen's three banners, each a small scene with a line of text: a fan of cards, a
-/// full table of seats, and coins with the cup.
+/// full table of seats, and coins with the cup; and the way to the menu's banners (<see cref="MenuBannerArt"/>).
 /// </summary>
 internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
 {
     public const float Width = 960;
     public const float Height = 400;
     public const int Count = 3;
+
+    /// <summary>
+    /// The menu's banners that the server hands out, by name ("welcome", "tables", "rewards"), in
+    /// the menu's order. The server's banner folder (src/Tavo.Server/backend/banners) holds each,
+    /// written once with <see cref="PngCodec.Encode"/> as its name with ".png"; after a change of
+    /// look they are written again the same way.
+    /// </summary>
+    internal static IReadOnlyList<KeyValuePair<string, ArtImage>> MenuBanners(FontFiles? files = null)
+    {
+        files ??= FontFiles.Load();
+        using var bold = GlyphFont.Load(files.Bold);
+        using var regular = GlyphFont.Load(files.Regular);
+        var art = new MenuBannerArt(bold, regular);
+        return MenuBannerArt.Names
+            .Select(name => KeyValuePair.Create(name, new ArtImage("MenuBanners/" + name, art.Banner(name), MenuBannerArt.Scale)))
+            .ToList();
+    }
 
     public PixelCanvas Banner(int index) => index switch
     {
@@ -83,7 +100,7 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
     }
 
     // Lays a picture on the banner turned about a point below it (a hand's fan), or about its own centre when reach is zero.
-    private static void Stamp(Sketch s, PixelCanvas picture, Vector2 pivot, float angle, float reach)
+    internal static void Stamp(Sketch s, PixelCanvas picture, Vector2 pivot, float angle, float reach)
     {
         var centre = (pivot + reach * new Vector2(MathF.Sin(angle), -MathF.Cos(angle))) * s.Scale;
         var placement = Matrix3x2.CreateTranslation(-picture.Width / 2f, -picture.Height / 2f)

@@ -25,4 +25,7 @@ public static class ImageNames
     public const string BannerDot = "LoginBanners/dot";
 
     public const string Felt = "Ui/felt";
+
+    /// <summary>The spin scene's prize wheel.</summary>
+    public const string SpinWheel = "Spin/wheel";
 }

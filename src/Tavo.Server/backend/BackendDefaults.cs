@@ -18,6 +18,7 @@ public static class BackendDefaults
     [
         new() { Id = "welcome", Image = "welcome.png" },
         new() { Id = "tables", Image = "tables.png" },
+        new() { Id = "rewards", Image = "rewards.png" },
     ];
 
     public static List<ShopOptions> Shop() =>

@@ -25,7 +25,7 @@ public class GameImageNamesTests(ArtFixture fixture)
         foreach (var name in ImageNamesIn(new AvatarBtn(null, 0, [1]))) data.Add(name);
         foreach (var name in ImageNamesIn(new LogIn_Banners(new Scheduler(), new UiPanel("Banners")).View).Distinct()) data.Add(name);
         foreach (var name in new[] { "Avatars/default", "Ui/dealer_mark", "Ui/bidder_mark", "Ui/partner_mark", "Ui/marker", "Ui/timer_ring",
-                     "Ui/points_effect", "Ui/dim", "Ui/card_mask", ImageNames.InputField, ImageNames.InputFieldError })
+                     "Ui/points_effect", "Ui/dim", "Ui/card_mask", ImageNames.InputField, ImageNames.InputFieldError, "Spin/wheel" })
             data.Add(name);
         return data;
     }
