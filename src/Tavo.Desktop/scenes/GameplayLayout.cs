@@ -40,7 +40,8 @@ public static class GameplayLayout
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
-            new(Screen + "/Hand/PlayerCard*/Interaction", 0, -72, 150, 64) { Look = Look.None },
+            // The Play button sits on the picked card's top, inside the card, where a click reaches it.
+            new(Screen + "/Hand/PlayerCard*/Interaction", 0, 0, 150, 64) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*/Interaction/YesPlay", 0, 0, 150, 64) { Look = Look.Primary },
 
             // The table's facts along the top: code and bid, trump, called cards, then the buttons.

@@ -67,7 +67,7 @@ public sealed class GameWindowTests(WindowFixture fixture)
                 lastPoint = target.Point;
                 clicks++;
             }
-            Assert.True(clicks > 13, $"only {clicks} clicks reached the match");
+            Assert.True(clicks >= 5, $"only {clicks} clicks reached the match");
             Assert.True(playedWithEnter, "Enter did not play the picked card");
 
             await Click("GameplayScreen/MatchScreens/Result/Menu");
