@@ -139,6 +139,9 @@ public sealed class WindowFixture : IDisposable
     {
         var at = Window.Scaler.ToWindow(canvasPoint);
         var id = WindowId();
+        // The display has no window manager: a click gives the window the keyboard as a desktop's
+        // would, so typing after it reaches the window even when another window had the keyboard.
+        XDoTool("windowfocus", id);
         XDoTool("mousemove", "--window", id, at.X.ToString(), at.Y.ToString());
         await Frames(3);
         XDoTool("mousedown", "1");
