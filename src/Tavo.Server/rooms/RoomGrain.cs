@@ -148,7 +148,7 @@ public sealed class RoomGrain(
 
     private void Dropped(string userId, string call, string reason)
     {
-        drops ??= new DropLog(logger, Name, clock, DropWindow);
+        drops ??= new DropLog(logger, "in room " + Name, clock, DropWindow);
         if (drops.Dropped(userId, call, reason) && dropTimer is null)
             dropTimer = this.RegisterGrainTimer(FlushDrops, new GrainTimerCreationOptions(DropWindow, DropWindow));
     }
