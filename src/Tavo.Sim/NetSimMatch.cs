@@ -160,7 +160,8 @@ public sealed class NetSimMatch : IAsyncDisposable
             hub.Departed = timestamp => meter.Departed(hub.UserId, timestamp);
             hub.Arrived = (sender, timestamp) =>
             {
-                meter.Arrived(hub.UserId, sender, timestamp);
+                // The server's deal coming back to the master is no fan-out of another member's call.
+                if (sender != hub.UserId) meter.Arrived(hub.UserId, sender, timestamp);
                 arrived.Set();
             };
         }
