@@ -5,15 +5,17 @@ using BackendMatches = Tavo.Server.Backend.Coins.IMatchRecords;
 namespace Tavo.Server;
 
 /// <summary>
-/// The room service's matches on the accounts' coin ledger. At the game over the server pays
-/// the winners their shares and counts every member's result itself: the game over reaches a
-/// member's own screen before the relay has finished the match, so waiting for the members to
-/// claim would race the record. A member's own claim afterwards finds nothing left and changes
-/// nothing.
+/// The room service's matches on the accounts' coin ledger. The server counts every game round its
+/// referee decided for every member, and at the game over pays the winners their shares and counts
+/// every member's result itself: the game over reaches a member's own screen before the relay has
+/// finished the match, so waiting for the members to claim would race the record. A member's own
+/// claim or report afterwards finds nothing left and changes nothing.
 /// </summary>
 public sealed class AccountsMatchLedger(BackendMatches matches, IServiceScopeFactory scopes) : IMatchLedger
 {
     public Task OpenAsync(string matchId, IReadOnlyList<string> roster, int stake) => matches.OpenAsync(matchId, roster.ToList(), stake);
+
+    public Task RoundDecidedAsync(string matchId, int round) => matches.RoundDecidedAsync(matchId, round);
 
     public async Task FinishAsync(string matchId, IReadOnlyList<string> winners)
     {

@@ -4,6 +4,7 @@ using Tavo.Game.Local;
 using Tavo.Game.Lobby;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room;
 using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Sim;
@@ -14,7 +15,8 @@ namespace Tavo.Sim;
 /// a private table and the others join it by its code, as players do. The virtual clock moves
 /// only while no call is on its way, so the match plays as it would at human speed, only faster.
 /// With server bots, the creator asks for them and the simulator plays the remaining seats; the
-/// bots play on the server's own clock.
+/// bots play on the server's own clock. A test may give the seats connections of its own (a
+/// member whose calls are late, one that also sends what no game client sends).
 /// </summary>
 public sealed class NetSimMatch : IAsyncDisposable
 {
@@ -27,9 +29,16 @@ public sealed class NetSimMatch : IAsyncDisposable
     private readonly FanoutMeter? meter;
     private readonly AutoResetEvent arrived = new(false);
     private readonly HttpClient backendHttp = new();
+    private readonly Func<int, Scheduler, string, IDebugLog, RoomServiceClient> connect;
 
-    public NetSimMatch(SimOptions options, int seed, Uri server, FanoutMeter? meter = null)
+    /// <param name="connect">
+    /// Makes seat i's connection to the server from its scheduler, session token and log; a hub
+    /// client when not given.
+    /// </param>
+    public NetSimMatch(SimOptions options, int seed, Uri server, FanoutMeter? meter = null,
+        Func<int, Scheduler, string, IDebugLog, RoomServiceClient>? connect = null)
     {
+        this.connect = connect ?? ((_, scheduler, token, log) => new HubRoomClient(scheduler, server, token, log));
         this.meter = meter;
         if (meter is not null) meter.Recipients = _ => options.Seats - options.ServerBots - 1;
         Options = options;
@@ -52,6 +61,13 @@ public sealed class NetSimMatch : IAsyncDisposable
     public MatchRecorder Recorder { get; } = new();
 
     public IReadOnlyList<Seat> Seats => seats;
+
+    /// <summary>
+    /// Whether the clock waits for every call on its way before it moves (the default). Without,
+    /// the clock only keeps to <see cref="SimOptions.Speed"/>, as for people at a real table, and a
+    /// call that arrives late arrives late in the match too.
+    /// </summary>
+    public bool WaitsForDeliveries { get; init; } = true;
 
     /// <summary>Deliveries waited for in vain: calls the relay did not pass on.</summary>
     public long LostDeliveries { get; private set; }
@@ -88,7 +104,8 @@ public sealed class NetSimMatch : IAsyncDisposable
             // A seat cut off from the server can never finish its match.
             if (seats.FirstOrDefault(s => !s.Hub.IsConnected) is { } lost)
                 throw new InvalidOperationException("A seat lost its connection to the server: " + string.Join(" | ", lost.Log.Lines.TakeLast(2)));
-            WaitQuiet();
+            if (WaitsForDeliveries) WaitQuiet();
+            else await Paced(TimeSpan.FromMilliseconds(1), cancel);
             if (Options.Speed > 0)
             {
                 var ahead = (Scheduler.Now - start.Game) / Options.Speed - start.Real.Elapsed.TotalSeconds;
@@ -99,7 +116,8 @@ public sealed class NetSimMatch : IAsyncDisposable
         }
         for (var t = 0.0; t < 3; t += SimMatch.MaxFrame)
         {
-            WaitQuiet();
+            if (WaitsForDeliveries) WaitQuiet();
+            else await Paced(TimeSpan.FromSeconds(Options.Speed > 0 ? SimMatch.MaxFrame / Options.Speed : 0.001), cancel);
             Scheduler.Tick(SimMatch.MaxFrame);
         }
 
@@ -113,7 +131,8 @@ public sealed class NetSimMatch : IAsyncDisposable
     {
         arrived.Dispose();
         backendHttp.Dispose();
-        foreach (var seat in seats) await seat.Hub.DisposeAsync();
+        foreach (var seat in seats)
+            if (seat.Hub is IAsyncDisposable connection) await connection.DisposeAsync();
     }
 
     private async Task<Seat> NewSeat(HttpClient http, int index, CancellationToken cancel)
@@ -132,7 +151,7 @@ public sealed class NetSimMatch : IAsyncDisposable
             manager.SetLogInData(answer.data);
             BackendMatchReports.For(manager);
         }
-        var hub = new HubRoomClient(Scheduler, server, token, log);
+        var hub = connect(index, Scheduler, token, log);
         var scenes = new HeadlessScenes(client);
         var seat = new Seat(hub, scenes, log) { Token = token, Client = client };
         hub.Arrived = (_, _) => arrived.Set();
@@ -141,7 +160,8 @@ public sealed class NetSimMatch : IAsyncDisposable
             hub.Departed = timestamp => meter.Departed(hub.UserId, timestamp);
             hub.Arrived = (sender, timestamp) =>
             {
-                meter.Arrived(hub.UserId, sender, timestamp);
+                // The server's deal coming back to the master is no fan-out of another member's call.
+                if (sender != hub.UserId) meter.Arrived(hub.UserId, sender, timestamp);
                 arrived.Set();
             };
         }
@@ -150,15 +170,27 @@ public sealed class NetSimMatch : IAsyncDisposable
             var random = Seeds.NewRandom();
             seat.Player = new ScreenPlayer(match, random, Options.Think, Options.Timeouts, policy: SimRecords.Policy(Options, index, random));
         };
+        var sentSeen = 0L;
         hub.CallSeen += (sender, call) =>
         {
             // Each call of this seat is to reach every other member; the first seat's view of the
-            // traffic is the match's record.
-            if (sender == hub.UserId) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1 - Options.ServerBots);
-            if (index == 0) Recorder.OnCall(sender, call);
+            // traffic is the match's record. The server deals: the master's own deal only asks for
+            // it, and the server's deal comes back to the master too.
+            var sent = hub.CallsSent > sentSeen;
+            sentSeen = hub.CallsSent;
+            var ownDeal = sent && call.Name == MatchCalls.SyncCards;
+            if (sent) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1 - Options.ServerBots) + (ownDeal ? 1 : 0);
+            if (index == 0 && !ownDeal) Recorder.OnCall(sender, call);
         };
         seat.Net = scenes.OpenLobby(hub, nick);
         return seat;
+    }
+
+    // Lets the network work for a while, then hands what arrived to the main loop.
+    private async Task Paced(TimeSpan pause, CancellationToken cancel)
+    {
+        await Task.Delay(pause, cancel);
+        Scheduler.RunPending();
     }
 
     private void WaitQuiet()
@@ -192,9 +224,9 @@ public sealed class NetSimMatch : IAsyncDisposable
         }
     }
 
-    public sealed class Seat(HubRoomClient hub, HeadlessScenes scenes, MemoryDebugLog log)
+    public sealed class Seat(RoomServiceClient hub, HeadlessScenes scenes, MemoryDebugLog log)
     {
-        public HubRoomClient Hub { get; } = hub;
+        public RoomServiceClient Hub { get; } = hub;
 
         public HeadlessScenes Scenes { get; } = scenes;
 

@@ -7,10 +7,10 @@ using Tavo.Game.Rules;
 namespace Tavo.Server.Tests;
 
 /// <summary>
-/// The relay as referee, each rule tried by a forged client: a seat that is not the master, or
-/// that sends what no game client sends. After each forged call the forger sends an honest one;
-/// since one sender's calls arrive in order, the honest one arriving first proves the forged one
-/// reached no one.
+/// The relay as referee, each rule of who may say what tried by a forged client over the hub: a
+/// seat that is not the master, a record in another's name, what no game client sends. After each
+/// forged call the forger sends an honest one; since one sender's calls arrive in order, the
+/// honest one arriving first proves the forged one reached no one. The deal is the server's.
 /// </summary>
 public sealed class RefereeTests(ServerFixture server) : IClassFixture<ServerFixture>
 {
@@ -66,60 +66,78 @@ public sealed class RefereeTests(ServerFixture server) : IClassFixture<ServerFix
     [Fact]
     public async Task The_master_s_calls_and_a_seat_s_own_records_are_relayed_to_every_other_member_and_never_back()
     {
-        await using var table = await Table.SeatAsync(server.Connect, 3);
-        var (master, seat, third) = (table.Seats[0], table.Seats[1], table.Seats[2]);
+        await using var table = await Table.SeatAsync(server.Connect, 4);
+        var (master, seat) = (table.Seats[0], table.Seats[1]);
+        var others = table.Seats.Skip(1).ToList();
 
-        await master.Send(Calls.Table(100));
-        await seat.Send(Calls.Play(seat.UserId, "14H"));
+        await master.Send(Calls.Table(0));
+        await seat.Send(Calls.Chat(seat.UserId, "hello"));
 
-        foreach (var other in new[] { seat, third })
+        foreach (var other in others)
         {
             var (sender, call) = await other.NextCall();
-            Assert.Equal((master.UserId, Calls.Table(100).ToString()), (sender, call.ToCall().ToString()));
+            Assert.Equal((master.UserId, Calls.Table(0).ToString()), (sender, call.ToCall().ToString()));
         }
-        foreach (var other in new[] { master, third })
+        foreach (var other in table.Seats.Where(s => s != seat))
         {
             var (sender, call) = await other.NextCall();
-            Assert.Equal((seat.UserId, Calls.Play(seat.UserId, "14H").ToString()), (sender, call.ToCall().ToString()));
+            Assert.Equal((seat.UserId, Calls.Chat(seat.UserId, "hello").ToString()), (sender, call.ToCall().ToString()));
         }
         Assert.False(master.HasUnread(RoomHubContract.Call));
         Assert.False(seat.HasUnread(RoomHubContract.Call));
     }
 
     [Fact]
+    public async Task A_record_naming_the_sender_twice_goes_out_with_the_one_the_referee_checked()
+    {
+        await using var table = await Table.SeatAsync(server.Connect, 4);
+        var (forger, victim) = (table.Seats[1], table.Seats[2]);
+        var twice = $"{{\"userId\":\"{forger.UserId}\",\"UserId\":\"{victim.UserId}\",\"msg\":\"hi\",\"IsEmoji\":false}}";
+
+        await forger.SendRaw(new CallDto(MatchCalls.ShowMessage, RemoteCallKind.Text, twice, 0, []));
+
+        var (_, call) = await victim.NextCall();
+        Assert.Equal(TavoJson.Write(new ChatData { userId = forger.UserId, msg = "hi" }), call.Text);
+    }
+
+    [Fact]
     public async Task A_new_master_may_send_the_master_s_calls_and_the_old_one_no_longer()
     {
-        await using var table = await Table.SeatAsync(server.Connect, 3);
+        await using var table = await Table.SeatAsync(server.Connect, 5);
         var (old, next, third) = (table.Seats[0], table.Seats[1], table.Seats[2]);
         await old.Leave();
         await third.NextMember(RoomHubContract.MasterSwitched);
 
-        await next.Send(Calls.Table(50));
+        await next.Send(Calls.Table(0));
         Assert.Equal(MatchCalls.SyncInitialDatas, (await third.NextCall()).Call.Name);
     }
 
     [Fact]
-    public async Task Each_seat_receives_only_its_own_hand_of_a_deal_with_one_entry_per_seat()
+    public async Task A_forged_deal_is_not_delivered_each_member_the_master_included_receives_its_own_hand_of_the_server_s_deal()
     {
         await using var table = await Table.SeatAsync(server.Connect, 4);
-        string[] hands = ["14H 5H", "10S 12S", "2C 3C", "5D 14D"];
-        var deal = Calls.Deal("2H", hands);
+        string[] hands = ["14H 14D 14C 14S 12S 10H 10D 10C 10S 5H 5D 5C 5S", "2H", "2D", "2C"];
+        await table.Master.Send(Calls.Table(0));
+        for (var seat = 1; seat < 4; seat++) await table.Seats[seat].NextCall();
 
-        await table.Master.Send(RemoteCall.Of(MatchCalls.SyncCards, TavoJson.Write(deal)));
+        await table.Master.Send(RemoteCall.Of(MatchCalls.SyncCards, TavoJson.Write(Calls.Deal("", hands))));
 
-        for (var seat = 1; seat < 4; seat++)
+        var dealt = new List<string>();
+        for (var seat = 0; seat < 4; seat++)
         {
-            var (_, call) = await table.Seats[seat].NextCall();
+            var (sender, call) = await table.Seats[seat].NextCall();
+            Assert.Equal(table.Master.UserId, sender);
             var received = TavoJson.Read<PlayingCards>(call.Text);
             Assert.Empty(received.cards);
-            Assert.Equal(["2_of_hearts"], received.discradCards.Select(c => c.NameOfCard));
+            Assert.Empty(received.discradCards);
             Assert.Equal(4, received.playersCards.Count);
-            for (var hand = 0; hand < 4; hand++)
-            {
-                var expected = hand == seat ? Calls.Cards(hands[hand]).Select(c => c.NameOfCard) : [];
-                Assert.Equal(expected, received.playersCards[hand].cards.Select(c => c.NameOfCard));
-            }
+            Assert.All(received.playersCards.Where((_, hand) => hand != seat), other => Assert.Empty(other.cards));
+            Assert.Equal(13, received.playersCards[seat].cards.Count);
+            dealt.AddRange(received.playersCards[seat].cards.Select(c => c.NameOfCard));
         }
+        // The four hands are one whole deck, and the master's is not the one it chose.
+        Assert.Equal(52, dealt.Distinct().Count());
+        Assert.NotEqual(Calls.Cards(hands[0]).Select(c => c.NameOfCard).Order(), dealt.Take(13).Order());
     }
 
     private static CallDto Honest(string name) => name switch

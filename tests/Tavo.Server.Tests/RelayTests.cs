@@ -41,29 +41,25 @@ public sealed class RelayTests(ServerFixture server) : IClassFixture<ServerFixtu
     [Fact]
     public async Task A_match_is_recorded_with_its_roster_stake_round_scores_and_end()
     {
-        await using var table = await Table.SeatAsync(server.Connect, 3);
-        var (master, a, b) = (table.Seats[0], table.Seats[1], table.Seats[2]);
         var records = server.Server.Services.GetRequiredService<IMatchRecords>();
+        await using var match = new Tavo.Sim.NetSimMatch(new Tavo.Sim.SimOptions { Seats = 4, Rounds = 1, Stake = 0, Think = 0.5, Speed = 0 }, 7, server.Server.BaseUrl);
+        var played = await match.PlayAsync();
 
-        await master.Send(Calls.Table(250));
-        await master.Send(Calls.Scores((master.UserId, 200), (a.UserId, 200), (b.UserId, 0)));
-        await master.Send(Calls.Scores((master.UserId, 0), (a.UserId, 0), (b.UserId, 180)));
-        await master.Send(RemoteCall.Of(MatchCalls.GameGameOver));
-        // A second match, cut short by a member leaving.
-        await master.Send(Calls.Table(100));
-        await b.Leave();
-
-        var matches = await records.ForRoomAsync(table.Room);
-        Assert.Equal(2, matches.Count);
-        var (finished, cut) = (matches[0], matches[1]);
-        Assert.Equal([master.UserId, a.UserId, b.UserId], finished.Roster);
-        Assert.Equal(250, finished.Stake);
-        Assert.Equal(
-            [[new RoundScore(master.UserId, 200), new RoundScore(a.UserId, 200), new RoundScore(b.UserId, 0)],
-             [new RoundScore(master.UserId, 0), new RoundScore(a.UserId, 0), new RoundScore(b.UserId, 180)]],
+        // The game rounds are the ones the room's referee computed, which are the seats' own.
+        var finished = Assert.Single(await records.ForRoomAsync(match.Seats[0].Hub.RoomName));
+        Assert.True(played.gameOver && played.agree);
+        Assert.Equal(played.members, finished.Roster);
+        Assert.Equal((0, MatchEnd.GameOver), (finished.Stake, finished.End));
+        Assert.Equal(match.Seats[0].Scenes.Match!.TavoScoreHandler.m_AllRoundScores.Select(r => r.scoreData.Select(s => new RoundScore(s.userID, s.score))),
             finished.Rounds);
-        Assert.Equal(MatchEnd.GameOver, finished.End);
-        Assert.Equal((100, MatchEnd.MemberLeft, b.UserId), (cut.Stake, cut.End, cut.LeftUserId));
+
+        // A second table's match, cut short by a member leaving.
+        await using var table = await Table.SeatAsync(server.Connect, 4);
+        await table.Master.Send(Calls.Table(0));
+        await table.Seats[3].NextCall();
+        await table.Seats[3].Leave();
+        var cut = Assert.Single(await records.ForRoomAsync(table.Room));
+        Assert.Equal((0, MatchEnd.MemberLeft, table.Seats[3].UserId), (cut.Stake, cut.End, cut.LeftUserId));
         Assert.NotEqual(finished.MatchId, cut.MatchId);
     }
 

@@ -4,16 +4,19 @@ using Tavo.Game.Platform.Room.Hub;
 using Tavo.Game.Rules;
 using Tavo.Server.Matches;
 using Tavo.Server.Rooms;
+using Tavo.Server.Rooms.Referee;
 using SimMatch = Tavo.Sim.SimMatch;
 using SimOptions = Tavo.Sim.SimOptions;
 
 namespace Tavo.Server.Tests;
 
 /// <summary>
-/// The referee against the game itself: every call the seats of whole simulated matches send
-/// passes it, fits the size cap, and the deal it cuts still gives each seat its hand. A rule of
-/// the referee that an honest client breaks would stop real matches; so would a call rate cap
-/// that a seat's honest calls run into (measured on the match's own clock).
+/// The referee against the game itself: every call the seats of whole simulated matches send, in
+/// the order they send them, passes the shape checks and the referee (time-outs, passes, deals
+/// played again and every way the bidding ends included), fits the size cap and the call rate,
+/// and the deal it cuts still gives each seat its hand. The referee's own trick results, game-round
+/// scores and winners are the seats' own. A rule of the referee that an honest client breaks
+/// would stop real matches.
 /// </summary>
 public sealed class WholeMatchRefereeTests
 {
@@ -21,49 +24,66 @@ public sealed class WholeMatchRefereeTests
     {
         // seats, decks, partners, seed
         { 4, 1, 1, 1 },
+        { 4, 1, 1, 11 },
+        { 5, 2, 2, 5 },
         { 6, 2, 2, 2 },
+        { 6, 2, 3, 12 },
+        { 7, 2, 3, 7 },
         { 8, 3, 3, 3 },
+        { 8, 2, 4, 13 },
     };
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Every_call_of_an_honest_match_passes_the_referee_and_the_rate_cap_and_the_match_is_recorded(int seats, int decks, int partners, int seed)
+    public void Every_call_of_an_honest_match_passes_the_referee_which_computes_what_the_seats_show(int seats, int decks, int partners, int seed)
     {
         var match = new SimMatch(new SimOptions
         {
-            Seats = seats, Decks = decks, Partners = partners, Rounds = 2, Think = 0.5, Timeouts = 0.05, Stake = 300,
+            Seats = seats, Decks = decks, Partners = partners, Rounds = 3, Think = 0.5, Timeouts = 0.1, Stake = 300,
         }, seed);
+        var dealer = new ReplayDealer();
+        var referee = new MatchReferee(dealer);
         var recorder = new MatchRecorder("room");
         var saved = new List<MatchRecord>();
         var dropped = new List<string>();
         var roster = Enumerable.Range(1, seats).Select(i => "P" + i).ToList();
+        var room = new RefereeRoom(roster.Select(id => new RefereeMember(id, "Player " + id[1..], false)).ToList(), "P1", 300);
         var limits = new RoomServerOptions();
         var buckets = roster.ToDictionary(id => id, _ => new TokenBucket(limits.CallBurst, limits.CallsPerSecond, 0));
         match.Table.Room.CallSent += (sender, call) =>
         {
             var dto = CallDto.From(call);
-            var verdict = CallReferee.Judge(dto, sender, senderIsMaster: sender == "P1");
-            if (!verdict.Relayed) dropped.Add($"{sender}: {call.Name} ({verdict.DropReason})");
+            if (call.Name == MatchCalls.SyncCards) dealer.Next = TavoJson.Read<PlayingCards>(call.Text);
+            var shaped = CallReferee.Judge(dto, sender, senderIsMaster: sender == "P1");
+            var verdict = shaped.Relayed ? referee.Judge(shaped, sender, room) : shaped;
+            if (!verdict.Relayed) dropped.Add($"{match.Scheduler.Now:0.00} {sender}: {call} ({verdict.DropReason})");
             if (CallReferee.Bytes(dto) > limits.MaxCallBytes) dropped.Add($"{sender}: {call.Name} is too large");
             if (!buckets[sender].TryTake(TimeSpan.FromSeconds(match.Scheduler.Now).Ticks)) dropped.Add($"{sender}: {call.Name} over the rate");
-            if (verdict.Relayed && call.Name == MatchCalls.SyncCards) AssertEachSeatKeepsItsHand(verdict, seats);
-            saved.AddRange(recorder.OnRelayed(verdict.Call, verdict.Record, roster, DateTimeOffset.UnixEpoch));
+            if (!verdict.Relayed) return;
+            // What the referee relays is what the seats handle.
+            if (call.Name == MatchCalls.SyncCards) AssertEachSeatKeepsItsHand(verdict, dealer.Next!, seats);
+            else Assert.Equal(Normal(dto), Normal(verdict.Call));
+            saved.AddRange(recorder.OnRelayed(verdict.Call, verdict.Record, roster, referee.Rated, DateTimeOffset.UnixEpoch));
         };
 
-        var result = match.Play(withGameRounds: false);
+        var result = match.Play();
 
         Assert.True(result.gameOver);
         Assert.Empty(dropped);
+        Assert.False(referee.IsRunning);
         var last = saved[^1];
-        Assert.Equal((MatchEnd.GameOver, 300), (last.End, last.Stake));
+        Assert.Equal((MatchEnd.GameOver, 300, true), (last.End, last.Stake, last.Rated));
         Assert.Equal(roster, last.Roster);
-        Assert.Equal(2, last.Rounds.Count);
-        Assert.All(last.Rounds, round => Assert.Equal(seats, round.Count));
+        var master = match.Table.Seats[0].Match;
+        Assert.Equal(
+            master.TavoScoreHandler.m_AllRoundScores.Select(r => r.scoreData.Select(s => new RoundScore(s.userID, s.score))),
+            last.Rounds);
+        Assert.Equal(result.winners, last.Winners());
     }
 
-    private static void AssertEachSeatKeepsItsHand(RefereeVerdict verdict, int seats)
+    private static void AssertEachSeatKeepsItsHand(RefereeVerdict verdict, PlayingCards full, int seats)
     {
-        var full = TavoJson.Read<PlayingCards>(verdict.Call.Text);
+        Assert.True(verdict.ToSender);
         for (var seat = 0; seat < seats; seat++)
         {
             var cut = TavoJson.Read<PlayingCards>(verdict.For(seat).Text);
@@ -75,5 +95,16 @@ public sealed class WholeMatchRefereeTests
         }
     }
 
+    // Records re-written by the referee read the same as the seat sent them.
+    private static string Normal(CallDto call) => call.ToCall().ToString();
+
     private static IEnumerable<string> Names(List<Card> cards) => cards.Select(c => c.NameOfCard);
+
+    /// <summary>Deals what the simulated master dealt, so the referee follows the hands the seats hold.</summary>
+    private sealed class ReplayDealer : IMatchDealer
+    {
+        public PlayingCards? Next { get; set; }
+
+        public PlayingCards Deal(int decks, int seats) => Next ?? throw new InvalidOperationException("no deal sent");
+    }
 }

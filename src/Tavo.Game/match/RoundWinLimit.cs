@@ -5,4 +5,8 @@ public sealed class RoundWinLimit
 {
     public int partnerWinLimit;
     public int NonePartnerWinLimit;
+
+    /// <summary>The limits of a high bid: the bid for the bidder's side, the rest of the points plus 5 for the others.</summary>
+    public static RoundWinLimit For(int bid, int totalDeckPoint) =>
+        new() { partnerWinLimit = bid, NonePartnerWinLimit = totalDeckPoint - bid + 5 };
 }

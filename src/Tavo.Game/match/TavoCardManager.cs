@@ -198,11 +198,7 @@ public sealed class TavoCardManager
         Game.completedTurn = 0;
         if (m_PlayerBid.bidAmount == 0) return;
         ChooseHukumCardUI();
-        var limits = new RoundWinLimit
-        {
-            partnerWinLimit = m_PlayerBid.bidAmount,
-            NonePartnerWinLimit = context.CardManager.TotalDeckPoint - m_PlayerBid.bidAmount + 5,
-        };
+        var limits = RoundWinLimit.For(m_PlayerBid.bidAmount, context.CardManager.TotalDeckPoint);
         var json = TavoJson.Write(limits);
         context.Log.Log(json);
         context.Send(RemoteCall.Of(MatchCalls.SnycWinLimitPoints, json));
@@ -260,11 +256,15 @@ public sealed class TavoCardManager
 
     public void SetupPartnerPlayerList(string userId)
     {
-        if (partnerPlayerList.Count - 1 >= context.CardManager.TotalPartners) return;
+        if (IsPartnerSideFull(partnerPlayerList, context.CardManager.TotalPartners)) return;
         IsPartnerFound = true;
         partnerPlayerList.Add(userId);
         context.Send(RemoteCall.Of(MatchCalls.SyncPartnerIcon, partnerPlayerList.ToArray()));
     }
+
+    /// <summary>Whether the bidder's side (the bidder first) already holds as many partners as the table calls.</summary>
+    public static bool IsPartnerSideFull(IReadOnlyCollection<string> partnerSide, int totalPartners) =>
+        partnerSide.Count - 1 >= totalPartners;
 
     public Card? GetHukumColor() => hukumColorCard;
 

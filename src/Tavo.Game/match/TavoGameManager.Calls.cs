@@ -14,7 +14,11 @@ public sealed partial class TavoGameManager
         {
             case MatchCalls.SyncInitialDatas: Read<TableConfig>(call, SyncInitialDatas); break;
             case MatchCalls.SyncDealerIcon: SyncDealerIcon(call.Text); break;
-            case MatchCalls.SyncCards: Read<PlayingCards>(call, CardManager.SetupDeckCard); break;
+            case MatchCalls.SyncCards:
+                // The master asks a dealing service for the deal with its own; its hand comes back
+                // from the service like every other seat's.
+                if (!IsOwnDealReplaced) Read<PlayingCards>(call, CardManager.SetupDeckCard);
+                break;
             case MatchCalls.BeginGame: BeginGame(call.Text); break;
             case MatchCalls.SnycGameMode: SnycGameMode(call.Integer); break;
             case MatchCalls.SnycBid: Read<PlayerBid>(call, SnycBid); break;

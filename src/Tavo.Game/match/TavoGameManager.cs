@@ -44,6 +44,9 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
     private readonly MatchContext context;
     private bool startRoutineBegun;
 
+    // True while the master's own deal is being sent, so its own handler knows the call is its own.
+    private bool sendingOwnDeal;
+
     public TavoGameManager(MatchContext context)
     {
         this.context = context;
@@ -219,7 +222,7 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
         context.Send(RemoteCall.Of(MatchCalls.SyncInitialDatas, TavoJson.Write(m_tableConfig ?? new TableConfig())));
         context.Send(RemoteCall.Of(MatchCalls.SyncDealerIcon, context.LocalUserId));
         yield return Wait.ForSeconds(1);
-        context.Send(RemoteCall.Of(MatchCalls.SyncCards, cardsJson));
+        SendDeal(cardsJson);
         yield return Wait.ForSeconds(1);
         context.Send(RemoteCall.Of(MatchCalls.BeginGame, context.LocalUserId));
     }
@@ -230,9 +233,32 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
         CardManager.MasterCreateDecks();
         context.Send(RemoteCall.Of(MatchCalls.SnycResetData_Managers));
         yield return Wait.ForSeconds(2);
-        context.Send(RemoteCall.Of(MatchCalls.SyncCards, TavoJson.Write(CardManager.m_PlayingCards)));
+        SendDeal(TavoJson.Write(CardManager.m_PlayingCards));
         yield return Wait.ForSeconds(1);
         context.Send(RemoteCall.Of(MatchCalls.BeginGame, context.LocalUserId));
+    }
+
+    /// <summary>
+    /// Whether the room's service deals the hands itself: a room of the room service shuffles and
+    /// deals on its own random source and sends every member, the master included, its own hand.
+    /// Only a room of this process (all seats local) plays the master's own deal.
+    /// </summary>
+    internal bool ServiceDeals => context.Room is RoomServiceClient;
+
+    /// <summary>Whether a deal being handled is the master's own, which a dealing service replaces.</summary>
+    internal bool IsOwnDealReplaced => sendingOwnDeal && ServiceDeals;
+
+    private void SendDeal(string cardsJson)
+    {
+        sendingOwnDeal = true;
+        try
+        {
+            context.Send(RemoteCall.Of(MatchCalls.SyncCards, cardsJson));
+        }
+        finally
+        {
+            sendingOwnDeal = false;
+        }
     }
 
     private IEnumerable<Wait> IE_DelayGameOverScreen()

@@ -59,15 +59,13 @@ public sealed class TavoResultScreen
                     playerId = entry.userID,
                 });
 
-        var best = 0;
-        foreach (var player in PlayersData)
-            if (player.playerScore > best) best = player.playerScore;
+        var best = BestTotal(PlayersData.Select(p => p.playerScore));
 
         winnerPlayersList = new List<PlayerData>();
         looserPlayersList = new List<PlayerData>();
         foreach (var player in PlayersData)
         {
-            if (player.playerScore == best && player.playerScore != 0)
+            if (IsWinner(player.playerScore, best))
             {
                 winnerPlayersList.Add(player);
                 SetupWinner(player);
@@ -82,6 +80,18 @@ public sealed class TavoResultScreen
         WinnerAddCoints();
         LostGame();
     }
+
+    /// <summary>The best match total, 0 when nobody scored.</summary>
+    public static int BestTotal(IEnumerable<int> totals)
+    {
+        var best = 0;
+        foreach (var total in totals)
+            if (total > best) best = total;
+        return best;
+    }
+
+    /// <summary>A player wins with the best total, unless that total is 0; equal totals share the win.</summary>
+    public static bool IsWinner(int total, int best) => total == best && total != 0;
 
     public int GetCalTotalScore(string userId) =>
         context.TavoScoreHandler.m_AllRoundScores.Sum(round => round.scoreData.FirstOrDefault(e => e.userID == userId)?.score ?? 0);

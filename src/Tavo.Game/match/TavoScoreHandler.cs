@@ -61,12 +61,12 @@ public sealed class TavoScoreHandler
         partnersScores = GetPartnerScores();
         nonePartnersScore = GetNonePartnerScores();
         var partnerFound = context.TavoCardManager.IsPartnerFound;
-        if (partnersScores >= m_RoundWinLimit.partnerWinLimit && partnerFound)
+        if (PartnersReached(partnersScores, m_RoundWinLimit, partnerFound))
         {
             roundWinnerStaus = RoundWinnerStaus.PartnersWin;
             context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, PartnersWinMessage));
         }
-        if (nonePartnersScore >= m_RoundWinLimit.NonePartnerWinLimit && partnerFound)
+        if (NonePartnersReached(nonePartnersScore, m_RoundWinLimit, partnerFound))
         {
             roundWinnerStaus = RoundWinnerStaus.NoneParnersWin;
             context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, NonPartnersWinMessage));
@@ -74,18 +74,31 @@ public sealed class TavoScoreHandler
         return roundWinnerStaus;
     }
 
+    /// <summary>Whether the bidder's side has won the game round: its limit reached, a partner revealed.</summary>
+    public static bool PartnersReached(int partnersScore, RoundWinLimit limit, bool partnerFound) =>
+        partnersScore >= limit.partnerWinLimit && partnerFound;
+
+    /// <summary>Whether the other side has won the game round: its limit reached, a partner revealed.</summary>
+    public static bool NonePartnersReached(int nonePartnersScore, RoundWinLimit limit, bool partnerFound) =>
+        nonePartnersScore >= limit.NonePartnerWinLimit && partnerFound;
+
+    /// <summary>The decision after a trick: the other side's win counts last, as it is tested last.</summary>
+    public static RoundWinnerStaus Decide(int partnersScore, int nonePartnersScore, RoundWinLimit limit, bool partnerFound) =>
+        NonePartnersReached(nonePartnersScore, limit, partnerFound) ? RoundWinnerStaus.NoneParnersWin
+        : PartnersReached(partnersScore, limit, partnerFound) ? RoundWinnerStaus.PartnersWin
+        : RoundWinnerStaus.None;
+
+    /// <summary>A seat's score for a decided game round: the bid when its side won, else 0.</summary>
+    public static int RoundScore(bool isPartner, RoundWinnerStaus decision, int bid) =>
+        (isPartner ? decision == RoundWinnerStaus.PartnersWin : decision == RoundWinnerStaus.NoneParnersWin) ? bid : 0;
+
     public RoundScores GetCurrentRoundUpdatedScore()
     {
         var bid = context.TavoCardManager.m_PlayerBid.bidAmount;
         var manager = context.TavoGameManager;
         var scores = new RoundScores();
         foreach (var panel in new[] { manager.myNetCradPlayer }.Concat(manager.netCradPlayerList))
-        {
-            var won = panel.IsParnter
-                ? roundWinnerStaus == RoundWinnerStaus.PartnersWin
-                : roundWinnerStaus == RoundWinnerStaus.NoneParnersWin;
-            scores.scoreData.Add(new ScoresData { userName = panel.namePlayer, userID = panel.m_Id, score = won ? bid : 0 });
-        }
+            scores.scoreData.Add(new ScoresData { userName = panel.namePlayer, userID = panel.m_Id, score = RoundScore(panel.IsParnter, roundWinnerStaus, bid) });
         return scores;
     }
 

@@ -73,12 +73,24 @@ public sealed class TavoCardPlayingHandler
     public void UpdatePartnerIcon(PlayedCardPlayer cardPlayer)
     {
         var cardManager = context.TavoCardManager;
-        foreach (var called in cardManager.partnerCardList.ToList())
+        var matches = MatchCalledCards(cardManager.partnerCardList.ToList(), partnerCardNames, cardPlayer.card);
+        for (var i = 0; i < matches; i++) cardManager.SetupPartnerPlayerList(cardPlayer.userId);
+    }
+
+    /// <summary>
+    /// Notes the called cards a played card matches: each called name once per game round, by the
+    /// first card of that name. Adds the names to <paramref name="matchedNames"/> and gives how many it matched.
+    /// </summary>
+    public static int MatchCalledCards(IReadOnlyList<Card> called, List<string> matchedNames, Card played)
+    {
+        var matches = 0;
+        foreach (var card in called)
         {
-            if (called.NameOfCard != cardPlayer.card.NameOfCard || partnerCardNames.Contains(called.NameOfCard)) continue;
-            partnerCardNames.Add(called.NameOfCard);
-            cardManager.SetupPartnerPlayerList(cardPlayer.userId);
+            if (card.NameOfCard != played.NameOfCard || matchedNames.Contains(card.NameOfCard)) continue;
+            matchedNames.Add(card.NameOfCard);
+            matches++;
         }
+        return matches;
     }
 
     public void EnabledPlayingCards()

@@ -52,13 +52,19 @@ public sealed class TavoChooseBidScreen
     {
         ClearAllChildren();
         parentBid.Clear();
-        var total = totalDeck * 150;
-        for (var amount = total / 2 + 5; amount <= total; amount += 5)
+        foreach (var amount in LadderAmounts(totalDeck))
         {
             var button = Ladder.Content.Add(new TavoBidBtn(this));
             button.Setup(amount);
             parentBid.Add(button);
         }
+    }
+
+    /// <summary>The amounts a table of <paramref name="totalDeck"/> decks can bid: one step of 5 above half its points, up to all of them.</summary>
+    public static IEnumerable<int> LadderAmounts(int totalDeck)
+    {
+        var total = totalDeck * 150;
+        for (var amount = total / 2 + 5; amount <= total; amount += 5) yield return amount;
     }
 
     public void PassBid()

@@ -71,21 +71,22 @@ public sealed class TavoPlayerCards
 
     public void EnabledCardSuits(string suitName)
     {
-        var any = false;
+        var playable = PlayableCards(m_CardsList.Select(item => item.m_Card).ToList(), suitName);
         foreach (var item in m_CardsList)
         {
-            if (item.m_Card.Suit == suitName)
-            {
-                item.EnabledCard();
-                any = true;
-            }
-            else
-            {
-                item.DisabledCard();
-            }
+            if (playable.Contains(item.m_Card)) item.EnabledCard();
+            else item.DisabledCard();
         }
-        if (!any)
-            foreach (var item in m_CardsList) item.EnabledCard();
+    }
+
+    /// <summary>
+    /// The cards of a hand that may be played to a trick led in <paramref name="suitName"/>: those of
+    /// that suit (compared exactly), or every card when the hand has none ("AllCard" matches no suit).
+    /// </summary>
+    public static IReadOnlyList<Card> PlayableCards(IReadOnlyList<Card> hand, string suitName)
+    {
+        var inSuit = hand.Where(c => c.Suit == suitName).ToList();
+        return inSuit.Count > 0 ? inSuit : hand;
     }
 
     public void DisabledCardSuits()

@@ -100,15 +100,26 @@ public sealed class Tavo_ChoosePartnerCard
     {
         generatedCard.Clear();
         Cards.ClearChildren();
-        var suit = cardName.ToLowerInvariant();
-        var setAside = context.TavoCardManager.m_PlayingCards.discradCards;
+        foreach (var card in CallableCards(cardName, context.TavoCardManager.m_PlayingCards.discradCards))
+        {
+            var item = Cards.Add(new Tavo_PartnerCard(this));
+            item.Setup(card, generatedCard.Count);
+            generatedCard.Add(item);
+        }
+    }
+
+    /// <summary>
+    /// The cards of one suit a bidder may call, rank 2 up to the ace: every card in play, a name
+    /// of which no copy was set aside; each carries the lower-case suit.
+    /// </summary>
+    public static IEnumerable<Card> CallableCards(string suitName, IReadOnlyList<Card> setAside)
+    {
+        var suit = suitName.ToLowerInvariant();
         for (var rank = 2; rank <= 14; rank++)
         {
             var name = Card.MakeName(rank, suit);
             if (setAside.Any(c => c.NameOfCard == name)) continue;
-            var item = Cards.Add(new Tavo_PartnerCard(this));
-            item.Setup(new Card { Suit = suit, Rank = rank, NameOfCard = name }, generatedCard.Count);
-            generatedCard.Add(item);
+            yield return new Card { Suit = suit, Rank = rank, NameOfCard = name };
         }
     }
 

@@ -1,8 +1,11 @@
+using Tavo.Game.Match;
+
 namespace Tavo.Server.Matches;
 
 /// <summary>
-/// What the room saw of one match, for the coin ledger: who sat (user ids in member order), the
-/// stake each paid, every game round's scores, and how it ended.
+/// What the room's referee recorded of one match, for the coin ledger: who sat (user ids in member
+/// order), the stake each paid, every game round's scores as the referee computed them, how it
+/// ended, and whether it counts (<see cref="Rated"/>: at least two players sat, bots aside).
 /// </summary>
 public sealed record MatchRecord(
     string MatchId,
@@ -13,7 +16,8 @@ public sealed record MatchRecord(
     DateTimeOffset StartedAt,
     MatchEnd End = MatchEnd.Running,
     DateTimeOffset? EndedAt = null,
-    string LeftUserId = "")
+    string LeftUserId = "",
+    bool Rated = true)
 {
     /// <summary>
     /// The winners of a finished match: the members with the best total over its game rounds,
@@ -22,7 +26,7 @@ public sealed record MatchRecord(
     public IReadOnlyList<string> Winners()
     {
         var totals = Roster.ToDictionary(id => id, id => Rounds.Sum(round => round.Where(s => s.UserId == id).Select(s => s.Score).FirstOrDefault()));
-        var best = totals.Values.DefaultIfEmpty(0).Max();
-        return best > 0 ? Roster.Where(id => totals[id] == best).ToList() : [];
+        var best = TavoResultScreen.BestTotal(totals.Values);
+        return Roster.Where(id => TavoResultScreen.IsWinner(totals[id], best)).ToList();
     }
 }

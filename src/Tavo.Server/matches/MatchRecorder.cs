@@ -4,9 +4,10 @@ using Tavo.Game.Platform.Room.Hub;
 namespace Tavo.Server.Matches;
 
 /// <summary>
-/// Follows one room's relayed calls and keeps the record of the match under way: it starts with
-/// the master's table configuration, gains a game round with every score update, and ends with the
-/// game over or with a member leaving before it. Each change gives the record to save.
+/// Follows the calls the room's referee relayed and keeps the record of the match under way: it
+/// starts with the table configuration, gains a game round with every score update (the scores as
+/// the referee computed them), and ends with the game over or with a member leaving before it.
+/// Each change gives the record to save.
 /// </summary>
 public sealed class MatchRecorder(string roomName)
 {
@@ -16,13 +17,14 @@ public sealed class MatchRecorder(string roomName)
     public string? NextMatchId { get; set; }
 
     /// <summary>Takes one call the referee let through; gives the records it changed (none, one, or two when a new match cuts an old one short).</summary>
-    public IReadOnlyList<MatchRecord> OnRelayed(CallDto call, object? record, IReadOnlyList<string> roster, DateTimeOffset now)
+    /// <param name="rated">Whether the match counts for its players (set when it starts).</param>
+    public IReadOnlyList<MatchRecord> OnRelayed(CallDto call, object? record, IReadOnlyList<string> roster, bool rated, DateTimeOffset now)
     {
         switch (call.Name)
         {
             case MatchCalls.SyncInitialDatas when record is TableConfig table:
                 var cut = EndRunning(MatchEnd.Abandoned, "", now);
-                current = new MatchRecord(NextMatchId ?? Guid.NewGuid().ToString("N"), roomName, roster.ToArray(), table.totalCoins, [], now);
+                current = new MatchRecord(NextMatchId ?? Guid.NewGuid().ToString("N"), roomName, roster.ToArray(), table.totalCoins, [], now, Rated: rated);
                 NextMatchId = null;
                 return cut is null ? [current] : [cut, current];
             case MatchCalls.RoundScoresUpdated when record is RoundScores scores && IsRunning:

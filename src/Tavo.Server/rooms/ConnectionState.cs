@@ -7,7 +7,8 @@ namespace Tavo.Server.Rooms;
 /// What this host knows of one of its connections. The hub runs one invocation of a connection at
 /// a time, so only that connection's own calls change it.
 /// </summary>
-public sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, TokenBucket calls)
+public sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, TokenBucket calls,
+    DropLog drops)
 {
     public string ConnectionId { get; } = connectionId;
 
@@ -19,6 +20,9 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
 
     /// <summary>This connection's allowance of relayed calls.</summary>
     public TokenBucket Calls { get; } = calls;
+
+    /// <summary>The calls this host dropped before they reached a room (size, rate), logged once per window.</summary>
+    public DropLog Drops { get; } = drops;
 
     /// <summary>The room this connection is in, or null.</summary>
     public string? RoomName { get; set; }

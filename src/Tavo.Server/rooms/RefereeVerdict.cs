@@ -5,8 +5,9 @@ using Tavo.Game.Rules;
 namespace Tavo.Server.Rooms;
 
 /// <summary>
-/// The referee's ruling on one call: dropped with a reason, or relayed. A relayed deal is cut per
-/// receiver, so <see cref="For"/> gives each seat its own form of the call.
+/// The referee's ruling on one call: dropped with a reason, or relayed in the form the referee
+/// wrote. A deal is the server's own and is cut per receiver, the master included, so
+/// <see cref="For"/> gives each seat its own form of the call.
 /// </summary>
 public sealed class RefereeVerdict
 {
@@ -25,17 +26,31 @@ public sealed class RefereeVerdict
 
     public string DropReason { get; }
 
+    /// <summary>The call as it goes out (for a deal: whole; each receiver gets its cut).</summary>
     public CallDto Call { get; }
 
-    /// <summary>The parsed payload record of a relayed call, when its shape has one.</summary>
+    /// <summary>The payload record of a relayed call, as the referee wrote it, when its shape has one.</summary>
     public object? Record { get; }
+
+    /// <summary>Whether the sender receives the call too: the deal, which replaces the sender's own.</summary>
+    public bool ToSender => deal is not null;
+
+    /// <summary>The server's deal of a relayed deal call.</summary>
+    public PlayingCards? Deal => deal;
 
     public static RefereeVerdict Drop(CallDto call, string reason) => new(false, reason, call, null, null);
 
-    public static RefereeVerdict Relay(CallDto call, object? record) =>
-        new(true, "", call, record as PlayingCards, record);
+    public static RefereeVerdict Relay(CallDto call, object? record) => new(true, "", call, null, record);
 
-    /// <summary>The call as the member at <paramref name="seatIndex"/> of the member list receives it.</summary>
+    /// <summary>A deal call relayed with the server's deal in place of whatever the sender sent.</summary>
+    public static RefereeVerdict Dealt(CallDto call, PlayingCards serverDeal) =>
+        new(true, "", call with { Text = TavoJson.Write(serverDeal) }, serverDeal, serverDeal);
+
+    /// <summary>
+    /// The call as the member at <paramref name="seatIndex"/> of the member list receives it. Of a
+    /// deal a member receives only its own hand: the other hands and the full card list arrive
+    /// empty, the list keeps one entry per seat.
+    /// </summary>
     public CallDto For(int seatIndex)
     {
         if (deal is null) return Call;

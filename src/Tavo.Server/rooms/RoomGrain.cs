@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Options;
+using Tavo.Game.Match;
 using Tavo.Game.Platform.Room.Hub;
 using Tavo.Server.Matches;
+using Tavo.Server.Rooms.Referee;
 
 namespace Tavo.Server.Rooms;
 
@@ -8,8 +10,9 @@ namespace Tavo.Server.Rooms;
 /// One room. Orleans runs its calls one at a time, which is what orders the relay: a call is handed
 /// to every receiving host, and awaited, before the next call of the room is looked at, so each
 /// member receives every sender's calls (and the member notifications) in the order they came in.
-/// The room lives in memory: it is kept active while it exists and forgotten when its empty-room
-/// lifetime runs out.
+/// Every call passes the room's referee first, which follows the match in that same order; what
+/// the referee relays is what the match record and the coin ledger take. The room lives in memory:
+/// it is kept active while it exists and forgotten when its empty-room lifetime runs out.
 /// </summary>
 [KeepAlive]
 public sealed class RoomGrain(
@@ -31,6 +34,12 @@ public sealed class RoomGrain(
     private bool open;
     private IGrainTimer? emptyTimer;
     private MatchRecorder? recorder;
+    private readonly MatchReferee referee = new(new ServerDealer());
+    private DropLog? drops;
+    private IGrainTimer? dropTimer;
+
+    // A refused call is logged once per sender and window; the rest of a burst is summed up.
+    private static readonly TimeSpan DropWindow = TimeSpan.FromSeconds(10);
 
     private string Name => this.GetPrimaryKeyString();
 
@@ -99,16 +108,11 @@ public sealed class RoomGrain(
             logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
             return;
         }
-        var verdict = CallReferee.Judge(call, sender.UserId, roster.IsMaster(sender));
+        var shaped = CallReferee.Judge(call, sender.UserId, roster.IsMaster(sender));
+        var verdict = shaped.Relayed ? referee.Judge(shaped, sender.UserId, RefereeView()) : shaped;
         if (!verdict.Relayed)
         {
-            logger.LogWarning("Dropped {Call} from {User} in room {Room}: {Reason}", call.Name, sender.UserId, Name, verdict.DropReason);
-            return;
-        }
-        if (verdict.Record is Tavo.Game.Match.TableConfig table && options!.Stake > 0 && table.totalCoins != options.Stake)
-        {
-            logger.LogWarning("Dropped {Call} from {User} in room {Room}: its stake {Stake} is not the table's {TableStake}",
-                call.Name, sender.UserId, Name, table.totalCoins, options.Stake);
+            Dropped(sender.UserId, call.Name, verdict.DropReason);
             return;
         }
         var senderId = options!.PublishUserId ? sender.UserId : "";
@@ -116,22 +120,48 @@ public sealed class RoomGrain(
         for (var i = 0; i < roster.Seats.Count; i++)
         {
             var receiver = roster.Seats[i];
-            if (receiver == sender) continue;
+            // A call ran on its sender when it was sent; only the server's deal goes back to it.
+            if (receiver == sender && !verdict.ToSender) continue;
             deliveries.Add((receiver.Host, new CallDelivery(receiver.ConnectionId, senderId, verdict.For(i))));
         }
         await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
         var userIds = roster.Seats.Select(s => s.UserId).ToList();
-        if (verdict.Call.Name == Tavo.Game.Match.MatchCalls.SyncInitialDatas && filledMatch is not null)
+        if (verdict.Call.Name == MatchCalls.SyncInitialDatas && filledMatch is not null)
         {
             recorder!.NextMatchId = filledMatch;
             filledMatch = null;
         }
-        foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, userIds, Now))
+        foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, userIds, referee.Rated, Now))
         {
             await matchRecords.SaveAsync(changed);
+            if (verdict.Call.Name == MatchCalls.RoundScoresUpdated && changed is { End: MatchEnd.Running, Rated: true })
+                await Ledger(l => l.RoundDecidedAsync(changed.MatchId, changed.Rounds.Count), changed.MatchId);
             await SettleOnLedger(changed);
         }
         await Settle();
+    }
+
+    private RefereeRoom RefereeView() => new(
+        roster.Seats.Select(s => new RefereeMember(s.UserId, s.NickName, s.IsBot)).ToList(),
+        roster.Seats.FirstOrDefault(roster.IsMaster)?.UserId ?? "",
+        options!.Stake);
+
+    private void Dropped(string userId, string call, string reason)
+    {
+        drops ??= new DropLog(logger, "in room " + Name, clock, DropWindow);
+        if (drops.Dropped(userId, call, reason) && dropTimer is null)
+            dropTimer = this.RegisterGrainTimer(FlushDrops, new GrainTimerCreationOptions(DropWindow, DropWindow));
+    }
+
+    private Task FlushDrops(CancellationToken cancellation)
+    {
+        drops?.Flush();
+        if (drops?.NextClose is null)
+        {
+            dropTimer?.Dispose();
+            dropTimer = null;
+        }
+        return Task.CompletedTask;
     }
 
     private async Task<JoinAnswer> TakeBack(SeatRequest seat)
@@ -171,6 +201,8 @@ public sealed class RoomGrain(
         var left = seat.ToDto(false);
         await NotifyAll(MemberEvent.Left, _ => left);
         if (newMaster is not null) await NotifyAll(MemberEvent.MasterSwitched, _ => newMaster.ToDto(true));
+        referee.MemberLeft(seat.UserId);
+        drops?.Flush(all: true);
         if (recorder!.OnMemberLeft(seat.UserId, Now) is { } ended)
         {
             await matchRecords.SaveAsync(ended);
@@ -189,17 +221,21 @@ public sealed class RoomGrain(
     private async Task OpenOnLedgerWhenFull()
     {
         if (ledger is null || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
+        // A table no match can be played at takes no stakes into a pot.
+        if (options.MaxPlayers is < TableRules.MinSeats or > TableRules.MaxSeats) return;
         var match = Guid.NewGuid().ToString("N");
         // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
         var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
         if (await Ledger(l => l.OpenAsync(match, members, options.Stake), match)) filledMatch = match;
     }
 
-    // A match that ended is settled on the ledger: its winners at the game over, a refund of the
-    // others when a member left or a new match cut it short.
+    // A match that ended is settled on the ledger: the winners the referee computed at the game
+    // over, a refund of the others when a member left or a new match cut it short, and a refund
+    // of everyone for a match that counts for nothing.
     private Task SettleOnLedger(MatchRecord record) => record.End switch
     {
-        MatchEnd.GameOver => Ledger(l => l.FinishAsync(record.MatchId, record.Winners()), record.MatchId),
+        MatchEnd.GameOver when record.Rated => Ledger(l => l.FinishAsync(record.MatchId, record.Winners()), record.MatchId),
+        MatchEnd.GameOver => Ledger(l => l.AbandonAsync(record.MatchId, ""), record.MatchId),
         MatchEnd.MemberLeft => Ledger(l => l.AbandonAsync(record.MatchId, record.LeftUserId), record.MatchId),
         MatchEnd.Abandoned => Ledger(l => l.AbandonAsync(record.MatchId, ""), record.MatchId),
         _ => Task.CompletedTask,

@@ -46,7 +46,8 @@ public sealed class RoomHub(
             context.Abort();
         }, logger);
         var calls = new TokenBucket(settings.CallBurst, settings.CallsPerSecond, clock.GetUtcNow().UtcTicks);
-        connections.Add(new ConnectionState(Context.ConnectionId, identity, Context, outbox, calls));
+        var drops = new DropLog(logger, "on this connection", clock, TimeSpan.FromSeconds(10));
+        connections.Add(new ConnectionState(Context.ConnectionId, identity, Context, outbox, calls, drops));
         logger.LogInformation("{User} connected", identity.UserId);
         return Task.CompletedTask;
     }
@@ -63,6 +64,7 @@ public sealed class RoomHub(
         }
         finally
         {
+            state.Drops.Flush(all: true);
             await state.Outbox.CloseAsync();
             logger.LogInformation("{User} disconnected", state.Identity.UserId);
         }
@@ -164,27 +166,28 @@ public sealed class RoomHub(
         var state = State;
         var user = state.Identity.UserId;
         var normal = CallReferee.Normalize(call);
+        // Refused here, before any room: logged once per window and sender, the rest summed up.
         if (normal is null)
         {
-            logger.LogWarning("Dropped a call without a name from {User}", user);
+            state.Drops.Dropped(user, "a call", "it has no name");
             return;
         }
         if (state.RoomName is not { } room)
         {
-            logger.LogWarning("Dropped {Call} from {User}: not in a room", normal.Name, user);
+            state.Drops.Dropped(user, normal.Name, "not in a room");
             return;
         }
         var bytes = CallReferee.Bytes(normal);
         if (bytes > options.Value.MaxCallBytes)
         {
-            logger.LogWarning("Dropped {Call} from {User}: {Bytes} bytes is over the limit", normal.Name, user, bytes);
+            state.Drops.Dropped(user, normal.Name, $"over the size limit of {options.Value.MaxCallBytes} bytes");
             return;
         }
         bool allowed;
         lock (state.Calls) allowed = state.Calls.TryTake(clock.GetUtcNow().UtcTicks);
         if (!allowed)
         {
-            logger.LogWarning("Dropped {Call} from {User}: over the call rate", normal.Name, user);
+            state.Drops.Dropped(user, normal.Name, "over the call rate");
             return;
         }
         await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal);

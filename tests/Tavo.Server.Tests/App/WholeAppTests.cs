@@ -129,11 +129,16 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         app.UntilScene(LevelName.Menu);
         app.Pace = 1;
 
-        // The first match played unlocked its achievement, whose reward waits on the achievements screen.
+        // A match against bots counts for nothing: once the achievements screen has its answer, it
+        // lists no achievement unlocked by it.
+        var log = (Tavo.Game.Platform.MemoryDebugLog)app.App.Client.Log;
+        int Answers() => log.Lines.Count(l => l.StartsWith("Achivement ///=", StringComparison.Ordinal));
+        var answered = Answers();
         app.Press("BottomBar/BarProfile");
         app.Press("Menu/Profile/Achievements");
-        app.Until(() => app.Find<UiPanel>("Menu/Achivement/NewList/Content").Children.Count > 0, "the unlocked achievement");
+        app.Until(() => Answers() > answered, "the achievements' answer");
         if (Environment.GetEnvironmentVariable("TAVO_DUMP") is { } dd) DumpTrees.Dump(app.Find<UiPanel>("Menu/Achivement"), dd + "/screens.txt");
+        Assert.Empty(app.Find<UiPanel>("Menu/Achivement/NewList/Content").Children);
         app.Press("Menu/Achivement/Back");
         Assert.True(app.Shows("Menu/Profile"));
         app.Press("BottomBar/BarLobby");

@@ -67,8 +67,7 @@ public sealed class AchievementTests(BackendFixture fixture)
             var id = "m" + Guid.NewGuid().ToString("N");
             Assert.True(await Backend.OpenAsync(id, 0, me));
             for (var round = 1; round <= (match < 2 ? 3 : 2); round++)
-                await Backend.PostAsync<HttpResProfile>("user/roundPlayed",
-                    new RoundAchiveData { roundPlayed = 1, consecutiveRoundPlayed = round }, me.token);
+                Assert.True(await Backend.RoundDecidedAsync(id, round));
             Assert.True(await Backend.FinishAsync(id, me));
             Backend.Clock.Advance(TimeSpan.FromMinutes(10));
             if (match == 0) Assert.Equal(["3 consecutive game rounds"], (await ListAsync("user/newAchievement", me)).Select(a => a.title));

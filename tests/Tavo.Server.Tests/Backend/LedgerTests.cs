@@ -241,16 +241,25 @@ public sealed class LedgerTests(BackendFixture fixture)
         var backend = await fixture.OnAsync(provider);
         var members = await backend.GuestsAsync(4);
         var outsider = await backend.GuestAsync();
-        Assert.True(await backend.OpenAsync("m" + Guid.NewGuid().ToString("N"), 10, members));
+        var match = "m" + Guid.NewGuid().ToString("N");
+        Assert.True(await backend.OpenAsync(match, 10, members));
 
-        // Columns: round number, whether it counts.
-        (int Round, bool Counts)[] reports = [(1, true), (2, true), (2, false), (1, false), (3, true)];
-        foreach (var (round, counts) in reports)
-            Assert.Equal(counts, (await Round(backend, members[0], round)).success);
+        // The room service counts each game round its referee decided. Columns: round number, whether it counts.
+        (int Round, bool Counts)[] decided = [(1, true), (2, true), (2, false), (1, false), (3, true)];
+        foreach (var (round, counts) in decided)
+            Assert.Equal(counts, await backend.RoundDecidedAsync(match, round));
 
-        var stats = await backend.DbAsync(db => db.Accounts.SingleAsync(a => a.Id == members[0].user._id));
-        Assert.Equal((3, 3), (stats.RoundPlayed, stats.ConsecutiveRoundPlayed));
+        foreach (var member in members)
+        {
+            var stats = await backend.DbAsync(db => db.Accounts.SingleAsync(a => a.Id == member.user._id));
+            Assert.Equal((3, 3), (stats.RoundPlayed, stats.ConsecutiveRoundPlayed));
+        }
+        // A member's own report counts nothing more: it is answered for a decided round only.
+        Assert.True((await Round(backend, members[0], 3)).success);
+        Assert.False((await Round(backend, members[0], 4)).success);
         Assert.False((await Round(backend, outsider, 1)).success);
+        var after = await backend.DbAsync(db => db.Accounts.SingleAsync(a => a.Id == members[0].user._id));
+        Assert.Equal((3, 3), (after.RoundPlayed, after.ConsecutiveRoundPlayed));
     }
 
     private static async Task<HttpResProfile> Result(TestBackend backend, LoginResData who, string result) =>

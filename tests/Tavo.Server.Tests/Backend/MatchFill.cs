@@ -9,6 +9,9 @@ public static class MatchFill
     public static Task<bool> OpenAsync(this TestBackend backend, string matchId, int stake, params LoginResData[] roster) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.OpenAsync(matchId, roster.Select(r => r.user._id).ToList(), stake));
 
+    public static Task<bool> RoundDecidedAsync(this TestBackend backend, string matchId, int round) =>
+        backend.ServiceAsync<IMatchRecords, bool>(m => m.RoundDecidedAsync(matchId, round));
+
     public static Task<bool> FinishAsync(this TestBackend backend, string matchId, params LoginResData[] winners) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.FinishAsync(matchId, winners.Select(w => w.user._id).ToList()));
 
@@ -24,12 +27,13 @@ public static class MatchFill
     public static async Task<HttpResProfile> AddAsync(this TestBackend backend, LoginResData who, int coins) =>
         (await backend.PostAsync<HttpResProfile>("user/addCoins", new CoinsData { coins = coins }, who.token)).Answer;
 
-    /// <summary>A match of the given members, each paying the stake, finished with the given winners.</summary>
+    /// <summary>A match of the given members, each paying the stake, of one decided game round, finished with the given winners.</summary>
     public static async Task<string> PlayAsync(this TestBackend backend, int stake, LoginResData[] roster, LoginResData[] winners)
     {
         var id = "m" + Guid.NewGuid().ToString("N");
         Assert.True(await backend.OpenAsync(id, stake, roster));
         foreach (var member in roster) Assert.True((await backend.DeductAsync(member, stake)).success);
+        Assert.True(await backend.RoundDecidedAsync(id, 1));
         Assert.True(await backend.FinishAsync(id, winners));
         return id;
     }

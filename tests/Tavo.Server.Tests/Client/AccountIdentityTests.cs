@@ -92,7 +92,7 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
     }
 
     [Fact]
-    public async Task At_a_bot_table_only_the_player_stakes_and_a_win_pays_back_what_the_player_put_in()
+    public async Task At_a_bot_table_only_the_player_stakes_and_as_the_match_counts_for_nothing_gets_it_back()
     {
         var options = new SimOptions { Seats = 4, ServerBots = 3, Decks = 1, Rounds = 1, Think = 0.5, Speed = 40, Stake = 100, Server = fixture.BaseUrl };
         await using var match = new NetSimMatch(options, 8, fixture.BaseUrl);
@@ -104,14 +104,16 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
         var player = Assert.Single(match.Seats).Hub.UserId;
         Assert.Equal(4, record.members.Count);
         Assert.All(record.members.Skip(1), bot => Assert.StartsWith("bot-", bot, StringComparison.Ordinal));
-        // The bots paid nothing, so the pot is the player's own stake, whoever else shares the win.
-        var expected = new Dictionary<string, int> { [player] = 900 + (record.winners.Contains(player) ? 100 : 0) };
+        // One player among bots: whoever shares the win, the stake comes back and nothing is counted.
+        var expected = new Dictionary<string, int> { [player] = 1000 };
         Assert.Equal(expected, await Balances(match, expected));
         await using var scope = fixture.Host.Services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<Tavo.Server.Backend.Data.BackendDb>();
         var table = await db.MatchSeats.Where(s => s.AccountId == player).Select(s => s.MatchId).SingleAsync();
         var seated = await db.MatchSeats.Where(s => s.MatchId == table).ToListAsync();
         Assert.Equal((player, 100), (Assert.Single(seated).AccountId, seated[0].StakePaid));
+        var account = await db.Accounts.SingleAsync(a => a.Id == player);
+        Assert.Equal((0, 0, 0), (account.GamePlayed, account.GameWon, account.RoundPlayed));
     }
 
     // The seats' balances once they are as expected, or as they stand after a while.
@@ -148,11 +150,13 @@ public class TableStakeTests(ServerFixture fixture) : IClassFixture<ServerFixtur
     {
         await using var master = await fixture.Connect("ann");
         await using var member = await fixture.Connect("bob");
+        await using var third = await fixture.Connect("cid");
+        await using var fourth = await fixture.Connect("dan");
         var room = RoomNames.Next();
         var created = await master.Connection.InvokeAsync<JoinAnswer>(RoomHubContract.CreateRoom, room,
-            new RoomOptionsDto(2, IsOpen: true, IsVisible: false, Stake: 100));
+            new RoomOptionsDto(4, IsOpen: true, IsVisible: false, Stake: 100));
         Assert.True(created.Ok);
-        Assert.True((await member.Join(room)).Ok);
+        foreach (var other in new[] { member, third, fourth }) Assert.True((await other.Join(room)).Ok);
 
         await master.Send(Calls.Table(5000));
         await master.Send(Calls.Table(100));

@@ -1,14 +1,22 @@
 namespace Tavo.Server.Backend.Coins;
 
 /// <summary>
-/// The room service's record of matches, which decides what winnings and results count: it opens a
-/// match with its roster and stake before the table configuration goes out (each member's stake
-/// deduction is then booked against it), and finishes it with its winners or abandons it.
+/// The room service's record of matches, which decides what winnings, results and played game
+/// rounds count: it opens a match with its roster and stake before the table configuration goes out
+/// (each member's stake deduction is then booked against it), counts each game round its referee
+/// decided, and finishes it with its winners or abandons it.
 /// </summary>
 public interface IMatchRecords
 {
     /// <summary>Records a match about to start; false when a match of that id exists already.</summary>
     Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default);
+
+    /// <summary>
+    /// Counts game round <paramref name="round"/> of an open match as played for every member (their
+    /// played and consecutive game rounds, and the achievements these reach); false when the match is
+    /// not open or the round was counted already.
+    /// </summary>
+    Task<bool> RoundDecidedAsync(string matchId, int round, CancellationToken ct = default);
 
     /// <summary>Marks the winners and finishes an open match; false when it is not open.</summary>
     Task<bool> FinishAsync(string matchId, IReadOnlyCollection<string> winners, CancellationToken ct = default);

@@ -7,11 +7,12 @@ namespace Tavo.Server.Backend.Coins;
 
 /// <summary>
 /// What a member says about its matches: its stake, its winnings, its result and the game rounds
-/// it played. Each is checked against the match record and counted at most once. Every method
+/// it played. Each is checked against the match record and counted at most once; game rounds are
+/// counted by the room service alone. Every method
 /// gives a refusal message, or null when it was done.
 /// </summary>
 public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementService achievements,
-    NotificationService notifications, TimeProvider time)
+    NotificationService notifications)
 {
     public const int MaxAmount = 1_000_000;
     public const int MaxRound = 100;
@@ -108,40 +109,23 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementServi
         return null;
     }
 
-    /// <summary>Counts a decided game round of the caller's latest match, once per round number.</summary>
+    public const string RoundNotDecided = "This game round was not decided in your match";
+
+    /// <summary>
+    /// A member's report of a played game round. The room service counts every game round its
+    /// referee decided for every member itself, so a report counts nothing: it answers whether the
+    /// round of the caller's latest match was counted (a round never decided, or of a match that
+    /// counts for nothing, is refused).
+    /// </summary>
     public async Task<string?> ReportRoundAsync(string accountId, int round, CancellationToken ct)
     {
-        await using var tx = await db.Database.BeginTransactionAsync(ct);
         var matchId = await (from s in db.MatchSeats
                              join m in db.Matches on s.MatchId equals m.Id
                              where s.AccountId == accountId && m.AbandonedAt == null
                              orderby m.OpenedAt descending
                              select s.MatchId).FirstOrDefaultAsync(ct);
         if (matchId is null) return "No match to report";
-        if (await db.RoundReports.AnyAsync(r => r.MatchId == matchId && r.AccountId == accountId && r.Round == round, ct))
-            return "This game round is counted already";
-        db.RoundReports.Add(new RoundReport
-        {
-            MatchId = matchId,
-            AccountId = accountId,
-            Round = round,
-            At = time.GetUtcNow().ToUnixTimeMilliseconds(),
-        });
-        try
-        {
-            await db.SaveChangesAsync(ct);
-        }
-        catch (DbUpdateException)
-        {
-            // A concurrent report of the same round won the race.
-            return "This game round is counted already";
-        }
-        await db.Accounts.Where(a => a.Id == accountId).ExecuteUpdateAsync(s => s
-            .SetProperty(a => a.RoundPlayed, a => a.RoundPlayed + 1)
-            .SetProperty(a => a.ConsecutiveRoundPlayed,
-                a => a.ConsecutiveRoundPlayed < round ? round : a.ConsecutiveRoundPlayed), ct);
-        await achievements.UnlockAsync(accountId, ct);
-        await tx.CommitAsync(ct);
-        return null;
+        var counted = await db.RoundReports.AnyAsync(r => r.MatchId == matchId && r.AccountId == accountId && r.Round == round, ct);
+        return counted ? null : RoundNotDecided;
     }
 }

@@ -1,10 +1,11 @@
 using Microsoft.EntityFrameworkCore;
+using Tavo.Server.Backend.Achievements;
 using Tavo.Server.Backend.Data;
 
 namespace Tavo.Server.Backend.Coins;
 
 /// <summary>The match record kept in the backend's database.</summary>
-public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, TimeProvider time) : IMatchRecords
+public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, AchievementService achievements, TimeProvider time) : IMatchRecords
 {
     public async Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake,
         CancellationToken ct = default)
@@ -26,6 +27,38 @@ public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, TimeProvid
             db.ChangeTracker.Clear();
             return false;
         }
+        await tx.CommitAsync(ct);
+        return true;
+    }
+
+    public async Task<bool> RoundDecidedAsync(string matchId, int round, CancellationToken ct = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(round, 1);
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        // Like a stake, a counted round holds off the match's end until it is booked.
+        var open = await db.Matches
+            .Where(m => m.Id == matchId && m.FinishedAt == null && m.AbandonedAt == null)
+            .ExecuteUpdateAsync(s => s.SetProperty(m => m.Stake, m => m.Stake), ct);
+        if (open == 0) return false;
+        if (await db.RoundReports.AnyAsync(r => r.MatchId == matchId && r.Round == round, ct)) return false;
+        var members = await db.MatchSeats.Where(s => s.MatchId == matchId).Select(s => s.AccountId).ToListAsync(ct);
+        foreach (var member in members)
+            db.RoundReports.Add(new RoundReport { MatchId = matchId, AccountId = member, Round = round, At = Now() });
+        try
+        {
+            await db.SaveChangesAsync(ct);
+        }
+        catch (DbUpdateException)
+        {
+            // The same round counted at the same moment elsewhere.
+            db.ChangeTracker.Clear();
+            return false;
+        }
+        await db.Accounts.Where(a => members.Contains(a.Id)).ExecuteUpdateAsync(s => s
+            .SetProperty(a => a.RoundPlayed, a => a.RoundPlayed + 1)
+            .SetProperty(a => a.ConsecutiveRoundPlayed,
+                a => a.ConsecutiveRoundPlayed < round ? round : a.ConsecutiveRoundPlayed), ct);
+        foreach (var member in members) await achievements.UnlockAsync(member, ct);
         await tx.CommitAsync(ct);
         return true;
     }

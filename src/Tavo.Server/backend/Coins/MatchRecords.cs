@@ -9,6 +9,9 @@ public sealed class MatchRecords(IServiceScopeFactory scopes) : IMatchRecords
     public Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default) =>
         WithStore(s => s.OpenAsync(matchId, roster, stake, ct));
 
+    public Task<bool> RoundDecidedAsync(string matchId, int round, CancellationToken ct = default) =>
+        WithStore(s => s.RoundDecidedAsync(matchId, round, ct));
+
     public Task<bool> FinishAsync(string matchId, IReadOnlyCollection<string> winners, CancellationToken ct = default) =>
         WithStore(s => s.FinishAsync(matchId, winners, ct));
 

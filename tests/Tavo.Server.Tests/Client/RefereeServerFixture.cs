@@ -1,0 +1,38 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Tavo.Server.Backend;
+
+namespace Tavo.Server.Tests.Client;
+
+/// <summary>
+/// The whole server, accounts and coins included, for simulated players (far faster than people:
+/// it lets them send more, and its bots answer at once), with every line it logs kept.
+/// </summary>
+public sealed class RefereeServerFixture : IAsyncLifetime
+{
+    private BackendHost? host;
+
+    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+
+    public Uri BaseUrl => new(Host.BaseUrl);
+
+    public LogCapture Logs { get; } = new();
+
+    public async Task InitializeAsync()
+    {
+        var rooms = TestServers.Options();
+        rooms.CallBurst = 100_000;
+        rooms.CallsPerSecond = 100_000;
+        rooms.BotThinkSeconds = 0;
+        host = await BackendHost.StartAsync(new BackendHostOptions
+        {
+            Rooms = rooms,
+            ConfigureServices = services => services.AddSingleton<ILoggerProvider>(Logs),
+        });
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (host is not null) await host.DisposeAsync();
+    }
+}

@@ -1,0 +1,61 @@
+using Microsoft.Extensions.Logging;
+using Tavo.Game.Match;
+using Tavo.Game.Platform.Room;
+using Tavo.Server.Rooms;
+
+namespace Tavo.Server.Tests;
+
+/// <summary>Dropped calls are logged once per sender and window, the rest of a burst summed up by reason.</summary>
+public sealed class DropLogTests(LoggedServerFixture server) : IClassFixture<LoggedServerFixture>
+{
+    [Fact]
+    public void A_burst_of_drops_is_one_line_and_one_summary_per_sender_and_window()
+    {
+        var logs = new LogCapture();
+        var clock = new ManualClock();
+        var drops = new DropLog(logs.CreateLogger("drops"), "in room 1", clock, TimeSpan.FromSeconds(10));
+
+        for (var i = 0; i < 30; i++) drops.Dropped("flooder", MatchCalls.SnycBid, "a bid out of turn");
+        drops.Dropped("flooder", MatchCalls.PlayedCardCollect, "a card out of turn");
+        drops.Dropped("other", MatchCalls.GameGameOver, "a second game over");
+        Assert.Equal(2, logs.Lines.Count);
+        clock.Advance(TimeSpan.FromSeconds(11));
+        drops.Flush();
+        drops.Dropped("flooder", MatchCalls.SnycBid, "a bid out of turn");
+
+        Assert.Equal(
+        [
+            "Warning drops: Dropped SnycBid from flooder in room 1: a bid out of turn ",
+            "Warning drops: Dropped GameGameOver from other in room 1: a second game over ",
+            "Warning drops: Dropped 30 more calls from flooder in room 1 within 10 s: 29 x SnycBid: a bid out of turn; 1 x PlayedCardCollect: a card out of turn ",
+            "Warning drops: Dropped SnycBid from flooder in room 1: a bid out of turn ",
+        ], logs.Lines);
+    }
+
+    [Fact]
+    public async Task A_member_flooding_its_room_with_refused_calls_leaves_two_log_lines()
+    {
+        await using var table = await Table.SeatAsync(server.Connect, 4);
+        var flooder = table.Seats[1];
+
+        for (var i = 0; i < 40; i++) await flooder.Send(RemoteCall.Of(MatchCalls.GameGameOver));
+        await flooder.Send(Calls.Chat(flooder.UserId, "done"));
+        await table.Master.NextCall();
+        await flooder.Leave();
+        await table.Master.NextMember(Game.Platform.Room.Hub.RoomHubContract.MemberLeft);
+
+        var lines = server.Logs.Lines.Where(l => l.Contains($"from {flooder.UserId} in room {table.Room}", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("Dropped GameGameOver", lines[0], StringComparison.Ordinal);
+        Assert.Contains("Dropped 39 more calls", lines[1], StringComparison.Ordinal);
+    }
+
+    private sealed class ManualClock : TimeProvider
+    {
+        private DateTimeOffset now = DateTimeOffset.UnixEpoch;
+
+        public override DateTimeOffset GetUtcNow() => now;
+
+        public void Advance(TimeSpan by) => now += by;
+    }
+}
