@@ -7,16 +7,22 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>
-/// A button: a rounded plate in its look with hover, pressed and disabled states, its caption on
-/// top of its children. A click presses the model, which decides whether it counts.
-/// A plate-less button (a card in the hand) lifts a little under the pointer instead.
+/// A button: a rounded plate in its look with hover, pressed and disabled states and its caption,
+/// its children drawn over it. A click presses the model, which decides whether it counts.
+/// A plate-less button (a card in the hand) lifts its children a little under the pointer instead.
 /// </summary>
 public sealed class ButtonBinding : NodeBinding
 {
-    /// <summary>How far a plate-less button rises under the pointer.</summary>
+    /// <summary>How far a plate-less button's picture rises under the pointer, along its own turn.</summary>
     public const int HoverLift = Theme.Grid;
 
-    private readonly Button button = new() { Padding = new Myra.Graphics2D.Thickness(0) };
+    private readonly Holder holder = new();
+    private readonly Button button = new()
+    {
+        Padding = new Myra.Graphics2D.Thickness(0),
+        HorizontalAlignment = HorizontalAlignment.Left,
+        VerticalAlignment = VerticalAlignment.Top,
+    };
     private readonly Panel content = new() { Padding = new Myra.Graphics2D.Thickness(0) };
     private readonly PassLabel caption = new()
     {
@@ -26,6 +32,7 @@ public sealed class ButtonBinding : NodeBinding
     private readonly UiButton model;
     private Look appliedLook = (Look)(-1);
     private LookColors appliedColors;
+    private Point childShift;
 
     public ButtonBinding(UiButton model) : base(model)
     {
@@ -35,13 +42,22 @@ public sealed class ButtonBinding : NodeBinding
         content.Widgets.Add(caption);
         button.Content = content;
         button.Click += (_, _) => model.Press();
+        holder.Widgets.Add(button);
     }
 
-    public override Widget Widget => button;
+    public override Widget Widget => holder;
 
-    public override Container Children => content;
+    public override Widget Face => button;
+
+    public override Container Children => holder;
 
     public override int ChildIndexOffset => 1;
+
+    public override bool Reaches => true;
+
+    // The picture rises and the button stays where it is, so the card under the pointer stays the
+    // hovered one even when the pointer is on the strip the picture left (no flicker at its foot).
+    public override Point ChildShift => childShift;
 
     /// <summary>The Myra button, for tests that look at its state.</summary>
     internal Button View => button;
@@ -56,8 +72,10 @@ public sealed class ButtonBinding : NodeBinding
         var colors = LookColors.Of(look, fill, entry?.TextColor);
         var enabled = model.CanPress;
         if (button.Enabled != enabled) button.Enabled = enabled;
-        if (look == Look.None && enabled && button.IsMouseInside) relative.Offset(0, -HoverLift);
-        Place(button, placed, relative);
+        // A card the layout already lifted (a picked card) does not rise further under the pointer.
+        var hovered = look == Look.None && enabled && !placed.Lifted && button.IsMouseInside;
+        childShift = hovered ? new Point(0, -HoverLift) : Point.Zero;
+        Place(holder, placed, relative);
 
         if (look != appliedLook || colors != appliedColors)
         {

@@ -11,7 +11,7 @@ namespace Tavo.Desktop.Binding;
 /// </summary>
 public sealed class ImageBinding : NodeBinding
 {
-    private readonly Panel box = new() { Padding = new Myra.Graphics2D.Thickness(0) };
+    private readonly Holder box = new();
     private readonly SpriteWidget sprite;
     private readonly UiImage model;
 
@@ -20,15 +20,19 @@ public sealed class ImageBinding : NodeBinding
         this.model = model;
         sprite = new SpriteWidget(shapes)
         {
-            HorizontalAlignment = HorizontalAlignment.Stretch,
-            VerticalAlignment = VerticalAlignment.Stretch,
+            HorizontalAlignment = HorizontalAlignment.Left,
+            VerticalAlignment = VerticalAlignment.Top,
         };
         box.Widgets.Add(sprite);
     }
 
     public override Widget Widget => box;
 
+    public override Widget Face => sprite;
+
     public override Container Children => box;
+
+    public override bool Reaches => true;
 
     public override int ChildIndexOffset => 1;
 
@@ -58,12 +62,5 @@ public sealed class ImageBinding : NodeBinding
         sprite.FillStyle = placed.Entry?.FillStyle ?? FillStyle.Radial;
         // A picture that is part of a button leaves the tap to the button; any other touch target stops it.
         sprite.FallsThrough = !model.RaycastTarget || InsidePressable(model);
-    }
-
-    private static bool InsidePressable(UiNode node)
-    {
-        for (var at = node.Parent; at is not null; at = at.Parent)
-            if (at is UiButton or UiToggle) return true;
-        return false;
     }
 }

@@ -55,6 +55,7 @@ public sealed class SceneBinder
             var canvasRect = new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight);
             var stack = new AutoStack();
             Visit(root, root.Name, Canvas, 0, canvasRect, Point.Zero, 1, 1, true, ref stack);
+            if (bindings.TryGetValue(root, out var rootBinding) && root.Visible && root.IsAlive) rootBinding.Arrange(Point.Zero);
         }
         Sweep();
     }
@@ -81,7 +82,9 @@ public sealed class SceneBinder
 
         var entry = Resolve(binding, path);
         var (rect, rotation) = Placer.Place(node, entry, parentRect, index, count, ref stack);
-        var placed = new Placed(rect, rotation, entry);
+        var lift = Placer.Lift(node, entry, rotation);
+        rect.Offset(lift);
+        var placed = new Placed(rect, rotation, entry, lift != Point.Zero);
         var relative = new Rectangle(rect.X - parentOrigin.X, rect.Y - parentOrigin.Y, rect.Width, rect.Height);
         binding.Sync(context, placed, relative);
 
@@ -115,6 +118,8 @@ public sealed class SceneBinder
         var stack = new AutoStack();
         var slot = binding.ChildIndexOffset;
         var extent = Rectangle.Empty;
+        var held = Rectangle.Empty;
+        var shift = binding.ChildShift;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -129,9 +134,23 @@ public sealed class SceneBinder
             }
             var placed = Visit(child, paths[i], binding.Children, slot, rect, origin, index, count, true, ref stack);
             if (bindings.TryGetValue(child, out var childBinding) && !childBinding.AttachedByParent) slot++;
-            if (placed != Rectangle.Empty) extent = extent == Rectangle.Empty ? placed : Rectangle.Union(extent, placed);
+            if (placed == Rectangle.Empty) continue;
+            extent = extent == Rectangle.Empty ? placed : Rectangle.Union(extent, placed);
+            if (childBinding is null || childBinding.AttachedByParent) continue;
+            var reach = childBinding.Extent();
+            reach.Offset(shift);
+            held = held == Rectangle.Empty ? reach : Rectangle.Union(held, reach);
         }
         binding.ChildrenPlaced(extent);
+        binding.Hold(held);
+
+        // The children's widgets go into the holder, whose top-left is known only now.
+        var offset = binding.HolderOffset + shift;
+        foreach (var child in children)
+        {
+            if (!child.Visible || !child.IsAlive) continue;
+            if (bindings.TryGetValue(child, out var childBinding) && !childBinding.AttachedByParent) childBinding.Arrange(offset);
+        }
     }
 
     // A hidden node keeps its widgets (and a text box its state); its subtree's bindings stay alive.

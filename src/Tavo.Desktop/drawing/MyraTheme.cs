@@ -13,7 +13,7 @@ public static class MyraTheme
     {
         var field = shapes.Brush(Theme.Shade(Theme.Slate, 0.12f));
         var fieldOver = shapes.Brush(Theme.SlateLight);
-        var list = shapes.Brush(Theme.Shade(Theme.Slate, -0.1f) * (1 / 0.9f));
+        var list = shapes.Brush(Theme.Shade(Theme.Slate, -0.1f));
 
         var combo = sheet.ComboBoxStyle;
         combo.Background = field;
@@ -26,7 +26,7 @@ public static class MyraTheme
         Dress(sheet.ListBoxStyle, shapes, list, fonts);
 
         var window = sheet.WindowStyle;
-        window.Background = shapes.Brush(Theme.Slate * (1 / 0.9f));
+        window.Background = shapes.Brush(Theme.Slate);
         window.Padding = new Thickness(Theme.Grid * 2);
         window.TitleStyle.Font = fonts.Get(Theme.Body);
         window.TitleStyle.TextColor = Theme.Cream;

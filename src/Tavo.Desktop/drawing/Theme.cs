@@ -20,8 +20,11 @@ public static class Theme
     /// <summary>Black suits and text on light ground.</summary>
     public static readonly Color NearBlack = Hex(0x1B1B1B);
 
-    /// <summary>Panels: dark slate, 90% opaque.</summary>
-    public static readonly Color Slate = Hex(0x1F2A33) * 0.9f;
+    /// <summary>
+    /// Panels: dark slate, opaque. A panel over the table covers what lies beneath it; at 90% the
+    /// cards under a dialog showed through as ghosts, while over bare felt the two look the same.
+    /// </summary>
+    public static readonly Color Slate = Hex(0x1F2A33);
 
     /// <summary>A lighter slate for fields and secondary buttons on a panel.</summary>
     public static readonly Color SlateLight = Hex(0x33434F);

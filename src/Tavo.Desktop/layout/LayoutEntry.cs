@@ -61,6 +61,15 @@ public sealed record LayoutEntry(string Path, int X, int Y, int Width, int Heigh
 
     public IReadOnlyList<Point> Slots { get; init; } = [];
 
+    /// <summary>
+    /// The name of a child whose showing raises the node by <see cref="Lift"/>: a card of the hand
+    /// rises while its Play button ("Interaction") shows, that is while it is picked.
+    /// </summary>
+    public string? LiftWhenShown { get; init; }
+
+    /// <summary>How far the node rises while the child named by <see cref="LiftWhenShown"/> shows, in canvas units along its own turn (straight up when unturned).</summary>
+    public int Lift { get; init; }
+
     /// <summary>The rectangle as a MonoGame rectangle.</summary>
     public Rectangle Rect => new(X, Y, Width, Height);
 }

@@ -43,6 +43,26 @@ public static class Placer
         return (stack.Next(parent, width, height), 0);
     }
 
+    /// <summary>
+    /// How far the entry's lift moves the node now: <see cref="LayoutEntry.Lift"/> units toward the
+    /// node's own top (its turn from the model and the template's <paramref name="extraRotation"/>)
+    /// while its child named by <see cref="LayoutEntry.LiftWhenShown"/> is shown; none otherwise.
+    /// </summary>
+    public static Microsoft.Xna.Framework.Point Lift(UiNode node, LayoutEntry? entry, float extraRotation)
+    {
+        if (entry is not { LiftWhenShown: { } name, Lift: not 0 } || !Shows(node, name)) return default;
+        // Clockwise degrees with y down: the node's top points along (sin, -cos) of its turn.
+        var (sin, cos) = MathF.SinCos((node.Rotation + extraRotation) * MathF.PI / 180);
+        return new((int)MathF.Round(sin * entry.Lift), (int)MathF.Round(-cos * entry.Lift));
+    }
+
+    private static bool Shows(UiNode node, string childName)
+    {
+        foreach (var child in node.Children)
+            if (child.Name == childName) return child.Visible && child.IsAlive;
+        return false;
+    }
+
     /// <summary>The size a kind of widget gets when nothing says otherwise.</summary>
     public static (int Width, int Height) DefaultSize(UiNode node, Rectangle parent)
     {

@@ -83,4 +83,37 @@ public class PlacerTests
         var card = new UiImage("Card", "Cards/10_of_clubs") { Position = new Vector3(400, 300, 0) };
         Assert.Equal(new Rectangle(400, 300, 120, 168), Placer.Place(card, null, parent, 0, 1, ref stack).Rect);
     }
+
+    [Theory]
+    // named child, whether it shows, the card's own turn, the template's turn, expected offset
+    [InlineData("Interaction", true, 0f, 0f, 0, -40)]
+    [InlineData("Interaction", false, 0f, 0f, 0, 0)]
+    [InlineData("Marker", true, 0f, 0f, 0, 0)]
+    [InlineData(null, true, 0f, 0f, 0, 0)]
+    [InlineData("Interaction", true, 30f, 0f, 20, -35)]
+    [InlineData("Interaction", true, 10f, -100f, -40, 0)]
+    public void A_node_rises_along_its_own_top_while_the_named_child_shows(string? named, bool shown, float turn, float templateTurn, int x, int y)
+    {
+        var card = new UiButton("PlayerCard") { Rotation = turn };
+        card.Add(new UiImage("Face"));
+        card.Add(new UiPanel("Interaction") { Visible = shown });
+        var entry = new LayoutEntry("Hand/PlayerCard*", 0, 0, 150, 210) { LiftWhenShown = named, Lift = 40 };
+
+        Assert.Equal(new Point(x, y), Placer.Lift(card, entry, templateTurn));
+    }
+
+    [Fact]
+    public void A_lift_ends_when_its_child_is_destroyed_and_an_entry_without_a_lift_never_moves_the_node()
+    {
+        var card = new UiButton("PlayerCard");
+        var shown = card.Add(new UiPanel("Interaction"));
+        var entry = new LayoutEntry("Hand/PlayerCard*", 0, 0, 150, 210) { LiftWhenShown = "Interaction" };
+        Assert.Equal(Point.Zero, Placer.Lift(card, entry, 0));
+        Assert.Equal(Point.Zero, Placer.Lift(card, null, 0));
+
+        entry = entry with { Lift = 40 };
+        Assert.Equal(new Point(0, -40), Placer.Lift(card, entry, 0));
+        shown.Destroy();
+        Assert.Equal(Point.Zero, Placer.Lift(card, entry, 0));
+    }
 }
