@@ -37,6 +37,8 @@ public static class GameplayLayout
             new(Screen + "/Hand/PlayerCard*", 885, 24, 150, 210)
             {
                 Look = Look.None, Arrange = Arrange.Fan, StepX = 84, FanDegrees = 1.6f, FanDrop = 0.9f, MaxSpan = 1180,
+                // The picked card rises out of the fan while its Play button shows.
+                LiftWhenShown = "Interaction", Lift = 56,
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
