@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.SignalR.Client;
 namespace Tavo.Game.Platform.Room.Hub;
 
 /// <summary>A client's connection to the room service over its real-time hub.</summary>
-public sealed class HubRoomClient : RoomServiceClient, IAsyncDisposable
+public class HubRoomClient : RoomServiceClient, IAsyncDisposable
 {
     private readonly HubConnection connection;
 
