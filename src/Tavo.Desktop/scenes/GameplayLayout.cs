@@ -38,12 +38,12 @@ public static class GameplayLayout
             {
                 Look = Look.None, Arrange = Arrange.Fan, StepX = 84, FanDegrees = 1.6f, FanDrop = 0.9f, MaxSpan = 1180,
                 // The picked card rises out of the fan while its Play button shows.
-                LiftWhenShown = "Interaction", Lift = 56,
+                LiftWhenShown = "Interaction", Lift = 40,
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
-            // The Play button sits on the picked card's top, inside the card, where a click reaches it.
-            new(Screen + "/Hand/PlayerCard*/Interaction", 0, 0, 150, 64) { Look = Look.None },
+            // The Play button stands just above the picked card, so the card's own corner stays readable.
+            new(Screen + "/Hand/PlayerCard*/Interaction", 0, -72, 150, 64) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*/Interaction/YesPlay", 0, 0, 150, 64) { Look = Look.Primary },
 
             // The table's facts along the top: code and bid, trump, called cards, then the buttons.

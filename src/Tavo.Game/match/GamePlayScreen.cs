@@ -25,7 +25,8 @@ public sealed class GamePlayScreen
         CalledCards = Panel.Add(new UiPanel("CalledCards"));
         StatusText = Panel.Add(new UiText("Status"));
         BidText = Panel.Add(new UiText("Bid"));
-        DebugText = Panel.Add(new UiText("Debug"));
+        // The debug line keeps the last turn's end for a developer's eye; players do not see it.
+        DebugText = Panel.Add(new UiText("Debug") { Visible = false });
     }
 
     public UiPanel Panel { get; }
