@@ -49,6 +49,7 @@ public static class BackendSetup
         services.AddScoped<SessionService>();
         services.AddSingleton<ISessionLookup, SessionLookup>();
         services.AddScoped<OtpService>();
+        services.AddGuestLoginLimit(options.GuestLogin);
         if (options.Otp.Delivery == "Gateway")
             services.AddHttpClient<IOtpDelivery, GatewayOtpDelivery>(c => c.Timeout = TimeSpan.FromSeconds(10));
         else
@@ -77,6 +78,14 @@ public static class BackendSetup
     {
         var options = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value;
         Migrate(app.Services);
+
+        // No answer of this host is to be read as anything but its declared type: a stored
+        // picture is a PNG, never a page a browser runs.
+        app.Use((http, next) =>
+        {
+            http.Response.Headers.XContentTypeOptions = "nosniff";
+            return next(http);
+        });
 
         if (app.Services.GetRequiredService<IPictureStore>() is FilePictureStore files)
             app.UseStaticFiles(new StaticFileOptions

@@ -36,6 +36,20 @@ public sealed class TokenBucket
         return true;
     }
 
+    /// <summary>Whether the bucket is full now: nothing was taken lately.</summary>
+    public bool IsFull(long nowTicks)
+    {
+        Refill(nowTicks);
+        return tokens >= Capacity;
+    }
+
+    /// <summary>Puts back a token taken for an action that turned out not to count.</summary>
+    public void GiveBack(long nowTicks)
+    {
+        Refill(nowTicks);
+        tokens = Math.Min(Capacity, tokens + 1);
+    }
+
     private void Refill(long nowTicks)
     {
         var elapsed = Math.Max(0, nowTicks - lastTicks) / (double)TimeSpan.TicksPerSecond;

@@ -17,9 +17,9 @@ public static class GuestApi
         services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.AddPolicy(SignInLimit, http => RateLimitPartition.GetTokenBucketLimiter(
-                http.Connection.RemoteIpAddress?.ToString() ?? "",
-                _ => new TokenBucketRateLimiterOptions
+            limiter.AddPolicy(SignInLimit, http => Rooms.AddressKey.Limited(http.Connection.RemoteIpAddress, options.AddressLimitsOnLoopback) is not { } key
+                ? RateLimitPartition.GetNoLimiter("")
+                : RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
                 {
                     TokenLimit = Math.Max(1, options.GuestSignInBurst),
                     TokensPerPeriod = Math.Max(1, options.GuestSignInsPerMinute),

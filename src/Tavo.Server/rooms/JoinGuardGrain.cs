@@ -1,0 +1,50 @@
+using Microsoft.Extensions.Options;
+
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// One address's failed joins by name. Each account has a budget of its own, but accounts are
+/// cheap (a guest sign-in makes one), so the address is what limits a walk over the codes; the
+/// server's budget limits a walk from many addresses at once. A try from an address whose budget
+/// is full (it failed nothing lately) does not ask the server's: when a walk from many addresses
+/// has spent that, a player who types a code still gets it tried once, and only its further
+/// failures wait for the server's budget.
+/// </summary>
+public sealed class JoinGuardGrain(IOptions<RoomServerOptions> serverOptions, TimeProvider clock, ILogger<JoinGuardGrain> logger)
+    : Grain, IJoinGuardGrain
+{
+    private TokenBucket? budget;
+    private long lastWarning;
+
+    private TokenBucket Budget => budget ??= new TokenBucket(
+        serverOptions.Value.AddressFailedJoinBurst,
+        1 / Math.Max(0.001, serverOptions.Value.AddressFailedJoinRefillSeconds),
+        clock.GetUtcNow().UtcTicks);
+
+    public async Task<JoinReservation> TryReserve()
+    {
+        var now = clock.GetUtcNow().UtcTicks;
+        var full = Budget.IsFull(now);
+        if (!Budget.TryTake(now))
+        {
+            // A walk keeps trying: one line a minute says so.
+            if (now - lastWarning >= TimeSpan.TicksPerMinute)
+            {
+                lastWarning = now;
+                logger.LogWarning("Joins by name from {Address} refused: too many failed joins from this address", this.GetPrimaryKeyString());
+            }
+            return JoinReservation.Refused;
+        }
+        if (full) return JoinReservation.Address;
+        if (await GrainFactory.GetGrain<IServerJoinGuardGrain>(0).TryReserve()) return JoinReservation.AddressAndServer;
+        Budget.GiveBack(clock.GetUtcNow().UtcTicks);
+        return JoinReservation.Refused;
+    }
+
+    public async Task GiveBack(JoinReservation reservation)
+    {
+        if (reservation == JoinReservation.Refused) return;
+        Budget.GiveBack(clock.GetUtcNow().UtcTicks);
+        if (reservation == JoinReservation.AddressAndServer) await GrainFactory.GetGrain<IServerJoinGuardGrain>(0).GiveBack();
+    }
+}
