@@ -112,6 +112,21 @@ public static class BackendSetup
         return app;
     }
 
+    // Accounts named before names had their key get it once, so their names are held against
+    // lookalikes too.
+    private static void FillNameKeys(BackendDb db)
+    {
+        while (true)
+        {
+            var batch = db.Accounts.Where(a => a.NameKey == "" && a.Username != "").Take(500).ToList();
+            if (batch.Count == 0) return;
+            foreach (var account in batch) account.NameKey = Names.NameSkeleton.Of(account.Username);
+            // A name with no letter or digit has an empty key: it is marked so it is not read again.
+            foreach (var account in batch.Where(a => a.NameKey == "")) account.NameKey = "-";
+            db.SaveChanges();
+        }
+    }
+
     private static bool ValidS3(S3PictureOptions s3) =>
         s3.Bucket.Length > 0
         && (s3.ServiceUrl.Length == 0 || (Uri.TryCreate(s3.ServiceUrl, UriKind.Absolute, out var url) && url.Scheme is "http" or "https"))
@@ -148,6 +163,7 @@ public static class BackendSetup
         using var scope = services.CreateScope();
         var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
         db.Database.Migrate();
+        FillNameKeys(db);
         if (db.Database.IsSqlite()) db.Database.ExecuteSqlRaw("PRAGMA journal_mode=WAL;");
     }
 }

@@ -214,8 +214,9 @@ public sealed class RoomHub(
     private static JoinAnswer? Refusal(ConnectionState state, string? name)
     {
         if (state.RoomName is not null) return InRoomAlready(state);
-        if (string.IsNullOrWhiteSpace(name) || name.Length > MaxRoomNameLength || name.Any(char.IsControl))
-            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"a room name is 1 to {MaxRoomNameLength} printable characters");
+        // A room's name is its key: it is taken as it is sent, so one with blanks around it is refused, not trimmed.
+        if (Names.DisplayName.Check(name, MaxRoomNameLength, "A room name") is not (var trimmed, null) || trimmed != name)
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"a room name is 1 to {MaxRoomNameLength} visible characters, with a letter or a digit");
         return null;
     }
 

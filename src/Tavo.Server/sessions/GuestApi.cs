@@ -39,9 +39,10 @@ public static class GuestApi
     private static async Task<Results<Ok<GuestAnswer>, BadRequest<string>>> IssueAsync(
         GuestRequest? request, GuestSessions sessions, ILoggerFactory loggers)
     {
-        if (request is null || !NickNameRule.IsValid(request.NickName))
-            return TypedResults.BadRequest($"nickname must be 1 to {NickNameRule.MaxLength} printable characters");
-        var (token, identity) = await sessions.IssueAsync(request.NickName!);
+        if (request is null) return TypedResults.BadRequest("a guest sign-in sends a nickname");
+        var (nickName, problem) = NickNameRule.Check(request.NickName);
+        if (problem is not null) return TypedResults.BadRequest(problem);
+        var (token, identity) = await sessions.IssueAsync(nickName);
         loggers.CreateLogger(typeof(GuestApi)).LogInformation("Guest session opened for {User}", identity.UserId);
         return TypedResults.Ok(new GuestAnswer(token, identity.UserId));
     }
