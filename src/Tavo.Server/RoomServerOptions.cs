@@ -59,8 +59,18 @@ public sealed class RoomServerOptions
     public double AddressFailedJoinRefillSeconds { get; set; } = 60;
 
     /// <summary>
-    /// Failed joins by name the whole server allows in one go from addresses that failed lately,
-    /// which is what holds back a walk from many addresses at once.
+    /// Failed joins by name of one address within <see cref="AddressSparedWindow"/> that do not
+    /// count on the server's budget, so a player who mistypes a few times is not held back
+    /// while a walk from many addresses has spent it.
+    /// </summary>
+    public int AddressSparedFailedJoins { get; set; } = 3;
+
+    /// <summary>The time in which an address is given back its spared failed joins.</summary>
+    public TimeSpan AddressSparedWindow { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>
+    /// Failed joins by name the whole server allows in one go beyond the addresses' spared
+    /// ones, which is what holds back a walk from many addresses at once.
     /// </summary>
     public int ServerFailedJoinBurst { get; set; } = 60;
 

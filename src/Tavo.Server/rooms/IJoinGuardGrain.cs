@@ -15,11 +15,14 @@ public interface IJoinGuardGrain : IGrainWithStringKey
     Task GiveBack(JoinReservation reservation);
 }
 
-/// <summary>What a reserved try took: nothing (refused), the address's budget, or the server's too.</summary>
+/// <summary>
+/// What a reserved try took: nothing (refused), the address's budget and one of its spared tries,
+/// or the address's budget and the server's.
+/// </summary>
 [GenerateSerializer, Alias("Tavo.JoinReservation")]
 public enum JoinReservation
 {
     Refused,
-    Address,
+    AddressSpared,
     AddressAndServer,
 }

@@ -5,15 +5,16 @@ namespace Tavo.Server.Rooms;
 /// <summary>
 /// One address's failed joins by name. Each account has a budget of its own, but accounts are
 /// cheap (a guest sign-in makes one), so the address is what limits a walk over the codes; the
-/// server's budget limits a walk from many addresses at once. A try from an address whose budget
-/// is full (it failed nothing lately) does not ask the server's: when a walk from many addresses
-/// has spent that, a player who types a code still gets it tried once, and only its further
-/// failures wait for the server's budget.
+/// server's budget limits a walk from many addresses at once. The first few failures of an
+/// address within a while (<see cref="RoomServerOptions.AddressSparedFailedJoins"/>) are spared
+/// the server's budget: while a walk from many addresses has spent it, a player who mistypes a
+/// code a few times is still not held back, and a walk gains only those few tries per address.
 /// </summary>
 public sealed class JoinGuardGrain(IOptions<RoomServerOptions> serverOptions, TimeProvider clock, ILogger<JoinGuardGrain> logger)
     : Grain, IJoinGuardGrain
 {
     private TokenBucket? budget;
+    private TokenBucket? spared;
     private long lastWarning;
 
     private TokenBucket Budget => budget ??= new TokenBucket(
@@ -21,10 +22,14 @@ public sealed class JoinGuardGrain(IOptions<RoomServerOptions> serverOptions, Ti
         1 / Math.Max(0.001, serverOptions.Value.AddressFailedJoinRefillSeconds),
         clock.GetUtcNow().UtcTicks);
 
+    private TokenBucket Spared => spared ??= new TokenBucket(
+        serverOptions.Value.AddressSparedFailedJoins,
+        serverOptions.Value.AddressSparedFailedJoins / Math.Max(0.001, serverOptions.Value.AddressSparedWindow.TotalSeconds),
+        clock.GetUtcNow().UtcTicks);
+
     public async Task<JoinReservation> TryReserve()
     {
         var now = clock.GetUtcNow().UtcTicks;
-        var full = Budget.IsFull(now);
         if (!Budget.TryTake(now))
         {
             // A walk keeps trying: one line a minute says so.
@@ -35,7 +40,7 @@ public sealed class JoinGuardGrain(IOptions<RoomServerOptions> serverOptions, Ti
             }
             return JoinReservation.Refused;
         }
-        if (full) return JoinReservation.Address;
+        if (serverOptions.Value.AddressSparedFailedJoins > 0 && Spared.TryTake(now)) return JoinReservation.AddressSpared;
         if (await GrainFactory.GetGrain<IServerJoinGuardGrain>(0).TryReserve()) return JoinReservation.AddressAndServer;
         Budget.GiveBack(clock.GetUtcNow().UtcTicks);
         return JoinReservation.Refused;
@@ -45,6 +50,7 @@ public sealed class JoinGuardGrain(IOptions<RoomServerOptions> serverOptions, Ti
     {
         if (reservation == JoinReservation.Refused) return;
         Budget.GiveBack(clock.GetUtcNow().UtcTicks);
+        if (reservation == JoinReservation.AddressSpared) Spared.GiveBack(clock.GetUtcNow().UtcTicks);
         if (reservation == JoinReservation.AddressAndServer) await GrainFactory.GetGrain<IServerJoinGuardGrain>(0).GiveBack();
     }
 }
