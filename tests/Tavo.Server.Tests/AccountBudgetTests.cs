@@ -91,7 +91,7 @@ public sealed class AccountBudgetTests(TightServerFixture server) : IClassFixtur
 
         for (var i = 0; i < TightServerFixture.LobbyEntries + 2; i++) await (i % 2 == 0 ? lurker : second).JoinLobby();
         await Task.Delay(500);
-        var wholeLists = Drain(lurker).Concat(Drain(second)).Count(batch => batch.Any(r => r.Name == listed));
+        var wholeLists = (await DrainAsync(lurker)).Concat(await DrainAsync(second)).Count(batch => batch.Any(r => r.Name == listed));
         Assert.Equal(TightServerFixture.LobbyEntries, wholeLists);
 
         // The connections are in the lobby all the same: a room listed now reaches them.
@@ -110,10 +110,10 @@ public sealed class AccountBudgetTests(TightServerFixture server) : IClassFixtur
         return texts;
     }
 
-    private static List<RoomInfoDto[]> Drain(TestClient client)
+    private static async Task<List<RoomInfoDto[]>> DrainAsync(TestClient client)
     {
         var batches = new List<RoomInfoDto[]>();
-        while (client.HasUnread(RoomHubContract.RoomList)) batches.Add((RoomInfoDto[])client.Next(RoomHubContract.RoomList).Result[0]);
+        while (client.HasUnread(RoomHubContract.RoomList)) batches.Add((RoomInfoDto[])(await client.Next(RoomHubContract.RoomList))[0]);
         return batches;
     }
 }
