@@ -88,6 +88,7 @@ public static class RoomServerHost
         services.AddSingleton<ISessionResolver>(sp => sp.GetRequiredService<GuestSessions>());
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<RoomHostObserver>();
+        services.AddHostedService<SessionWatch>();
         services.AddSingleton<Bots.BotTables>();
         services.AddAuthentication(SessionAuthentication.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthentication>(SessionAuthentication.SchemeName, null);

@@ -37,10 +37,10 @@ public sealed class RoomServerOptions
     /// <summary>Largest argument of one relayed call, in UTF-8 bytes (name included).</summary>
     public int MaxCallBytes { get; set; } = 64 * 1024;
 
-    /// <summary>Calls a connection may send in one go.</summary>
+    /// <summary>Calls an account may send in one go, over all its connections.</summary>
     public int CallBurst { get; set; } = 120;
 
-    /// <summary>Calls a connection may send per second, on average, after its burst.</summary>
+    /// <summary>Calls an account may send per second, on average, after its burst.</summary>
     public double CallsPerSecond { get; set; } = 30;
 
     /// <summary>Failed joins by name an account may make in one go.</summary>
@@ -48,6 +48,60 @@ public sealed class RoomServerOptions
 
     /// <summary>Seconds until an account may fail one more join by name, once its burst is spent.</summary>
     public double FailedJoinRefillSeconds { get; set; } = 15;
+
+    /// <summary>
+    /// Failed joins by name one network address may make in one go, whatever its accounts. With
+    /// the refill below, one address walks the 90,000 codes at 60 tries an hour.
+    /// </summary>
+    public int AddressFailedJoinBurst { get; set; } = 10;
+
+    /// <summary>Seconds until an address may fail one more join by name, once its burst is spent.</summary>
+    public double AddressFailedJoinRefillSeconds { get; set; } = 60;
+
+    /// <summary>
+    /// Failed joins by name of one address within <see cref="AddressSparedWindow"/> that do not
+    /// count on the server's budget, so a player who mistypes a few times is not held back
+    /// while a walk from many addresses has spent it.
+    /// </summary>
+    public int AddressSparedFailedJoins { get; set; } = 3;
+
+    /// <summary>The time in which an address is given back its spared failed joins.</summary>
+    public TimeSpan AddressSparedWindow { get; set; } = TimeSpan.FromHours(1);
+
+    /// <summary>
+    /// Failed joins by name the whole server allows in one go beyond the addresses' spared
+    /// ones, which is what holds back a walk from many addresses at once.
+    /// </summary>
+    public int ServerFailedJoinBurst { get; set; } = 60;
+
+    /// <summary>Seconds until the server allows one more such failed join, once its burst is spent.</summary>
+    public double ServerFailedJoinRefillSeconds { get; set; } = 10;
+
+    /// <summary>
+    /// Whether the limits per address (guest sign-ins, failed joins) also hold clients on this
+    /// machine's loopback: off, so the embedded game, its bots, tests and the simulator on the
+    /// same machine are not held back; a server reached through a proxy on the same machine
+    /// must pass the clients' addresses on, or turn this on.
+    /// </summary>
+    public bool AddressLimitsOnLoopback { get; set; }
+
+    /// <summary>Rooms an account may create in one go.</summary>
+    public int RoomCreationBurst { get; set; } = 5;
+
+    /// <summary>Seconds until an account may create one more room, once its burst is spent.</summary>
+    public double RoomCreationRefillSeconds { get; set; } = 12;
+
+    /// <summary>Times an account may enter the lobby (and be sent the whole room list) in one go.</summary>
+    public int LobbyEntryBurst { get; set; } = 10;
+
+    /// <summary>Seconds until an account may enter the lobby once more, once its burst is spent.</summary>
+    public double LobbyEntryRefillSeconds { get; set; } = 3;
+
+    /// <summary>
+    /// How often this host asks again whether each connection's session is still live (not
+    /// expired, its account not blocked); a connection whose session ended is closed.
+    /// </summary>
+    public TimeSpan SessionCheckInterval { get; set; } = TimeSpan.FromSeconds(15);
 
     /// <summary>How long a member that left as inactive (or lost its connection) may take its seat back.</summary>
     public TimeSpan InactiveSeatLifetime { get; set; } = TimeSpan.FromSeconds(60);
@@ -68,10 +122,10 @@ public sealed class RoomServerOptions
     /// Guest sign-ins one network address may make in one go; as every guest is a new account,
     /// this is what keeps the per-account limit on failed joins from being sidestepped.
     /// </summary>
-    public int GuestSignInBurst { get; set; } = 20;
+    public int GuestSignInBurst { get; set; } = 10;
 
     /// <summary>Guest sign-ins one network address may make per minute, on average, after its burst.</summary>
-    public int GuestSignInsPerMinute { get; set; } = 10;
+    public int GuestSignInsPerMinute { get; set; } = 2;
 
     /// <summary>
     /// Also serve the bare group broadcast at /bench, for measuring the relay against it. Off

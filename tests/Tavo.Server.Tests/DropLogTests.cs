@@ -50,6 +50,33 @@ public sealed class DropLogTests(LoggedServerFixture server) : IClassFixture<Log
         Assert.Contains("Dropped 39 more calls", lines[1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_burst_of_two_thousand_refused_calls_leaves_a_line_and_a_summary_where_they_were_dropped()
+    {
+        await using var table = await Table.SeatAsync(server.Connect, 2);
+        var flooder = table.Seats[1];
+
+        for (var i = 0; i < 2000; i++) await flooder.Send(RemoteCall.Of(MatchCalls.GameGameOver));
+        await flooder.DisposeAsync();
+        await table.Master.NextMember(Game.Platform.Room.Hub.RoomHubContract.MemberLeft);
+
+        // The first calls reach the room, which refuses them; the rest are over the account's rate.
+        // The summaries are written as the member and its connection go, just after the others hear of it.
+        List<string> lines;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        do
+        {
+            await Task.Delay(50);
+            lines = server.Logs.Lines.Where(l => l.Contains("Dropped", StringComparison.Ordinal) && l.Contains(flooder.UserId, StringComparison.Ordinal)).ToList();
+        }
+        while (Counted(lines) < 2000 && DateTime.UtcNow < deadline);
+        Assert.Equal(2000, Counted(lines));
+        Assert.Equal(4, lines.Count);
+    }
+
+    private static int Counted(List<string> lines) =>
+        lines.Sum(l => System.Text.RegularExpressions.Regex.Match(l, "Dropped ([0-9]+) more").Groups[1] is { Success: true } more ? int.Parse(more.Value) : 1);
+
     private sealed class ManualClock : TimeProvider
     {
         private DateTimeOffset now = DateTimeOffset.UnixEpoch;

@@ -10,6 +10,8 @@ public sealed class FewGuestsServerFixture : ServerFixture
         var options = TestServers.Options();
         options.GuestSignInBurst = Burst;
         options.GuestSignInsPerMinute = 1;
+        // Every test client comes from 127.0.0.1.
+        options.AddressLimitsOnLoopback = true;
         return options;
     }
 }

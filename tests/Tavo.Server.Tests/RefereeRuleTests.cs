@@ -261,12 +261,30 @@ public sealed class RefereeRuleTests
         Assert.True(verdict.ToSender);
         for (var seat = 0; seat < 4; seat++)
         {
-            var cut = TavoJson.Read<PlayingCards>(verdict.For(seat).Text);
+            var cut = TavoJson.Read<PlayingCards>(verdict.For("P" + (seat + 1)).Text);
             Assert.Empty(cut.cards);
             Assert.Equal(4, cut.playersCards.Count);
             Assert.Equal(Calls.Cards(Hands[seat]).Select(c => c.NameOfCard), cut.playersCards[seat].cards.Select(c => c.NameOfCard));
             Assert.All(cut.playersCards.Where((_, i) => i != seat), other => Assert.Empty(other.cards));
         }
+    }
+
+    [Fact]
+    public void A_deal_goes_to_the_match_s_players_by_user_id_and_not_to_a_room_whose_members_changed()
+    {
+        var configured = () => Fresh().Then("P1", Table(4)).Then("P1", RemoteCall.Of(MatchCalls.SyncDealerIcon, "P1"));
+        var deal = RemoteCall.Of(MatchCalls.SyncCards, TavoJson.Write(Calls.Deal("", Hands)));
+
+        // Another account in a player's place, or the same players in another order: no deal goes out.
+        Assert.Equal("a deal for seats that are not the room's members",
+            configured().Members("P1", "P5", "P3", "P4").Send("P1", deal).DropReason);
+        Assert.False(configured().Members("P1", "P3", "P2", "P4").Send("P1", deal).Relayed);
+
+        // A receiver is given the hand of its own user id, and one the deal has no seat for gets none.
+        var verdict = configured().Ok("P1", deal);
+        Assert.Equal(Calls.Cards(Hands[2]).Select(c => c.NameOfCard),
+            TavoJson.Read<PlayingCards>(verdict.For("P3").Text).playersCards[2].cards.Select(c => c.NameOfCard));
+        Assert.All(TavoJson.Read<PlayingCards>(verdict.For("P5").Text).playersCards, hand => Assert.Empty(hand.cards));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ namespace Tavo.Server.Tests;
 public sealed class RefereeScript
 {
     private readonly MatchReferee referee;
-    private readonly RefereeRoom room;
+    private RefereeRoom room;
     private readonly FixedDealer dealer;
 
     /// <param name="hands">One hand per seat in member order ("14H 5H ..."); the set-aside cards last when given.</param>
@@ -30,6 +30,13 @@ public sealed class RefereeScript
     }
 
     public string[] Ids { get; }
+
+    /// <summary>The room's members from now on, in actor order, as when one left and another came.</summary>
+    public RefereeScript Members(params string[] ids)
+    {
+        room = room with { Members = ids.Select(id => new RefereeMember(id, "Player " + id, false)).ToList() };
+        return this;
+    }
 
     public TableConfig Table { get; }
 

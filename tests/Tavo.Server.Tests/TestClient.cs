@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Net;
+using Microsoft.AspNetCore.Http.Connections;
 using System.Net.Http.Json;
 using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -36,33 +38,41 @@ public sealed class TestClient : IAsyncDisposable
 
     public string NickName { get; }
 
-    public static async Task<(string Token, string UserId)> SignInAsync(Uri server, string nickName)
+    public static async Task<(string Token, string UserId)> SignInAsync(Uri server, string nickName, IPAddress? from = null)
     {
-        using var http = new HttpClient { BaseAddress = server };
+        using var http = from is null ? new HttpClient { BaseAddress = server } : new HttpClient(LoopbackAddress.From(from)) { BaseAddress = server };
         var response = await http.PostAsJsonAsync("/rooms/guest", new { nickname = nickName });
         response.EnsureSuccessStatusCode();
         var answer = await response.Content.ReadFromJsonAsync<GuestBody>() ?? throw new InvalidOperationException("empty answer");
         return (answer.token, answer.userId);
     }
 
-    public static async Task<TestClient> ConnectAsync(Uri server, string nickName)
+    /// <summary>A new guest, signed in and connected, from 127.0.0.1 or from another address of the loopback range.</summary>
+    public static async Task<TestClient> ConnectAsync(Uri server, string nickName, IPAddress? from = null)
     {
-        var (token, userId) = await SignInAsync(server, nickName);
-        return await ConnectWithAsync(server, token, userId, nickName);
+        var (token, userId) = await SignInAsync(server, nickName, from);
+        return await ConnectWithAsync(server, token, userId, nickName, from);
     }
 
     /// <summary>Connects with a session already signed in (possibly on another server of the cluster).</summary>
-    public static async Task<TestClient> ConnectWithAsync(Uri server, string token, string userId, string nickName)
+    public static async Task<TestClient> ConnectWithAsync(Uri server, string token, string userId, string nickName, IPAddress? from = null)
     {
-        var connection = Build(server, token);
+        var connection = Build(server, token, from);
         var client = new TestClient(connection, userId, nickName);
         await connection.StartAsync();
         return client;
     }
 
-    public static HubConnection Build(Uri server, string? token) =>
+    public static HubConnection Build(Uri server, string? token, IPAddress? from = null) =>
         new HubConnectionBuilder()
-            .WithUrl(new Uri(server, RoomHubContract.Path), o => o.AccessTokenProvider = () => Task.FromResult(token))
+            .WithUrl(new Uri(server, RoomHubContract.Path), o =>
+            {
+                o.AccessTokenProvider = () => Task.FromResult(token);
+                if (from is null) return;
+                // Long polling goes through the handler, so every request leaves from the address.
+                o.Transports = HttpTransportType.LongPolling;
+                o.HttpMessageHandlerFactory = _ => LoopbackAddress.From(from);
+            })
             .Build();
 
     public Task<HelloAnswer> Hello() => Connection.InvokeAsync<HelloAnswer>(RoomHubContract.Hello);

@@ -1,6 +1,9 @@
 namespace Tavo.Server.Tests;
 
-/// <summary>Server options for tests: every port free, everything else as in production.</summary>
+/// <summary>
+/// Server options for tests: every port free, and the limits per address and per server wide
+/// open, as every test client comes from 127.0.0.1; everything else as in production.
+/// </summary>
 public static class TestServers
 {
     public static RoomServerOptions Options() => new()
@@ -10,5 +13,7 @@ public static class TestServers
         GatewayPort = 0,
         ClusterId = "test-" + Guid.NewGuid().ToString("N"),
         GuestSignInBurst = 10_000,
+        AddressFailedJoinBurst = 10_000,
+        ServerFailedJoinBurst = 10_000,
     };
 }

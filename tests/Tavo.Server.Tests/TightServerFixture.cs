@@ -5,6 +5,8 @@ public sealed class TightServerFixture : ServerFixture
 {
     public const int CallBurst = 5;
     public const int FailedJoins = 3;
+    public const int RoomCreations = 3;
+    public const int LobbyEntries = 2;
 
     protected override RoomServerOptions Options()
     {
@@ -13,6 +15,10 @@ public sealed class TightServerFixture : ServerFixture
         options.CallsPerSecond = 0.5;
         options.FailedJoinBurst = FailedJoins;
         options.FailedJoinRefillSeconds = 3600;
+        options.RoomCreationBurst = RoomCreations;
+        options.RoomCreationRefillSeconds = 3600;
+        options.LobbyEntryBurst = LobbyEntries;
+        options.LobbyEntryRefillSeconds = 3600;
         return options;
     }
 }

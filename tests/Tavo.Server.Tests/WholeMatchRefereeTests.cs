@@ -86,7 +86,7 @@ public sealed class WholeMatchRefereeTests
         Assert.True(verdict.ToSender);
         for (var seat = 0; seat < seats; seat++)
         {
-            var cut = TavoJson.Read<PlayingCards>(verdict.For(seat).Text);
+            var cut = TavoJson.Read<PlayingCards>(verdict.For("P" + (seat + 1)).Text);
             Assert.Equal(seats, cut.playersCards.Count);
             Assert.Equal(Names(full.playersCards[seat].cards), Names(cut.playersCards[seat].cards));
             Assert.Equal(Names(full.discradCards), Names(cut.discradCards));

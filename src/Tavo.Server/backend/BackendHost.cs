@@ -71,6 +71,7 @@ public sealed class BackendHost : IAsyncDisposable
         }
         else
         {
+            app.UseRateLimiter();
             app.MapTavoBackend();
             app.MapGet("/healthz", () => "ok");
         }

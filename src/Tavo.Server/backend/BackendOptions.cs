@@ -20,6 +20,8 @@ public sealed class BackendOptions
 
     public OtpOptions Otp { get; set; } = new();
 
+    public GuestLoginOptions GuestLogin { get; set; } = new();
+
     public SupportOptions Support { get; set; } = new();
 
     public PictureOptions Pictures { get; set; } = new();
@@ -60,6 +62,26 @@ public sealed class OtpOptions
     public string GatewayKey { get; set; } = "";
 }
 
+/// <summary>
+/// Guest logins per client address. Every guest login makes a new account, and accounts are what
+/// the room service's budgets are kept by, so the address is what limits how many an attacker gets.
+/// </summary>
+public sealed class GuestLoginOptions
+{
+    /// <summary>Guest logins one address may make in one go.</summary>
+    public int Burst { get; set; } = 10;
+
+    /// <summary>Guest logins one address may make per minute, on average, after its burst.</summary>
+    public int PerMinute { get; set; } = 2;
+
+    /// <summary>
+    /// Whether clients on this machine's loopback are limited too: off, so the embedded game,
+    /// tests and the simulator on the same machine log in as many guests as they need. A server
+    /// behind a proxy on the same machine must pass the clients' addresses on, or turn this on.
+    /// </summary>
+    public bool OnLoopback { get; set; }
+}
+
 /// <summary>The support form's limits.</summary>
 public sealed class SupportOptions
 {
@@ -74,6 +96,9 @@ public sealed class SupportOptions
 public sealed class PictureOptions
 {
     public int MaxBytes { get; set; } = 1024 * 1024;
+
+    /// <summary>The largest width and height of a picture, in pixels.</summary>
+    public int MaxSide { get; set; } = 2048;
 
     /// <summary>Base of the file store's download URLs; empty means the host the request came to.</summary>
     public string PublicBaseUrl { get; set; } = "";

@@ -49,6 +49,7 @@ public static class BackendSetup
         services.AddScoped<SessionService>();
         services.AddSingleton<ISessionLookup, SessionLookup>();
         services.AddScoped<OtpService>();
+        services.AddGuestLoginLimit(options.GuestLogin);
         if (options.Otp.Delivery == "Gateway")
             services.AddHttpClient<IOtpDelivery, GatewayOtpDelivery>(c => c.Timeout = TimeSpan.FromSeconds(10));
         else
@@ -78,6 +79,14 @@ public static class BackendSetup
         var options = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value;
         Migrate(app.Services);
 
+        // No answer of this host is to be read as anything but its declared type: a stored
+        // picture is a PNG, never a page a browser runs.
+        app.Use((http, next) =>
+        {
+            http.Response.Headers.XContentTypeOptions = "nosniff";
+            return next(http);
+        });
+
         if (app.Services.GetRequiredService<IPictureStore>() is FilePictureStore files)
             app.UseStaticFiles(new StaticFileOptions
             {
@@ -101,6 +110,21 @@ public static class BackendSetup
         app.MapStartGateApi(options.StartGate);
         app.MapOpenApi("/openapi/{documentName}.json");
         return app;
+    }
+
+    // Accounts named before names had their key get it once, so their names are held against
+    // lookalikes too.
+    private static void FillNameKeys(BackendDb db)
+    {
+        while (true)
+        {
+            var batch = db.Accounts.Where(a => a.NameKey == "" && a.Username != "").Take(500).ToList();
+            if (batch.Count == 0) return;
+            foreach (var account in batch) account.NameKey = Names.NameSkeleton.Of(account.Username);
+            // A name with no letter or digit has an empty key: it is marked so it is not read again.
+            foreach (var account in batch.Where(a => a.NameKey == "")) account.NameKey = "-";
+            db.SaveChanges();
+        }
     }
 
     private static bool ValidS3(S3PictureOptions s3) =>
@@ -139,6 +163,7 @@ public static class BackendSetup
         using var scope = services.CreateScope();
         var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
         db.Database.Migrate();
+        FillNameKeys(db);
         if (db.Database.IsSqlite()) db.Database.ExecuteSqlRaw("PRAGMA journal_mode=WAL;");
     }
 }

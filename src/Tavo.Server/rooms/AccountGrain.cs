@@ -4,8 +4,9 @@ using Tavo.Game.Platform.Room.Hub;
 namespace Tavo.Server.Rooms;
 
 /// <summary>
-/// One account across all its connections and hosts: the room it was last in (for rejoining) and
-/// the bucket of failed joins by name that keeps a client from walking the five-digit codes.
+/// One account across all its connections and hosts: the room it was last in (for rejoining),
+/// the room it created, and its budgets. A budget lives here, not on a connection, so opening a
+/// new connection (on any server) starts with what the account has left.
 /// </summary>
 public sealed class AccountGrain(
     ILogger<AccountGrain> logger,
@@ -13,24 +14,62 @@ public sealed class AccountGrain(
     TimeProvider clock) : Grain, IAccountGrain
 {
     private TokenBucket? failedJoins;
+    private TokenBucket? calls;
+    private TokenBucket? creations;
+    private TokenBucket? lobbyEntries;
     private string lastRoom = "";
+    private string ownRoom = "";
+    private long lastWarning = long.MinValue;
 
-    private TokenBucket FailedJoins => failedJoins ??= new TokenBucket(
-        serverOptions.Value.FailedJoinBurst,
-        1 / Math.Max(0.001, serverOptions.Value.FailedJoinRefillSeconds),
-        clock.GetUtcNow().UtcTicks);
+    private RoomServerOptions Settings => serverOptions.Value;
 
-    public async Task<JoinAnswer> JoinByName(string roomName, SeatRequest seat)
+    private long Now => clock.GetUtcNow().UtcTicks;
+
+    private TokenBucket FailedJoins => failedJoins ??= Every(Settings.FailedJoinBurst, Settings.FailedJoinRefillSeconds);
+
+    private TokenBucket Calls => calls ??= new TokenBucket(Settings.CallBurst, Settings.CallsPerSecond, Now);
+
+    private TokenBucket Creations => creations ??= Every(Settings.RoomCreationBurst, Settings.RoomCreationRefillSeconds);
+
+    private TokenBucket LobbyEntries => lobbyEntries ??= Every(Settings.LobbyEntryBurst, Settings.LobbyEntryRefillSeconds);
+
+    public async Task<JoinAnswer> JoinByName(string roomName, SeatRequest seat, string address)
     {
-        var now = clock.GetUtcNow().UtcTicks;
-        if (!FailedJoins.HasToken(now))
+        // Each try is reserved on the account, then on its address (and through it on the server),
+        // and given back unless the room said the name is wrong, so tries made at once by many
+        // connections cannot pass a budget.
+        if (!FailedJoins.TryTake(Now))
         {
-            logger.LogWarning("Join of {Room} by {User} refused: too many failed joins", roomName, seat.UserId);
+            Warn("Join of {Room} by {User} refused: too many failed joins", roomName, seat.UserId);
             return JoinAnswer.Fail(JoinAnswer.TooManyTries, "too many failed joins; try again later");
         }
-        var answer = await GrainFactory.GetGrain<IRoomGrain>(roomName).Join(seat);
+        // An address held to no limits ("") asks neither its own budget nor the server's.
+        var guard = address == "" ? null : GrainFactory.GetGrain<IJoinGuardGrain>(address);
+        var reservation = guard is null ? JoinReservation.Refused : await guard.TryReserve();
+        if (guard is not null && reservation == JoinReservation.Refused)
+        {
+            FailedJoins.GiveBack(Now);
+            return JoinAnswer.Fail(JoinAnswer.TooManyTries, "too many failed joins from this network; try again later");
+        }
+        JoinAnswer answer;
+        try
+        {
+            answer = await GrainFactory.GetGrain<IRoomGrain>(roomName).Join(seat);
+        }
+        catch
+        {
+            FailedJoins.GiveBack(Now);
+            if (guard is not null) await guard.GiveBack(reservation);
+            throw;
+        }
         if (answer.Ok) lastRoom = roomName;
-        else if (answer.ErrorCode != JoinAnswer.NotInLobbyState) FailedJoins.TryTake(now);
+        // Only a name that leads nowhere is a guess; a full or closed room, or one the account
+        // is in already, was found.
+        if (answer.ErrorCode != JoinAnswer.NoSuchRoom)
+        {
+            FailedJoins.GiveBack(Now);
+            if (guard is not null) await guard.GiveBack(reservation);
+        }
         return answer;
     }
 
@@ -50,5 +89,44 @@ public sealed class AccountGrain(
     {
         if (lastRoom == roomName) lastRoom = "";
         return Task.CompletedTask;
+    }
+
+    public Task<bool> TakeCall() => Task.FromResult(Calls.TryTake(Now));
+
+    public Task<bool> TakeLobbyEntry() => Task.FromResult(LobbyEntries.TryTake(Now));
+
+    public async Task<JoinAnswer?> BeginCreate(string roomName)
+    {
+        if (!Creations.TryTake(Now))
+        {
+            Warn("Room {Room} not created for {User}: too many rooms created", roomName, this.GetPrimaryKeyString());
+            return JoinAnswer.Fail(JoinAnswer.TooManyTries, "too many rooms created; try again later");
+        }
+        if (ownRoom != "" && ownRoom != roomName)
+        {
+            // An empty room of the account's would stay listed until its lifetime ends; a new
+            // one takes its place. A room that others still sit in is theirs now and lives on.
+            await GrainFactory.GetGrain<IRoomGrain>(ownRoom).CloseIfEmpty(this.GetPrimaryKeyString());
+            ownRoom = "";
+        }
+        return null;
+    }
+
+    public Task Created(string roomName)
+    {
+        ownRoom = roomName;
+        return Task.CompletedTask;
+    }
+
+    private TokenBucket Every(int burst, double refillSeconds) => new(burst, 1 / Math.Max(0.001, refillSeconds), Now);
+
+    // A client that keeps trying past a budget is told each time; the log says so once a minute.
+    private void Warn(string message, string room, string user)
+    {
+        if (Now - lastWarning < TimeSpan.TicksPerMinute) return;
+        lastWarning = Now;
+#pragma warning disable CA2254 // the two messages are fixed templates of this class
+        logger.LogWarning(message, room, user);
+#pragma warning restore CA2254
     }
 }

@@ -7,8 +7,8 @@ namespace Tavo.Server.Rooms;
 /// What this host knows of one of its connections. The hub runs one invocation of a connection at
 /// a time, so only that connection's own calls change it.
 /// </summary>
-public sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, TokenBucket calls,
-    DropLog drops)
+public sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, DropLog drops,
+    string token, string address)
 {
     public string ConnectionId { get; } = connectionId;
 
@@ -18,8 +18,14 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
 
     public Outbox Outbox { get; } = outbox;
 
-    /// <summary>This connection's allowance of relayed calls.</summary>
-    public TokenBucket Calls { get; } = calls;
+    /// <summary>The session token the connection presented, asked about again while it is open.</summary>
+    public string Token { get; } = token;
+
+    /// <summary>
+    /// The <see cref="AddressKey"/> of the address the connection comes from, or "" when the
+    /// address is held to no limits (<see cref="AddressKey.Limited"/>).
+    /// </summary>
+    public string Address { get; } = address;
 
     /// <summary>The calls this host dropped before they reached a room (size, rate), logged once per window.</summary>
     public DropLog Drops { get; } = drops;

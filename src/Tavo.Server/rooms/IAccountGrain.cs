@@ -1,16 +1,20 @@
+using Orleans.Concurrency;
 using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Server.Rooms;
 
 /// <summary>
-/// One account's room-side memory, keyed by user id and shared by all its connections: the room it
-/// was last in and its budget of failed joins by name.
+/// One account's room-side memory, keyed by user id and shared by all its connections on every
+/// server: the room it was last in, the room it created, and its budgets of relayed calls, room
+/// creations, lobby entries and failed joins by name. Being one grain in the cluster, a budget
+/// holds however many connections the account opens, on whichever servers.
 /// </summary>
 [Alias("Tavo.IAccountGrain")]
 public interface IAccountGrain : IGrainWithStringKey
 {
+    /// <summary>Joins a room by its name from <paramref name="address"/> (an <see cref="AddressKey"/>; "" for none).</summary>
     [Alias("JoinByName")]
-    Task<JoinAnswer> JoinByName(string roomName, SeatRequest seat);
+    Task<JoinAnswer> JoinByName(string roomName, SeatRequest seat, string address);
 
     [Alias("Rejoin")]
     Task<JoinAnswer> Rejoin(SeatRequest seat);
@@ -20,4 +24,24 @@ public interface IAccountGrain : IGrainWithStringKey
 
     [Alias("Forget")]
     Task ForgetRoom(string roomName);
+
+    /// <summary>Takes one relayed call from the account's budget; false when it is spent.</summary>
+    [Alias("TakeCall"), AlwaysInterleave]
+    Task<bool> TakeCall();
+
+    /// <summary>Takes one lobby entry (the whole room list sent again) from the account's budget.</summary>
+    [Alias("TakeLobbyEntry"), AlwaysInterleave]
+    Task<bool> TakeLobbyEntry();
+
+    /// <summary>
+    /// Asks to create <paramref name="roomName"/>: null when the account may, else the refusal.
+    /// An account keeps one room of its own: the one it created before, if no one is in it any
+    /// more, is closed now.
+    /// </summary>
+    [Alias("BeginCreate")]
+    Task<JoinAnswer?> BeginCreate(string roomName);
+
+    /// <summary>The room the account just created, which is its own from now on.</summary>
+    [Alias("Created")]
+    Task Created(string roomName);
 }

@@ -26,6 +26,13 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("SetState")]
     Task SetState(string connectionId, bool visible, bool open);
 
+    /// <summary>
+    /// Closes the room now when no one is in it and no one but its creator,
+    /// <paramref name="creatorId"/>, may take a seat back: its creator made another one.
+    /// </summary>
+    [Alias("CloseIfEmpty")]
+    Task CloseIfEmpty(string creatorId);
+
     [Alias("Relay")]
     Task Relay(string connectionId, CallDto call);
 }

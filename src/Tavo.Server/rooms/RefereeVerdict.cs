@@ -12,13 +12,15 @@ namespace Tavo.Server.Rooms;
 public sealed class RefereeVerdict
 {
     private readonly PlayingCards? deal;
+    private readonly IReadOnlyList<string> seats;
 
-    private RefereeVerdict(bool relayed, string reason, CallDto call, PlayingCards? deal, object? record)
+    private RefereeVerdict(bool relayed, string reason, CallDto call, PlayingCards? deal, IReadOnlyList<string> seats, object? record)
     {
         Relayed = relayed;
         DropReason = reason;
         Call = call;
         this.deal = deal;
+        this.seats = seats;
         Record = record;
     }
 
@@ -38,25 +40,29 @@ public sealed class RefereeVerdict
     /// <summary>The server's deal of a relayed deal call.</summary>
     public PlayingCards? Deal => deal;
 
-    public static RefereeVerdict Drop(CallDto call, string reason) => new(false, reason, call, null, null);
+    public static RefereeVerdict Drop(CallDto call, string reason) => new(false, reason, call, null, [], null);
 
-    public static RefereeVerdict Relay(CallDto call, object? record) => new(true, "", call, null, record);
-
-    /// <summary>A deal call relayed with the server's deal in place of whatever the sender sent.</summary>
-    public static RefereeVerdict Dealt(CallDto call, PlayingCards serverDeal) =>
-        new(true, "", call with { Text = TavoJson.Write(serverDeal) }, serverDeal, serverDeal);
+    public static RefereeVerdict Relay(CallDto call, object? record) => new(true, "", call, null, [], record);
 
     /// <summary>
-    /// The call as the member at <paramref name="seatIndex"/> of the member list receives it. Of a
-    /// deal a member receives only its own hand: the other hands and the full card list arrive
-    /// empty, the list keeps one entry per seat.
+    /// A deal call relayed with the server's deal in place of whatever the sender sent; hand i
+    /// belongs to the member whose user id is <paramref name="seats"/>[i].
     /// </summary>
-    public CallDto For(int seatIndex)
+    public static RefereeVerdict Dealt(CallDto call, PlayingCards serverDeal, IReadOnlyList<string> seats) =>
+        new(true, "", call with { Text = TavoJson.Write(serverDeal) }, serverDeal, seats.ToArray(), serverDeal);
+
+    /// <summary>
+    /// The call as the member <paramref name="userId"/> receives it. Of a deal a member receives
+    /// only its own hand, found by its user id rather than by its place in the room's list (which
+    /// may have changed since the deal was made): the other hands and the full card list arrive
+    /// empty, the list keeps one entry per seat. A member the deal has no hand for gets none.
+    /// </summary>
+    public CallDto For(string userId)
     {
         if (deal is null) return Call;
         var own = new PlayingCards { discradCards = deal.discradCards };
         for (var i = 0; i < deal.playersCards.Count; i++)
-            own.playersCards.Add(i == seatIndex ? deal.playersCards[i] : new PlayersCard());
+            own.playersCards.Add(i < seats.Count && seats[i] == userId ? deal.playersCards[i] : new PlayersCard());
         return Call with { Text = TavoJson.Write(own) };
     }
 }

@@ -122,7 +122,7 @@ public sealed class RoomGrain(
             var receiver = roster.Seats[i];
             // A call ran on its sender when it was sent; only the server's deal goes back to it.
             if (receiver == sender && !verdict.ToSender) continue;
-            deliveries.Add((receiver.Host, new CallDelivery(receiver.ConnectionId, senderId, verdict.For(i))));
+            deliveries.Add((receiver.Host, new CallDelivery(receiver.ConnectionId, senderId, verdict.For(receiver.UserId))));
         }
         await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
         var userIds = roster.Seats.Select(s => s.UserId).ToList();
@@ -323,6 +323,20 @@ public sealed class RoomGrain(
     {
         if (roster.Count > 0 || options is null) return;
         logger.LogInformation("Room {Room} was empty for {Ttl} ms and is gone", Name, options.EmptyRoomTtlMs);
+        await Close();
+    }
+
+    public async Task CloseIfEmpty(string creatorId)
+    {
+        if (options is null || roster.Count > 0 || roster.HasKeptSeatBesides(creatorId, Now)) return;
+        logger.LogInformation("Room {Room} is gone: its creator made another room", Name);
+        await Close();
+    }
+
+    private async Task Close()
+    {
+        emptyTimer?.Dispose();
+        emptyTimer = null;
         options = null;
         await GrainFactory.GetGrain<ILobbyGrain>(0).Update(new RoomInfoDto(Name, true, 0, 0));
         DeactivateOnIdle();

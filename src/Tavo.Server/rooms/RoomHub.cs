@@ -45,9 +45,11 @@ public sealed class RoomHub(
             logger.LogWarning("Connection of {User} fell too far behind and is cut off", identity.UserId);
             context.Abort();
         }, logger);
-        var calls = new TokenBucket(settings.CallBurst, settings.CallsPerSecond, clock.GetUtcNow().UtcTicks);
         var drops = new DropLog(logger, "on this connection", clock, TimeSpan.FromSeconds(10));
-        connections.Add(new ConnectionState(Context.ConnectionId, identity, Context, outbox, calls, drops));
+        var http = Context.GetHttpContext();
+        var token = http is null ? "" : SessionAuthentication.TokenOf(http.Request) ?? "";
+        var address = AddressKey.Limited(http?.Connection.RemoteIpAddress, settings.AddressLimitsOnLoopback) ?? "";
+        connections.Add(new ConnectionState(Context.ConnectionId, identity, Context, outbox, drops, token, address));
         logger.LogInformation("{User} connected", identity.UserId);
         return Task.CompletedTask;
     }
@@ -80,6 +82,13 @@ public sealed class RoomHub(
     {
         var state = State;
         state.InLobby = true;
+        // Past the account's budget the connection stays in the lobby and gets its changes, but
+        // is not sent the whole list again.
+        if (!await Account(state).TakeLobbyEntry())
+        {
+            state.Drops.Dropped(state.Identity.UserId, "a lobby entry", "over the account's lobby entries");
+            return;
+        }
         await grains.GetGrain<ILobbyGrain>(0).Enter(host.Reference, state.ConnectionId);
     }
 
@@ -93,6 +102,7 @@ public sealed class RoomHub(
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: 1 to 16 players and a lifetime of 0 ms or more");
         if (roomOptions.Bots < 0 || roomOptions.Bots >= roomOptions.MaxPlayers)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: bots leave at least one seat for a player");
+        if (await Account(state).BeginCreate(name) is { } limited) return limited;
         // The bots are played by this host: they connect before the room is made, and are seated
         // (and their match scenes loaded) before the creator hears of the room.
         var table = roomOptions.Bots > 0 ? await bots.PrepareAsync(name, roomOptions, Context.ConnectionAborted) : null;
@@ -111,6 +121,7 @@ public sealed class RoomHub(
             if (answers[0].Ok) table.Start(answers[1..]);
             else await bots.DiscardAsync(table);
         }
+        if (answers[0].Ok) await Account(state).Created(name);
         return await Entered(state, answers[0]);
     }
 
@@ -118,7 +129,7 @@ public sealed class RoomHub(
     {
         var state = State;
         if (Refusal(state, name) is { } refused) return refused;
-        var answer = await grains.GetGrain<IAccountGrain>(state.Identity.UserId).JoinByName(name, Seat(state));
+        var answer = await Account(state).JoinByName(name, Seat(state), state.Address);
         return await Entered(state, answer);
     }
 
@@ -183,9 +194,8 @@ public sealed class RoomHub(
             state.Drops.Dropped(user, normal.Name, $"over the size limit of {options.Value.MaxCallBytes} bytes");
             return;
         }
-        bool allowed;
-        lock (state.Calls) allowed = state.Calls.TryTake(clock.GetUtcNow().UtcTicks);
-        if (!allowed)
+        // The account's budget, not the connection's: a new connection starts with what is left.
+        if (!await Account(state).TakeCall())
         {
             state.Drops.Dropped(user, normal.Name, "over the call rate");
             return;
@@ -196,14 +206,17 @@ public sealed class RoomHub(
     private ConnectionState State =>
         connections.Find(Context.ConnectionId) ?? throw new HubException("connection is not signed in");
 
+    private IAccountGrain Account(ConnectionState state) => grains.GetGrain<IAccountGrain>(state.Identity.UserId);
+
     private SeatRequest Seat(ConnectionState state) =>
         new(state.Identity.UserId, state.Identity.NickName, state.ConnectionId, host.Reference);
 
     private static JoinAnswer? Refusal(ConnectionState state, string? name)
     {
         if (state.RoomName is not null) return InRoomAlready(state);
-        if (string.IsNullOrWhiteSpace(name) || name.Length > MaxRoomNameLength || name.Any(char.IsControl))
-            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"a room name is 1 to {MaxRoomNameLength} printable characters");
+        // A room's name is its key: it is taken as it is sent, so one with blanks around it is refused, not trimmed.
+        if (Names.DisplayName.Check(name, MaxRoomNameLength, "A room name") is not (var trimmed, null) || trimmed != name)
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"a room name is 1 to {MaxRoomNameLength} visible characters, with a letter or a digit");
         return null;
     }
 

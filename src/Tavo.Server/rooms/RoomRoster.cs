@@ -31,6 +31,10 @@ public sealed class RoomRoster
     public bool HasKeptSeat(string userId, DateTimeOffset now) =>
         inactive.TryGetValue(userId, out var kept) && kept.Until > now;
 
+    /// <summary>Whether anyone but <paramref name="userId"/> holds a kept seat that has not lapsed.</summary>
+    public bool HasKeptSeatBesides(string userId, DateTimeOffset now) =>
+        inactive.Any(k => k.Key != userId && k.Value.Until > now);
+
     /// <summary>Seats a new member, or an inactive one coming back; the first member of an empty room becomes the master.</summary>
     public RoomSeat Add(SeatRequest request, DateTimeOffset now)
     {

@@ -2,7 +2,9 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>
 /// A token bucket: <see cref="Capacity"/> tokens at most, refilled at a steady rate; each allowed
-/// action takes one. The caller passes the time, so the bucket is plain arithmetic.
+/// action takes one. The caller passes the time, so the bucket is plain arithmetic with no timer
+/// of its own: the grains that keep an account's or an address's budgets hold one each, and a
+/// budget costs nothing while no one spends it.
 /// </summary>
 public sealed class TokenBucket
 {
@@ -20,13 +22,6 @@ public sealed class TokenBucket
 
     public int Capacity { get; }
 
-    /// <summary>Whether a token is there now, without taking it.</summary>
-    public bool HasToken(long nowTicks)
-    {
-        Refill(nowTicks);
-        return tokens >= 1;
-    }
-
     /// <summary>Takes a token if there is one.</summary>
     public bool TryTake(long nowTicks)
     {
@@ -34,6 +29,13 @@ public sealed class TokenBucket
         if (tokens < 1) return false;
         tokens -= 1;
         return true;
+    }
+
+    /// <summary>Puts back a token taken for an action that turned out not to count.</summary>
+    public void GiveBack(long nowTicks)
+    {
+        Refill(nowTicks);
+        tokens = Math.Min(Capacity, tokens + 1);
     }
 
     private void Refill(long nowTicks)

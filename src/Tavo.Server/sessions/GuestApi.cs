@@ -17,9 +17,9 @@ public static class GuestApi
         services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.AddPolicy(SignInLimit, http => RateLimitPartition.GetTokenBucketLimiter(
-                http.Connection.RemoteIpAddress?.ToString() ?? "",
-                _ => new TokenBucketRateLimiterOptions
+            limiter.AddPolicy(SignInLimit, http => Rooms.AddressKey.Limited(http.Connection.RemoteIpAddress, options.AddressLimitsOnLoopback) is not { } key
+                ? RateLimitPartition.GetNoLimiter("")
+                : RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
                 {
                     TokenLimit = Math.Max(1, options.GuestSignInBurst),
                     TokensPerPeriod = Math.Max(1, options.GuestSignInsPerMinute),
@@ -39,9 +39,10 @@ public static class GuestApi
     private static async Task<Results<Ok<GuestAnswer>, BadRequest<string>>> IssueAsync(
         GuestRequest? request, GuestSessions sessions, ILoggerFactory loggers)
     {
-        if (request is null || !NickNameRule.IsValid(request.NickName))
-            return TypedResults.BadRequest($"nickname must be 1 to {NickNameRule.MaxLength} printable characters");
-        var (token, identity) = await sessions.IssueAsync(request.NickName!);
+        if (request is null) return TypedResults.BadRequest("a guest sign-in sends a nickname");
+        var (nickName, problem) = NickNameRule.Check(request.NickName);
+        if (problem is not null) return TypedResults.BadRequest(problem);
+        var (token, identity) = await sessions.IssueAsync(nickName);
         loggers.CreateLogger(typeof(GuestApi)).LogInformation("Guest session opened for {User}", identity.UserId);
         return TypedResults.Ok(new GuestAnswer(token, identity.UserId));
     }

@@ -1,32 +1,14 @@
-using System.Globalization;
-using System.Text;
+using Tavo.Server.Names;
 
 namespace Tavo.Server.Sessions;
 
-/// <summary>A nickname is 1 to 24 printable characters, not all blank, without control or invisible formatting characters.</summary>
+/// <summary>A nickname is a <see cref="DisplayName"/> of 1 to 24 characters.</summary>
 public static class NickNameRule
 {
     public const int MaxLength = 24;
 
-    public static bool IsValid(string? nickName)
-    {
-        if (string.IsNullOrWhiteSpace(nickName) || !nickName.IsNormalized()) return false;
-        var count = 0;
-        foreach (var rune in nickName.EnumerateRunes())
-        {
-            if (++count > MaxLength) return false;
-            switch (Rune.GetUnicodeCategory(rune))
-            {
-                case UnicodeCategory.Control:
-                case UnicodeCategory.Format:
-                case UnicodeCategory.Surrogate:
-                case UnicodeCategory.PrivateUse:
-                case UnicodeCategory.OtherNotAssigned:
-                case UnicodeCategory.LineSeparator:
-                case UnicodeCategory.ParagraphSeparator:
-                    return false;
-            }
-        }
-        return true;
-    }
+    public static bool IsValid(string? nickName) => DisplayName.Check(nickName, MaxLength).Problem is null;
+
+    /// <summary>The nickname as it is kept (trimmed), or the refusal.</summary>
+    public static (string Name, string? Problem) Check(string? nickName) => DisplayName.Check(nickName, MaxLength, "A nickname");
 }

@@ -54,7 +54,8 @@ public sealed class SessionAuthentication(
         return userId is null || nickName is null ? null : new SessionIdentity(userId, nickName);
     }
 
-    private static string? TokenOf(HttpRequest request)
+    /// <summary>The session token a request presents, or null.</summary>
+    public static string? TokenOf(HttpRequest request)
     {
         var header = request.Headers.Authorization.ToString();
         if (header.StartsWith("Bearer ", StringComparison.OrdinalIgnoreCase)) return header["Bearer ".Length..].Trim();

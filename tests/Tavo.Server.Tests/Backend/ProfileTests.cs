@@ -75,6 +75,26 @@ public sealed class ProfileTests(BackendFixture fixture)
     }
 
     [Fact]
+    public async Task A_name_that_looks_like_another_player_s_is_refused_and_one_s_own_may_be_written_anew()
+    {
+        var first = await Backend.GuestAsync();
+        var second = await Backend.GuestAsync();
+        var name = "Meh" + Random.Shared.Next(100_000, 999_999);
+        var lookalike = "Мeh" + name[3..].Replace('1', 'l');
+
+        Assert.True((await UpdateNameAsync(first.token, name)).success);
+        var refused = await UpdateNameAsync(second.token, lookalike);
+        Assert.False(refused.success);
+        Assert.Contains("too like another player's", refused.message, StringComparison.Ordinal);
+        Assert.False((await UpdateNameAsync(second.token, " " + name.ToUpperInvariant() + " ")).success);
+        // The holder may change how its own name is written.
+        Assert.Equal(name.ToLowerInvariant(), (await UpdateNameAsync(first.token, name.ToLowerInvariant())).data.username);
+    }
+
+    private async Task<HttpResProfile> UpdateNameAsync(string token, string username) =>
+        (await Backend.PostAsync<HttpResProfile>("user/updateProfile", new UpdateProfileData { username = username }, token)).Answer;
+
+    [Fact]
     public async Task An_empty_picture_name_clears_the_picture()
     {
         var guest = await Backend.GuestAsync();

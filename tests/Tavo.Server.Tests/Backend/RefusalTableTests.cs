@@ -18,7 +18,7 @@ namespace Tavo.Server.Tests.Backend;
 [Collection(BackendCollection.Name)]
 public sealed class RefusalTableTests(BackendFixture fixture)
 {
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
+    private static readonly byte[] Png = TestPictures.Png();
 
     private TestBackend Backend => fixture.Sqlite;
 
@@ -41,7 +41,7 @@ public sealed class RefusalTableTests(BackendFixture fixture)
         { "POST /auth/login", "auth/login", "{'number':'{number}','otp':'123456'}", "", 200, "No code was sent to this number" },
         { "POST /user/updateProfile", "user/updateProfile", "{'username':'   ','email':'m@example.com'}", "", 200, "Please enter a name" },
         { "POST /user/updateProfile", "user/updateProfile", "{'username':'" + new string('n', 21) + "'}", "", 200, "A name has at most 20 characters" },
-        { "POST /user/updateProfile", "user/updateProfile", "{'username':'Na\\u0007me'}", "", 200, "Names and addresses are plain text" },
+        { "POST /user/updateProfile", "user/updateProfile", "{'username':'Na\\u0007me'}", "", 200, "A name may hold only characters that can be seen" },
         { "POST /user/updateProfile", "user/updateProfile", "{'username':'Meera','profilePic':'{other}.png'}", "", 200, "That picture is not yours" },
         { "POST /user/updateProfile", "user/updateProfile", "{'username':'Meera','profilePic':'../{me}.png'}", "", 200, "That picture is not yours" },
         { "POST /user/support", "user/support", "{'message':'  ','email':'m@example.com'}", "", 200, "Please enter msg" },

@@ -14,7 +14,7 @@ namespace Tavo.Server.Tests.Backend;
 [Collection(BackendCollection.Name)]
 public sealed class RefusalTests(BackendFixture fixture)
 {
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 0];
+    private static readonly byte[] Png = TestPictures.Png();
 
     private TestBackend Backend => fixture.Sqlite;
 

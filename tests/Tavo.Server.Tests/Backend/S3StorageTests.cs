@@ -144,7 +144,7 @@ public sealed class S3TheoryAttribute : TheoryAttribute
 /// <summary>The picture store in an S3-compatible bucket, behind the same storage endpoints as the file store.</summary>
 public sealed class S3StorageTests(S3ServerFixture s3) : IClassFixture<S3ServerFixture>
 {
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
+    private static readonly byte[] Png = TestPictures.Png();
 
     [S3Fact]
     public async Task A_picture_lies_in_the_bucket_and_is_downloaded_from_a_short_lived_url_that_carries_no_secret()
@@ -159,7 +159,7 @@ public sealed class S3StorageTests(S3ServerFixture s3) : IClassFixture<S3ServerF
         var (status, put) = await PutAsync(backend, name, Png, me.token);
         Assert.Equal((HttpStatusCode.OK, true), (status, put.success));
         Assert.Equal(Png, await plain.GetByteArrayAsync(put.url));
-        var replaced = Png.Concat(new byte[] { 4, 5, 6 }).ToArray();
+        var replaced = TestPictures.Png(5, 3, shade: 9);
         Assert.True((await PutAsync(backend, name, replaced, me.token)).Answer.success);
         var (_, url) = await backend.GetAsync<HttpResStorage>($"storage/{name}/url", other.token);
 

@@ -8,7 +8,7 @@ namespace Tavo.Server.Tests.Backend;
 [Collection(BackendCollection.Name)]
 public sealed class StorageTests(BackendFixture fixture)
 {
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52];
+    private static readonly byte[] Png = TestPictures.Png();
 
     private TestBackend Backend => fixture.Sqlite;
 
@@ -21,7 +21,7 @@ public sealed class StorageTests(BackendFixture fixture)
 
         var (status, put) = await PutAsync(name, Png, "image/png", me.token);
         Assert.Equal((HttpStatusCode.OK, true), (status, put.success));
-        var replaced = Png.Concat(new byte[] { 1, 2, 3 }).ToArray();
+        var replaced = TestPictures.Png(5, 3, shade: 9);
         Assert.True((await PutAsync(name, replaced, "image/png", me.token)).Answer.success);
 
         var (_, url) = await Backend.GetAsync<HttpResStorage>($"storage/{name}/url", other.token);

@@ -177,7 +177,7 @@ public sealed class AccountClientTests(CodeReadingBackendFixture backend) : ICla
         new GuestLogin(manager, new NetworkScreen(scheduler), new LevelHandler(scenes)).guest_Btn.Press();
         Settle();
         var store = new Tavo.Game.Pictures.BackendCloudStorage(manager);
-        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 1, 2, 3, 4];
+        var png = TestPictures.Png(3, 2);
         var own = manager.GetUserData()._id + ".png";
 
         var put = await store.PutBytes(own, png, "image/png");

@@ -12,7 +12,7 @@ namespace Tavo.Server.Tests.Client;
 /// </summary>
 public sealed class PictureClientTests(MenuBackendFixture backend) : IClassFixture<MenuBackendFixture>, IDisposable
 {
-    private static readonly byte[] Png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 7, 7];
+    private static readonly byte[] Png = TestPictures.Png();
     private static readonly byte[] Jpeg = [0xFF, 0xD8, 0xFF, 0xE0, 0, 0x10, 0x4A, 0x46, 0x49, 0x46, 0, 1];
 
     private readonly ClientApp app = new(backend.Host.BaseUrl);

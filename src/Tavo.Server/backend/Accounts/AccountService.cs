@@ -26,6 +26,7 @@ public sealed class AccountService(BackendDb db, CoinLedger ledger, Notification
             Username = isGuest ? "Guest" + Random.Shared.Next(10000, 100000) : "",
             CreatedAt = time.GetUtcNow().ToUnixTimeMilliseconds(),
         };
+        account.NameKey = account.Username.Length > 0 ? Names.NameSkeleton.Of(account.Username) : "";
         db.Accounts.Add(account);
         await db.SaveChangesAsync(ct);
         var opening = options.Value.StartingCoins;

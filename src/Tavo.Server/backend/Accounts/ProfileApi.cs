@@ -3,6 +3,7 @@ using Microsoft.Extensions.Options;
 using Tavo.Server.Backend.Data;
 using Tavo.Server.Backend.Http;
 using Tavo.Server.Backend.Wire;
+using Tavo.Server.Names;
 using static Microsoft.AspNetCore.Http.StatusCodes;
 
 namespace Tavo.Server.Backend.Accounts;
@@ -34,19 +35,25 @@ public static class ProfileApi
         var caller = Caller.Of(http);
         var (body, refusal) = await RequestBody.ReadAsync<UpdateProfileData, HttpResProfile>(http, options.Value.MaxBodyBytes);
         if (body is null) return refusal!;
-        var username = body.username.Trim();
+        var (username, nameProblem) = DisplayName.Check(body.username, MaxUsername);
         var email = body.email.Trim();
-        var problem = username.Length == 0 ? "Please enter a name"
-            : username.Length > MaxUsername ? $"A name has at most {MaxUsername} characters"
-            : email.Length > MaxEmail ? $"An e-mail address has at most {MaxEmail} characters"
-            : username.Any(char.IsControl) || email.Any(char.IsControl) ? "Names and addresses are plain text"
+        var problem = body.username.Trim().Length == 0 ? "Please enter a name"
+            : nameProblem
+            ?? (email.Length > MaxEmail ? $"An e-mail address has at most {MaxEmail} characters"
+            : email.Any(c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format) ? "Names and addresses are plain text"
             : body.profilePic.Length > 0 && body.profilePic != caller.UserId + ".png" ? "That picture is not yours"
-            : null;
+            : null);
         // Name, address and picture are the player's choices: the form shows a refusal, not an error.
         if (problem is not null) return Answer.Refusal<HttpResProfile>(problem);
+        // A name that would be taken for another player's is refused (see NameSkeleton); keeping
+        // one's own name, or changing only how it is written, is not.
+        var nameKey = NameSkeleton.Of(username);
+        if (await db.Accounts.AnyAsync(a => a.NameKey == nameKey && a.Id != caller.UserId, http.RequestAborted))
+            return Answer.Refusal<HttpResProfile>("That name is taken, or too like another player's; please choose another");
 
         await db.Accounts.Where(a => a.Id == caller.UserId).ExecuteUpdateAsync(s => s
             .SetProperty(a => a.Username, username)
+            .SetProperty(a => a.NameKey, nameKey)
             .SetProperty(a => a.Email, email)
             .SetProperty(a => a.ProfilePic, body.profilePic)
             .SetProperty(a => a.Notifications, body.notifications)

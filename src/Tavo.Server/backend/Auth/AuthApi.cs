@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Options;
 using Tavo.Server.Backend.Accounts;
@@ -12,12 +14,35 @@ namespace Tavo.Server.Backend.Auth;
 /// <summary>Number login confirmed by a one-time code, and guest login.</summary>
 public static partial class AuthApi
 {
+    /// <summary>The rate-limiting policy of guest logins, per client address.</summary>
+    public const string GuestLoginLimit = "backend-guest-login";
+
+    /// <summary>Limits guest logins per client address (see <see cref="GuestLoginOptions"/>).</summary>
+    public static IServiceCollection AddGuestLoginLimit(this IServiceCollection services, GuestLoginOptions options)
+    {
+        services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = Status429TooManyRequests;
+            limiter.AddPolicy(GuestLoginLimit, http => Rooms.AddressKey.Limited(http.Connection.RemoteIpAddress, options.OnLoopback) is not { } key
+                ? RateLimitPartition.GetNoLimiter("")
+                : RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
+                {
+                    TokenLimit = Math.Max(1, options.Burst),
+                    TokensPerPeriod = Math.Max(1, options.PerMinute),
+                    ReplenishmentPeriod = TimeSpan.FromMinutes(1),
+                    QueueLimit = 0,
+                }));
+        });
+        return services;
+    }
+
     public static void MapAuthApi(this IEndpointRouteBuilder app)
     {
         var auth = app.MapGroup("/auth").WithTags("auth");
         auth.MapPost("/sendOtp", SendOtp).Body<SendOtpData>().Answers<HttpResOtp>(Status400BadRequest, Status413PayloadTooLarge);
         auth.MapPost("/login", LogIn).Body<LoginData>().Answers<HttpRes>(Status400BadRequest, Status413PayloadTooLarge);
-        auth.MapPost("/guestLogin", GuestLogIn).Body<GuestData>().Answers<HttpRes>(Status400BadRequest, Status413PayloadTooLarge);
+        auth.MapPost("/guestLogin", GuestLogIn).Body<GuestData>().Answers<HttpRes>(Status400BadRequest, Status413PayloadTooLarge, Status429TooManyRequests)
+            .RequireRateLimiting(GuestLoginLimit);
     }
 
     [GeneratedRegex(@"^\+?[0-9]{6,15}$")]

@@ -10,6 +10,9 @@ public sealed class Account
 
     public string Username { get; set; } = "";
 
+    /// <summary>The <see cref="Names.NameSkeleton"/> of <see cref="Username"/>: how the name looks, for refusing a lookalike of another player's.</summary>
+    public string NameKey { get; set; } = "";
+
     public string Email { get; set; } = "";
 
     public string ProfilePic { get; set; } = "";

@@ -30,6 +30,8 @@ public abstract class BackendDb(DbContextOptions options) : DbContext(options)
             e.Property(a => a.Number).HasMaxLength(20);
             e.HasIndex(a => a.Number).IsUnique();
             e.Property(a => a.Username).HasMaxLength(64);
+            e.Property(a => a.NameKey).HasMaxLength(256);
+            e.HasIndex(a => a.NameKey);
             e.Property(a => a.Email).HasMaxLength(254);
             e.Property(a => a.ProfilePic).HasMaxLength(64);
             e.HasIndex(a => new { a.GameWon, a.Coins });

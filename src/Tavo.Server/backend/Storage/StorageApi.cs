@@ -7,13 +7,11 @@ using static Microsoft.AspNetCore.Http.StatusCodes;
 namespace Tavo.Server.Backend.Storage;
 
 /// <summary>
-/// The picture store over HTTP: a user puts PNG bytes at its own "&lt;_id&gt;.png", and anyone asks for
-/// the download URL of a name.
+/// The picture store over HTTP: a user puts a PNG picture at its own "&lt;_id&gt;.png" (decoded before
+/// it is kept, see <see cref="PictureCheck"/>), and anyone asks for the download URL of a name.
 /// </summary>
 public static partial class StorageApi
 {
-    private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-
     public static void MapStorageApi(this IEndpointRouteBuilder app)
     {
         var storage = app.MapGroup("/storage").WithTags("storage");
@@ -37,8 +35,7 @@ public static partial class StorageApi
         if (tooLarge)
             return Answer.Json(HttpResStorage.Refused($"A picture has at most {options.Value.Pictures.MaxBytes} bytes"),
                 StatusCodes.Status413PayloadTooLarge);
-        if (bytes.Length <= PngSignature.Length || !bytes.AsSpan(0, PngSignature.Length).SequenceEqual(PngSignature))
-            return RequestBody.Malformed<HttpResStorage>("That is not a PNG picture");
+        if (PictureCheck.Refusal(bytes, options.Value.Pictures) is { } notAPicture) return RequestBody.Malformed<HttpResStorage>(notAPicture);
         try
         {
             await store.PutAsync(name, bytes, "image/png", http.RequestAborted);

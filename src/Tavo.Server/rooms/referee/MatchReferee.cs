@@ -104,7 +104,7 @@ public sealed class MatchReferee(IMatchDealer dealer)
         if (refusal is not null) return Drop(call, refusal);
         return call.Name switch
         {
-            MatchCalls.SyncCards => DealCards(call),
+            MatchCalls.SyncCards => DealCards(call, room),
             MatchCalls.PlayedCardCollect => PlayCard(call, seat, (PlayedCardPlayer)record!),
             MatchCalls.RoundScoresUpdated => Scores(call, (RoundScores)record!),
             _ => Relay(Out(call, record), record),
@@ -134,13 +134,16 @@ public sealed class MatchReferee(IMatchDealer dealer)
         return Relay(Rewritten.Record(call.Name, config), config);
     }
 
-    private RefereeVerdict DealCards(CallDto call)
+    private RefereeVerdict DealCards(CallDto call, RefereeRoom room)
     {
         if (stage is not (Stage.Configured or Stage.Reset)) return Drop(call, "a deal outside the start of a game round");
+        // The hands go to the match's players by user id; a room whose members are no longer
+        // those players, in that order, gets no deal at all.
+        if (!room.Members.Select(m => m.UserId).SequenceEqual(ids)) return Drop(call, "a deal for seats that are not the room's members");
         var cards = dealer.Deal(table.deck, table.players);
         deal = new Deal(cards);
         stage = Stage.Dealt;
-        return RefereeVerdict.Dealt(Rewritten.Text(call.Name, ""), cards);
+        return RefereeVerdict.Dealt(Rewritten.Text(call.Name, ""), cards, ids);
     }
 
     private string? BeginGame(CallDto call, string senderId)

@@ -59,6 +59,11 @@ namespace Tavo.Server.Backend.Data.Migrations.Postgres
                     b.Property<bool>("IsGuest")
                         .HasColumnType("boolean");
 
+                    b.Property<string>("NameKey")
+                        .IsRequired()
+                        .HasMaxLength(256)
+                        .HasColumnType("character varying(256)");
+
                     b.Property<bool>("Notifications")
                         .HasColumnType("boolean");
 
@@ -83,6 +88,8 @@ namespace Tavo.Server.Backend.Data.Migrations.Postgres
                         .HasColumnType("character varying(64)");
 
                     b.HasKey("Id");
+
+                    b.HasIndex("NameKey");
 
                     b.HasIndex("Number")
                         .IsUnique();
