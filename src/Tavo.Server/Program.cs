@@ -1,9 +1,1 @@
-using Tavo.Server;
-
-var builder = WebApplication.CreateBuilder(args);
-var options = builder.Configuration.GetSection(RoomServerHost.ConfigurationSection).Get<RoomServerOptions>() ?? new RoomServerOptions();
-TavoServer.Add(builder, options);
-
-var app = builder.Build();
-TavoServer.Map(app);
-app.Run();
+return await Tavo.Server.Startup.ServerProgram.RunAsync(args);

@@ -8,6 +8,7 @@ using Tavo.Game.Platform.Room.Hub;
 using Tavo.Server.Matches;
 using Tavo.Server.Rooms;
 using Tavo.Server.Sessions;
+using Tavo.Server.Startup;
 
 namespace Tavo.Server;
 
@@ -44,19 +45,26 @@ public static class RoomServerHost
     /// <summary>Adds the room server to a web application; gives the silo port it will take.</summary>
     public static int AddRoomServer(WebApplicationBuilder builder, RoomServerOptions options)
     {
-        // Settings the bots cannot play with stop the server at start rather than at the first bot table.
-        if (!Game.Bots.BotLevels.IsKnown(options.BotLevel))
-            throw new InvalidOperationException($"Rooms:BotLevel is '{options.BotLevel}'; it must be '{Game.Bots.BotLevels.Easy}' or '{Game.Bots.BotLevels.Normal}'");
-        if (!(options.BotThinkSeconds is >= 0 and <= 60))
-            throw new InvalidOperationException($"Rooms:BotThinkSeconds is {options.BotThinkSeconds}; it must be 0 to 60 seconds");
-        var siloPort = options.SiloPort == 0 ? FreePort() : options.SiloPort;
-        var gatewayPort = options.GatewayPort == 0 ? FreePort() : options.GatewayPort;
+        CheckValues(options);
+        // The silo's listeners start before the web host's and throw without naming their port, so a
+        // port another process holds is found here, where its setting is known.
+        var listenAddress = options.RedisClustering != "" ? IPAddress.Any : IPAddress.Loopback;
+        var siloPort = options.SiloPort == 0 ? FreePort() : Available(listenAddress, options.SiloPort, "Rooms:SiloPort");
+        var gatewayPort = options.GatewayPort == 0 ? FreePort() : Available(listenAddress, options.GatewayPort, "Rooms:GatewayPort");
+        // The web address too: Kestrel would say so as well, but only after the silo has started
+        // and with its stack trace in the log.
+        if (WebAddress(options.Url) is { Port: > 0 } web) Available(web.Address, web.Port, "Rooms:Url");
         builder.WebHost.UseUrls(options.Url);
 
         // Request logs would carry the access_token of browser connections in their query strings.
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Routing", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Http.Connections", LogLevel.Warning);
+        // The silo's placement runs through a resilience pipeline that logs every attempt at
+        // Information, a third of all lines; its warnings (retries, failures) still show. A level set
+        // in the configuration ("Logging:LogLevel:Polly") wins.
+        if (builder.Configuration["Logging:LogLevel:Polly"] is null)
+            builder.Logging.AddFilter("Polly", LogLevel.Warning);
 
         builder.UseOrleans(silo =>
         {
@@ -114,6 +122,54 @@ public static class RoomServerHost
         app.MapHub<RoomHub>(RoomHubContract.Path);
         if (options.BenchHub)
             app.MapHub<Rooms.BenchHub>(Rooms.BenchHub.Path);
+    }
+
+    /// <summary>Stops the start at settings no listener or bot can work with.</summary>
+    private static void CheckValues(RoomServerOptions options)
+    {
+        if (WebAddress(options.Url) is null)
+            throw new StartupFault($"Rooms:Url is '{options.Url}', which is not an http:// or https:// address; give one such as http://127.0.0.1:5080");
+        foreach (var (name, port) in new[] { ("Rooms:SiloPort", options.SiloPort), ("Rooms:GatewayPort", options.GatewayPort), ("Rooms:PrimarySiloPort", options.PrimarySiloPort ?? 1) })
+            if (port is < 0 or > IPEndPoint.MaxPort)
+                throw new StartupFault($"{name} is {port}; give a port from 0 to {IPEndPoint.MaxPort} (0 takes a free one)");
+        if (options.RedisClustering != "" && !IPAddress.TryParse(options.AdvertisedAddress, out _))
+            throw new StartupFault($"Rooms:AdvertisedAddress is '{options.AdvertisedAddress}', which is not an IP address; give the address the other servers reach this one at");
+        // Settings the bots cannot play with stop the server at start rather than at the first bot table.
+        if (!Game.Bots.BotLevels.IsKnown(options.BotLevel))
+            throw new StartupFault($"Rooms:BotLevel is '{options.BotLevel}'; give '{Game.Bots.BotLevels.Easy}' or '{Game.Bots.BotLevels.Normal}'");
+        if (!(options.BotThinkSeconds is >= 0 and <= 60))
+            throw new StartupFault($"Rooms:BotThinkSeconds is {options.BotThinkSeconds}; give 0 to 60 seconds");
+    }
+
+    /// <summary>
+    /// Where Kestrel will listen for <paramref name="url"/>: "*", "+" and host names other than
+    /// localhost listen on every address; null when it is no http(s) address at all.
+    /// </summary>
+    private static IPEndPoint? WebAddress(string url)
+    {
+        var wildcard = System.Text.RegularExpressions.Regex.Replace(url, @"^(https?://)[*+](?=[:/]|$)", "${1}0.0.0.0");
+        if (!Uri.TryCreate(wildcard, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https")) return null;
+        var address = uri.IsLoopback && !IPAddress.TryParse(uri.Host, out _) ? IPAddress.Loopback
+            : IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) ? ip : IPAddress.Any;
+        return new IPEndPoint(address, uri.Port);
+    }
+
+    /// <summary>Gives <paramref name="port"/> back if no other process listens on it; stops the start otherwise.</summary>
+    private static int Available(IPAddress address, int port, string setting)
+    {
+        try
+        {
+            using var probe = new TcpListener(address, port);
+            probe.Start();
+            return port;
+        }
+        catch (SocketException ex) when (ex.SocketErrorCode is SocketError.AddressAlreadyInUse or SocketError.AccessDenied)
+        {
+            var why = ex.SocketErrorCode == SocketError.AccessDenied ? "may not be opened by this user" : "is already in use by another process (another server?)";
+            var value = setting == "Rooms:Url" ? $"{setting} port {port}" : $"{setting} {port}";
+            throw new StartupFault($"{value} {why}; stop that process or give another --{setting} (port 0 takes a free one)",
+                StartupFault.EnvironmentExitCode, ex);
+        }
     }
 
     private static int FreePort()

@@ -2,7 +2,8 @@ namespace Tavo.Server;
 
 /// <summary>
 /// Settings of one room server process, bound from the "Rooms" section of the configuration
-/// (appsettings.json, TAVO_Rooms__* environment variables, --Rooms:Name=value switches).
+/// (appsettings.json, Rooms__Name environment variables, --Rooms:Name=value switches); a key
+/// of that section that names no setting here stops the server at start.
 /// </summary>
 public sealed class RoomServerOptions
 {

@@ -63,6 +63,15 @@ public sealed class NetSimMatch : IAsyncDisposable
     public IReadOnlyList<Seat> Seats => seats;
 
     /// <summary>
+    /// Calls of the seats the server refused before any room saw them, as it told them ("Player 2:
+    /// UpdatePlayerTurn over the call rate"); the first of each window of refusals only.
+    /// </summary>
+    public List<string> Refusals { get; } = new();
+
+    /// <summary>Where the match shows how it goes, trick by trick; nowhere when null.</summary>
+    public MatchProgress? Progress { get; init; }
+
+    /// <summary>
     /// Whether the clock waits for every call on its way before it moves (the default). Without,
     /// the clock only keeps to <see cref="SimOptions.Speed"/>, as for people at a real table, and a
     /// call that arrives late arrives late in the match too.
@@ -155,6 +164,11 @@ public sealed class NetSimMatch : IAsyncDisposable
         var scenes = new HeadlessScenes(client);
         var seat = new Seat(hub, scenes, log) { Token = token, Client = client };
         hub.Arrived = (_, _) => arrived.Set();
+        hub.CallRefused += (call, reason) =>
+        {
+            Refusals.Add($"{nick}: {call} {reason}");
+            Progress?.Note($"the server refused {nick}'s {call}: {reason}");
+        };
         if (meter is not null)
         {
             hub.Departed = timestamp => meter.Departed(hub.UserId, timestamp);
@@ -180,7 +194,11 @@ public sealed class NetSimMatch : IAsyncDisposable
             sentSeen = hub.CallsSent;
             var ownDeal = sent && call.Name == MatchCalls.SyncCards;
             if (sent) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1 - Options.ServerBots) + (ownDeal ? 1 : 0);
-            if (index == 0 && !ownDeal) Recorder.OnCall(sender, call);
+            if (index == 0 && !ownDeal)
+            {
+                Recorder.OnCall(sender, call);
+                Progress?.OnCall(call);
+            }
         };
         seat.Net = scenes.OpenLobby(hub, nick);
         return seat;

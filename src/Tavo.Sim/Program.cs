@@ -11,6 +11,7 @@ if (error is not null)
     return error == "" ? 0 : 2;
 }
 
+if (options.Note is not null && !options.Quiet) Console.Error.WriteLine("Tavo.Sim: " + options.Note);
 if (options.Server is { } benchServer && options.Baseline) return await BaselineRun.Run(options, benchServer);
 if (options.Server is { } loadServer && options.Tables > 1) return await LoadRun.Run(options, loadServer);
 
@@ -27,8 +28,17 @@ for (var i = 0; i < options.Matches; i++)
     {
         if (options.Server is { } server)
         {
-            await using var net = new NetSimMatch(options, seed, server);
-            record = await net.PlayAsync(withGameRounds: options.Json);
+            var progress = MatchProgress.Wanted(options) ? new MatchProgress(Console.Error, i + 1, options.Rounds) : null;
+            await using var net = new NetSimMatch(options, seed, server) { Progress = progress };
+            try
+            {
+                record = await net.PlayAsync(withGameRounds: options.Json);
+            }
+            finally
+            {
+                progress?.Done();
+                if (net.Refusals.Count > 0) Console.Error.WriteLine(Refused(i + 1, net.Refusals));
+            }
         }
         else
         {
@@ -61,6 +71,16 @@ Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "{0} matches, {1} failed; {2:0.00} ms CPU per match ({3:0} matches per second per core)",
     options.Matches, failed, ms, ms > 0 ? 1000 / ms : 0));
 return failed == 0 ? 0 : 1;
+
+// Calls the server refused reached no other seat, which is what leaves a match without its game
+// over; the server's log says so too, but the person running the simulator is looking here.
+static string Refused(int number, List<string> refusals)
+{
+    var hint = refusals.Any(r => r.Contains("rate", StringComparison.Ordinal))
+        ? "; the server's call limits are for people: play slower (--speed 10) or start the server with higher ones (--Rooms:CallsPerSecond, --Rooms:CallBurst)"
+        : "";
+    return $"match {number}: the server refused calls of the seats ({string.Join("; ", refusals.Take(3))}{(refusals.Count > 3 ? $"; {refusals.Count - 3} more" : "")}){hint}";
+}
 
 static string Summary(int number, MatchRecord r)
 {

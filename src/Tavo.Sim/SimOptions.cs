@@ -44,6 +44,20 @@ public sealed class SimOptions
     /// </summary>
     public double Speed = 10;
 
+    /// <summary>
+    /// "As fast as the network allows" (--speed 0) for a table with server bots. The bots take the
+    /// calls that reach them once per frame of their table (30 a second) on the server's real clock,
+    /// so seats whose clock skips the pauses of the game leave them behind: at a trick's end the
+    /// bots' copies of the last turn call then arrive after the next trick has begun, hand a seat a
+    /// second turn, and the referee drops that seat's card as out of turn, which stalls the match.
+    /// At forty times human speed the 2 s before a trick is collected still last 50 ms, longer
+    /// than a frame and the network's time; the server's tests play their bot tables at it.
+    /// </summary>
+    public const double ServerBotSpeed = 40;
+
+    /// <summary>What the command line asked for that is done otherwise, and why; for standard error.</summary>
+    public string? Note;
+
     /// <summary>Replay the tables' calls through the server's bare group broadcast instead of its rooms.</summary>
     public bool Baseline;
 
@@ -109,6 +123,11 @@ public sealed class SimOptions
                 : $"--server-bots must be below --seats ({options.Seats})";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
+        if (error is null && options.ServerBots > 0 && options.Speed == 0)
+        {
+            options.Note = $"--server-bots: the server's bots keep real time and fall behind seats that skip the game's pauses, so --speed 0 plays at --speed {ServerBotSpeed}";
+            options.Speed = ServerBotSpeed;
+        }
         return options;
     }
 

@@ -20,6 +20,10 @@ public sealed class LimitTests(TightServerFixture server) : IClassFixture<TightS
         // The burst passes whole, in order; of the rest at most a refill's worth.
         Assert.InRange(flood.Count, TightServerFixture.CallBurst, 19);
         Assert.Equal(Enumerable.Range(0, flood.Count).Select(i => "flood" + i), flood);
+        // The flooder is told why, once for the whole burst of refusals; no one else hears of it.
+        Assert.Equal(["UpdatePlayerTurn", "over the call rate"], await flooder.Next(RoomHubContract.CallRefused));
+        Assert.False(flooder.HasUnread(RoomHubContract.CallRefused));
+        Assert.False(receiver.HasUnread(RoomHubContract.CallRefused) || master.HasUnread(RoomHubContract.CallRefused));
     }
 
     [Fact]

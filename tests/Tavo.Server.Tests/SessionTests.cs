@@ -73,7 +73,10 @@ public sealed class SessionTests(LoggedServerFixture server) : IClassFixture<Log
         http.DefaultRequestHeaders.Authorization = new("Bearer", new string('A', 43));
         var response = await http.PostAsync(RoomHubContract.Path + "/negotiate?negotiateVersion=1", null);
         Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
-        Assert.Contains("unknown or has expired", await response.Content.ReadAsStringAsync());
+        var text = await response.Content.ReadAsStringAsync();
+        Assert.Contains("unknown or has expired", text);
+        // This server serves its own guest sign-in, and the refusal points there.
+        Assert.Contains("POST /rooms/guest", text);
     }
 
     [Fact]

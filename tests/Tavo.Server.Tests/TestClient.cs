@@ -30,6 +30,7 @@ public sealed class TestClient : IAsyncDisposable
         Record<MemberDto>(RoomHubContract.MasterSwitched);
         Record<RoomInfoDto[]>(RoomHubContract.RoomList);
         Record<string>(RoomHubContract.Disconnected);
+        Record<string, string>(RoomHubContract.CallRefused);
     }
 
     public HubConnection Connection { get; }

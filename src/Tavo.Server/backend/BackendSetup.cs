@@ -146,12 +146,12 @@ public static class BackendSetup
                 break;
             case "Postgres":
                 if (options.ConnectionString.Length == 0)
-                    throw new InvalidOperationException("Backend:DatabaseProvider Postgres needs Backend:ConnectionString");
+                    throw new Startup.StartupFault("Backend:DatabaseProvider is Postgres but Backend:ConnectionString is empty; give its connection string");
                 services.AddDbContext<PostgresBackendDb>(o => o.UseNpgsql(options.ConnectionString));
                 services.AddScoped<BackendDb>(sp => sp.GetRequiredService<PostgresBackendDb>());
                 break;
             default:
-                throw new InvalidOperationException($"Backend:DatabaseProvider is \"Sqlite\" or \"Postgres\", not \"{options.DatabaseProvider}\"");
+                throw new Startup.StartupFault($"Backend:DatabaseProvider is \"{options.DatabaseProvider}\"; give \"Sqlite\" or \"Postgres\"");
         }
     }
 

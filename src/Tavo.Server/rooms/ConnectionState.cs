@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
+using Tavo.Game.Platform.Room.Hub;
 using Tavo.Server.Sessions;
 
 namespace Tavo.Server.Rooms;
@@ -29,6 +30,15 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
 
     /// <summary>The calls this host dropped before they reached a room (size, rate), logged once per window.</summary>
     public DropLog Drops { get; } = drops;
+
+    /// <summary>
+    /// Drops a call of this connection before any room sees it: logged once per window, and the
+    /// client told at the same moment, so it learns why its call reached no one.
+    /// </summary>
+    public void Refuse(string sender, string call, string reason)
+    {
+        if (Drops.Dropped(sender, call, reason)) Outbox.Post(RoomHubContract.CallRefused, call, reason);
+    }
 
     /// <summary>The room this connection is in, or null.</summary>
     public string? RoomName { get; set; }

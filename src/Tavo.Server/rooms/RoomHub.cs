@@ -180,24 +180,24 @@ public sealed class RoomHub(
         // Refused here, before any room: logged once per window and sender, the rest summed up.
         if (normal is null)
         {
-            state.Drops.Dropped(user, "a call", "it has no name");
+            state.Refuse(user, "a call", "it has no name");
             return;
         }
         if (state.RoomName is not { } room)
         {
-            state.Drops.Dropped(user, normal.Name, "not in a room");
+            state.Refuse(user, normal.Name, "not in a room");
             return;
         }
         var bytes = CallReferee.Bytes(normal);
         if (bytes > options.Value.MaxCallBytes)
         {
-            state.Drops.Dropped(user, normal.Name, $"over the size limit of {options.Value.MaxCallBytes} bytes");
+            state.Refuse(user, normal.Name, $"over the size limit of {options.Value.MaxCallBytes} bytes");
             return;
         }
         // The account's budget, not the connection's: a new connection starts with what is left.
         if (!await Account(state).TakeCall())
         {
-            state.Drops.Dropped(user, normal.Name, "over the call rate");
+            state.Refuse(user, normal.Name, "over the call rate");
             return;
         }
         await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal);

@@ -14,7 +14,8 @@ public sealed class SessionAuthentication(
     IOptionsMonitor<AuthenticationSchemeOptions> options,
     ILoggerFactory logger,
     UrlEncoder encoder,
-    ISessionResolver sessions) : AuthenticationHandler<AuthenticationSchemeOptions>(options, logger, encoder)
+    ISessionResolver sessions,
+    IOptions<RoomServerOptions> rooms) : AuthenticationHandler<AuthenticationSchemeOptions>(options, logger, encoder)
 {
     public const string SchemeName = "Session";
     public const string UserIdClaim = "tavo:userId";
@@ -43,8 +44,14 @@ public sealed class SessionAuthentication(
     {
         Response.StatusCode = StatusCodes.Status401Unauthorized;
         Response.Headers.WWWAuthenticate = $"Bearer error=\"invalid_token\", error_description=\"{refusal}\"";
-        return Response.WriteAsync($"refused: {refusal}; sign in (POST {GuestApi.Path}) and connect with the session token");
+        return Response.WriteAsync($"refused: {refusal}; sign in ({SignIn}) and connect with the session token");
     }
+
+    /// <summary>
+    /// Where this server hands out session tokens: its own guest sign-in when it serves one, else
+    /// the backend's logins, whose token the room service takes.
+    /// </summary>
+    private string SignIn => rooms.Value.GuestSignIn ? $"POST {GuestApi.Path}" : "POST /auth/guestLogin or POST /auth/login";
 
     /// <summary>The identity an authenticated connection carries.</summary>
     public static SessionIdentity? IdentityOf(ClaimsPrincipal? user)

@@ -21,6 +21,23 @@ public class SimulatorTests
         Assert.Equal(error, message);
     }
 
+    [Theory]
+    // --speed given (none: the default), --server-bots, the speed played, whether a note says so.
+    [InlineData(null, 2, 10.0, false)]
+    [InlineData("0", 2, 40.0, true)]
+    [InlineData("0", 1, 40.0, true)]
+    [InlineData("100", 3, 100.0, false)]
+    [InlineData("0", 0, 0.0, false)]
+    public void As_fast_as_possible_with_server_bots_is_as_fast_as_the_bots_keep_up_with(string? speed, int bots, double played, bool noted)
+    {
+        string[] args = ["--server", "http://127.0.0.1:5080", "--server-bots", bots.ToString(), .. speed is null ? Array.Empty<string>() : ["--speed", speed]];
+        var options = SimOptions.Parse(args, out var error);
+
+        Assert.Null(error);
+        Assert.Equal(played, options.Speed);
+        Assert.Equal(noted, options.Note is not null);
+    }
+
     [Fact]
     public void A_command_line_sets_the_table()
     {

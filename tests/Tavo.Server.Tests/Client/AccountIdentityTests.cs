@@ -57,6 +57,12 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
         Assert.Equal(HttpStatusCode.NotFound, (await http.PostAsJsonAsync("rooms/guest", new { nickname = "x" })).StatusCode);
         await using var stranger = Hub("not-a-session");
         await Assert.ThrowsAnyAsync<Exception>(() => stranger.StartAsync());
+        // The refusal names the sign-ins this server serves, not the one it does not.
+        var refused = await http.PostAsync(RoomHubContract.Path + "/negotiate?negotiateVersion=1", null);
+        Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
+        var text = await refused.Content.ReadAsStringAsync();
+        Assert.Contains("POST /auth/guestLogin", text);
+        Assert.DoesNotContain("/rooms/guest", text);
     }
 
     [Fact]

@@ -110,7 +110,7 @@ public class BotTableTests(SimulationServerFixture fixture) : IClassFixture<Simu
         options.BotLevel = level;
         options.BotThinkSeconds = think;
 
-        var refused = await Assert.ThrowsAsync<InvalidOperationException>(() => RoomServerHost.StartAsync(options));
+        var refused = await Assert.ThrowsAsync<global::Tavo.Server.Startup.StartupFault>(() => RoomServerHost.StartAsync(options));
 
         Assert.StartsWith(setting, refused.Message, StringComparison.Ordinal);
     }

@@ -88,6 +88,12 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     public event Action<string>? Disconnected;
 
+    /// <summary>
+    /// The service dropped a call this client sent (its name, and why) before any room saw it; the
+    /// other members never got it. Told once per window of such drops.
+    /// </summary>
+    public event Action<string, string>? CallRefused;
+
     public event Action<RoomMember>? MemberEntered;
 
     public event Action<RoomMember>? MemberLeft;
@@ -271,6 +277,12 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     protected void PushedRoomList(RoomInfoDto[] batch) => scheduler.Post(() => RoomListUpdate?.Invoke(batch));
 
     protected void PushedLost(string cause) => scheduler.Post(() => Lost(cause));
+
+    protected void PushedRefusal(string call, string reason) => scheduler.Post(() =>
+    {
+        log.Log($"The room service refused {call}: {reason}");
+        CallRefused?.Invoke(call, reason);
+    });
 
     /// <summary>
     /// Takes a seat this client did not ask for itself (the service seated it); on the main loop's

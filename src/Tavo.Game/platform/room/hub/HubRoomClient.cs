@@ -20,6 +20,7 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
         connection.On<MemberDto>(RoomHubContract.MasterSwitched, PushedMaster);
         connection.On<RoomInfoDto[]>(RoomHubContract.RoomList, PushedRoomList);
         connection.On<string>(RoomHubContract.Disconnected, PushedLost);
+        connection.On<string, string>(RoomHubContract.CallRefused, PushedRefusal);
         connection.Closed += error =>
         {
             PushedLost(error?.Message ?? "ClientDisconnect");

@@ -59,6 +59,13 @@ public static class RoomHubContract
 
     /// <summary>(string cause): the service ends this connection.</summary>
     public const string Disconnected = nameof(Disconnected);
+
+    /// <summary>
+    /// (string callName, string reason): the service dropped a call of this connection before any
+    /// room saw it (over the call rate or size, outside a room). Told at the first drop of a window
+    /// of drops only, as the service logs them, so a flood of refused calls is no flood of pushes.
+    /// </summary>
+    public const string CallRefused = nameof(CallRefused);
 }
 
 /// <summary>A member of a room on the wire.</summary>
