@@ -65,6 +65,7 @@ public sealed class SimOptions
     public static SimOptions Parse(string[] args, out string? error)
     {
         var options = new SimOptions();
+        var decksGiven = false;
         error = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -91,7 +92,7 @@ public sealed class SimOptions
             var ok = name switch
             {
                 "--seats" => Int(value, 4, 8, ref options.Seats),
-                "--decks" => Int(value, 1, 3, ref options.Decks),
+                "--decks" => (decksGiven = true) && Int(value, 1, 3, ref options.Decks),
                 "--partners" => Int(value, 1, 7, ref options.Partners),
                 "--rounds" => Int(value, 1, 100, ref options.Rounds),
                 "--matches" => Int(value, 1, 1_000_000, ref options.Matches),
@@ -113,7 +114,13 @@ public sealed class SimOptions
                 return options;
             }
         }
-        if (options.Bots.Length > options.Seats)
+        // Every seat is dealt 13 cards: without --decks a table plays the fewest decks that deal its
+        // seats, as the table setup offers them; a deck count that cannot deal them is refused.
+        var fewestDecks = (options.Seats * 13 + 51) / 52;
+        if (!decksGiven) options.Decks = fewestDecks;
+        if (options.Decks < fewestDecks)
+            error = $"--decks: {options.Decks} deck(s) cannot deal {options.Seats} hands of 13 cards; {options.Seats} seats play at least {fewestDecks}";
+        else if (options.Bots.Length > options.Seats)
             error = $"--bots names {options.Bots.Length} seats of {options.Seats}";
         else if ((options.Tables > 1 || options.Baseline) && options.Server is null)
             error = options.Baseline ? "--baseline needs --server" : "--tables needs --server";

@@ -10,6 +10,7 @@ public class SimulatorTests
     [InlineData(new[] { "--seats", "9" }, "--seats: '9' is not an allowed value")]
     [InlineData(new[] { "--decks", "two" }, "--decks: 'two' is not an allowed value")]
     [InlineData(new[] { "--seed" }, "--seed needs a value")]
+    [InlineData(new[] { "--seats", "8", "--decks", "1" }, "--decks: 1 deck(s) cannot deal 8 hands of 13 cards; 8 seats play at least 2")]
     [InlineData(new[] { "--fast" }, "unknown option --fast")]
     [InlineData(new[] { "--seats", "4", "--partners", "4" }, "--partners must be below --seats (4)")]
     [InlineData(new[] { "--server-bots", "3" }, "--server-bots needs --server")]
@@ -36,6 +37,18 @@ public class SimulatorTests
         Assert.Null(error);
         Assert.Equal(played, options.Speed);
         Assert.Equal(noted, options.Note is not null);
+    }
+
+    [Theory]
+    [InlineData(4, 1)]
+    [InlineData(5, 2)]
+    [InlineData(8, 2)]
+    public void Without_decks_a_table_plays_the_fewest_that_deal_its_seats(int seats, int decks)
+    {
+        var options = SimOptions.Parse(["--seats", seats.ToString()], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(decks, options.Decks);
     }
 
     [Fact]
