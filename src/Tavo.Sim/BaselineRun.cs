@@ -58,7 +58,9 @@ public static class BaselineRun
                 var receiver = Key(member);
                 connection.On<string, CallDto>(RoomHubContract.Call, (_, call) =>
                 {
-                    meter.Arrived(receiver, group + "/" + call.Name.Split('|')[0], Stopwatch.GetTimestamp());
+                    var at = Stopwatch.GetTimestamp();
+                    var parts = call.Name.Split('|', 2);
+                    meter.Arrived(receiver, group + "/" + parts[0], at, call.ToCall() with { Name = parts.Length > 1 ? parts[1] : "" });
                     Interlocked.Increment(ref delivered);
                 });
                 await connection.StartAsync(cancel);
@@ -78,7 +80,7 @@ public static class BaselineRun
                 }
                 // The sender rides in the call's name so the receivers can tell whose call it is.
                 var dto = CallDto.From(call.Call) with { Name = sender + "|" + call.Call.Name };
-                meter.Departed(Key(sender), Stopwatch.GetTimestamp());
+                meter.Departed(Key(sender), Stopwatch.GetTimestamp(), call.Call);
                 await connections[sender].SendAsync("Send", group, dto, cancel);
                 expected += members.Count - 1;
                 if (options.Speed == 0) await Delivered(() => Interlocked.Read(ref delivered) >= expected, cancel);

@@ -1,16 +1,24 @@
 using System.Diagnostics;
+using Tavo.Game.Platform.Room;
 
 namespace Tavo.Sim;
 
 /// <summary>
 /// Measures the relay's fan-out: for every call, the time from leaving its sender to reaching
-/// the last of the other members. A member's k-th call from a sender is that sender's k-th call,
-/// since the relay keeps each sender's order. Calls that left within the measuring window count
-/// towards the steady-state figures; every completed call counts towards the running interval
-/// that progress lines read and reset.
+/// the last of the other members. A member's arrivals from a sender come in that sender's order,
+/// but the relay may drop a call (a late turn call its referee no longer allows): where calls are
+/// known by their content, an arrival is matched to the sender's next call with that content (the
+/// same name where the relay rewrote it, as it does a deal), so a dropped call is skipped rather
+/// than shifting every later one onto the call before it; where they are not, the k-th arrival is
+/// the k-th call. Calls that left within the measuring window count towards the steady-state
+/// figures; every completed call counts towards the running interval that progress lines read and
+/// reset.
 /// </summary>
 public sealed class FanoutMeter
 {
+    /// <summary>How many of a sender's calls an arrival may skip, dropped, to find its own.</summary>
+    public const int Lookahead = 32;
+
     private readonly object gate = new();
     private readonly Dictionary<string, Sender> senders = new();
     private readonly LatencyHistogram steady = new();
@@ -31,37 +39,88 @@ public sealed class FanoutMeter
         lock (gate) (windowFrom, windowTo) = (from, to);
     }
 
-    public void Departed(string sender, long timestamp)
+    /// <summary>
+    /// What the sender's next call to leave is, told before it leaves (a client knows a call when
+    /// it is sent and stamps it when it goes out on the wire).
+    /// </summary>
+    public void Sending(string sender, RemoteCall call)
+    {
+        lock (gate) Of(sender).Contents.Enqueue(call);
+    }
+
+    /// <summary>A call left its sender: the next one told by <see cref="Sending"/>, or, given, <paramref name="call"/>.</summary>
+    public void Departed(string sender, long timestamp, RemoteCall? call = null)
     {
         lock (gate)
         {
-            Of(sender).Departures.Add(timestamp);
+            var from = Of(sender);
+            if (call is null) from.Contents.TryDequeue(out call);
+            from.Departures.Add(new Departure(timestamp, call));
         }
     }
 
-    public void Arrived(string receiver, string sender, long timestamp)
+    /// <summary>
+    /// A call from the sender reached the receiver. Without its content, it waits for
+    /// <see cref="Identified"/> when the meter knows the contents of calls, else it is the
+    /// receiver's next call from that sender.
+    /// </summary>
+    public void Arrived(string receiver, string sender, long timestamp, RemoteCall? call = null)
     {
         lock (gate)
         {
             // A sender forgotten with its table, or one that never sent through this meter (a server bot).
             if (!senders.TryGetValue(sender, out var from)) return;
-            var index = from.Received.GetValueOrDefault(receiver);
-            from.Received[receiver] = index + 1;
-            var seen = from.Arrivals.GetValueOrDefault(index);
-            seen = (seen.Count + 1, Math.Max(seen.Last, timestamp));
-            if (seen.Count < Recipients(sender))
+            var stream = from.Stream(receiver);
+            if (call is null && IdentifiesLater)
             {
-                from.Arrivals[index] = seen;
+                stream.Unidentified.Enqueue(timestamp);
                 return;
             }
-            from.Arrivals.Remove(index);
-            if (index >= from.Departures.Count) return;
-            var departed = from.Departures[index];
-            var milliseconds = (seen.Last - departed) * 1000.0 / Stopwatch.Frequency;
-            interval.Add(milliseconds);
-            if (departed >= windowFrom && departed < windowTo) steady.Add(milliseconds);
+            Match(sender, from, stream, timestamp, call);
         }
     }
+
+    /// <summary>Whether arrivals are told without their content and identified later by <see cref="Identified"/>.</summary>
+    public bool IdentifiesLater { get; init; }
+
+    /// <summary>The content of the receiver's earliest arrival from the sender not yet identified.</summary>
+    public void Identified(string receiver, string sender, RemoteCall call)
+    {
+        lock (gate)
+        {
+            if (!senders.TryGetValue(sender, out var from)) return;
+            var stream = from.Stream(receiver);
+            if (stream.Unidentified.TryDequeue(out var timestamp)) Match(sender, from, stream, timestamp, call);
+        }
+    }
+
+    private void Match(string sender, Sender from, Sender.Receiver stream, long timestamp, RemoteCall? call)
+    {
+        var end = Math.Min(from.Departures.Count, stream.Next + Lookahead);
+        var index = -1;
+        for (var i = stream.Next; i < end && index < 0; i++)
+            if (call is null || from.Departures[i].Call is not { } sent || Same(sent, call)) index = i;
+        for (var i = stream.Next; i < end && index < 0 && call is not null; i++)
+            if (from.Departures[i].Call?.Name == call.Name) index = i;
+        // Nothing of the sender's it could be: not counted, and the calls ahead stay unmatched.
+        if (index < 0) return;
+        stream.Next = index + 1;
+        var seen = from.Arrivals.GetValueOrDefault(index);
+        seen = (seen.Count + 1, Math.Max(seen.Last, timestamp));
+        if (seen.Count < Recipients(sender))
+        {
+            from.Arrivals[index] = seen;
+            return;
+        }
+        from.Arrivals.Remove(index);
+        var departed = from.Departures[index].Timestamp;
+        var milliseconds = (seen.Last - departed) * 1000.0 / Stopwatch.Frequency;
+        interval.Add(milliseconds);
+        if (departed >= windowFrom && departed < windowTo) steady.Add(milliseconds);
+    }
+
+    private static bool Same(RemoteCall a, RemoteCall b) =>
+        a.Name == b.Name && a.Kind == b.Kind && a.Integer == b.Integer && a.Text == b.Text && a.Texts.AsSpan().SequenceEqual(b.Texts);
 
     /// <summary>
     /// Drops what is kept about these members' calls once their table is over, so a long run
@@ -102,14 +161,32 @@ public sealed class FanoutMeter
         }
     }
 
-    // One sender's calls: when each left, how many of them each receiver has had, and the
-    // deliveries so far of those that have not reached everyone yet.
+    private sealed record Departure(long Timestamp, RemoteCall? Call);
+
+    // One sender's calls: what is about to leave, when (and what) each left, where each receiver
+    // is in them, and the deliveries so far of those that have not reached everyone yet.
     private sealed class Sender
     {
-        public List<long> Departures { get; } = new();
+        private readonly Dictionary<string, Receiver> receivers = new();
 
-        public Dictionary<string, int> Received { get; } = new();
+        public Queue<RemoteCall> Contents { get; } = new();
+
+        public List<Departure> Departures { get; } = new();
 
         public Dictionary<int, (int Count, long Last)> Arrivals { get; } = new();
+
+        public Receiver Stream(string receiver)
+        {
+            if (!receivers.TryGetValue(receiver, out var stream)) receivers[receiver] = stream = new Receiver();
+            return stream;
+        }
+
+        public sealed class Receiver
+        {
+            /// <summary>The first of the sender's calls this receiver may still get.</summary>
+            public int Next { get; set; }
+
+            public Queue<long> Unidentified { get; } = new();
+        }
     }
 }

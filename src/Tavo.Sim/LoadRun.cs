@@ -23,11 +23,26 @@ public static class LoadRun
 
     public static Task<int> Run(SimOptions options, Uri server)
     {
-        var meter = new FanoutMeter();
+        var meter = new FanoutMeter { IdentifiesLater = true };
         return Drive(options, server, "relay", meter, async (table, seed, cancel) =>
         {
-            var match = new NetSimMatch(options, seed, server, meter,
-                (_, scheduler, token, log) => new HubRoomClient(scheduler, server, token, log, webSocketOnly: true))
+            var match = new NetSimMatch(options, seed, server, meter, (_, scheduler, token, log) =>
+            {
+                var hub = new HubRoomClient(scheduler, server, token, log, webSocketOnly: true);
+                // The meter learns what each call is: the seat's own as it sends them, what arrives
+                // as the seat takes it in (its arrival time was taken off the wire before that).
+                var sent = 0L;
+                hub.CallSeen += (sender, call) =>
+                {
+                    if (hub.CallsSent > sent)
+                    {
+                        sent = hub.CallsSent;
+                        meter.Sending(hub.UserId, call);
+                    }
+                    else if (sender != hub.UserId) meter.Identified(hub.UserId, sender, call);
+                };
+                return hub;
+            })
             {
                 WaitsForDeliveries = false,
             };
