@@ -71,7 +71,7 @@ rss_kb() { awk '/^VmRSS:/ { print $2 }' "/proc/$1/status"; }
 figure() { sed -n "s/.*\"$2\":\([^,}]*\).*/\1/p" "$1"; }
 
 # One measurement: a fresh server, the load processes, their summaries added up. Leaves
-# "$work/$mode-$n.json" (the figures) and "$work/$mode-$n.server" (cpu cores, kB per table).
+# "$work/$mode-$n.json" (the figures) and "$work/$mode-$n.server" (server cores, kB per table, load cores).
 measure() {
   local mode=$1 n=$2 url="http://127.0.0.1:$PORT" data="$work/data-$1-$2"
   rm -rf "$data"
@@ -103,12 +103,23 @@ measure() {
     load_pids+=($!)
   done
 
-  sleep "$RAMP"
-  local cpu_before cpu_after rss
+  # The steady state begins in each load process when its ramp is over and its tables have sat
+  # down; the server's CPU is taken over the same window.
+  local seated=0
+  until [ "$seated" -eq "$processes" ]; do
+    sleep 0.5
+    seated=$(cat "$work/$mode-$n"-*.log | grep -c "steady state begins" || true)
+    for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { seated=$processes; break; }; done
+  done
+  local cpu_before cpu_after rss load_before=0 load_after=0 pid
   cpu_before=$(cpu_ticks "$server_pid")
+  for pid in "${load_pids[@]}"; do load_before=$((load_before + $(cpu_ticks "$pid"))); done
   sleep "$DURATION"
   cpu_after=$(cpu_ticks "$server_pid")
+  for pid in "${load_pids[@]}"; do load_after=$((load_after + $(cpu_ticks "$pid"))); done
   rss=$(rss_kb "$server_pid")
+  # Anything else busy on the machine shows in the load average: figures taken beside it are upper bounds.
+  echo "$mode at $n tables: load average $(cut -d' ' -f1-3 /proc/loadavg) at the end of the steady state" >&2
   local failed=0
   for pid in "${load_pids[@]}"; do wait "$pid" || failed=1; done
   load_pids=()
@@ -118,7 +129,8 @@ measure() {
   "$sim" --merge "${files[@]}" --json >"$work/$mode-$n.json" || true
   "$sim" --merge "${files[@]}" >&2 || true
   awk -v b="$cpu_before" -v a="$cpu_after" -v t="$ticks" -v d="$DURATION" -v r="$rss" -v i="$idle_rss" -v n="$n" \
-    'BEGIN { printf "%.2f %.0f\n", (a - b) / t / d, (r - i) / n }' >"$work/$mode-$n.server"
+    -v lb="$load_before" -v la="$load_after" \
+    'BEGIN { printf "%.2f %.0f %.2f\n", (a - b) / t / d, (r - i) / n, (la - lb) / t / d }' >"$work/$mode-$n.server"
 }
 
 for n in "${tables_list[@]}"; do
@@ -129,18 +141,18 @@ for n in "${tables_list[@]}"; do
 done
 
 echo
-echo "Scale run: $SEATS seats a table, speed $SPEED, ${RAMP} s ramp then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores), load on $LOAD_CPUS"
+echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores), load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast |"
-echo "|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|"
 for n in "${tables_list[@]}"; do
   r="$work/relay-$n.json" b="$work/broadcast-$n.json"
-  read -r rcpu rmem <"$work/relay-$n.server"
-  read -r bcpu bmem <"$work/broadcast-$n.server"
-  printf "| %s (%s) | %.1f / %.1f ms | %.1f / %.1f ms | %.1f ms | %s of %s (broadcast %s of %s) | %.0f | %s / %s | %s / %s kB |\n" \
+  read -r rcpu rmem rload <"$work/relay-$n.server"
+  read -r bcpu bmem bload <"$work/broadcast-$n.server"
+  printf "| %s (%s) | %.1f / %.1f ms | %.1f / %.1f ms | %.1f ms | %s of %s (broadcast %s of %s) | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
     "$n" "$((n * SEATS))" "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "$(figure "$r" p999)" \
     "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
-    "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem"
+    "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload"
 done
 echo
 echo "(logs and summaries in $work)"

@@ -17,7 +17,7 @@ public static class BaselineRun
     public static Task<int> Run(SimOptions options, Uri server)
     {
         var meter = new FanoutMeter { Recipients = _ => options.Seats - 1 };
-        return LoadRun.Drive(options, server, "broadcast", meter, (table, seed, cancel) => Replay(options, table, seed, server, meter, cancel));
+        return LoadRun.Drive(options, server, "broadcast", meter, (table, seed, seated, cancel) => Replay(options, table, seed, server, meter, seated, cancel));
     }
 
     /// <summary>The calls of one all-local match in sending order, each with its sender and the match time it was sent at.</summary>
@@ -31,7 +31,7 @@ public static class BaselineRun
         return local.Recorder.Calls.Select((c, i) => (c.Sender, new RemoteCallAt(c.Call, times[i]))).ToList();
     }
 
-    private static async Task<LoadRun.Outcome> Replay(SimOptions options, int table, int seed, Uri server, FanoutMeter meter, CancellationToken cancel)
+    private static async Task<LoadRun.Outcome> Replay(SimOptions options, int table, int seed, Uri server, FanoutMeter meter, Action seatedNow, CancellationToken cancel)
     {
         await Task.Yield();
         var traffic = Traffic(options, seed, out var members);
@@ -67,6 +67,7 @@ public static class BaselineRun
                 await connection.InvokeAsync("Join", group, cancel);
             }
             seated = true;
+            seatedNow();
 
             var expected = 0L;
             var clock = Stopwatch.StartNew();

@@ -24,7 +24,7 @@ public static class LoadRun
     public static Task<int> Run(SimOptions options, Uri server)
     {
         var meter = new FanoutMeter { IdentifiesLater = true };
-        return Drive(options, server, "relay", meter, async (table, seed, cancel) =>
+        return Drive(options, server, "relay", meter, async (table, seed, seated, cancel) =>
         {
             var match = new NetSimMatch(options, seed, server, meter, (_, scheduler, token, log) =>
             {
@@ -36,6 +36,8 @@ public static class LoadRun
                 {
                     if (hub.CallsSent > sent)
                     {
+                        // Calls go round a room once its match is on: the table has sat down.
+                        seated();
                         sent = hub.CallsSent;
                         meter.Sending(hub.UserId, call);
                     }
@@ -59,9 +61,9 @@ public static class LoadRun
             }
             catch (Exception ex)
             {
-                var seated = match.Seats.Count == options.Seats - options.ServerBots && match.Seats.All(s => s.Scenes.Match is not null);
-                Console.Error.WriteLine($"table {table + 1} seed {seed} {(seated ? "failed" : "failed to seat")}: {ex.Message}");
-                return seated ? Outcome.Failed : Outcome.FailedToSeat;
+                var sat = match.Seats.Count == options.Seats - options.ServerBots && match.Seats.All(s => s.Scenes.Match is not null);
+                Console.Error.WriteLine($"table {table + 1} seed {seed} {(sat ? "failed" : "failed to seat")}: {ex.Message}");
+                return sat ? Outcome.Failed : Outcome.FailedToSeat;
             }
             finally
             {
@@ -78,7 +80,7 @@ public static class LoadRun
     /// summary, and writes the summary file. The exit code of the command line.
     /// </summary>
     public static async Task<int> Drive(SimOptions options, Uri server, string mode, FanoutMeter meter,
-        Func<int, int, CancellationToken, Task<Outcome>> play)
+        Func<int, int, Action, CancellationToken, Task<Outcome>> play)
     {
         using var signIns = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromSeconds(5) })
         {
@@ -96,16 +98,33 @@ public static class LoadRun
     }
 
     private static async Task<int> DriveTables(SimOptions options, string mode, FanoutMeter meter,
-        Func<int, int, CancellationToken, Task<Outcome>> play)
+        Func<int, int, Action, CancellationToken, Task<Outcome>> play)
     {
         var frequency = Stopwatch.Frequency;
         var start = Stopwatch.GetTimestamp();
-        var rampEnd = start + (long)(options.Ramp * frequency);
         var timed = options.Duration > 0;
-        var windowEnd = timed ? rampEnd + (long)(options.Duration * frequency) : long.MaxValue;
-        meter.Window(rampEnd, windowEnd);
+        // The steady state begins when the ramp is over and every table has sat down at its first
+        // match (or failed to), whichever is later: seating thousands of seats may outlast the ramp.
+        var windowStart = long.MaxValue;
+        var windowEnd = long.MaxValue;
+        meter.Window(windowStart, windowEnd);
         using var stop = new CancellationTokenSource();
-        if (timed) stop.CancelAfter(TimeSpan.FromSeconds(options.Ramp + options.Duration) + Grace);
+        var settled = 0;
+        var allSettled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        void Settled()
+        {
+            if (Interlocked.Increment(ref settled) == options.Tables) allSettled.TrySetResult();
+        }
+        var steadyBegins = Task.WhenAll(Task.Delay(TimeSpan.FromSeconds(options.Ramp)), allSettled.Task).ContinueWith(_ =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            windowStart = now;
+            windowEnd = timed ? now + (long)(options.Duration * frequency) : long.MaxValue;
+            meter.Window(windowStart, windowEnd);
+            if (timed) stop.CancelAfter(TimeSpan.FromSeconds(options.Duration) + Grace);
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: steady state begins, {2}",
+                (now - start) / (double)frequency, mode, timed ? $"{options.Duration:0} s measured" : "measured to the end"));
+        }, TaskScheduler.Default);
 
         var counts = new long[4];
         long started = 0;
@@ -124,13 +143,18 @@ public static class LoadRun
                 return;
             }
             Interlocked.Increment(ref started);
+            var sat = 0;
+            void Seated()
+            {
+                if (Interlocked.Exchange(ref sat, 1) == 0) Settled();
+            }
             for (var i = 0; timed ? !stop.IsCancellationRequested : i < options.Matches; i++)
             {
                 var seed = unchecked(options.Seed + i * options.Tables + table);
                 Outcome outcome;
                 try
                 {
-                    outcome = await play(table, seed, stop.Token);
+                    outcome = await play(table, seed, Seated, stop.Token);
                 }
                 catch (Exception ex)
                 {
@@ -138,6 +162,8 @@ public static class LoadRun
                     outcome = Outcome.Failed;
                 }
                 Interlocked.Increment(ref counts[(int)outcome]);
+                // A table that could not sit down, or whose match ended before a call, counts as settled too.
+                Seated();
             }
         }).ToList();
         var all = Task.WhenAll(tables);
@@ -154,16 +180,19 @@ public static class LoadRun
             var interval = meter.TakeInterval();
             var seconds = (now - last) / (double)frequency;
             last = now;
-            var phase = now < rampEnd ? "ramp" : now < windowEnd ? "steady" : "ending";
+            var phase = now < Volatile.Read(ref windowStart) ? "ramp" : now < Volatile.Read(ref windowEnd) ? "steady" : "ending";
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "[{0,5:0} s] {1} {2}: {3}/{4} tables started, {5:0} calls/s, p50 {6:0.00} ms, p99 {7:0.00} ms, max {8:0.00} ms; " +
-                "{9} matches played, {10} failed, {11} failed joins; {12} descriptors",
+                "{9} matches played, {10} failed, {11} failed joins; {12} descriptors, {13} work items queued",
                 (now - start) / (double)frequency, mode, phase, Interlocked.Read(ref started), options.Tables,
                 seconds > 0 ? interval.Count / seconds : 0, interval.Percentile(50), interval.Percentile(99), interval.Max,
                 Interlocked.Read(ref counts[(int)Outcome.Played]), Interlocked.Read(ref counts[(int)Outcome.Failed]),
-                Interlocked.Read(ref counts[(int)Outcome.FailedToSeat]), Descriptors()));
+                Interlocked.Read(ref counts[(int)Outcome.FailedToSeat]), Descriptors(), ThreadPool.PendingWorkItemCount));
         }
         await all;
+        // Tables that all ended before the steady state (a run of a few short matches) open it at their end.
+        allSettled.TrySetResult();
+        await steadyBegins;
 
         var end = Math.Min(Stopwatch.GetTimestamp(), windowEnd);
         var summary = new LoadSummary
@@ -173,7 +202,8 @@ public static class LoadRun
             seats = options.Seats,
             speed = options.Speed,
             ramp = options.Ramp,
-            window = Math.Max(0, (end - rampEnd) / (double)frequency),
+            seatedAfter = (windowStart - start) / (double)frequency,
+            window = Math.Max(0, (end - windowStart) / (double)frequency),
             seatings = counts.Sum(),
             failedSeatings = counts[(int)Outcome.FailedToSeat],
             matches = counts[(int)Outcome.Played] + counts[(int)Outcome.Failed],

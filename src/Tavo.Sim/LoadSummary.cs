@@ -24,6 +24,9 @@ public sealed class LoadSummary
 
     public double ramp { get; set; }
 
+    /// <summary>Seconds from the start to the steady state: the ramp, or longer while tables were still sitting down.</summary>
+    public double seatedAfter { get; set; }
+
     /// <summary>Seconds the steady-state figures cover.</summary>
     public double window { get; set; }
 
@@ -67,6 +70,7 @@ public sealed class LoadSummary
             seats = parts.Max(p => p.seats),
             speed = parts.Max(p => p.speed),
             ramp = parts.Max(p => p.ramp),
+            seatedAfter = parts.Max(p => p.seatedAfter),
             window = parts.Max(p => p.window),
             seatings = parts.Sum(p => p.seatings),
             failedSeatings = parts.Sum(p => p.failedSeatings),
@@ -87,7 +91,8 @@ public sealed class LoadSummary
             "{0}: {1} tables of {2} seats at speed {3}; steady state over {4:0.0} s{5}: {6} calls, {7:0.0} calls/s; " +
             "fan-out p50 {8:0.00} ms, p99 {9:0.00} ms, p99.9 {10:0.00} ms, max {11:0.00} ms; " +
             "{12} of {13} seatings failed; {14} matches played, {15} failed, {16} cut off at the end; at most {17} descriptors",
-            what, tables, seats, speed, window, ramp > 0 ? string.Format(CultureInfo.InvariantCulture, " after a {0:0} s ramp", ramp) : "",
+            what, tables, seats, speed, window,
+            string.Format(CultureInfo.InvariantCulture, " from {0:0} s ({1:0} s ramp)", seatedAfter, ramp),
             l.Count, window > 0 ? l.Count / window : 0, l.Percentile(50), l.Percentile(99), l.Percentile(99.9), l.Max,
             failedSeatings, seatings, matches, failedMatches, cutOff, descriptors);
     }
@@ -98,7 +103,7 @@ public sealed class LoadSummary
         var l = Latencies();
         return JsonSerializer.Serialize(new
         {
-            mode, tables, seats, speed, ramp, window, calls = l.Count, callsPerSecond = window > 0 ? l.Count / window : 0,
+            mode, tables, seats, speed, ramp, seatedAfter, window, calls = l.Count, callsPerSecond = window > 0 ? l.Count / window : 0,
             p50 = l.Percentile(50), p99 = l.Percentile(99), p999 = l.Percentile(99.9), max = l.Max,
             seatings, failedSeatings, matches, failedMatches, cutOff, descriptors,
         }, Json);
