@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Globalization;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Tavo.Game.Platform.Room.Hub;
 
@@ -7,91 +7,119 @@ namespace Tavo.Sim;
 
 /// <summary>
 /// The baseline of the load run: the calls of simulated matches replayed through the server's
-/// bare group broadcast (no rooms, no referee), many tables at once, each call sent when the one
-/// before it has reached everyone, as the load run's tables pace themselves.
+/// bare group broadcast (no rooms, no referee), with the same tables, ramp, duration and speed as
+/// the load run. Each call leaves at its match time divided by the speed, whether or not the one
+/// before it has reached everyone yet, as the load run's seats play; at speed 0 each call leaves
+/// when the one before it has reached everyone. A seat holds one WebSocket.
 /// </summary>
 public static class BaselineRun
 {
-    public static async Task<int> Run(SimOptions options, Uri server)
+    public static Task<int> Run(SimOptions options, Uri server)
     {
         var meter = new FanoutMeter { Recipients = _ => options.Seats - 1 };
-        var watch = Stopwatch.StartNew();
-        long calls = 0;
-        var failed = 0;
-        var tables = Enumerable.Range(0, options.Tables).Select(table => Task.Factory.StartNew(async () =>
-        {
-            for (var i = 0; i < options.Matches; i++)
-            {
-                var seed = options.Seed + table * options.Matches + i;
-                try
-                {
-                    Interlocked.Add(ref calls, await Replay(options, seed, server, meter));
-                }
-                catch (Exception ex)
-                {
-                    Interlocked.Increment(ref failed);
-                    Console.Error.WriteLine($"baseline table {table + 1} seed {seed} failed: {ex.Message}");
-                }
-            }
-        }, TaskCreationOptions.LongRunning).Unwrap()).ToList();
-        await Task.WhenAll(tables);
-
-        var latencies = meter.Latencies;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "baseline (bare group broadcast): {0} tables x {1} matches of {2} seats on {3} cores: {4} failed; {5} calls in {6:0.0} s; " +
-            "fan-out p50 {7:0.00} ms, p99 {8:0.00} ms, max {9:0.00} ms over {10} calls",
-            options.Tables, options.Matches, options.Seats, Environment.ProcessorCount, failed, calls, watch.Elapsed.TotalSeconds,
-            FanoutMeter.Percentile(latencies, 50), FanoutMeter.Percentile(latencies, 99), latencies.Count > 0 ? latencies.Max() : 0,
-            latencies.Count));
-        return failed == 0 ? 0 : 1;
+        return LoadRun.Drive(options, server, "broadcast", meter, (table, seed, seated, cancel) => Replay(options, table, seed, server, meter, seated, cancel));
     }
 
-    private static async Task<long> Replay(SimOptions options, int seed, Uri server, FanoutMeter meter)
+    /// <summary>The calls of one all-local match in sending order, each with its sender and the match time it was sent at.</summary>
+    public static List<(string Sender, RemoteCallAt Call)> Traffic(SimOptions options, int seed, out IReadOnlyList<string> members)
     {
         var local = new SimMatch(options, seed);
+        var times = new List<double>();
+        local.Table.Room.CallSent += (_, _) => times.Add(local.Scheduler.Now);
         local.Play(withGameRounds: false);
-        var traffic = local.Recorder.Calls;
+        members = local.Table.Seats.Select(s => s.UserId).ToList();
+        return local.Recorder.Calls.Select((c, i) => (c.Sender, new RemoteCallAt(c.Call, times[i]))).ToList();
+    }
+
+    private static async Task<LoadRun.Outcome> Replay(SimOptions options, int table, int seed, Uri server, FanoutMeter meter, Action seatedNow, CancellationToken cancel)
+    {
+        await Task.Yield();
+        var traffic = Traffic(options, seed, out var members);
+        // Senders are told apart across tables by the table's group.
         var group = Guid.NewGuid().ToString("N");
-        using var http = new HttpClient { BaseAddress = server };
+        string Key(string member) => group + "/" + member;
         var connections = new Dictionary<string, HubConnection>();
         var delivered = 0L;
-        using var arrived = new AutoResetEvent(false);
+        var seated = false;
         try
         {
-            foreach (var member in local.Table.Seats.Select(s => s.UserId))
+            foreach (var member in members)
             {
-                var token = await GuestSignIn.TokenAsync(http, member);
+                var token = await GuestSignIn.TokenAsync(GuestSignIn.ForLoad ?? throw new InvalidOperationException("no sign-in client"), member, cancel);
                 var connection = new HubConnectionBuilder()
-                    .WithUrl(new Uri(server, "/bench"), o => o.AccessTokenProvider = () => Task.FromResult<string?>(token))
+                    .WithUrl(new Uri(server, BenchHubPath), o =>
+                    {
+                        o.AccessTokenProvider = () => Task.FromResult<string?>(token);
+                        o.SkipNegotiation = true;
+                        o.Transports = HttpTransportType.WebSockets;
+                    })
                     .Build();
-                var receiver = member;
+                connections[member] = connection;
+                var receiver = Key(member);
                 connection.On<string, CallDto>(RoomHubContract.Call, (_, call) =>
                 {
-                    meter.Arrived(receiver, call.Name.Split('|')[0], Stopwatch.GetTimestamp());
+                    var at = Stopwatch.GetTimestamp();
+                    var parts = call.Name.Split('|', 2);
+                    meter.Arrived(receiver, group + "/" + parts[0], at, call.ToCall() with { Name = parts.Length > 1 ? parts[1] : "" });
                     Interlocked.Increment(ref delivered);
-                    arrived.Set();
                 });
-                await connection.StartAsync();
-                await connection.InvokeAsync("Join", group);
-                connections[member] = connection;
+                await connection.StartAsync(cancel);
+                await connection.InvokeAsync("Join", group, cancel);
             }
+            seated = true;
+            seatedNow();
 
             var expected = 0L;
+            var clock = Stopwatch.StartNew();
+            var first = traffic.Count > 0 ? traffic[0].Call.Time : 0;
             foreach (var (sender, call) in traffic)
             {
+                if (options.Speed > 0)
+                {
+                    var wait = (call.Time - first) / options.Speed - clock.Elapsed.TotalSeconds;
+                    if (wait > 0.001) await Task.Delay(TimeSpan.FromSeconds(wait), cancel);
+                }
                 // The sender rides in the call's name so the receivers can tell whose call it is.
-                var dto = CallDto.From(call) with { Name = sender + "|" + call.Name };
-                meter.Departed(sender, Stopwatch.GetTimestamp());
-                await connections[sender].SendAsync("Send", group, dto);
-                expected += options.Seats - 1;
-                var wait = Stopwatch.StartNew();
-                while (Interlocked.Read(ref delivered) < expected && wait.Elapsed < NetSimMatch.QuietWait) arrived.WaitOne(1);
+                var dto = CallDto.From(call.Call) with { Name = sender + "|" + call.Call.Name };
+                meter.Departed(Key(sender), Stopwatch.GetTimestamp(), call.Call);
+                await connections[sender].SendAsync("Send", group, dto, cancel);
+                expected += members.Count - 1;
+                if (options.Speed == 0) await Delivered(() => Interlocked.Read(ref delivered) >= expected, cancel);
             }
-            return traffic.Count;
+            if (!await Delivered(() => Interlocked.Read(ref delivered) >= expected, cancel))
+            {
+                Console.Error.WriteLine($"baseline table {table + 1} seed {seed}: {expected - Interlocked.Read(ref delivered)} of {expected} deliveries never came");
+                return LoadRun.Outcome.Failed;
+            }
+            return LoadRun.Outcome.Played;
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            return LoadRun.Outcome.CutOff;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"baseline table {table + 1} seed {seed} {(seated ? "failed" : "failed to seat")}: {ex.Message}");
+            return seated ? LoadRun.Outcome.Failed : LoadRun.Outcome.FailedToSeat;
         }
         finally
         {
             foreach (var connection in connections.Values) await connection.DisposeAsync();
+            meter.Forget(members.Select(Key));
         }
+    }
+
+    private const string BenchHubPath = "/bench";
+
+    // Waits, on a timer, until done or the quiet wait is over; whether it is done.
+    private static async Task<bool> Delivered(Func<bool> done, CancellationToken cancel)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > NetSimMatch.QuietWait) return false;
+            await Task.Delay(1, cancel);
+        }
+        return true;
     }
 }

@@ -1,55 +1,232 @@
 using System.Diagnostics;
 using System.Globalization;
+using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Sim;
 
 /// <summary>
-/// Many tables at once against one server: each table plays its matches one after another on
-/// its own thread, and the relay's fan-out latency (a call leaving its sender to its last
-/// delivery) is measured over all of them.
+/// Many tables at once against one server, and the relay's fan-out latency (a call leaving its
+/// sender to its last delivery) measured over all of them. The tables are seated spread evenly
+/// over the ramp; then, for the duration, each plays matches one after another (or, without a
+/// duration, its number of matches), at the run's speed as people at a real table would: a
+/// call that arrives late arrives late in the match too, and nothing in the load path blocks a
+/// thread while it waits. Every seat holds one socket (a WebSocket opened without negotiation)
+/// and the sign-ins share one pooled client; the seats make no backend calls (see
+/// <see cref="GuestSignIn.ForLoad"/>).
 /// </summary>
 public static class LoadRun
 {
-    public static async Task<int> Run(SimOptions options, Uri server)
+    /// <summary>How long tables keep playing after the window so calls that left in it can arrive.</summary>
+    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
+
+    public enum Outcome { Played, Failed, FailedToSeat, CutOff }
+
+    public static Task<int> Run(SimOptions options, Uri server)
     {
-        var meter = new FanoutMeter();
-        var watch = Stopwatch.StartNew();
-        var failed = 0;
-        var played = 0;
-        long calls = 0;
-        var tables = Enumerable.Range(0, options.Tables).Select(table => Task.Factory.StartNew(async () =>
+        var meter = new FanoutMeter { IdentifiesLater = true };
+        return Drive(options, server, "relay", meter, async (table, seed, seated, cancel) =>
         {
-            for (var i = 0; i < options.Matches; i++)
+            var match = new NetSimMatch(options, seed, server, meter, (_, scheduler, token, log) =>
             {
-                var seed = options.Seed + table * options.Matches + i;
+                var hub = new HubRoomClient(scheduler, server, token, log, webSocketOnly: true);
+                // The meter learns what each call is: the seat's own as it sends them, what arrives
+                // as the seat takes it in (its arrival time was taken off the wire before that).
+                var sent = 0L;
+                hub.CallSeen += (sender, call) =>
+                {
+                    if (hub.CallsSent > sent)
+                    {
+                        // Calls go round a room once its match is on: the table has sat down.
+                        seated();
+                        sent = hub.CallsSent;
+                        meter.Sending(hub.UserId, call);
+                    }
+                    else if (sender != hub.UserId) meter.Identified(hub.UserId, sender, call);
+                };
+                return hub;
+            })
+            {
+                WaitsForDeliveries = false,
+            };
+            try
+            {
+                var record = await match.PlayAsync(withGameRounds: false, cancel);
+                if (record.gameOver && record.agree) return Outcome.Played;
+                Console.Error.WriteLine($"table {table + 1} seed {seed}: {(record.gameOver ? "the seats disagree" : "no game over")} after {record.seconds} s, {record.calls} calls");
+                return Outcome.Failed;
+            }
+            catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+            {
+                return Outcome.CutOff;
+            }
+            catch (Exception ex)
+            {
+                var sat = match.Seats.Count == options.Seats - options.ServerBots && match.Seats.All(s => s.Scenes.Match is not null);
+                Console.Error.WriteLine($"table {table + 1} seed {seed} {(sat ? "failed" : "failed to seat")}: {ex.Message}");
+                return sat ? Outcome.Failed : Outcome.FailedToSeat;
+            }
+            finally
+            {
+                var members = match.Seats.Select(s => s.Hub.UserId).ToList();
+                await match.DisposeAsync();
+                meter.Forget(members);
+            }
+        });
+    }
+
+    /// <summary>
+    /// Runs the tables of a load run through <paramref name="play"/> (one match of table t with
+    /// the given seed, until the token ends it), prints progress lines and the steady-state
+    /// summary, and writes the summary file. The exit code of the command line.
+    /// </summary>
+    public static async Task<int> Drive(SimOptions options, Uri server, string mode, FanoutMeter meter,
+        Func<int, int, Action, CancellationToken, Task<Outcome>> play)
+    {
+        using var signIns = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromSeconds(5) })
+        {
+            BaseAddress = server,
+        };
+        GuestSignIn.ForLoad = signIns;
+        try
+        {
+            return await DriveTables(options, mode, meter, play);
+        }
+        finally
+        {
+            GuestSignIn.ForLoad = null;
+        }
+    }
+
+    private static async Task<int> DriveTables(SimOptions options, string mode, FanoutMeter meter,
+        Func<int, int, Action, CancellationToken, Task<Outcome>> play)
+    {
+        var frequency = Stopwatch.Frequency;
+        var start = Stopwatch.GetTimestamp();
+        var timed = options.Duration > 0;
+        // The steady state begins when the ramp is over and every table has sat down at its first
+        // match (or failed to), whichever is later: seating thousands of seats may outlast the ramp.
+        var windowStart = long.MaxValue;
+        var windowEnd = long.MaxValue;
+        meter.Window(windowStart, windowEnd);
+        using var stop = new CancellationTokenSource();
+        var settled = 0;
+        var allSettled = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        void Settled()
+        {
+            if (Interlocked.Increment(ref settled) == options.Tables) allSettled.TrySetResult();
+        }
+        var steadyBegins = Task.WhenAll(Task.Delay(TimeSpan.FromSeconds(options.Ramp)), allSettled.Task).ContinueWith(_ =>
+        {
+            var now = Stopwatch.GetTimestamp();
+            windowStart = now;
+            windowEnd = timed ? now + (long)(options.Duration * frequency) : long.MaxValue;
+            meter.Window(windowStart, windowEnd);
+            if (timed) stop.CancelAfter(TimeSpan.FromSeconds(options.Duration) + Grace);
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: steady state begins, {2}",
+                (now - start) / (double)frequency, mode, timed ? $"{options.Duration:0} s measured" : "measured to the end"));
+        }, TaskScheduler.Default);
+
+        var counts = new long[4];
+        long started = 0;
+        long descriptors = Descriptors();
+        var tables = Enumerable.Range(0, options.Tables).Select(async table =>
+        {
+            await Task.Yield();
+            // Table t sits down at t/N of the ramp; the waits are timers, holding no thread.
+            var due = TimeSpan.FromSeconds(options.Ramp * table / options.Tables);
+            try
+            {
+                if (due > TimeSpan.Zero) await Task.Delay(due, stop.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                return;
+            }
+            Interlocked.Increment(ref started);
+            var sat = 0;
+            void Seated()
+            {
+                if (Interlocked.Exchange(ref sat, 1) == 0) Settled();
+            }
+            for (var i = 0; timed ? !stop.IsCancellationRequested : i < options.Matches; i++)
+            {
+                var seed = unchecked(options.Seed + i * options.Tables + table);
+                Outcome outcome;
                 try
                 {
-                    await using var match = new NetSimMatch(options, seed, server, meter);
-                    var record = await match.PlayAsync(withGameRounds: false);
-                    Interlocked.Add(ref calls, record.calls);
-                    Interlocked.Increment(ref played);
-                    if (!record.gameOver || !record.agree)
-                    {
-                        Interlocked.Increment(ref failed);
-                        Console.Error.WriteLine($"table {table + 1} seed {seed}: {(record.gameOver ? "the seats disagree" : "no game over")} after {record.seconds} s, {record.calls} calls");
-                    }
+                    outcome = await play(table, seed, Seated, stop.Token);
                 }
                 catch (Exception ex)
                 {
-                    Interlocked.Increment(ref failed);
                     Console.Error.WriteLine($"table {table + 1} seed {seed} failed: {ex.Message}");
+                    outcome = Outcome.Failed;
                 }
+                Interlocked.Increment(ref counts[(int)outcome]);
+                // A table that could not sit down, or whose match ended before a call, counts as settled too.
+                Seated();
             }
-        }, TaskCreationOptions.LongRunning).Unwrap()).ToList();
-        await Task.WhenAll(tables);
+        }).ToList();
+        var all = Task.WhenAll(tables);
 
-        var latencies = meter.Latencies;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "{0} tables x {1} matches of {2} seats on {3} cores: {4} played, {5} failed; {6} calls in {7:0.0} s; " +
-            "fan-out p50 {8:0.00} ms, p99 {9:0.00} ms, max {10:0.00} ms over {11} calls",
-            options.Tables, options.Matches, options.Seats, Environment.ProcessorCount, played, failed, calls,
-            watch.Elapsed.TotalSeconds, FanoutMeter.Percentile(latencies, 50), FanoutMeter.Percentile(latencies, 99),
-            latencies.Count > 0 ? latencies.Max() : 0, latencies.Count));
-        return failed == 0 ? 0 : 1;
+        var every = options.Every ?? (Console.IsErrorRedirected ? 0 : 5);
+        var last = start;
+        while (!all.IsCompleted)
+        {
+            var tick = every > 0 ? TimeSpan.FromSeconds(every) : TimeSpan.FromSeconds(1);
+            await Task.WhenAny(all, Task.Delay(tick));
+            descriptors = Math.Max(descriptors, Descriptors());
+            if (every <= 0 || all.IsCompleted) continue;
+            var now = Stopwatch.GetTimestamp();
+            var interval = meter.TakeInterval();
+            var seconds = (now - last) / (double)frequency;
+            last = now;
+            var phase = now < Volatile.Read(ref windowStart) ? "ramp" : now < Volatile.Read(ref windowEnd) ? "steady" : "ending";
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "[{0,5:0} s] {1} {2}: {3}/{4} tables started, {5:0} calls/s, p50 {6:0.00} ms, p99 {7:0.00} ms, max {8:0.00} ms; " +
+                "{9} matches played, {10} failed, {11} failed joins; {12} descriptors, {13} work items queued",
+                (now - start) / (double)frequency, mode, phase, Interlocked.Read(ref started), options.Tables,
+                seconds > 0 ? interval.Count / seconds : 0, interval.Percentile(50), interval.Percentile(99), interval.Max,
+                Interlocked.Read(ref counts[(int)Outcome.Played]), Interlocked.Read(ref counts[(int)Outcome.Failed]),
+                Interlocked.Read(ref counts[(int)Outcome.FailedToSeat]), Descriptors(), ThreadPool.PendingWorkItemCount));
+        }
+        await all;
+        // Tables that all ended before the steady state (a run of a few short matches) open it at their end.
+        allSettled.TrySetResult();
+        await steadyBegins;
+
+        var end = Math.Min(Stopwatch.GetTimestamp(), windowEnd);
+        var summary = new LoadSummary
+        {
+            mode = mode,
+            tables = options.Tables,
+            seats = options.Seats,
+            speed = options.Speed,
+            ramp = options.Ramp,
+            seatedAfter = (windowStart - start) / (double)frequency,
+            window = Math.Max(0, (end - windowStart) / (double)frequency),
+            seatings = counts.Sum(),
+            failedSeatings = counts[(int)Outcome.FailedToSeat],
+            matches = counts[(int)Outcome.Played] + counts[(int)Outcome.Failed],
+            failedMatches = counts[(int)Outcome.Failed],
+            cutOff = counts[(int)Outcome.CutOff],
+            descriptors = descriptors,
+            latencies = meter.Steady.ToStored(),
+        };
+        Console.WriteLine(summary.Describe());
+        if (options.Out is { } path) await File.WriteAllTextAsync(path, summary.ToJson());
+        return summary.failedSeatings + summary.failedMatches == 0 ? 0 : 1;
+    }
+
+    // The file descriptors this process holds (its sockets among them), where the system tells.
+    private static long Descriptors()
+    {
+        try
+        {
+            return Directory.Exists("/proc/self/fd") ? Directory.GetFileSystemEntries("/proc/self/fd").Length : 0;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 }

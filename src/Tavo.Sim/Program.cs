@@ -11,9 +11,10 @@ if (error is not null)
     return error == "" ? 0 : 2;
 }
 
+if (options.Merge.Count > 0) return LoadSummary.MergeFiles(options.Merge, options.Json);
 if (options.Note is not null && !options.Quiet) Console.Error.WriteLine("Tavo.Sim: " + options.Note);
 if (options.Server is { } benchServer && options.Baseline) return await BaselineRun.Run(options, benchServer);
-if (options.Server is { } loadServer && options.Tables > 1) return await LoadRun.Run(options, loadServer);
+if (options.Server is { } loadServer && options.IsLoadRun) return await LoadRun.Run(options, loadServer);
 
 var failed = 0;
 var normalFirst = 0;

@@ -7,7 +7,9 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]\n" +
+        "                [--ramp S] [--duration S] [--every S] [--out FILE]]]\n" +
+        "       Tavo.Sim --merge FILE... [--json]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -61,15 +63,54 @@ public sealed class SimOptions
     /// <summary>Replay the tables' calls through the server's bare group broadcast instead of its rooms.</summary>
     public bool Baseline;
 
+    /// <summary>
+    /// A load run seats its tables spread evenly over this many seconds; the steady-state figures
+    /// leave the ramp out.
+    /// </summary>
+    public double Ramp;
+
+    /// <summary>
+    /// A load run measures this many seconds after its ramp, its tables playing matches one after
+    /// another until it is over (0: each table plays <see cref="Matches"/> matches, all measured).
+    /// </summary>
+    public double Duration;
+
+    /// <summary>
+    /// Seconds between a load run's progress lines; 0 for none. Not given: every 5 s when the
+    /// error output is a terminal, none when it goes to a file.
+    /// </summary>
+    public double? Every;
+
+    /// <summary>Where a load run writes its summary (figures and latency histogram) as JSON, for <c>--merge</c>.</summary>
+    public string? Out;
+
+    /// <summary>Summary files of load runs to add up into one, instead of running anything.</summary>
+    public List<string> Merge = new();
+
+    /// <summary>Whether this command line is a load run (many tables, a timed run or a summary file).</summary>
+    public bool IsLoadRun => Server is not null && (Tables > 1 || Baseline || Duration > 0 || Ramp > 0 || Out is not null);
+
     /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
     public static SimOptions Parse(string[] args, out string? error)
     {
         var options = new SimOptions();
         var decksGiven = false;
         error = null;
+        var matchesGiven = false;
         for (var i = 0; i < args.Length; i++)
         {
             var name = args[i];
+            if (name == "--merge")
+            {
+                while (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) options.Merge.Add(args[++i]);
+                if (options.Merge.Count == 0)
+                {
+                    error = "--merge needs summary files";
+                    return options;
+                }
+                continue;
+            }
+            matchesGiven |= name == "--matches";
             switch (name)
             {
                 case "--json": options.Json = true; continue;
@@ -106,6 +147,10 @@ public sealed class SimOptions
                 "--tables" => Int(value, 1, 10_000, ref options.Tables),
                 "--server-bots" => Int(value, 0, 7, ref options.ServerBots),
                 "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
+                "--ramp" => Double(value, 0, 3600, ref options.Ramp),
+                "--duration" => Double(value, 1, 7 * 86400, ref options.Duration),
+                "--every" => Seconds(value, ref options.Every),
+                "--out" => Path(value, ref options.Out),
                 _ => false,
             };
             if (!ok)
@@ -113,6 +158,12 @@ public sealed class SimOptions
                 error = $"{name}: '{value}' is not an allowed value";
                 return options;
             }
+        }
+        if (options.Merge.Count > 0)
+        {
+            if (args.Any(a => a.StartsWith("--", StringComparison.Ordinal) && a is not ("--merge" or "--json")))
+                error = "--merge adds up summary files and takes no other option than --json";
+            return options;
         }
         // Every seat is dealt 13 cards: without --decks a table plays the fewest decks that deal its
         // seats, as the table setup offers them; a deck count that cannot deal them is refused.
@@ -130,6 +181,10 @@ public sealed class SimOptions
                 : $"--server-bots must be below --seats ({options.Seats})";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
+        else if (options.Server is null && LoadOption(args) is { } load)
+            error = $"{load} needs --server";
+        else if (options.Duration > 0 && matchesGiven)
+            error = "--duration plays matches until it is over: leave --matches out";
         if (error is null && options.ServerBots > 0 && options.Speed == 0)
         {
             options.Note = $"--server-bots: the server's bots keep real time and fall behind seats that skip the game's pauses, so --speed 0 plays at --speed {ServerBotSpeed}";
@@ -138,8 +193,26 @@ public sealed class SimOptions
         return options;
     }
 
+    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--every" or "--out");
+
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots";
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
+        or "--ramp" or "--duration" or "--every" or "--out";
+
+    private static bool Seconds(string text, ref double? field)
+    {
+        double value = 0;
+        if (!Double(text, 0, 3600, ref value)) return false;
+        field = value;
+        return true;
+    }
+
+    private static bool Path(string text, ref string? field)
+    {
+        if (string.IsNullOrWhiteSpace(text) || text.StartsWith("--", StringComparison.Ordinal)) return false;
+        field = text;
+        return true;
+    }
 
     private static bool Levels(string text, ref string[] field)
     {

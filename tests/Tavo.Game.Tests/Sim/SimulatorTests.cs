@@ -16,6 +16,17 @@ public class SimulatorTests
     [InlineData(new[] { "--server-bots", "3" }, "--server-bots needs --server")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--server-bots", "4" }, "--server-bots must be below --seats (4)")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--server-bots", "3", "--baseline" }, "--server-bots plays rooms, which --baseline leaves out")]
+    [InlineData(new[] { "--ramp", "10" }, "--ramp needs --server")]
+    [InlineData(new[] { "--tables", "4", "--duration", "60" }, "--tables needs --server")]
+    [InlineData(new[] { "--out", "run.json" }, "--out needs --server")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--duration", "0" }, "--duration: '0' is not an allowed value")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--ramp", "-1" }, "--ramp: '-1' is not an allowed value")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--every", "soon" }, "--every: 'soon' is not an allowed value")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--out", "--duration" }, "--out: '--duration' is not an allowed value")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--matches", "3", "--duration", "60" }, "--duration plays matches until it is over: leave --matches out")]
+    [InlineData(new[] { "--merge" }, "--merge needs summary files")]
+    [InlineData(new[] { "--merge", "--json" }, "--merge needs summary files")]
+    [InlineData(new[] { "--merge", "a.json", "--server", "http://127.0.0.1:5080" }, "--merge adds up summary files and takes no other option than --json")]
     public void Bad_command_lines_are_refused_with_a_reason(string[] args, string error)
     {
         SimOptions.Parse(args, out var message);
@@ -58,6 +69,38 @@ public class SimulatorTests
 
         Assert.Null(error);
         Assert.Equal((8, 3, 2, 2, 5, 7, true), (options.Seats, options.Decks, options.Partners, options.Rounds, options.Matches, options.Seed, options.Json));
+    }
+
+    [Fact]
+    public void A_load_command_line_sets_the_ramp_the_window_and_the_summary_file()
+    {
+        var options = SimOptions.Parse(["--server", "http://127.0.0.1:5080", "--tables", "250", "--ramp", "30", "--duration", "60.5",
+            "--every", "0", "--out", "relay-0.json", "--speed", "10"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal((250, 30.0, 60.5, (double?)0, "relay-0.json", true), (options.Tables, options.Ramp, options.Duration, options.Every, options.Out, options.IsLoadRun));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080" }, false)]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--duration", "30" }, true)]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--baseline" }, true)]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--out", "x.json" }, true)]
+    public void One_table_for_a_time_is_a_load_run_too(string[] args, bool load)
+    {
+        var options = SimOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(load, options.IsLoadRun);
+    }
+
+    [Fact]
+    public void Merge_takes_every_file_up_to_the_next_option()
+    {
+        var options = SimOptions.Parse(["--merge", "relay-0.json", "relay-1.json", "--json"], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(["relay-0.json", "relay-1.json"], options.Merge);
+        Assert.True(options.Json);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 
 namespace Tavo.Game.Platform.Room.Hub;
@@ -9,10 +10,21 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
 
     /// <param name="baseUrl">The service's address, e.g. http://127.0.0.1:5080.</param>
     /// <param name="token">The session token the service knows this player by.</param>
-    public HubRoomClient(Scheduler scheduler, Uri baseUrl, string token, IDebugLog log) : base(scheduler, log)
+    /// <param name="webSocketOnly">
+    /// Open the WebSocket straight away, without the negotiate request, so the connection holds one
+    /// socket and no idle HTTP connection beside it (what a load generator of thousands of seats
+    /// needs); the service must then offer WebSockets, which ours does.
+    /// </param>
+    public HubRoomClient(Scheduler scheduler, Uri baseUrl, string token, IDebugLog log, bool webSocketOnly = false) : base(scheduler, log)
     {
         connection = new HubConnectionBuilder()
-            .WithUrl(new Uri(baseUrl, RoomHubContract.Path), options => options.AccessTokenProvider = () => Task.FromResult<string?>(token))
+            .WithUrl(new Uri(baseUrl, RoomHubContract.Path), options =>
+            {
+                options.AccessTokenProvider = () => Task.FromResult<string?>(token);
+                if (!webSocketOnly) return;
+                options.SkipNegotiation = true;
+                options.Transports = HttpTransportType.WebSockets;
+            })
             .Build();
         connection.On<string, CallDto>(RoomHubContract.Call, PushedCall);
         connection.On<MemberDto>(RoomHubContract.MemberEntered, member => PushedMember(member, entered: true));

@@ -1,0 +1,158 @@
+#!/usr/bin/env bash
+# The room service's scale run (by hand, not in CI): for each number of tables, a fresh server
+# pinned to its own cores, first the relay then the bare group broadcast, each loaded by several
+# Tavo.Sim processes pinned to the other cores whose summaries are added up. Prints one table:
+# fan-out latency of both side by side, the server's CPU over the steady state, its memory per
+# table, and the tables that failed to seat.
+#
+#   scripts/scale-run.sh [TABLES...]          (default: 250 500 1000 2000)
+#
+# Settings by environment: RAMP (s, 30), DURATION (s, 60), SEATS (8), DECKS (2), ROUNDS (4),
+# SPEED (10), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
+# PORT (5480), KEEP (a folder to keep the logs and summaries in; a temporary one otherwise).
+set -euo pipefail
+
+root=$(cd "$(dirname "$0")/.." && pwd)
+tables_list=("$@")
+[ ${#tables_list[@]} -gt 0 ] || tables_list=(250 500 1000 2000)
+RAMP=${RAMP:-30}
+DURATION=${DURATION:-60}
+SEATS=${SEATS:-8}
+DECKS=${DECKS:-2}
+ROUNDS=${ROUNDS:-4}
+SPEED=${SPEED:-10}
+PER_PROCESS=${PER_PROCESS:-250}
+SERVER_CPUS=${SERVER_CPUS:-0-6}
+LOAD_CPUS=${LOAD_CPUS:-7-14}
+PORT=${PORT:-5480}
+work=${KEEP:-$(mktemp -d)}
+mkdir -p "$work"
+
+for n in "${tables_list[@]}"; do
+  [[ "$n" =~ ^[1-9][0-9]*$ ]] || { echo "scale-run: '$n' is not a number of tables" >&2; exit 2; }
+done
+command -v taskset >/dev/null || { echo "scale-run: taskset is needed (util-linux)" >&2; exit 2; }
+
+cpus_in() { # the number of CPUs in a taskset list such as 0-6 or 0,2,4-5
+  local count=0 part
+  IFS=, read -ra parts <<<"$1"
+  for part in "${parts[@]}"; do
+    if [[ "$part" == *-* ]]; then count=$((count + ${part#*-} - ${part%-*} + 1)); else count=$((count + 1)); fi
+  done
+  echo "$count"
+}
+server_cores=$(cpus_in "$SERVER_CPUS")
+ticks=$(getconf CLK_TCK)
+
+echo "building (Release)..." >&2
+dotnet build -c Release "$root/src/Tavo.Server" -v q -nologo >&2
+dotnet build -c Release "$root/src/Tavo.Sim" -v q -nologo >&2
+server_dir="$root/src/Tavo.Server/bin/Release/net10.0"
+sim="$root/src/Tavo.Sim/bin/Release/net10.0/Tavo.Sim"
+
+server_pid=""
+stop_server() {
+  if [ -n "$server_pid" ] && kill -0 "$server_pid" 2>/dev/null; then
+    kill "$server_pid"
+    wait "$server_pid" 2>/dev/null || true
+  fi
+  server_pid=""
+}
+load_pids=()
+stop_all() {
+  for pid in "${load_pids[@]}"; do kill "$pid" 2>/dev/null || true; done
+  stop_server
+}
+trap stop_all EXIT
+trap "exit 130" INT TERM
+
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+rss_kb() { awk '/^VmRSS:/ { print $2 }' "/proc/$1/status"; }
+figure() { sed -n "s/.*\"$2\":\([^,}]*\).*/\1/p" "$1"; }
+
+# One measurement: a fresh server, the load processes, their summaries added up. Leaves
+# "$work/$mode-$n.json" (the figures) and "$work/$mode-$n.server" (server cores, kB per table, load cores).
+measure() {
+  local mode=$1 n=$2 url="http://127.0.0.1:$PORT" data="$work/data-$1-$2"
+  rm -rf "$data"
+  mkdir -p "$data"
+  (cd "$server_dir" && exec taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
+      --Rooms:BenchHub=true --Rooms:CallsPerSecond=100000 --Rooms:CallBurst=100000 \
+      --Rooms:GuestSignInBurst=100000 --Rooms:GuestSignInsPerMinute=100000 --Rooms:FailedJoinBurst=100000 \
+      --Backend:DataFolder="$data" --Logging:LogLevel:Default=Warning --Logging:LogLevel:Orleans=Error \
+      >"$work/server-$mode-$n.log" 2>&1) &
+  server_pid=$!
+  local tries=0
+  until curl -sf "$url/healthz" >/dev/null; do
+    tries=$((tries + 1))
+    [ $tries -lt 120 ] || { echo "scale-run: the server did not start, see $work/server-$mode-$n.log" >&2; exit 1; }
+    sleep 0.5
+  done
+  local idle_rss
+  idle_rss=$(rss_kb "$server_pid")
+
+  local processes=$(((n + PER_PROCESS - 1) / PER_PROCESS)) p share files=()
+  load_pids=()
+  for ((p = 0; p < processes; p++)); do
+    share=$((n / processes + (p < n % processes ? 1 : 0)))
+    files+=("$work/$mode-$n-$p.json")
+    taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
+      --tables "$share" --seats "$SEATS" --decks "$DECKS" --rounds "$ROUNDS" --speed "$SPEED" \
+      --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --every 10 --out "${files[-1]}" \
+      >"$work/$mode-$n-$p.out" 2>"$work/$mode-$n-$p.log" &
+    load_pids+=($!)
+  done
+
+  # The steady state begins in each load process when its ramp is over and its tables have sat
+  # down; the server's CPU is taken over the same window.
+  local seated=0
+  until [ "$seated" -eq "$processes" ]; do
+    sleep 0.5
+    seated=$(cat "$work/$mode-$n"-*.log | grep -c "steady state begins" || true)
+    for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { seated=$processes; break; }; done
+  done
+  local cpu_before cpu_after rss load_before=0 load_after=0 pid
+  cpu_before=$(cpu_ticks "$server_pid")
+  for pid in "${load_pids[@]}"; do load_before=$((load_before + $(cpu_ticks "$pid"))); done
+  sleep "$DURATION"
+  cpu_after=$(cpu_ticks "$server_pid")
+  for pid in "${load_pids[@]}"; do load_after=$((load_after + $(cpu_ticks "$pid"))); done
+  rss=$(rss_kb "$server_pid")
+  # Anything else busy on the machine shows in the load average: figures taken beside it are upper bounds.
+  echo "$mode at $n tables: load average $(cut -d' ' -f1-3 /proc/loadavg) at the end of the steady state" >&2
+  local failed=0
+  for pid in "${load_pids[@]}"; do wait "$pid" || failed=1; done
+  load_pids=()
+  stop_server
+  [ $failed -eq 0 ] || echo "scale-run: $mode at $n tables: some matches or seatings failed (see $work/$mode-$n-*.log)" >&2
+
+  "$sim" --merge "${files[@]}" --json >"$work/$mode-$n.json" || true
+  "$sim" --merge "${files[@]}" >&2 || true
+  awk -v b="$cpu_before" -v a="$cpu_after" -v t="$ticks" -v d="$DURATION" -v r="$rss" -v i="$idle_rss" -v n="$n" \
+    -v lb="$load_before" -v la="$load_after" \
+    'BEGIN { printf "%.2f %.0f %.2f\n", (a - b) / t / d, (r - i) / n, (la - lb) / t / d }' >"$work/$mode-$n.server"
+}
+
+for n in "${tables_list[@]}"; do
+  for mode in relay broadcast; do
+    echo "== $mode, $n tables ($((n * SEATS)) sockets): ${RAMP} s ramp, ${DURATION} s measured" >&2
+    measure "$mode" "$n"
+  done
+done
+
+echo
+echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores), load on $LOAD_CPUS"
+echo
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|"
+for n in "${tables_list[@]}"; do
+  r="$work/relay-$n.json" b="$work/broadcast-$n.json"
+  read -r rcpu rmem rload <"$work/relay-$n.server"
+  read -r bcpu bmem bload <"$work/broadcast-$n.server"
+  printf "| %s (%s) | %.1f / %.1f ms | %.1f / %.1f ms | %.1f ms | %s of %s (broadcast %s of %s) | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
+    "$n" "$((n * SEATS))" "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "$(figure "$r" p999)" \
+    "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
+    "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload"
+done
+echo
+echo "(logs and summaries in $work)"
