@@ -89,6 +89,7 @@ public static class RoomServerHost
         services.AddSingleton<ConnectionRegistry>();
         services.AddSingleton<RoomHostObserver>();
         services.AddSingleton<Bots.BotTables>();
+        services.AddSingleton<Bots.AwaySeats>();
         services.AddAuthentication(SessionAuthentication.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthentication>(SessionAuthentication.SchemeName, null);
         services.AddAuthorization();

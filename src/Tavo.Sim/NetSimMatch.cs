@@ -75,7 +75,72 @@ public sealed class NetSimMatch : IAsyncDisposable
     /// <summary>Longest real time one delivery took to become quiet, for the load report.</summary>
     public List<double> QuietMilliseconds { get; } = new();
 
-    public bool IsOver => seats.Count > 0 && seats.All(s => s.Scenes.Match is { } m && m.TavoGameManager.isGameOver);
+    public bool IsOver => seats.Count > 0 && Playing.All(s => s.Scenes.Match is { } m && m.TavoGameManager.isGameOver);
+
+    /// <summary>The seats whose players are at the table (not cut off for good).</summary>
+    public IEnumerable<Seat> Playing => seats.Where(s => !s.GaveUp);
+
+    /// <summary>Connections cut and seats taken back, for the fault run's report.</summary>
+    public int Cuts { get; private set; }
+
+    public int Resumes { get; private set; }
+
+    /// <summary>
+    /// Called between steps of the match with the number of tricks completed so far; a fault run
+    /// cuts and restores seats from it.
+    /// </summary>
+    public Func<NetSimMatch, int, Task>? BetweenSteps { get; set; }
+
+    /// <summary>
+    /// Cuts a seat's connection as a lost network or a closed app does: the server sees the
+    /// connection drop, and the seat's scenes are put away.
+    /// </summary>
+    public async Task CutAsync(Seat seat)
+    {
+        if (seat.IsCut) return;
+        seat.IsCut = true;
+        Cuts++;
+        seat.Player?.Dispose();
+        seat.Player = null;
+        if (seat.Hub is IAsyncDisposable connection) await connection.DisposeAsync();
+        seat.Scenes.LoadMenu();
+        Scheduler.RunPending();
+    }
+
+    /// <summary>
+    /// Brings a cut seat back as its app does when it starts again: a new connection with the same
+    /// session, which is offered its table and goes back to it. False when the server kept no
+    /// seat for it (the window ran out); the seat then stays away for good.
+    /// </summary>
+    /// <param name="newApp">
+    /// The app was closed and opened again (its app-wide objects are new), rather than a
+    /// connection of the same app made again.
+    /// </param>
+    public async Task<bool> RestoreAsync(Seat seat, bool newApp = false, CancellationToken cancel = default)
+    {
+        if (!seat.IsCut) return true;
+        var index = seats.IndexOf(seat);
+        var client = seat.Client;
+        if (newApp)
+        {
+            client = new ClientContext(Scheduler, new MemoryDebugLog(), Seeds);
+            SimRecords.Configure(Options, client.CardManager);
+            client.CardManager.gameMode = GameMode.CREATE_ROOM;
+        }
+        var fresh = NewSeatOnSession(index, seat.Token, seat.Nick, client);
+        seats[index] = fresh;
+        await Until(() => fresh.Hub.IsConnected, "connect again", cancel);
+        if (fresh.Hub.KeptRoom == "")
+        {
+            fresh.GaveUp = true;
+            fresh.IsCut = true;
+            return false;
+        }
+        fresh.Net.Reconnect();
+        await Until(() => fresh.Hub.InRoom, "take its seat back", cancel);
+        Resumes++;
+        return true;
+    }
 
     /// <summary>Signs every seat in, seats them at one private table, and plays the match to its end.</summary>
     public async Task<MatchRecord> PlayAsync(bool withGameRounds = true, CancellationToken cancel = default)
@@ -101,8 +166,9 @@ public sealed class NetSimMatch : IAsyncDisposable
         while (!IsOver && Scheduler.Now < limit)
         {
             cancel.ThrowIfCancellationRequested();
-            // A seat cut off from the server can never finish its match.
-            if (seats.FirstOrDefault(s => !s.Hub.IsConnected) is { } lost)
+            if (BetweenSteps is { } step) await step(this, TricksCompleted);
+            // A seat cut off from the server, other than on purpose, can never finish its match.
+            if (seats.FirstOrDefault(s => !s.IsCut && !s.Hub.IsConnected) is { } lost)
                 throw new InvalidOperationException("A seat lost its connection to the server: " + string.Join(" | ", lost.Log.Lines.TakeLast(2)));
             if (WaitsForDeliveries) WaitQuiet();
             else await Paced(TimeSpan.FromMilliseconds(1), cancel);
@@ -121,10 +187,10 @@ public sealed class NetSimMatch : IAsyncDisposable
             Scheduler.Tick(SimMatch.MaxFrame);
         }
 
-        var matches = seats.Select(s => s.Scenes.Match).OfType<MatchContext>().ToList();
-        if (matches.Count < seats.Count) throw new InvalidOperationException("A seat never reached its match scene");
+        var matches = Playing.Select(s => s.Scenes.Match).OfType<MatchContext>().ToList();
+        if (matches.Count < Playing.Count()) throw new InvalidOperationException("A seat never reached its match scene");
         return SimRecords.Build(Options, Seed, matches, Recorder, seats.Sum(s => s.Hub.CallsSent), Scheduler,
-            seats.Select(s => s.Player).OfType<ScreenPlayer>().ToList(), IsOver, withGameRounds);
+            Playing.Select(s => s.Player).OfType<ScreenPlayer>().ToList(), IsOver, withGameRounds);
     }
 
     public async ValueTask DisposeAsync()
@@ -134,6 +200,9 @@ public sealed class NetSimMatch : IAsyncDisposable
         foreach (var seat in seats)
             if (seat.Hub is IAsyncDisposable connection) await connection.DisposeAsync();
     }
+
+    // The tricks the first seat still at the table saw completed.
+    private int TricksCompleted => seats.Count == 0 ? 0 : seats.Max(s => s.Tricks);
 
     private async Task<Seat> NewSeat(HttpClient http, int index, CancellationToken cancel)
     {
@@ -151,9 +220,17 @@ public sealed class NetSimMatch : IAsyncDisposable
             manager.SetLogInData(answer.data);
             BackendMatchReports.For(manager);
         }
+        return NewSeatOnSession(index, token, nick, client);
+    }
+
+    // A seat's app on a session: its connection, scenes and player. An app started again keeps
+    // the session (and, in this process, the client's app-wide objects) and gets all else anew.
+    private Seat NewSeatOnSession(int index, string token, string nick, ClientContext client)
+    {
+        var log = (MemoryDebugLog)client.Log;
         var hub = connect(index, Scheduler, token, log);
         var scenes = new HeadlessScenes(client);
-        var seat = new Seat(hub, scenes, log) { Token = token, Client = client };
+        var seat = new Seat(hub, scenes, log) { Token = token, Client = client, Nick = nick };
         hub.Arrived = (_, _) => arrived.Set();
         if (meter is not null)
         {
@@ -180,7 +257,9 @@ public sealed class NetSimMatch : IAsyncDisposable
             sentSeen = hub.CallsSent;
             var ownDeal = sent && call.Name == MatchCalls.SyncCards;
             if (sent) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1 - Options.ServerBots) + (ownDeal ? 1 : 0);
-            if (index == 0 && !ownDeal) Recorder.OnCall(sender, call);
+            if (call.Name == MatchCalls.CardRoundCompleted && seat.Scenes.Match is not { IsReplaying: true }) seat.Tricks++;
+            // A replayed match is no new traffic; a seat taken back records nothing.
+            if (index == 0 && !ownDeal && !seat.IsCut && seat.Scenes.Match is not { IsReplaying: true }) Recorder.OnCall(sender, call);
         };
         seat.Net = scenes.OpenLobby(hub, nick);
         return seat;
@@ -240,5 +319,16 @@ public sealed class NetSimMatch : IAsyncDisposable
         public string Token { get; init; } = "";
 
         public ClientContext Client { get; init; } = null!;
+
+        public string Nick { get; init; } = "";
+
+        /// <summary>Tricks completed in the match as this seat (or its app before it) saw them.</summary>
+        public int Tricks { get; set; }
+
+        /// <summary>The seat's connection was cut on purpose and not yet restored.</summary>
+        public bool IsCut { get; set; }
+
+        /// <summary>The seat was cut for longer than the server kept it, and is gone for good.</summary>
+        public bool GaveUp { get; set; }
     }
 }

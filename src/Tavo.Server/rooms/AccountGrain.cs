@@ -51,4 +51,7 @@ public sealed class AccountGrain(
         if (lastRoom == roomName) lastRoom = "";
         return Task.CompletedTask;
     }
+
+    public async Task<string> KeptRoom() =>
+        lastRoom != "" && await GrainFactory.GetGrain<IRoomGrain>(lastRoom).HoldsSeatFor(this.GetPrimaryKeyString()) ? lastRoom : "";
 }

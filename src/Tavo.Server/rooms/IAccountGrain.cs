@@ -20,4 +20,8 @@ public interface IAccountGrain : IGrainWithStringKey
 
     [Alias("Forget")]
     Task ForgetRoom(string roomName);
+
+    /// <summary>The room of a match under way that keeps this account's seat for it; "" when none.</summary>
+    [Alias("KeptRoom")]
+    Task<string> KeptRoom();
 }

@@ -23,6 +23,17 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Leave")]
     Task Leave(string connectionId, bool becomeInactive);
 
+    /// <summary>
+    /// A member's connection was lost: in a match under way a stand-in plays its seat until it is
+    /// back; otherwise it leaves, keeping its seat for a while.
+    /// </summary>
+    [Alias("Dropped")]
+    Task Dropped(string connectionId);
+
+    /// <summary>Whether the account's seat is kept for it in a match under way.</summary>
+    [Alias("HoldsSeatFor")]
+    Task<bool> HoldsSeatFor(string userId);
+
     [Alias("SetState")]
     Task SetState(string connectionId, bool visible, bool open);
 
