@@ -172,6 +172,8 @@ public sealed class NetSimMatch : IAsyncDisposable
                 throw new InvalidOperationException("A seat lost its connection to the server: " + string.Join(" | ", lost.Log.Lines.TakeLast(2)));
             if (WaitsForDeliveries) WaitQuiet();
             else await Paced(TimeSpan.FromMilliseconds(1), cancel);
+            // A seat cut off is played by the server in real time: the clock does not run ahead of it.
+            if (seats.Any(s => s.IsCut && !s.GaveUp) || (seats.Any(s => s.GaveUp) && !IsOver)) await Paced(TimeSpan.FromMilliseconds(1), cancel);
             if (Options.Speed > 0)
             {
                 var ahead = (Scheduler.Now - start.Game) / Options.Speed - start.Real.Elapsed.TotalSeconds;
@@ -256,7 +258,9 @@ public sealed class NetSimMatch : IAsyncDisposable
             var sent = hub.CallsSent > sentSeen;
             sentSeen = hub.CallsSent;
             var ownDeal = sent && call.Name == MatchCalls.SyncCards;
-            if (sent) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1 - Options.ServerBots) + (ownDeal ? 1 : 0);
+            // Only this simulator's seats at the table are waited for: the server's bots and the
+            // stand-ins of seats cut off take their calls on the server.
+            if (sent) expectedDeliveries += seats.Count(o => o.Hub != hub && !o.IsCut && o.Hub.InRoom) + (ownDeal ? 1 : 0);
             if (call.Name == MatchCalls.CardRoundCompleted && seat.Scenes.Match is not { IsReplaying: true }) seat.Tricks++;
             // A replayed match is no new traffic; a seat taken back records nothing.
             if (index == 0 && !ownDeal && !seat.IsCut && seat.Scenes.Match is not { IsReplaying: true }) Recorder.OnCall(sender, call);

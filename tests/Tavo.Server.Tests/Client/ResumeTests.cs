@@ -173,24 +173,35 @@ public class AwayForGoodTests(ShortWindowServerFixture fixture) : IClassFixture<
         };
 
         MatchRecord record;
-        try { record = await match.PlayAsync(withGameRounds: true, cancel.Token); }
+        try
+        {
+            record = await match.PlayAsync(withGameRounds: true, cancel.Token);
+            if (!record.gameOver) throw new InvalidOperationException("no game over");
+        }
         catch (Exception e)
         {
+            // What every seat and stand-in shows when the match stalls.
             var bots = fixture.Server.Services.GetRequiredService<Bots.AwaySeats>().Playing;
-            throw new Exception(string.Join("\n", bots.SelectMany(b => b.Log.Lines.TakeLast(40)))
+            var states = new List<string>();
+            foreach (var b in bots) states.Add(await b.Inspect(() => State(b.Match!)));
+            states.AddRange(match.Playing.Where(p => p.Scenes.Match is not null).Select(p => State(p.Scenes.Match!)));
+            throw new Exception(string.Join("\n", states) + "\n" + string.Join("\n", bots.SelectMany(b => b.Log.Lines.TakeLast(40)))
             + "\n---\n" + string.Join("\n", match.Playing.First().Log.Lines.TakeLast(30)), e);
         }
 
         Assert.False(restored ?? true);
-        var standIns = fixture.Server.Services.GetRequiredService<Bots.AwaySeats>().Playing;
-        Assert.True(record.gameOver, string.Join("\n", standIns.SelectMany(b => b.Log.Lines.TakeLast(30)))
-            + "\n---\n" + string.Join("\n", match.Playing.First().Log.Lines.TakeLast(30)));
         Assert.True(record.agree);
         // The seat played for its player to the end is settled as any seat.
         Assert.Contains(userId!, record.totals.Keys);
         Assert.Equal(4, record.totals.Count);
         Assert.All(match.Playing.Select(s => s.Scenes.Match!), m => Assert.Contains(userId!, m.TavoGameManager.AwayMembers));
     }
+
+    private static string State(MatchContext m) =>
+        $"{m.LocalUserId}: mode {m.TavoCardManager.currentMode} turn {m.TavoGameManager.turnPlayerID} mine {m.TavoGameManager.isPlayerTurn} " +
+        $"enabled {m.TavoPlayerCards.EnabledItems.Count()} hand {m.TavoPlayerCards.m_Cards.Count} bidpass {m.TavoCardManager.IsBidPass} " +
+        $"bid {m.TavoChooseBidScreen.IsAwaitingBid}/{m.TavoChooseBidScreen.Panel.Visible} hukum {m.Tavo_ChooseHukumCard.IsAwaitingChoice} shown {string.Join(",", m.TavoGameUIHander.Shown.Select(p => p.Name))} " +
+        ResumeTests.View(m);
 
     [Fact]
     public async Task A_player_who_leaves_on_purpose_still_ends_the_match_with_the_player_left_screen()
