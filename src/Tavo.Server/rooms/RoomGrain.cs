@@ -252,7 +252,7 @@ public sealed class RoomGrain(
         if (ledger is null || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
         // A table no match can be played at takes no stakes into a pot.
         if (options.MaxPlayers is < TableRules.MinSeats or > TableRules.MaxSeats) return;
-        var match = Guid.NewGuid().ToString("N");
+        var match = LedgerRuns.NewMatchId(services.GetRequiredService<ILocalSiloDetails>().SiloAddress);
         // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
         var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
         if (await Ledger(l => l.OpenAsync(match, members, options.Stake), match)) filledMatch = match;
