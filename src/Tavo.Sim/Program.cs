@@ -12,6 +12,7 @@ if (error is not null)
 }
 
 if (options.Server is { } benchServer && options.Baseline) return await BaselineRun.Run(options, benchServer);
+if (options.Server is { } faultServer && options.CutEvery > 0) return await FaultRun.Run(options, faultServer);
 if (options.Server is { } loadServer && options.Tables > 1) return await LoadRun.Run(options, loadServer);
 
 var failed = 0;

@@ -7,7 +7,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]]";
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline] [--cut-every N]]";
 
     public int Seats = 4;
     public int Decks = 1;
@@ -46,6 +46,9 @@ public sealed class SimOptions
 
     /// <summary>Replay the tables' calls through the server's bare group broadcast instead of its rooms.</summary>
     public bool Baseline;
+
+    /// <summary>With a server: every this many tricks a random seat's connection is cut, and restored a moment later; 0 for none.</summary>
+    public int CutEvery;
 
     /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
     public static SimOptions Parse(string[] args, out string? error)
@@ -91,6 +94,7 @@ public sealed class SimOptions
                 "--tables" => Int(value, 1, 10_000, ref options.Tables),
                 "--server-bots" => Int(value, 0, 7, ref options.ServerBots),
                 "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
+                "--cut-every" => Int(value, 1, 1000, ref options.CutEvery),
                 _ => false,
             };
             if (!ok)
@@ -107,13 +111,15 @@ public sealed class SimOptions
             error = options.Server is null ? "--server-bots needs --server"
                 : options.Baseline ? "--server-bots plays rooms, which --baseline leaves out"
                 : $"--server-bots must be below --seats ({options.Seats})";
+        else if (options.CutEvery > 0 && (options.Server is null || options.Baseline || options.ServerBots > 0))
+            error = options.Server is null ? "--cut-every needs --server" : "--cut-every plays tables of the simulator's own seats only";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
         return options;
     }
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots";
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots" or "--cut-every";
 
     private static bool Levels(string text, ref string[] field)
     {
