@@ -38,9 +38,9 @@ public static class FaultRun
                     var restoreAt = DateTime.MaxValue;
                     NetSimMatch.Seat? cut = null;
                     long held = 0;
+                    match.BeforeTable = async m => held = await CoinsAsync(server, m.Seats);
                     match.BetweenSteps = async (m, tricks) =>
                     {
-                        if (held == 0) held = await CoinsAsync(server, m.Seats);
                         if (cut is not null && DateTime.UtcNow >= restoreAt)
                         {
                             await m.RestoreAsync(cut, newApp: random.Next(2) == 0);
@@ -63,6 +63,7 @@ public static class FaultRun
                     {
                         Interlocked.Increment(ref failed);
                         Console.Error.WriteLine($"table {table + 1} seed {seed}: {(record.gameOver ? "the seats disagree" : "no game over")} after {record.seconds} s");
+                        foreach (var seat in match.Playing.Where(s => s.Scenes.Match is not null)) Console.Error.WriteLine("  " + State(seat));
                         continue;
                     }
                     if (held <= 0) continue;
@@ -98,6 +99,18 @@ public static class FaultRun
                 "coins of {0} accounts: {1} before, {2} after, {3} unpaid remainders of pots; {4}",
                 accounts, before, after, remainders, before - remainders == after ? "balanced" : "NOT BALANCED"));
         return failed == 0 ? 0 : 1;
+    }
+
+    // Where a seat stands, for a match that did not end.
+    private static string State(NetSimMatch.Seat seat)
+    {
+        var m = seat.Scenes.Match!;
+        var game = m.TavoGameManager;
+        return $"{m.LocalUserId}{(m.Room.IsMasterClient ? " (master)" : "")}: mode {m.TavoCardManager.currentMode}, turn {game.turnPlayerID}, " +
+            $"own turn {game.isPlayerTurn}, {m.TavoPlayerCards.EnabledItems.Count()} of {m.TavoPlayerCards.m_Cards.Count} cards enabled, " +
+            $"trick {m.TavoCardPlayingHandler.PlayedCardList.Count}, bid {m.TavoCardManager.m_PlayerBid.userId}={m.TavoCardManager.m_PlayerBid.bidAmount}, " +
+            $"screens {string.Join(",", m.TavoGameUIHander.Shown.Select(p => p.Name))}, away {string.Join(",", game.AwayMembers)}; " +
+            string.Join(" / ", seat.Log.Lines.TakeLast(12));
     }
 
     // The seats' coins by their sessions; 0 where the server keeps no accounts.

@@ -91,6 +91,9 @@ public sealed class NetSimMatch : IAsyncDisposable
     /// </summary>
     public Func<NetSimMatch, int, Task>? BetweenSteps { get; set; }
 
+    /// <summary>Called once every seat is signed in and connected, before the table is made.</summary>
+    public Func<NetSimMatch, Task>? BeforeTable { get; set; }
+
     /// <summary>
     /// Cuts a seat's connection as a lost network or a closed app does: the server sees the
     /// connection drop, and the seat's scenes are put away.
@@ -148,6 +151,7 @@ public sealed class NetSimMatch : IAsyncDisposable
         using var http = new HttpClient { BaseAddress = server };
         for (var i = 0; i < Options.Seats - Options.ServerBots; i++) seats.Add(await NewSeat(http, i, cancel));
         foreach (var seat in seats) await Until(() => seat.Hub.IsConnected, "connect", cancel);
+        if (BeforeTable is { } beforeTable) await beforeTable(this);
 
         var creator = seats[0];
         creator.Net.IsPublicRoom = false;

@@ -57,7 +57,24 @@ public sealed partial class TavoGameManager
             case RoomNotices.Back:
                 SetAway(call.Text, false);
                 break;
+            case RoomNotices.Lost:
+                TableLost(call.Text);
+                break;
         }
+    }
+
+    /// <summary>
+    /// The table is gone with its server: the match ends on the player-left screen, which says
+    /// why, and its button goes back to the menu.
+    /// </summary>
+    public void TableLost(string message)
+    {
+        IsGameStarted = false;
+        isGameOver = true;
+        context.OHGameOverScreen.Message.Text = message;
+        Ui.OHQuitScreen();
+        ForgetTurnService();
+        DisablePlayingControll();
     }
 
     /// <summary>Marks a member's panel as away, or back.</summary>

@@ -14,10 +14,11 @@ public sealed class OpenMatchSweeper(
     BackendMatches matches,
     ILocalSiloDetails silo,
     IClusterMembershipService membership,
+    Rooms.LostTables lostTables,
     ILogger<OpenMatchSweeper> logger) : BackgroundService
 {
     /// <summary>How often the cluster's dead servers are looked for once the start sweep is done.</summary>
-    public static readonly TimeSpan Interval = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -52,6 +53,8 @@ public sealed class OpenMatchSweeper(
                 if (!await matches.AbandonAsync(match, "", cancel)) continue;
                 ended++;
                 logger.LogWarning("Match {Match} was left open by a server that is gone; it is ended and its stakes refunded", match);
+                // Its players still connected to this server are told their table is gone.
+                if (await matches.FindAsync(match, cancel) is { } record) await lostTables.CheckAsync(record.Members.Select(m => m.UserId).ToList());
             }
         }
         catch (Exception e) when (e is not OperationCanceledException)

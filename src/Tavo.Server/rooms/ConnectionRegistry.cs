@@ -13,5 +13,7 @@ public sealed class ConnectionRegistry
 
     public ConnectionState? Remove(string connectionId) => connections.TryRemove(connectionId, out var state) ? state : null;
 
+    public IEnumerable<ConnectionState> All => connections.Values;
+
     public IEnumerable<ConnectionState> InLobby => connections.Values.Where(c => c.InLobby);
 }

@@ -34,9 +34,14 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("HoldsSeatFor")]
     Task<bool> HoldsSeatFor(string userId);
 
+    /// <summary>Whether the connection is a member of this room as the cluster keeps it.</summary>
+    [Alias("Knows")]
+    Task<bool> Knows(string connectionId);
+
     [Alias("SetState")]
     Task SetState(string connectionId, bool visible, bool open);
 
+    /// <summary>Relays a member's call; false when no room of this name is kept any more (it was lost with the server that held it).</summary>
     [Alias("Relay")]
-    Task Relay(string connectionId, CallDto call);
+    Task<bool> Relay(string connectionId, CallDto call);
 }

@@ -111,6 +111,12 @@ public sealed class RoomGrain(
         await Settle();
     }
 
+    public Task<bool> Knows(string connectionId)
+    {
+        if (options is null) DeactivateOnIdle();
+        return Task.FromResult(options is not null && roster.ByConnection(connectionId) is not null);
+    }
+
     public Task<bool> HoldsSeatFor(string userId) =>
         Task.FromResult(options is not null && (roster.MayComeBack(userId, Now) || (referee.IsRunning && !roster.IsAway(userId) && roster.Seats.Any(s => s.UserId == userId && !s.IsBot))));
 
@@ -128,20 +134,26 @@ public sealed class RoomGrain(
         await PublishListing();
     }
 
-    public async Task Relay(string connectionId, CallDto call)
+    public async Task<bool> Relay(string connectionId, CallDto call)
     {
+        if (options is null)
+        {
+            // A member's room that this cluster does not know: it was on a server that is gone.
+            DeactivateOnIdle();
+            return false;
+        }
         var sender = roster.ByConnection(connectionId);
         if (sender is null)
         {
             logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
-            return;
+            return true;
         }
         var shaped = CallReferee.Judge(call, sender.UserId, roster.IsMaster(sender));
         var verdict = shaped.Relayed ? referee.Judge(shaped, sender.UserId, RefereeView()) : shaped;
         if (!verdict.Relayed)
         {
             Dropped(sender.UserId, call.Name, verdict.DropReason);
-            return;
+            return true;
         }
         var senderId = options!.PublishUserId ? sender.UserId : "";
         var deliveries = new List<(IRoomHostObserver Host, CallDelivery Delivery)>();
@@ -168,6 +180,7 @@ public sealed class RoomGrain(
             await SettleOnLedger(changed);
         }
         await Settle();
+        return true;
     }
 
     private RefereeRoom RefereeView() => new(

@@ -21,6 +21,7 @@ public sealed class RoomHub(
     ConnectionRegistry connections,
     RoomHostObserver host,
     BotTables bots,
+    LostTables lostTables,
     IGrainFactory grains,
     IHubContext<RoomHub> hubContext,
     IOptions<RoomServerOptions> options,
@@ -192,7 +193,7 @@ public sealed class RoomHub(
             state.Drops.Dropped(user, normal.Name, "over the call rate");
             return;
         }
-        await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal);
+        if (!await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal)) await lostTables.LostAsync(state, room);
     }
 
     private ConnectionState State =>

@@ -22,5 +22,8 @@ public static class RoomNotices
     /// <summary>Text: the user id of a member back at its seat.</summary>
     public const string Back = "@Back";
 
+    /// <summary>Text: why the room is gone (its server stopped); the match is over and its stakes refunded.</summary>
+    public const string Lost = "@Lost";
+
     public static bool IsNotice(string name) => name.StartsWith('@');
 }

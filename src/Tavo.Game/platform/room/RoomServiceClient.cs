@@ -303,6 +303,20 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         }));
     }
 
+    /// <summary>The room is gone with the server that held it: the match hears why, and this client is in no room.</summary>
+    protected void PushedRoomLost(string message) => scheduler.Post(() =>
+    {
+        if (!inRoom) return;
+        log.LogWarning("The room is lost: " + message);
+        holdMessages = false;
+        while (held.TryDequeue(out var next)) receiver?.OnRemoteCall(next.Sender, next.Call);
+        Notice(RemoteCall.Of(RoomNotices.Lost, message ?? ""));
+        inRoom = false;
+        members.Clear();
+        foreach (var service in turnServices) service.Remove();
+        turnServices.Clear();
+    });
+
     /// <summary>Raised when a member goes away (true) or is back (false).</summary>
     public event Action<RoomMember, bool>? MemberAway;
 

@@ -66,6 +66,9 @@ public static class RoomHubContract
     /// </summary>
     public const string Replay = nameof(Replay);
 
+    /// <summary>(string message): the room is gone with the server that held it; the match is over and its stakes refunded.</summary>
+    public const string RoomLost = nameof(RoomLost);
+
     /// <summary>(<see cref="MemberDto"/>, bool away): a member's connection was lost (away) or is back.</summary>
     public const string MemberAway = nameof(MemberAway);
 }
