@@ -133,13 +133,16 @@ public sealed class NetSimMatch : IAsyncDisposable
         var fresh = NewSeatOnSession(index, seat.Token, seat.Nick, client);
         seats[index] = fresh;
         await Until(() => fresh.Hub.IsConnected, "connect again", cancel);
-        if (fresh.Hub.KeptRoom == "")
+        // The player answers the app's offer to go back to its table, as the lobby shows it.
+        var offer = new BackToTableDialog(() => fresh.Net);
+        offer.Update();
+        if (!offer.Panel.Visible)
         {
             fresh.GaveUp = true;
             fresh.IsCut = true;
             return false;
         }
-        fresh.Net.Reconnect();
+        offer.BackButton.Press();
         await Until(() => fresh.Hub.InRoom, "take its seat back", cancel);
         Resumes++;
         return true;
