@@ -26,19 +26,22 @@ public sealed class ShortWindowServerFixture : ServerFixture
 /// </summary>
 public class ResumeTests(SimulationServerFixture fixture) : IClassFixture<SimulationServerFixture>
 {
-    public static TheoryData<int, int, bool, int> Cuts => new()
+    public static TheoryData<int, int, bool, int, int> Cuts => new()
     {
-        // seats, seat cut (0 is the master), app started again (else the same app reconnects), seed
-        { 4, 1, false, 21 },
-        { 4, 0, false, 22 },
-        { 5, 3, true, 23 },
-        { 6, 0, true, 24 },
+        // seats, seat cut (0 is the master), app started again (else the same app reconnects), game round of the cut, seed
+        { 4, 1, false, 1, 21 },
+        { 4, 0, false, 1, 22 },
+        { 5, 3, true, 1, 23 },
+        { 6, 0, true, 1, 24 },
+        // Late in the match, with a long match to replay.
+        { 6, 2, false, 2, 25 },
+        { 6, 0, false, 2, 26 },
     };
 
     [Theory]
     [MemberData(nameof(Cuts))]
     public async Task A_seat_cut_mid_trick_and_back_five_seconds_later_resumes_its_view_and_the_match_ends_agreed(
-        int seats, int cutSeat, bool newApp, int seed)
+        int seats, int cutSeat, bool newApp, int cutRound, int seed)
     {
         var options = new SimOptions { Seats = seats, Decks = seats > 4 ? 2 : 1, Partners = 1, Rounds = 2, Think = 0.5, Timeouts = 0, Speed = 0 };
         await using var match = new NetSimMatch(options, seed, fixture.Server.BaseUrl);
@@ -48,11 +51,12 @@ public class ResumeTests(SimulationServerFixture fixture) : IClassFixture<Simula
         var sawAway = false;
         string? resumedView = null;
         string? othersView = null;
+        var looks = 0;
         match.BetweenSteps = async (m, tricks) =>
         {
             var seat = m.Seats[cutSeat];
             var other = m.Seats[(cutSeat + 1) % seats].Scenes.Match;
-            if (cutAt < 0 && tricks >= 2 && seat.Scenes.Match is { } mine && mine.TavoCardPlayingHandler.PlayedCardList.Count is > 0 and var n && n < seats)
+            if (cutAt < 0 && tricks >= 2 && seat.Scenes.Match is { } mine && mine.TavoGameManager.currGameRound >= cutRound && mine.TavoCardPlayingHandler.PlayedCardList.Count is > 0 and var n && n < seats)
             {
                 userId = seat.Hub.UserId;
                 cutAt = m.Scheduler.Now;
@@ -66,9 +70,12 @@ public class ResumeTests(SimulationServerFixture fixture) : IClassFixture<Simula
                 if (m.Scheduler.Now >= cutAt + 5) Assert.True(await m.RestoreAsync(seat, newApp, cancel.Token));
                 return;
             }
-            if (resumedView is null && seat.Scenes.Match is { IsReplaying: false, TavoGameManager.IsGameStarted: true } back && other is not null
-                && back.TavoGameManager.allPlayers.Count == seats)
+            // Compared once the table is quiet and both seats have handled the same calls: within a
+            // few steps of the return, the views must meet.
+            if (looks < 40 && (resumedView is null || resumedView != othersView) && seat.Scenes.Match is { IsReplaying: false, TavoGameManager.IsGameStarted: true } back
+                && other is not null && back.TavoGameManager.allPlayers.Count == seats)
             {
+                looks++;
                 resumedView = View(back);
                 othersView = View(other);
             }
