@@ -28,6 +28,7 @@ public sealed class TestClient : IAsyncDisposable
         Record<MemberDto>(RoomHubContract.MasterSwitched);
         Record<RoomInfoDto[]>(RoomHubContract.RoomList);
         Record<string>(RoomHubContract.Disconnected);
+        Record<string>(RoomHubContract.RoomLost);
     }
 
     public HubConnection Connection { get; }
