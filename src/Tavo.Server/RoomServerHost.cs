@@ -98,6 +98,8 @@ public static class RoomServerHost
         services.AddSingleton<RoomHostObserver>();
         services.AddHostedService<SessionWatch>();
         services.AddSingleton<Bots.BotTables>();
+        services.AddSingleton<Bots.AwaySeats>();
+        services.AddSingleton<Rooms.LostTables>();
         services.AddAuthentication(SessionAuthentication.SchemeName)
             .AddScheme<Microsoft.AspNetCore.Authentication.AuthenticationSchemeOptions, SessionAuthentication>(SessionAuthentication.SchemeName, null);
         services.AddAuthorization();

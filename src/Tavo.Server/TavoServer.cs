@@ -18,6 +18,8 @@ public static class TavoServer
         builder.AddTavoBackend();
         builder.Services.Replace(ServiceDescriptor.Singleton<ISessionResolver, AccountSessions>());
         builder.Services.AddSingleton<Matches.IMatchLedger, AccountsMatchLedger>();
+        builder.Services.AddSingleton<Matches.OpenMatchSweeper>();
+        builder.Services.AddHostedService(sp => sp.GetRequiredService<Matches.OpenMatchSweeper>());
     }
 
     public static void Map(WebApplication app)

@@ -84,7 +84,78 @@ public sealed class NetSimMatch : IAsyncDisposable
     /// <summary>Longest real time one delivery took to become quiet, for the load report.</summary>
     public List<double> QuietMilliseconds { get; } = new();
 
-    public bool IsOver => seats.Count > 0 && seats.All(s => s.Scenes.Match is { } m && m.TavoGameManager.isGameOver);
+    public bool IsOver => seats.Count > 0 && Playing.All(s => s.Scenes.Match is { } m && m.TavoGameManager.isGameOver);
+
+    /// <summary>The seats whose players are at the table (not cut off for good).</summary>
+    public IEnumerable<Seat> Playing => seats.Where(s => !s.GaveUp);
+
+    /// <summary>Connections cut and seats taken back, for the fault run's report.</summary>
+    public int Cuts { get; private set; }
+
+    public int Resumes { get; private set; }
+
+    /// <summary>
+    /// Called between steps of the match with the number of tricks completed so far; a fault run
+    /// cuts and restores seats from it.
+    /// </summary>
+    public Func<NetSimMatch, int, Task>? BetweenSteps { get; set; }
+
+    /// <summary>Called once every seat is signed in and connected, before the table is made.</summary>
+    public Func<NetSimMatch, Task>? BeforeTable { get; set; }
+
+    /// <summary>
+    /// Cuts a seat's connection as a lost network or a closed app does: the server sees the
+    /// connection drop, and the seat's scenes are put away.
+    /// </summary>
+    public async Task CutAsync(Seat seat)
+    {
+        if (seat.IsCut) return;
+        seat.IsCut = true;
+        Cuts++;
+        seat.Player?.Dispose();
+        seat.Player = null;
+        if (seat.Hub is IAsyncDisposable connection) await connection.DisposeAsync();
+        seat.Scenes.LoadMenu();
+        Scheduler.RunPending();
+    }
+
+    /// <summary>
+    /// Brings a cut seat back as its app does when it starts again: a new connection with the same
+    /// session, which is offered its table and goes back to it. False when the server kept no
+    /// seat for it (the window ran out); the seat then stays away for good.
+    /// </summary>
+    /// <param name="newApp">
+    /// The app was closed and opened again (its app-wide objects are new), rather than a
+    /// connection of the same app made again.
+    /// </param>
+    public async Task<bool> RestoreAsync(Seat seat, bool newApp = false, CancellationToken cancel = default)
+    {
+        if (!seat.IsCut) return true;
+        var index = seats.IndexOf(seat);
+        var client = seat.Client;
+        if (newApp)
+        {
+            client = new ClientContext(Scheduler, new MemoryDebugLog(), Seeds);
+            SimRecords.Configure(Options, client.CardManager);
+            client.CardManager.gameMode = GameMode.CREATE_ROOM;
+        }
+        var fresh = NewSeatOnSession(index, seat.Token, seat.Nick, client);
+        seats[index] = fresh;
+        await Until(() => fresh.Hub.IsConnected, "connect again", cancel);
+        // The player answers the app's offer to go back to its table, as the lobby shows it.
+        var offer = new BackToTableDialog(() => fresh.Net);
+        offer.Update();
+        if (!offer.Panel.Visible)
+        {
+            fresh.GaveUp = true;
+            fresh.IsCut = true;
+            return false;
+        }
+        offer.BackButton.Press();
+        await Until(() => fresh.Hub.InRoom, "take its seat back", cancel);
+        Resumes++;
+        return true;
+    }
 
     /// <summary>Signs every seat in, seats them at one private table, and plays the match to its end.</summary>
     public async Task<MatchRecord> PlayAsync(bool withGameRounds = true, CancellationToken cancel = default)
@@ -92,6 +163,7 @@ public sealed class NetSimMatch : IAsyncDisposable
         using var http = new HttpClient { BaseAddress = server };
         for (var i = 0; i < Options.Seats - Options.ServerBots; i++) seats.Add(await NewSeat(http, i, cancel));
         foreach (var seat in seats) await Until(() => seat.Hub.IsConnected, "connect", cancel);
+        if (BeforeTable is { } beforeTable) await beforeTable(this);
 
         var creator = seats[0];
         creator.Net.IsPublicRoom = false;
@@ -110,11 +182,14 @@ public sealed class NetSimMatch : IAsyncDisposable
         while (!IsOver && Scheduler.Now < limit)
         {
             cancel.ThrowIfCancellationRequested();
-            // A seat cut off from the server can never finish its match.
-            if (seats.FirstOrDefault(s => !s.Hub.IsConnected) is { } lost)
+            if (BetweenSteps is { } step) await step(this, TricksCompleted);
+            // A seat cut off from the server, other than on purpose, can never finish its match.
+            if (seats.FirstOrDefault(s => !s.IsCut && !s.Hub.IsConnected) is { } lost)
                 throw new InvalidOperationException("A seat lost its connection to the server: " + string.Join(" | ", lost.Log.Lines.TakeLast(2)));
             if (WaitsForDeliveries) WaitQuiet();
             else await Paced(TimeSpan.FromMilliseconds(1), cancel);
+            // A seat cut off is played by the server in real time: the clock does not run ahead of it.
+            if (seats.Any(s => s.IsCut && !s.GaveUp) || (seats.Any(s => s.GaveUp) && !IsOver)) await Paced(TimeSpan.FromMilliseconds(1), cancel);
             if (Options.Speed > 0)
             {
                 var ahead = (Scheduler.Now - start.Game) / Options.Speed - start.Real.Elapsed.TotalSeconds;
@@ -130,10 +205,10 @@ public sealed class NetSimMatch : IAsyncDisposable
             Scheduler.Tick(SimMatch.MaxFrame);
         }
 
-        var matches = seats.Select(s => s.Scenes.Match).OfType<MatchContext>().ToList();
-        if (matches.Count < seats.Count) throw new InvalidOperationException("A seat never reached its match scene");
+        var matches = Playing.Select(s => s.Scenes.Match).OfType<MatchContext>().ToList();
+        if (matches.Count < Playing.Count()) throw new InvalidOperationException("A seat never reached its match scene");
         return SimRecords.Build(Options, Seed, matches, Recorder, seats.Sum(s => s.Hub.CallsSent), Scheduler,
-            seats.Select(s => s.Player).OfType<ScreenPlayer>().ToList(), IsOver, withGameRounds);
+            Playing.Select(s => s.Player).OfType<ScreenPlayer>().ToList(), IsOver, withGameRounds);
     }
 
     public async ValueTask DisposeAsync()
@@ -143,6 +218,9 @@ public sealed class NetSimMatch : IAsyncDisposable
         foreach (var seat in seats)
             if (seat.Hub is IAsyncDisposable connection) await connection.DisposeAsync();
     }
+
+    // The tricks the first seat still at the table saw completed.
+    private int TricksCompleted => seats.Count == 0 ? 0 : seats.Max(s => s.Tricks);
 
     private async Task<Seat> NewSeat(HttpClient http, int index, CancellationToken cancel)
     {
@@ -160,9 +238,17 @@ public sealed class NetSimMatch : IAsyncDisposable
             manager.SetLogInData(answer.data);
             BackendMatchReports.For(manager);
         }
+        return NewSeatOnSession(index, token, nick, client);
+    }
+
+    // A seat's app on a session: its connection, scenes and player. An app started again keeps
+    // the session (and, in this process, the client's app-wide objects) and gets all else anew.
+    private Seat NewSeatOnSession(int index, string token, string nick, ClientContext client)
+    {
+        var log = (MemoryDebugLog)client.Log;
         var hub = connect(index, Scheduler, token, log);
         var scenes = new HeadlessScenes(client);
-        var seat = new Seat(hub, scenes, log) { Token = token, Client = client };
+        var seat = new Seat(hub, scenes, log) { Token = token, Client = client, Nick = nick };
         hub.Arrived = (_, _) => arrived.Set();
         hub.CallRefused += (call, reason) =>
         {
@@ -193,8 +279,12 @@ public sealed class NetSimMatch : IAsyncDisposable
             var sent = hub.CallsSent > sentSeen;
             sentSeen = hub.CallsSent;
             var ownDeal = sent && call.Name == MatchCalls.SyncCards;
-            if (sent) expectedDeliveries += Math.Max(0, hub.PlayerCount - 1 - Options.ServerBots) + (ownDeal ? 1 : 0);
-            if (index == 0 && !ownDeal)
+            // Only this simulator's seats at the table are waited for: the server's bots and the
+            // stand-ins of seats cut off take their calls on the server.
+            if (sent) expectedDeliveries += seats.Count(o => o.Hub != hub && !o.IsCut && o.Hub.InRoom) + (ownDeal ? 1 : 0);
+            if (call.Name == MatchCalls.CardRoundCompleted && seat.Scenes.Match is not { IsReplaying: true }) seat.Tricks++;
+            // A replayed match is no new traffic; a seat taken back records nothing.
+            if (index == 0 && !ownDeal && !seat.IsCut && seat.Scenes.Match is not { IsReplaying: true })
             {
                 Recorder.OnCall(sender, call);
                 Progress?.OnCall(call);
@@ -258,5 +348,16 @@ public sealed class NetSimMatch : IAsyncDisposable
         public string Token { get; init; } = "";
 
         public ClientContext Client { get; init; } = null!;
+
+        public string Nick { get; init; } = "";
+
+        /// <summary>Tricks completed in the match as this seat (or its app before it) saw them.</summary>
+        public int Tricks { get; set; }
+
+        /// <summary>The seat's connection was cut on purpose and not yet restored.</summary>
+        public bool IsCut { get; set; }
+
+        /// <summary>The seat was cut for longer than the server kept it, and is gone for good.</summary>
+        public bool GaveUp { get; set; }
     }
 }

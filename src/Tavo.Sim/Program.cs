@@ -14,6 +14,7 @@ if (error is not null)
 if (options.Merge.Count > 0) return LoadSummary.MergeFiles(options.Merge, options.Json);
 if (options.Note is not null && !options.Quiet) Console.Error.WriteLine("Tavo.Sim: " + options.Note);
 if (options.Server is { } benchServer && options.Baseline) return await BaselineRun.Run(options, benchServer);
+if (options.Server is { } faultServer && options.CutEvery > 0) return await FaultRun.Run(options, faultServer);
 if (options.Server is { } loadServer && options.IsLoadRun) return await LoadRun.Run(options, loadServer);
 
 var failed = 0;

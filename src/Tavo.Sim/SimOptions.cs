@@ -8,7 +8,7 @@ public sealed class SimOptions
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
         "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]\n" +
-        "                [--ramp S] [--duration S] [--every S] [--out FILE]]]\n" +
+        "                [--ramp S] [--duration S] [--every S] [--out FILE] [--cut-every N]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
     public int Seats = 4;
@@ -89,6 +89,8 @@ public sealed class SimOptions
 
     /// <summary>Whether this command line is a load run (many tables, a timed run or a summary file).</summary>
     public bool IsLoadRun => Server is not null && (Tables > 1 || Baseline || Duration > 0 || Ramp > 0 || Out is not null);
+    /// <summary>With a server: every this many tricks a random seat's connection is cut, and restored a moment later; 0 for none.</summary>
+    public int CutEvery;
 
     /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
     public static SimOptions Parse(string[] args, out string? error)
@@ -151,6 +153,7 @@ public sealed class SimOptions
                 "--duration" => Double(value, 1, 7 * 86400, ref options.Duration),
                 "--every" => Seconds(value, ref options.Every),
                 "--out" => Path(value, ref options.Out),
+                "--cut-every" => Int(value, 1, 1000, ref options.CutEvery),
                 _ => false,
             };
             if (!ok)
@@ -179,6 +182,8 @@ public sealed class SimOptions
             error = options.Server is null ? "--server-bots needs --server"
                 : options.Baseline ? "--server-bots plays rooms, which --baseline leaves out"
                 : $"--server-bots must be below --seats ({options.Seats})";
+        else if (options.CutEvery > 0 && (options.Server is null || options.Baseline || options.ServerBots > 0))
+            error = options.Server is null ? "--cut-every needs --server" : "--cut-every plays tables of the simulator's own seats only";
         else if (options.Partners >= options.Seats)
             error = $"--partners must be below --seats ({options.Seats})";
         else if (options.Server is null && LoadOption(args) is { } load)
@@ -197,7 +202,7 @@ public sealed class SimOptions
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
         or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
-        or "--ramp" or "--duration" or "--every" or "--out";
+        or "--ramp" or "--duration" or "--every" or "--out" or "--cut-every";
 
     private static bool Seconds(string text, ref double? field)
     {

@@ -31,6 +31,7 @@ public sealed class TestClient : IAsyncDisposable
         Record<RoomInfoDto[]>(RoomHubContract.RoomList);
         Record<string>(RoomHubContract.Disconnected);
         Record<string, string>(RoomHubContract.CallRefused);
+        Record<string>(RoomHubContract.RoomLost);
     }
 
     public HubConnection Connection { get; }

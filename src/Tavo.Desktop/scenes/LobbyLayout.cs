@@ -18,6 +18,10 @@ public static class LobbyLayout
         {
             new(Panels, 0, 0, 1920, 1080) { Look = Look.None },
             new(Root + "/Connection", 0, 1020, 1920, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = Center },
+            new(Root + "/BackToTable", 560, 380, 800, 320) { Look = Look.Panel },
+            new(Root + "/BackToTable/Message", 48, 40, 704, 96) { Align = Center },
+            new(Root + "/BackToTable/Back", 48, 184, 400, 96) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Root + "/BackToTable/NotNow", 472, 184, 280, 96) { Look = Look.Secondary },
 
             new(Panels + "/PrivateTable", 560, 240, 800, 600) { Look = Look.Panel },
             new(Panels + "/PrivateTable/CreateTable", 80, 160, 640, 120) { Look = Look.Primary, FontSize = Theme.Title },

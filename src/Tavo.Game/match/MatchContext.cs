@@ -151,24 +151,48 @@ public sealed class MatchContext
     }
 
     /// <summary>Starts a routine on this seat that ends when the scene is unloaded.</summary>
-    public Routine Start(IEnumerable<Wait> body) => Scheduler.Start(WhileLoaded(body));
+    /// <remarks>
+    /// A routine started while the seat replays the match so far belongs to that past: what it
+    /// would send was sent back then (or is sent again by the step the replay ends with), so it
+    /// runs on the scene but sends nothing, ever.
+    /// </remarks>
+    public Routine Start(IEnumerable<Wait> body) => Scheduler.Start(WhileLoaded(body, muted: IsReplaying));
 
     /// <summary>Sends a match call to all seats, this one first.</summary>
     public void Send(RemoteCall call)
     {
-        if (IsLoaded) Room.Send(call);
+        if (IsLoaded && !IsReplaying && mutedSteps == 0) Room.Send(call);
     }
+
+    /// <summary>True while the seat replays the match so far, after it took its seat back.</summary>
+    public bool IsReplaying => TavoGameManager.IsReplaying;
+
+    // Steps of replayed routines running now; their sends go nowhere.
+    private int mutedSteps;
 
     public void PlaySound(string name) => Client.Audio?.PlaySound(name);
 
-    private IEnumerable<Wait> WhileLoaded(IEnumerable<Wait> body)
+    private IEnumerable<Wait> WhileLoaded(IEnumerable<Wait> body, bool muted)
     {
         if (!IsLoaded) yield break;
         using var steps = body.GetEnumerator();
-        while (IsLoaded && steps.MoveNext())
+        while (IsLoaded && Step(steps, muted))
         {
             yield return steps.Current;
             if (!IsLoaded) yield break;
+        }
+    }
+
+    private bool Step(IEnumerator<Wait> steps, bool muted)
+    {
+        if (muted) mutedSteps++;
+        try
+        {
+            return steps.MoveNext();
+        }
+        finally
+        {
+            if (muted) mutedSteps--;
         }
     }
 }

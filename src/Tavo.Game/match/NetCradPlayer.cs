@@ -23,6 +23,9 @@ public sealed class NetCradPlayer
     public UiText msgContent;
     public UiImage emojiRimg;
 
+    /// <summary>Shown while the seat's player is away and the seat is played for it.</summary>
+    public UiText awayMark;
+
     private readonly MatchContext context;
     private Routine? bubbleRoutine;
 
@@ -42,6 +45,7 @@ public sealed class NetCradPlayer
         msgContent = chatBox.Add(new UiText("Message"));
         emojiRimg = chatBox.Add(new UiImage("Emoji"));
         PointsEffect = Node.Add(new UiImage("PointsEffect", "Ui/points_effect") { Visible = false });
+        awayMark = Node.Add(new UiText("Away", "Away") { Visible = false });
         Init();
     }
 
@@ -111,6 +115,10 @@ public sealed class NetCradPlayer
         IsParnter = value;
         partnerIcon.Visible = value;
     }
+
+    public void SetAway(bool away) => awayMark.Visible = away;
+
+    public bool IsAway => awayMark.Visible;
 
     public void PlayerTimerStart() => loaderTimer.SetStartTimer();
 

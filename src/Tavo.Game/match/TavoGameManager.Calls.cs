@@ -10,6 +10,19 @@ public sealed partial class TavoGameManager
 {
     public void OnRemoteCall(string senderUserId, RemoteCall call)
     {
+        if (RoomNotices.IsNotice(call.Name))
+        {
+            OnRoomNotice(call);
+            return;
+        }
+        var ownReplayed = IsReplaying && senderUserId == context.LocalUserId;
+        if (ownReplayed) BeforeOwnCallReplayed(call);
+        Handle(senderUserId, call);
+        if (ownReplayed) AfterOwnCallReplayed(call);
+    }
+
+    private void Handle(string senderUserId, RemoteCall call)
+    {
         switch (call.Name)
         {
             case MatchCalls.SyncInitialDatas: Read<TableConfig>(call, SyncInitialDatas); break;
@@ -49,7 +62,8 @@ public sealed partial class TavoGameManager
     {
         context.CardManager.SetGameConfig(tableConfig);
         CardManager.SetupInitialValues(tableConfig);
-        context.Client.Reports?.DeductCoins(tableConfig.totalCoins);
+        // A replayed match paid its stake when it began.
+        if (!IsReplaying) context.Client.Reports?.DeductCoins(tableConfig.totalCoins);
         winTotalCoints = tableConfig.totalCoins * tableConfig.players;
     }
 
@@ -131,7 +145,7 @@ public sealed partial class TavoGameManager
 
         var scores = context.TavoScoreHandler.GetCurrentRoundUpdatedScore();
         context.Send(RemoteCall.Of(MatchCalls.RoundScoresUpdated, TavoJson.Write(scores)));
-        context.Client.Reports?.PostRoundAchivement(currGameRound);
+        if (!IsReplaying) context.Client.Reports?.PostRoundAchivement(currGameRound);
         context.Start(currGameRound < context.CardManager.TotalGameRounds ? IE_NewGameRoundStarted() : IE_DelayGameOverScreen());
     }
 

@@ -20,6 +20,7 @@ public sealed partial class TavoGameManager
             var panel = new NetCradPlayer(context);
             OtherPlayersParent.Add(panel.Node);
             panel.SetID(userId);
+            panel.SetAway(awayMembers.Contains(userId));
             netCradPlayerList.Add(panel);
             if (context.SeatsHandler.Active is { } layout)
             {

@@ -154,7 +154,8 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
             IsGameStarted = true;
             Ui.AllDisabled();
             currentPlayerIndex = Math.Max(0, allPlayers.FindIndex(m => m.IsMasterClient));
-            if (context.Room.IsMasterClient && !startRoutineBegun)
+            // A seat taken back in a match under way starts nothing: its match is replayed to it.
+            if (context.Room.IsMasterClient && !startRoutineBegun && !context.Room.IsResumedSeat)
             {
                 startRoutineBegun = true;
                 context.Start(GameStarted());

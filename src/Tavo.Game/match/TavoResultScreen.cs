@@ -107,7 +107,8 @@ public sealed class TavoResultScreen
     /// <summary>The local winner collects its share of the pot; the remainder of the division is not paid.</summary>
     public void WinnerAddCoints()
     {
-        if (winnerPlayersList.Count == 0) return;
+        // A replayed game over was reported when it happened; the ledger settled it on the server.
+        if (winnerPlayersList.Count == 0 || context.IsReplaying) return;
         var me = winnerPlayersList.FirstOrDefault(p => p.playerId == context.LocalUserId);
         if (me is null) return;
         var reports = context.Client.Reports;
@@ -120,7 +121,7 @@ public sealed class TavoResultScreen
     {
         if (looserPlayersList.Count == 0) return;
         if (looserPlayersList.Any(p => p.playerId == context.LocalUserId))
-            context.Client.Reports?.PostGameResult(Lost);
+            if (!context.IsReplaying) context.Client.Reports?.PostGameResult(Lost);
     }
 
     public void GoToMenu() => context.GamePlayScreen.MenuLoad();

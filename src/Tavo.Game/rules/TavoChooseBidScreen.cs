@@ -130,4 +130,13 @@ public sealed class TavoChooseBidScreen
         Panel.Visible = false;
         context.TavoCardManager.TimerCompletd();
     }
+
+    /// <summary>Closes the screen with no answer and stops its countdown: a seat taken back mid-match opens only what is due now.</summary>
+    internal void Dismiss()
+    {
+        IsAwaitingBid = false;
+        Timer.StopTimer();
+        Timer.KeepsTimeWhileHidden = false;
+        Panel.Visible = false;
+    }
 }

@@ -62,4 +62,13 @@ public sealed class TavoDiscardCardsScreen
     }
 
     public void ClearAllChildren() => Content.ClearChildren();
+
+    /// <summary>Closes the screen with no answer and stops its countdown: a seat taken back mid-match opens only what is due now.</summary>
+    internal void Dismiss()
+    {
+        // The discard view waits on nothing but its countdown.
+        Timer.StopTimer();
+        Timer.KeepsTimeWhileHidden = false;
+        Panel.Visible = false;
+    }
 }

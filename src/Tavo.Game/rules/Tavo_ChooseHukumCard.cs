@@ -90,4 +90,13 @@ public sealed class Tavo_ChooseHukumCard
         Timer.StartTimer();
         DeSelectCard();
     }
+
+    /// <summary>Closes the screen with no answer and stops its countdown: a seat taken back mid-match opens only what is due now.</summary>
+    internal void Dismiss()
+    {
+        IsAwaitingChoice = false;
+        Timer.StopTimer();
+        Timer.KeepsTimeWhileHidden = false;
+        Panel.Visible = false;
+    }
 }

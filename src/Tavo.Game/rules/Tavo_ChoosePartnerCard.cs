@@ -187,4 +187,13 @@ public sealed class Tavo_ChoosePartnerCard
         Timer.StartTimer();
         ResetData();
     }
+
+    /// <summary>Closes the screen with no answer and stops its countdown: a seat taken back mid-match opens only what is due now.</summary>
+    internal void Dismiss()
+    {
+        IsAwaitingChoice = false;
+        Timer.StopTimer();
+        Timer.KeepsTimeWhileHidden = false;
+        Panel.Visible = false;
+    }
 }

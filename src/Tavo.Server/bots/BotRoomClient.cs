@@ -26,9 +26,13 @@ public sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain
 
     public void Deliver(MemberDelivery delivery)
     {
-        if (delivery.Event == MemberEvent.MasterSwitched) PushedMaster(delivery.Member);
+        if (delivery.Event is MemberEvent.Away or MemberEvent.Back) PushedAway(delivery.Member, delivery.Event == MemberEvent.Away);
+        else if (delivery.Event == MemberEvent.MasterSwitched) PushedMaster(delivery.Member);
         else PushedMember(delivery.Member, entered: delivery.Event == MemberEvent.Entered);
     }
+
+    /// <summary>Hands the replay of a match under way to the bot's loop; from any thread.</summary>
+    public void Deliver(ReplayDto replay) => PushedReplay(replay);
 
     /// <summary>Waits until what this bot asked of its room has reached the room.</summary>
     public ValueTask FlushAsync() => CloseOutgoingAsync();

@@ -114,6 +114,9 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
         return Task.CompletedTask;
     }
 
+    // Bots never take a seat back.
+    public Task DeliverReplay(string connectionId, ReplayDto replay) => Task.CompletedTask;
+
     // Bots are never in the lobby.
     public Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch) => Task.CompletedTask;
 

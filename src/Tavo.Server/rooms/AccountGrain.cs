@@ -129,4 +129,6 @@ public sealed class AccountGrain(
         logger.LogWarning(message, room, user);
 #pragma warning restore CA2254
     }
+    public async Task<string> KeptRoom() =>
+        lastRoom != "" && await GrainFactory.GetGrain<IRoomGrain>(lastRoom).HoldsSeatFor(this.GetPrimaryKeyString()) ? lastRoom : "";
 }

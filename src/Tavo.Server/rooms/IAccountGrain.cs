@@ -44,4 +44,7 @@ public interface IAccountGrain : IGrainWithStringKey
     /// <summary>The room the account just created, which is its own from now on.</summary>
     [Alias("Created")]
     Task Created(string roomName);
+    /// <summary>The room of a match under way that keeps this account's seat for it; "" when none.</summary>
+    [Alias("KeptRoom")]
+    Task<string> KeptRoom();
 }

@@ -23,6 +23,21 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Leave")]
     Task Leave(string connectionId, bool becomeInactive);
 
+    /// <summary>
+    /// A member's connection was lost: in a match under way a stand-in plays its seat until it is
+    /// back; otherwise it leaves, keeping its seat for a while.
+    /// </summary>
+    [Alias("Dropped")]
+    Task Dropped(string connectionId);
+
+    /// <summary>Whether the account's seat is kept for it in a match under way.</summary>
+    [Alias("HoldsSeatFor")]
+    Task<bool> HoldsSeatFor(string userId);
+
+    /// <summary>Whether the connection is a member of this room as the cluster keeps it.</summary>
+    [Alias("Knows")]
+    Task<bool> Knows(string connectionId);
+
     [Alias("SetState")]
     Task SetState(string connectionId, bool visible, bool open);
 
@@ -33,6 +48,7 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("CloseIfEmpty")]
     Task CloseIfEmpty(string creatorId);
 
+    /// <summary>Relays a member's call; false when no room of this name is kept any more (it was lost with the server that held it).</summary>
     [Alias("Relay")]
-    Task Relay(string connectionId, CallDto call);
+    Task<bool> Relay(string connectionId, CallDto call);
 }

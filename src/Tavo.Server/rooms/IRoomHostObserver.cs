@@ -16,6 +16,10 @@ public interface IRoomHostObserver : IGrainObserver
     [Alias("Members")]
     Task DeliverMemberEvents(MemberDelivery[] deliveries);
 
+    /// <summary>The match so far, for a connection that took back its seat in it.</summary>
+    [Alias("Replay")]
+    Task DeliverReplay(string connectionId, ReplayDto replay);
+
     /// <summary>A room-list batch for the given connections, or for every lobby connection of this host when null.</summary>
     [Alias("RoomList")]
     Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch);

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Options;
 using Tavo.Game.Match;
 using Tavo.Game.Platform.Room.Hub;
+using Tavo.Server.Bots;
 using Tavo.Server.Matches;
 using Tavo.Server.Rooms.Referee;
 
@@ -24,6 +25,14 @@ public sealed class RoomGrain(
 {
     // Only a server with accounts keeps a coin ledger.
     private readonly IMatchLedger? ledger = services.GetService<IMatchLedger>();
+
+    // The stand-ins that play the seats of away members; a host without them lets such seats go.
+    private readonly AwaySeats? standIns = services.GetService<AwaySeats>();
+
+    // The match under way as it was relayed, each call with its sender: replayed, cut for its
+    // seat, to a member who takes its seat back and to the stand-in that plays it meanwhile.
+    private readonly List<(string Sender, RefereeVerdict Verdict)> matchLog = new();
+    private IGrainTimer? awayTimer;
 
     // The ledger's match of the table that filled, until its table configuration opens the record.
     private string? filledMatch;
@@ -68,6 +77,7 @@ public sealed class RoomGrain(
     public async Task<JoinAnswer> Join(SeatRequest seat)
     {
         if (options is null) return Missing();
+        if (roster.IsAway(seat.UserId) || IsSeatOfLostConnection(seat)) return await ComeBack(seat);
         if (roster.IsPresent(seat.UserId)) return AlreadyHere();
         if (roster.HasKeptSeat(seat.UserId, Now)) return await TakeBack(seat);
         if (!open) return JoinAnswer.Fail(JoinAnswer.RoomClosed, $"room {Name} is closed");
@@ -78,6 +88,7 @@ public sealed class RoomGrain(
     public async Task<JoinAnswer> Rejoin(SeatRequest seat)
     {
         if (options is null) return Missing();
+        if (roster.IsAway(seat.UserId) || IsSeatOfLostConnection(seat)) return await ComeBack(seat);
         if (roster.IsPresent(seat.UserId)) return AlreadyHere();
         if (!roster.HasKeptSeat(seat.UserId, Now))
             return JoinAnswer.Fail(JoinAnswer.NoSuchRoom, $"no seat kept in room {Name}");
@@ -92,6 +103,29 @@ public sealed class RoomGrain(
         await Settle();
     }
 
+    public async Task Dropped(string connectionId)
+    {
+        var seat = roster.ByConnection(connectionId);
+        if (seat is null) return;
+        await GoAway(seat);
+        await Settle();
+    }
+
+    public Task<bool> Knows(string connectionId)
+    {
+        if (options is null) DeactivateOnIdle();
+        return Task.FromResult(options is not null && roster.ByConnection(connectionId) is not null);
+    }
+
+    public Task<bool> HoldsSeatFor(string userId) =>
+        Task.FromResult(options is not null && (roster.MayComeBack(userId, Now) || (referee.IsRunning && !roster.IsAway(userId) && roster.Seats.Any(s => s.UserId == userId && !s.IsBot))));
+
+    // The account, seated in a match under way, asks for its seat from another connection: its
+    // app started again before this room heard that the old connection was lost. The seat
+    // follows the account's newest connection; the old one, if it still lives, is a member no more.
+    private bool IsSeatOfLostConnection(SeatRequest request) =>
+        referee.IsRunning && !request.IsBot && roster.Seats.Any(s => s.UserId == request.UserId && s.ConnectionId != request.ConnectionId && !s.IsBot);
+
     public async Task SetState(string connectionId, bool newVisible, bool newOpen)
     {
         if (options is null || roster.ByConnection(connectionId) is null) return;
@@ -100,20 +134,26 @@ public sealed class RoomGrain(
         await PublishListing();
     }
 
-    public async Task Relay(string connectionId, CallDto call)
+    public async Task<bool> Relay(string connectionId, CallDto call)
     {
+        if (options is null)
+        {
+            // A member's room that this cluster does not know: it was on a server that is gone.
+            DeactivateOnIdle();
+            return false;
+        }
         var sender = roster.ByConnection(connectionId);
         if (sender is null)
         {
             logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
-            return;
+            return true;
         }
         var shaped = CallReferee.Judge(call, sender.UserId, roster.IsMaster(sender));
         var verdict = shaped.Relayed ? referee.Judge(shaped, sender.UserId, RefereeView()) : shaped;
         if (!verdict.Relayed)
         {
             Dropped(sender.UserId, call.Name, verdict.DropReason);
-            return;
+            return true;
         }
         var senderId = options!.PublishUserId ? sender.UserId : "";
         var deliveries = new List<(IRoomHostObserver Host, CallDelivery Delivery)>();
@@ -125,6 +165,7 @@ public sealed class RoomGrain(
             deliveries.Add((receiver.Host, new CallDelivery(receiver.ConnectionId, senderId, verdict.For(receiver.UserId))));
         }
         await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
+        Logged(senderId, verdict);
         var userIds = roster.Seats.Select(s => s.UserId).ToList();
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas && filledMatch is not null)
         {
@@ -139,6 +180,7 @@ public sealed class RoomGrain(
             await SettleOnLedger(changed);
         }
         await Settle();
+        return true;
     }
 
     private RefereeRoom RefereeView() => new(
@@ -223,7 +265,7 @@ public sealed class RoomGrain(
         if (ledger is null || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
         // A table no match can be played at takes no stakes into a pot.
         if (options.MaxPlayers is < TableRules.MinSeats or > TableRules.MaxSeats) return;
-        var match = Guid.NewGuid().ToString("N");
+        var match = LedgerRuns.NewMatchId(services.GetRequiredService<ILocalSiloDetails>().SiloAddress);
         // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
         var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
         if (await Ledger(l => l.OpenAsync(match, members, options.Stake), match)) filledMatch = match;
@@ -308,8 +350,91 @@ public sealed class RoomGrain(
             }
             var gone = roster.Seats.Where(s => lost.Contains(s.Host)).ToList();
             if (gone.Count == 0) return;
-            foreach (var seat in gone) await Unseat(seat, keepSeat: true);
+            foreach (var seat in gone) await GoAway(seat);
         }
+    }
+
+    private void Logged(string senderId, RefereeVerdict verdict)
+    {
+        // A new match starts a new log; pictures stay, as they are sent once, before the match.
+        if (verdict.Call.Name == MatchCalls.SyncInitialDatas) matchLog.RemoveAll(e => e.Verdict.Call.Name != MatchCalls.UpdateProfilePicUrl);
+        matchLog.Add((senderId, verdict));
+    }
+
+    private ReplayDto ReplayFor(RoomSeat seat)
+    {
+        var calls = matchLog.Select(e => new ReplayCallDto(e.Sender, e.Verdict.For(seat.UserId))).ToArray();
+        var point = referee.IsRunning ? referee.Point() : ResumePointDto.None;
+        var away = roster.Away.Where(s => s.UserId != seat.UserId).Select(s => s.UserId).ToArray();
+        return new ReplayDto(calls, point, away);
+    }
+
+    // A member's connection was lost. In a match under way its seat stays where it is, master
+    // role included, and a stand-in of the server plays it until the member is back; the others
+    // see the seat away. Anywhere else the member leaves, keeping its seat for a while.
+    private async Task GoAway(RoomSeat seat)
+    {
+        if (standIns is null || seat.IsBot || !referee.IsRunning || roster.IsAway(seat.UserId))
+        {
+            if (roster.IsAway(seat.UserId)) return;
+            await Unseat(seat, keepSeat: true);
+            return;
+        }
+        AwaySeatBot bot;
+        try
+        {
+            bot = await standIns.StartAsync(Name, seat.UserId, seat.NickName);
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "No stand-in could take the seat of {User} in room {Room}", seat.UserId, Name);
+            await Unseat(seat, keepSeat: true);
+            return;
+        }
+        var window = serverOptions.Value.InactiveSeatLifetime;
+        var standIn = roster.Reconnect(seat, bot.Request.ConnectionId, bot.Request.Host, Now + window);
+        logger.LogInformation("{User} lost its connection in room {Room}; a stand-in plays its seat for up to {Window} s", seat.UserId, Name,
+            window.TotalSeconds);
+        bot.Seat(Answer(standIn, created: false) with { Resumed = true });
+        await Deliver([(standIn.Host, ReplayFor(standIn))], (host, replays) => host.DeliverReplay(standIn.ConnectionId, replays[0]));
+        await NotifyOthers(standIn, MemberEvent.Away, standIn.ToDto(roster.IsMaster(standIn)));
+        awayTimer ??= this.RegisterGrainTimer(WatchAway, new GrainTimerCreationOptions(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)));
+    }
+
+    // The member is back at its seat, from the same app or a new one: the stand-in stops, and the
+    // member gets the match so far and goes on from where the seat is now.
+    private async Task<JoinAnswer> ComeBack(SeatRequest request)
+    {
+        if (roster.IsAway(request.UserId) && !roster.MayComeBack(request.UserId, Now))
+            return JoinAnswer.Fail(JoinAnswer.RoomClosed, $"the seat in room {Name} was played for its player to the end of the match");
+        var wasAway = roster.IsAway(request.UserId);
+        var standIn = roster.Seats.First(s => s.UserId == request.UserId);
+        var back = roster.Reconnect(standIn, request.ConnectionId, request.Host, awayUntil: null);
+        if (wasAway && standIns is not null) await standIns.StopAsync(standIn.ConnectionId);
+        logger.LogInformation("{User} is back at its seat in room {Room}", request.UserId, Name);
+        await Deliver([(back.Host, ReplayFor(back))], (host, replays) => host.DeliverReplay(back.ConnectionId, replays[0]));
+        if (wasAway) await NotifyOthers(back, MemberEvent.Back, back.ToDto(roster.IsMaster(back)));
+        await Settle();
+        return Answer(back, created: false) with { Resumed = true };
+    }
+
+    // A seat whose member did not come back in time is played to the end of the match; once no
+    // match is under way its stand-in leaves the room.
+    private async Task WatchAway(CancellationToken cancellation)
+    {
+        foreach (var seat in roster.Away.ToList())
+        {
+            if (roster.MayComeBack(seat.UserId, Now) || referee.IsRunning) continue;
+            logger.LogInformation("The seat of {User} in room {Room} was not taken back; its stand-in leaves", seat.UserId, Name);
+            if (standIns is not null) await standIns.StopAsync(seat.ConnectionId);
+            await Unseat(seat, keepSeat: false);
+        }
+        if (!roster.Away.Any())
+        {
+            awayTimer?.Dispose();
+            awayTimer = null;
+        }
+        await Settle();
     }
 
     private void StartEmptyLifetime()

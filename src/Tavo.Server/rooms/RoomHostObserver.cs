@@ -24,6 +24,11 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
     {
         foreach (var d in deliveries)
         {
+            if (d.Event is MemberEvent.Away or MemberEvent.Back)
+            {
+                connections.Find(d.ConnectionId)?.Outbox.Post(RoomHubContract.MemberAway, d.Member, d.Event == MemberEvent.Away);
+                continue;
+            }
             var method = d.Event switch
             {
                 MemberEvent.Entered => RoomHubContract.MemberEntered,
@@ -32,6 +37,12 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
             };
             connections.Find(d.ConnectionId)?.Outbox.Post(method, d.Member);
         }
+        return Task.CompletedTask;
+    }
+
+    public Task DeliverReplay(string connectionId, ReplayDto replay)
+    {
+        connections.Find(connectionId)?.Outbox.Post(RoomHubContract.Replay, replay);
         return Task.CompletedTask;
     }
 

@@ -21,6 +21,7 @@ public sealed class RoomHub(
     ConnectionRegistry connections,
     RoomHostObserver host,
     BotTables bots,
+    LostTables lostTables,
     IGrainFactory grains,
     IHubContext<RoomHub> hubContext,
     IOptions<RoomServerOptions> options,
@@ -60,9 +61,9 @@ public sealed class RoomHub(
         if (state is null) return;
         try
         {
-            // A lost connection leaves its room as if it had asked to stay inactive, so the account
-            // may take its seat back.
-            if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).Leave(state.ConnectionId, becomeInactive: true);
+            // A lost connection is not a leave: the account keeps its seat and may take it back (in
+            // a match under way the seat is played for it meanwhile).
+            if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).Dropped(state.ConnectionId);
         }
         finally
         {
@@ -72,10 +73,12 @@ public sealed class RoomHub(
         }
     }
 
-    public HelloAnswer Hello()
+    public async Task<HelloAnswer> Hello()
     {
         var identity = State.Identity;
-        return new HelloAnswer(identity.UserId, identity.NickName);
+        // A player whose connection was lost mid-match is offered its table again.
+        var kept = await grains.GetGrain<IAccountGrain>(identity.UserId).KeptRoom();
+        return new HelloAnswer(identity.UserId, identity.NickName, kept);
     }
 
     public async Task JoinLobby()
@@ -200,7 +203,7 @@ public sealed class RoomHub(
             state.Refuse(user, normal.Name, "over the call rate");
             return;
         }
-        await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal);
+        if (!await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal)) await lostTables.LostAsync(state, room);
     }
 
     private ConnectionState State =>

@@ -11,6 +11,7 @@ public sealed class RoomRoster
 {
     private readonly List<RoomSeat> seats = new();
     private readonly Dictionary<string, InactiveSeat> inactive = new();
+    private readonly Dictionary<string, DateTimeOffset> away = new();
     private int nextActor = 1;
 
     /// <summary>Members present, in actor-number order.</summary>
@@ -34,6 +35,32 @@ public sealed class RoomRoster
     /// <summary>Whether anyone but <paramref name="userId"/> holds a kept seat that has not lapsed.</summary>
     public bool HasKeptSeatBesides(string userId, DateTimeOffset now) =>
         inactive.Any(k => k.Key != userId && k.Value.Until > now);
+    /// <summary>
+    /// Whether the member's connection was lost in a match under way: it is still seated, its
+    /// seat played by a stand-in of the server, and it may take it back until its window ends.
+    /// </summary>
+    public bool IsAway(string userId) => away.ContainsKey(userId);
+
+    /// <summary>Whether an away member may still take its seat back.</summary>
+    public bool MayComeBack(string userId, DateTimeOffset now) => away.TryGetValue(userId, out var until) && until > now;
+
+    /// <summary>The away members, in member order.</summary>
+    public IEnumerable<RoomSeat> Away => seats.Where(s => away.ContainsKey(s.UserId));
+
+    /// <summary>
+    /// Gives a member's seat another connection, keeping its actor number, place and master role:
+    /// a stand-in's while the member is away (until <paramref name="awayUntil"/>), the member's
+    /// own again when it is back (null).
+    /// </summary>
+    public RoomSeat Reconnect(RoomSeat seat, string connectionId, IRoomHostObserver host, DateTimeOffset? awayUntil)
+    {
+        var at = seats.IndexOf(seat);
+        var moved = seat with { ConnectionId = connectionId, Host = host };
+        seats[at] = moved;
+        if (awayUntil is { } until) away[seat.UserId] = until;
+        else away.Remove(seat.UserId);
+        return moved;
+    }
 
     /// <summary>Seats a new member, or an inactive one coming back; the first member of an empty room becomes the master.</summary>
     public RoomSeat Add(SeatRequest request, DateTimeOffset now)
@@ -50,6 +77,7 @@ public sealed class RoomRoster
     public RoomSeat? Remove(RoomSeat seat, bool keepSeat, DateTimeOffset keptUntil)
     {
         if (!seats.Remove(seat)) return null;
+        away.Remove(seat.UserId);
         if (keepSeat) inactive[seat.UserId] = new InactiveSeat(seat.ActorNumber, seat.NickName, keptUntil);
         if (seat.ActorNumber != MasterActor) return null;
         MasterActor = seats.Count > 0 ? seats[0].ActorNumber : 0;

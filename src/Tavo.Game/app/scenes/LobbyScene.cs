@@ -32,7 +32,12 @@ public sealed class LobbyScene : AppScene
         Caption(table.partnerAddRemove.Panel, "Partners");
         Caption(table.roundAddRemove.Panel, "Game rounds");
         Root.Add(new UiText("Connection"));
+        BackToTable = new BackToTableDialog(() => app.Net);
+        Root.Add(BackToTable.Panel);
     }
+
+    /// <summary>The offer to go back to a table whose match goes on without the player.</summary>
+    public BackToTableDialog BackToTable { get; }
 
     public NetHandler Net { get; }
 
@@ -49,7 +54,11 @@ public sealed class LobbyScene : AppScene
     protected override void Started()
     {
         Lobby.Activate();
-        frames = App.Scheduler.OnFrame(_ => ConnectionText.Text = Net.Service.IsConnected ? "" : "Connecting to the game server…");
+        frames = App.Scheduler.OnFrame(_ =>
+        {
+            ConnectionText.Text = Net.Service.IsConnected ? "" : "Connecting to the game server…";
+            BackToTable.Update();
+        });
     }
 
     protected override void Stopped() => frames?.Dispose();

@@ -32,6 +32,12 @@ public interface RealtimeRoomService
     /// </summary>
     bool HoldMessages { get; set; }
 
+    /// <summary>
+    /// Whether this member took back its seat in a match under way: the service replays the match
+    /// to it, and it starts no match of its own.
+    /// </summary>
+    bool IsResumedSeat => false;
+
     event Action<RoomMember>? MemberEntered;
 
     event Action<RoomMember>? MemberLeft;

@@ -30,6 +30,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     private IRemoteCallReceiver? receiver;
     private bool holdMessages;
     private bool inRoom;
+    private bool resumed;
     private bool isVisible;
     private bool isOpen;
     private Task? pump;
@@ -112,6 +113,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     public bool InRoom => inRoom;
 
+    public bool IsResumedSeat => inRoom && resumed;
+
+    /// <summary>The room of a match under way where the service keeps this account's seat, as it said on connecting; "" when none.</summary>
+    public string KeptRoom { get; private set; } = "";
+
     public string RoomName { get; private set; } = "";
 
     public int MaxMembers { get; private set; }
@@ -158,6 +164,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
             scheduler.Post(() =>
             {
                 UserId = hello.UserId;
+                KeptRoom = hello.KeptRoom ?? "";
                 if (NickName == "") NickName = hello.NickName;
                 IsConnected = true;
                 ConnectedToMaster?.Invoke();
@@ -274,6 +281,51 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         scheduler.Post(() => ForRoom(duringJoin, () => Switched(master.ToMember())));
     }
 
+    /// <summary>
+    /// The match so far, after a join that took back a seat: handed to the seat like the calls it
+    /// received, between a begin and an end notice, and counted nowhere (it is no new traffic).
+    /// </summary>
+    protected void PushedReplay(ReplayDto replay)
+    {
+        var duringJoin = joining;
+        scheduler.Post(() => ForRoom(duringJoin, () =>
+        {
+            Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
+            foreach (var call in replay.Calls ?? []) Notice(call.Call.ToCall(), call.Sender ?? "");
+            var point = replay.Point ?? ResumePointDto.None;
+            Notice(RemoteCall.Of(RoomNotices.ReplayEnd, new[] { point.Acting ?? "", point.Choice ?? "", point.MasterStep ?? "" }
+                .Concat(replay.Away ?? []).ToArray()));
+        }));
+    }
+
+    /// <summary>A member's connection was lost and its seat is played for it, or it is back.</summary>
+    protected void PushedAway(MemberDto member, bool away)
+    {
+        var duringJoin = joining;
+        scheduler.Post(() => ForRoom(duringJoin, () =>
+        {
+            MemberAway?.Invoke(member.ToMember(), away);
+            Notice(RemoteCall.Of(away ? RoomNotices.Away : RoomNotices.Back, member.UserId));
+        }));
+    }
+
+    /// <summary>The room is gone with the server that held it: the match hears why, and this client is in no room.</summary>
+    protected void PushedRoomLost(string message) => scheduler.Post(() =>
+    {
+        if (!inRoom) return;
+        log.LogWarning("The room is lost: " + message);
+        holdMessages = false;
+        while (held.TryDequeue(out var next)) receiver?.OnRemoteCall(next.Sender, next.Call);
+        Notice(RemoteCall.Of(RoomNotices.Lost, message ?? ""));
+        inRoom = false;
+        members.Clear();
+        foreach (var service in turnServices) service.Remove();
+        turnServices.Clear();
+    });
+
+    /// <summary>Raised when a member goes away (true) or is back (false).</summary>
+    public event Action<RoomMember, bool>? MemberAway;
+
     protected void PushedRoomList(RoomInfoDto[] batch) => scheduler.Post(() => RoomListUpdate?.Invoke(batch));
 
     protected void PushedLost(string cause) => scheduler.Post(() => Lost(cause));
@@ -334,6 +386,8 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
             return;
         }
         inRoom = true;
+        resumed = answer.Resumed;
+        KeptRoom = "";
         RoomName = answer.RoomName;
         MaxMembers = answer.MaxPlayers;
         LocalActorNumber = answer.LocalActorNumber;
@@ -351,6 +405,13 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         if (!inRoom) return;
         CallsReceived++;
         CallSeen?.Invoke(sender, call);
+        if (holdMessages) held.Enqueue((sender, call));
+        else receiver?.OnRemoteCall(sender, call);
+    }
+
+    private void Notice(RemoteCall call, string sender = "")
+    {
+        if (!inRoom) return;
         if (holdMessages) held.Enqueue((sender, call));
         else receiver?.OnRemoteCall(sender, call);
     }

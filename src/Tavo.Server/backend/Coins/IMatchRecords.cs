@@ -24,5 +24,8 @@ public interface IMatchRecords
     /// <summary>Ends an open match without a result, refunding the stakes of everyone but the leaver.</summary>
     Task<bool> AbandonAsync(string matchId, string leaverId, CancellationToken ct = default);
 
+    /// <summary>The ids of the matches neither finished nor abandoned.</summary>
+    Task<IReadOnlyList<string>> OpenMatchIdsAsync(CancellationToken ct = default);
+
     Task<MatchRecord?> FindAsync(string matchId, CancellationToken ct = default);
 }

@@ -95,6 +95,9 @@ public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, Achievemen
         return true;
     }
 
+    public async Task<IReadOnlyList<string>> OpenMatchIdsAsync(CancellationToken ct = default) =>
+        await db.Matches.AsNoTracking().Where(m => m.FinishedAt == null && m.AbandonedAt == null).Select(m => m.Id).ToListAsync(ct);
+
     public async Task<MatchRecord?> FindAsync(string matchId, CancellationToken ct = default)
     {
         var match = await db.Matches.AsNoTracking().SingleOrDefaultAsync(m => m.Id == matchId, ct);

@@ -18,6 +18,9 @@ public sealed class MatchRecords(IServiceScopeFactory scopes) : IMatchRecords
     public Task<bool> AbandonAsync(string matchId, string leaverId, CancellationToken ct = default) =>
         WithStore(s => s.AbandonAsync(matchId, leaverId, ct));
 
+    public Task<IReadOnlyList<string>> OpenMatchIdsAsync(CancellationToken ct = default) =>
+        WithStore(s => s.OpenMatchIdsAsync(ct));
+
     public Task<MatchRecord?> FindAsync(string matchId, CancellationToken ct = default) =>
         WithStore(s => s.FindAsync(matchId, ct));
 

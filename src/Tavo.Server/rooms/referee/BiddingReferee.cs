@@ -47,6 +47,9 @@ public sealed class BiddingReferee
 
     public bool BidderAnnounced { get; private set; }
 
+    /// <summary>The seat whose bidding turn it is; -1 while a turn call is owed or the bidding is over.</summary>
+    public int SeatToBid => Closed() is null ? seatToBid : -1;
+
     /// <summary>A higher bid by the seat whose turn it is; null when allowed.</summary>
     public string? Bid(int seat, PlayerBid bid)
     {

@@ -111,6 +111,43 @@ public sealed class MatchReferee(IMatchDealer dealer)
         };
     }
 
+    /// <summary>
+    /// Where the match stands, for a seat taken back: the member the rules wait on, what it still
+    /// has to choose as the high bidder, and the master's step that is due.
+    /// </summary>
+    public ResumePointDto Point()
+    {
+        string Id(int seat) => seat >= 0 && seat < ids.Count ? ids[seat] : "";
+        switch (stage)
+        {
+            case Stage.Configured:
+            case Stage.Reset:
+                return new ResumePointDto("", "", TavoGameManager.StepDeal);
+            case Stage.Dealt:
+                return new ResumePointDto("", "", TavoGameManager.StepBegin);
+            case Stage.Bidding:
+                var bidding = deal!.Bidding!;
+                return bidding.IsAbandoned
+                    ? new ResumePointDto("", "", TavoGameManager.StepRedeal)
+                    : new ResumePointDto(Id(bidding.SeatToBid), "", "");
+            case Stage.Choosing:
+                var choice = deal!.Trump is null ? TavoGameManager.ChoiceTrump
+                    : deal.Called is null ? TavoGameManager.ChoicePartners
+                    : TavoGameManager.ChoiceLead;
+                return new ResumePointDto(Id(deal.Bidding!.Bidder), choice, "");
+            case Stage.Playing:
+                var tricks = deal!.Tricks!;
+                if (tricks.Pending is not null) return new ResumePointDto("", "", TavoGameManager.StepResolve);
+                if (tricks.IsDecided) return new ResumePointDto("", "", TavoGameManager.StepScores);
+                if (tricks.AwaitsLead) return new ResumePointDto(Id(tricks.LastWinner), "", TavoGameManager.StepLead);
+                return new ResumePointDto(Id(tricks.SeatToAct), "", "");
+            case Stage.RoundClosed:
+                return new ResumePointDto("", "", round < table.totalGameRounds ? TavoGameManager.StepNext : TavoGameManager.StepGameOver);
+            default:
+                return ResumePointDto.None;
+        }
+    }
+
     /// <summary>A member left the room: a match it plays in ends here.</summary>
     public void MemberLeft(string userId)
     {

@@ -60,6 +60,12 @@ public sealed class TrickReferee
 
     private bool PartnerFound => PartnerSide.Count > 1;
 
+    /// <summary>The seat to play the next card; -1 while a card is to be counted or the trick is complete.</summary>
+    public int SeatToAct => IsDecided || Pending is not null || awaitingCount >= 0 ? -1 : seatToAct;
+
+    /// <summary>Whether the last trick's winner is still to be given the lead by the master.</summary>
+    public bool AwaitsLead => !IsDecided && Pending is null && trick.Count == 0 && lastWinner >= 0 && !winnerEnabled;
+
     /// <summary>A card played by <paramref name="seat"/>; on success <paramref name="dealt"/> is the card as it was dealt.</summary>
     public string? Play(int seat, Card card, out PlayedCardPlayer? dealt)
     {

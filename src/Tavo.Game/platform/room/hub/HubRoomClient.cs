@@ -30,6 +30,9 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
         connection.On<MemberDto>(RoomHubContract.MemberEntered, member => PushedMember(member, entered: true));
         connection.On<MemberDto>(RoomHubContract.MemberLeft, member => PushedMember(member, entered: false));
         connection.On<MemberDto>(RoomHubContract.MasterSwitched, PushedMaster);
+        connection.On<string>(RoomHubContract.RoomLost, PushedRoomLost);
+        connection.On<ReplayDto>(RoomHubContract.Replay, PushedReplay);
+        connection.On<MemberDto, bool>(RoomHubContract.MemberAway, PushedAway);
         connection.On<RoomInfoDto[]>(RoomHubContract.RoomList, PushedRoomList);
         connection.On<string>(RoomHubContract.Disconnected, PushedLost);
         connection.On<string, string>(RoomHubContract.CallRefused, PushedRefusal);

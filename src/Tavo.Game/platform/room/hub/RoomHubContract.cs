@@ -66,6 +66,16 @@ public static class RoomHubContract
     /// of drops only, as the service logs them, so a flood of refused calls is no flood of pushes.
     /// </summary>
     public const string CallRefused = nameof(CallRefused);
+    /// (<see cref="ReplayDto"/>): right after a join that took back a seat of a match under way,
+    /// the match so far as that seat received it, and where it stands now.
+    /// </summary>
+    public const string Replay = nameof(Replay);
+
+    /// <summary>(string message): the room is gone with the server that held it; the match is over and its stakes refunded.</summary>
+    public const string RoomLost = nameof(RoomLost);
+
+    /// <summary>(<see cref="MemberDto"/>, bool away): a member's connection was lost (away) or is back.</summary>
+    public const string MemberAway = nameof(MemberAway);
 }
 
 /// <summary>A member of a room on the wire.</summary>
@@ -93,15 +103,38 @@ public sealed record RoomOptionsDto(int MaxPlayers, bool IsOpen, bool IsVisible,
 /// <summary>One room of the lobby's list; <see cref="Removed"/> when it is no longer listed.</summary>
 public sealed record RoomInfoDto(string Name, bool Removed, int PlayerCount, int MaxPlayers);
 
-/// <summary>The identity the service took from the connection's session.</summary>
-public sealed record HelloAnswer(string UserId, string NickName);
+/// <summary>
+/// The identity the service took from the connection's session, and the room of a match under
+/// way where this account's seat is kept for it ("" when none).
+/// </summary>
+public sealed record HelloAnswer(string UserId, string NickName, string KeptRoom = "");
+
+/// <summary>One call of a replayed match, with the user id of its sender.</summary>
+public sealed record ReplayCallDto(string Sender, CallDto Call);
+
+/// <summary>
+/// Where a match under way stands for a seat taken back: the member the rules wait on
+/// (<see cref="Acting"/>, "" when none), what that member still has to choose when it is the high
+/// bidder (<see cref="Choice"/>: "trump", "partners", "lead" or ""), and the master's step that is
+/// due (<see cref="MasterStep"/>: "deal", "begin", "redeal", "resolve", "lead", "scores", "next",
+/// "gameover" or "").
+/// </summary>
+public sealed record ResumePointDto(string Acting, string Choice, string MasterStep)
+{
+    public static readonly ResumePointDto None = new("", "", "");
+}
+
+/// <summary>The match so far as one seat received it (its own calls included), in the room's order.</summary>
+public sealed record ReplayDto(ReplayCallDto[] Calls, ResumePointDto Point, string[] Away);
 
 /// <summary>
 /// The answer to creating or joining: on success the room with its members in actor order and
 /// the local actor number; otherwise a failure code and message.
+/// <see cref="Resumed"/> is set when the join took back a seat of a match under way: a
+/// <see cref="RoomHubContract.Replay"/> follows, and the seat starts no match of its own.
 /// </summary>
 public sealed record JoinAnswer(bool Ok, int ErrorCode, string Message, string RoomName, int MaxPlayers,
-    MemberDto[] Members, int LocalActorNumber, bool Created)
+    MemberDto[] Members, int LocalActorNumber, bool Created, bool Resumed = false)
 {
     public const int RoomExists = 32766;
     public const int RoomFull = 32765;

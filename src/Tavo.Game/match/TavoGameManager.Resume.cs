@@ -1,0 +1,213 @@
+using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room;
+using Tavo.Game.Rules;
+
+namespace Tavo.Game.Match;
+
+/// <summary>
+/// A seat taken back in a match under way, and members away. The room service replays the match
+/// so far to the seat, as the seat received it (its own calls included), through the same
+/// handlers: the seat ends with what it would show had it stayed. While it replays it sends and
+/// reports nothing; the choices that were its own are applied as it made them; then it opens
+/// what is due now: its turn, a choice it owes as the high bidder, the master's next step.
+/// </summary>
+public sealed partial class TavoGameManager
+{
+    /// <summary>Step names of the master's duties a taken-back master seat picks up.</summary>
+    public const string StepDeal = "deal";
+    public const string StepBegin = "begin";
+    public const string StepRedeal = "redeal";
+    public const string StepResolve = "resolve";
+    public const string StepLead = "lead";
+    public const string StepScores = "scores";
+    public const string StepNext = "next";
+    public const string StepGameOver = "gameover";
+
+    /// <summary>What a high bidder still owes: the trump, the partner cards, or the first lead.</summary>
+    public const string ChoiceTrump = "trump";
+    public const string ChoicePartners = "partners";
+    public const string ChoiceLead = "lead";
+
+    private readonly HashSet<string> awayMembers = new();
+
+    // A bid of the local seat in the replayed bidding turn, before that turn's end.
+    private bool ownBidThisTurn;
+
+    /// <summary>True while the seat replays the match so far.</summary>
+    public bool IsReplaying { get; private set; }
+
+    /// <summary>The members whose connection is lost and whose seats are played for them.</summary>
+    public IReadOnlyCollection<string> AwayMembers => awayMembers;
+
+    private void OnRoomNotice(RemoteCall call)
+    {
+        switch (call.Name)
+        {
+            case RoomNotices.ReplayBegin:
+                IsReplaying = true;
+                ownBidThisTurn = false;
+                context.Log.Log("Taking the seat back: replaying the match so far");
+                break;
+            case RoomNotices.ReplayEnd:
+                EndReplay(call.Texts);
+                break;
+            case RoomNotices.Away:
+                SetAway(call.Text, true);
+                break;
+            case RoomNotices.Back:
+                SetAway(call.Text, false);
+                break;
+            case RoomNotices.Lost:
+                TableLost(call.Text);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The table is gone with its server: the match ends on the player-left screen, which says
+    /// why, and its button goes back to the menu.
+    /// </summary>
+    public void TableLost(string message)
+    {
+        IsGameStarted = false;
+        isGameOver = true;
+        context.OHGameOverScreen.Message.Text = message;
+        Ui.OHQuitScreen();
+        ForgetTurnService();
+        DisablePlayingControll();
+    }
+
+    /// <summary>Marks a member's panel as away, or back.</summary>
+    public void SetAway(string userId, bool away)
+    {
+        if (away) awayMembers.Add(userId);
+        else awayMembers.Remove(userId);
+        FindPanel(userId)?.SetAway(away);
+    }
+
+    // What the seat did beside the call itself when it made its own choice.
+    private void BeforeOwnCallReplayed(RemoteCall call)
+    {
+        switch (call.Name)
+        {
+            case MatchCalls.SnycBid:
+                if (TavoJson.TryRead<PlayerBid>(call.Text, out var bid)) CardManager.myBid = bid.bidAmount;
+                ownBidThisTurn = true;
+                break;
+            case MatchCalls.BidRuningPlayers:
+                // A turn that ends with no bid of its own is a pass, unless the seat's own bid
+                // still stood highest when its turn came round.
+                if (!ownBidThisTurn)
+                {
+                    if (CardManager.myBid != 0 && CardManager.myBid >= CardManager.m_PlayerBid.bidAmount)
+                        CardManager.m_PlayerBid.IsHighBidFound = true;
+                    else
+                        CardManager.IsBidPass = true;
+                }
+                ownBidThisTurn = false;
+                break;
+        }
+    }
+
+    private void AfterOwnCallReplayed(RemoteCall call)
+    {
+        if (call.Name != MatchCalls.PlayedCardCollect || !TavoJson.TryRead<PlayedCardPlayer>(call.Text, out var played)) return;
+        var hand = context.TavoPlayerCards;
+        var held = hand.m_Cards.FirstOrDefault(c => c.NameOfCard == played.card.NameOfCard);
+        if (held is not null) hand.CardPlayed(held);
+        DisablePlayingControll();
+    }
+
+    private void EndReplay(string[] point)
+    {
+        IsReplaying = false;
+        var acting = point.Length > 0 ? point[0] : "";
+        var choice = point.Length > 1 ? point[1] : "";
+        var step = point.Length > 2 ? point[2] : "";
+        foreach (var away in point.Skip(3)) SetAway(away, true);
+        context.Log.Log($"Back at the seat: acting {acting}, choice {choice}, master step {step}");
+        if (isGameOver) return;
+
+        // The screens the past opened are closed; what is due now opens again below.
+        context.TavoChooseBidScreen.Dismiss();
+        context.Tavo_ChooseHukumCard.Dismiss();
+        context.Tavo_ChoosePartnerCard.Dismiss();
+        context.TavoDiscardCardsScreen.Dismiss();
+        Ui.AllDisabled();
+        DisablePlayingControll();
+        if (acting == context.LocalUserId) TakeTurnAgain(choice);
+        if (context.Room.IsMasterClient) TakeUpMasterStep(step, acting);
+    }
+
+    private void TakeTurnAgain(string choice)
+    {
+        switch (choice)
+        {
+            case ChoiceTrump:
+                CardManager.currentMode = TavoCardManager.Mode.ChooseHukum;
+                Ui.ChooseHumumCardScreen();
+                return;
+            case ChoicePartners:
+                CardManager.ChoosePartnerCardUI();
+                return;
+            case ChoiceLead:
+                CardManager.CardPlayingRound();
+                return;
+        }
+        if (CardManager.currentMode == TavoCardManager.Mode.CardPlaying)
+        {
+            // A trick turn is taken once it was announced to this seat; the trick winner's lead
+            // is announced by the master after the trick.
+            if (turnPlayerID != context.LocalUserId) return;
+            UpdateLoaderUI(turnPlayerID);
+            PlayerTurn();
+            if (context.TavoCardPlayingHandler.PlayedCardList.Count == 0) context.TavoCardPlayingHandler.WinnerEnabledPlayingCards();
+            return;
+        }
+        turnPlayerID = context.LocalUserId;
+        UpdateLoaderUI(turnPlayerID);
+        CardManager.ShowBidingUI();
+        turnManager?.BeginTurn();
+    }
+
+    private void TakeUpMasterStep(string step, string acting)
+    {
+        switch (step)
+        {
+            case StepDeal:
+                context.Start(DealAgain());
+                break;
+            case StepBegin:
+                context.Send(RemoteCall.Of(MatchCalls.BeginGame, context.LocalUserId));
+                break;
+            case StepRedeal:
+            case StepNext:
+                context.Start(IE_NewGameRoundStarted());
+                break;
+            case StepResolve:
+                context.TavoCardPlayingHandler.RoundCompleted();
+                break;
+            case StepLead:
+                context.TavoCardPlayingHandler.RoundWinnerTurn(acting);
+                break;
+            case StepScores:
+                var scores = context.TavoScoreHandler.GetCurrentRoundUpdatedScore();
+                context.Send(RemoteCall.Of(MatchCalls.RoundScoresUpdated, TavoJson.Write(scores)));
+                context.Start(currGameRound < context.CardManager.TotalGameRounds ? IE_NewGameRoundStarted() : IE_DelayGameOverScreen());
+                break;
+            case StepGameOver:
+                context.Start(IE_DelayGameOverScreen());
+                break;
+        }
+    }
+
+    // The deal of a game round that was reset or configured but not yet dealt.
+    private IEnumerable<Wait> DealAgain()
+    {
+        CardManager.MasterCreateDecks();
+        yield return Wait.ForSeconds(1);
+        SendDeal(TavoJson.Write(CardManager.m_PlayingCards));
+        yield return Wait.ForSeconds(1);
+        context.Send(RemoteCall.Of(MatchCalls.BeginGame, context.LocalUserId));
+    }
+}

@@ -1,0 +1,29 @@
+namespace Tavo.Game.Platform.Room;
+
+/// <summary>
+/// What the room service tells a seat in the stream of its match calls, so that it keeps its
+/// place among them (held while the scene loads, in arrival order). No member can send these:
+/// the service relays no call of these names.
+/// </summary>
+public static class RoomNotices
+{
+    /// <summary>The seat took its seat back: the match so far follows, as this seat received it.</summary>
+    public const string ReplayBegin = "@ReplayBegin";
+
+    /// <summary>
+    /// The replay is over. Texts: the member the rules wait on, what it still has to choose as
+    /// the high bidder, the master's step that is due, then the members away now.
+    /// </summary>
+    public const string ReplayEnd = "@ReplayEnd";
+
+    /// <summary>Text: the user id of a member whose connection was lost; its seat is played for it.</summary>
+    public const string Away = "@Away";
+
+    /// <summary>Text: the user id of a member back at its seat.</summary>
+    public const string Back = "@Back";
+
+    /// <summary>Text: why the room is gone (its server stopped); the match is over and its stakes refunded.</summary>
+    public const string Lost = "@Lost";
+
+    public static bool IsNotice(string name) => name.StartsWith('@');
+}
