@@ -18,6 +18,9 @@ public sealed class HostileClientTests(RefereeServerFixture fixture) : IClassFix
     private const int Seats = 4;
     private const int Stake = 100;
 
+    /// <summary>How long the room may take to rule on a forged call before the case is failed rather than hung.</summary>
+    private static readonly TimeSpan JudgedWithin = TimeSpan.FromMinutes(1);
+
     /// <summary>What a case sees each frame: every seat's match, the hostile one's among them.</summary>
     public sealed record Scene(IReadOnlyList<MatchContext> Matches, int Hostile)
     {
@@ -32,6 +35,13 @@ public sealed class HostileClientTests(RefereeServerFixture fixture) : IClassFix
         public List<Card> Hand => Own.TavoPlayerCards.m_Cards;
 
         public List<PlayedCardPlayer> Trick => Own.TavoCardPlayingHandler.PlayedCardList;
+
+        /// <summary>
+        /// The hostile seat has played in the trick on the table and at least two other seats are
+        /// still to play in it: whatever reaches the room first, the next seat's card or the
+        /// hostile seat's, the trick cannot be over and the hostile seat cannot lead.
+        /// </summary>
+        public bool PlayedWithTwoToCome => Trick.Any(p => p.userId == Id) && Trick.Count <= Matches.Count - 2;
 
         public CallDto Played(Card card) =>
             Text(MatchCalls.PlayedCardCollect, new PlayedCardPlayer { userId = Id, card = card });
@@ -59,7 +69,7 @@ public sealed class HostileClientTests(RefereeServerFixture fixture) : IClassFix
                 () => s.Played(Deck().First(c => s.Hand.All(h => h.NameOfCard != c.NameOfCard)))),
             "a card the seat does not hold" },
         { "a card out of turn", 1, Bidding.MasterBidsAll,
-            s => When(s.Matches[s.Next].TavoGameManager.isPlayerTurn && s.Playing(s.Own) && s.Trick.Any(p => p.userId == s.Id) && s.Hand.Count > 0,
+            s => When(s.Matches[s.Next].TavoGameManager.isPlayerTurn && s.Playing(s.Own) && s.PlayedWithTwoToCome && s.Hand.Count > 0,
                 () => s.Played(s.Hand[0])),
             "a card out of turn" },
         { "a card that does not follow suit", 1, Bidding.MasterBidsAll,
@@ -91,7 +101,7 @@ public sealed class HostileClientTests(RefereeServerFixture fixture) : IClassFix
                 () => Text(MatchCalls.HukumCardFinished, new HukumCard { userId = s.Id, card = new Card { Suit = "gold", NameOfCard = "gold" } })),
             "a trump that is no suit" },
         { "a turn call for a seat that is not the next", 1, Bidding.MasterBidsAll,
-            s => When(s.Matches[s.Next].TavoGameManager.isPlayerTurn && s.Playing(s.Own) && s.Trick.Any(p => p.userId == s.Id),
+            s => When(s.Matches[s.Next].TavoGameManager.isPlayerTurn && s.Playing(s.Own) && s.PlayedWithTwoToCome,
                 () => new CallDto(MatchCalls.UpdatePlayerTurn, RemoteCallKind.Text, s.Id, 0, [])),
             "names another seat than the next" },
         { "the master's trick result naming itself", 0, Bidding.MasterBidsAll,
@@ -143,23 +153,30 @@ public sealed class HostileClientTests(RefereeServerFixture fixture) : IClassFix
                 return client;
             });
         CallDto? forged = null;
+        var judged = false;
         using var watch = match.Scheduler.OnFrame(_ =>
         {
             if (forged is not null || match.Seats.Count < Seats || match.Seats.Any(s => s.Scenes.Match is not { IsLoaded: true })) return;
             var scene = new Scene(match.Seats.Select(s => s.Scenes.Match!).ToList(), hostile);
             forged = forge(scene);
             if (forged is null) Bid(scene, bidding);
-            if (forged is not null) forger!.Inject(forged);
+            // The match stands still (no frame, no seat acts) until the room has ruled on the
+            // forged call, so it is judged at the moment the case chose, however slow the machine.
+            if (forged is not null) judged = forger!.Inject(forged).Wait(JudgedWithin);
         });
         using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
 
         var record = await match.PlayAsync(cancel: cancel.Token);
 
         Assert.True(forged is not null, $"the moment for {forgery} never came");
+        Assert.True(judged, $"the room never ruled on {forgery}");
         Assert.True(record.gameOver && record.agree, $"the match did not go on after {forgery}");
         Assert.Equal(0, match.LostDeliveries);
-        Assert.Contains(fixture.Logs.Lines, l => l.Contains($"from {forger!.UserId} in room {match.Seats[0].Hub.RoomName}: ", StringComparison.Ordinal)
-            && l.Contains(reason, StringComparison.Ordinal));
+        // A game client's own calls are never dropped, so the forged call opens the hostile seat's drops and is logged in full.
+        var room = match.Seats[0].Hub.RoomName;
+        var drops = fixture.Logs.Lines.Where(l => l.Contains($"from {forger!.UserId} in room {room}", StringComparison.Ordinal)).ToList();
+        Assert.True(drops.Any(l => l.Contains($"Dropped {forged!.Name} from {forger!.UserId} in room {room}: ", StringComparison.Ordinal) && l.Contains(reason, StringComparison.Ordinal)),
+            $"{forgery} was not dropped for \"{reason}\"; the hostile seat's drops: {string.Join(" | ", drops)}");
         // The others received exactly what the hostile seat sent as a game client, nothing more.
         foreach (var (index, calls) in received.Where(r => r.Key != hostile)) Assert.Equal(sent.Where(c => !c.StartsWith(MatchCalls.SyncCards, StringComparison.Ordinal)), calls.Where(c => !c.StartsWith(MatchCalls.SyncCards, StringComparison.Ordinal)));
         await LedgerChecks.AssertPaidAsTheRefereeComputed(fixture, match.Seats.Select(s => s.Hub.UserId).ToList(), record.winners);

@@ -40,9 +40,12 @@ public sealed class RefereedMatchTests(RefereeServerFixture fixture) : IClassFix
         await using var match = new NetSimMatch(options, seats * 10 + bots, fixture.BaseUrl);
         using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(3));
 
-        var record = await match.PlayAsync(cancel: cancel.Token);
+        var play = match.PlayAsync(cancel: cancel.Token);
+        // A match that stops short says what the server made of its room: a bot that failed, a
+        // host it could not reach, the calls it dropped.
+        var record = await Stalled.Explained(play, fixture, () => match.Seats.Count > 0 ? match.Seats[0].Hub.RoomName : "");
 
-        Assert.True(record.gameOver && record.agree);
+        Assert.True(record.gameOver && record.agree, Stalled.Report(fixture, match.Seats[0].Hub.RoomName));
         Assert.Equal(0, match.LostDeliveries);
         Assert.Equal(seats, record.members.Count);
         // Every seat, the master included, played the hands the server dealt it alone.
