@@ -103,9 +103,25 @@ public sealed class LoadSummary
         var l = Latencies();
         return JsonSerializer.Serialize(new
         {
-            mode, tables, seats, speed, ramp, seatedAfter, window, calls = l.Count, callsPerSecond = window > 0 ? l.Count / window : 0,
-            p50 = l.Percentile(50), p99 = l.Percentile(99), p999 = l.Percentile(99.9), max = l.Max,
-            seatings, failedSeatings, matches, failedMatches, cutOff, descriptors,
+            mode,
+            tables,
+            seats,
+            speed,
+            ramp,
+            seatedAfter,
+            window,
+            calls = l.Count,
+            callsPerSecond = window > 0 ? l.Count / window : 0,
+            p50 = l.Percentile(50),
+            p99 = l.Percentile(99),
+            p999 = l.Percentile(99.9),
+            max = l.Max,
+            seatings,
+            failedSeatings,
+            matches,
+            failedMatches,
+            cutOff,
+            descriptors,
         }, Json);
     }
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Tavo.Game.Backend;
-using Tavo.Game.Local;
 using Tavo.Game.Lobby;
+using Tavo.Game.Local;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room;

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
 using System.Net;
-using Microsoft.AspNetCore.Http.Connections;
 using System.Net.Http.Json;
 using System.Threading.Channels;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Tavo.Game.Platform.Room;
 using Tavo.Game.Platform.Room.Hub;

@@ -39,7 +39,13 @@ public sealed class WholeMatchRefereeTests
     {
         var match = new SimMatch(new SimOptions
         {
-            Seats = seats, Decks = decks, Partners = partners, Rounds = 3, Think = 0.5, Timeouts = 0.1, Stake = 300,
+            Seats = seats,
+            Decks = decks,
+            Partners = partners,
+            Rounds = 3,
+            Think = 0.5,
+            Timeouts = 0.1,
+            Stake = 300,
         }, seed);
         var dealer = new ReplayDealer();
         var referee = new MatchReferee(dealer);

@@ -47,21 +47,21 @@ public static class ContactSheet
         if (factor <= 1) return source;
         var thumb = new PixelCanvas(Math.Max(1, source.Width / factor), Math.Max(1, source.Height / factor));
         for (var ty = 0; ty < thumb.Height; ty++)
-        for (var tx = 0; tx < thumb.Width; tx++)
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (var dy = 0; dy < factor; dy++)
-            for (var dx = 0; dx < factor; dx++)
+            for (var tx = 0; tx < thumb.Width; tx++)
             {
-                var p = source[tx * factor + dx, ty * factor + dy];
-                var w = p.A / 255f;
-                r += p.R * w;
-                g += p.G * w;
-                b += p.B * w;
-                a += w;
+                float r = 0, g = 0, b = 0, a = 0;
+                for (var dy = 0; dy < factor; dy++)
+                    for (var dx = 0; dx < factor; dx++)
+                    {
+                        var p = source[tx * factor + dx, ty * factor + dy];
+                        var w = p.A / 255f;
+                        r += p.R * w;
+                        g += p.G * w;
+                        b += p.B * w;
+                        a += w;
+                    }
+                thumb[tx, ty] = a <= 0 ? Rgba.Transparent : new Rgba(Rgba.ToByte(r / a), Rgba.ToByte(g / a), Rgba.ToByte(b / a), Rgba.ToByte(a / (factor * factor) * 255));
             }
-            thumb[tx, ty] = a <= 0 ? Rgba.Transparent : new Rgba(Rgba.ToByte(r / a), Rgba.ToByte(g / a), Rgba.ToByte(b / a), Rgba.ToByte(a / (factor * factor) * 255));
-        }
         return thumb;
     }
 }

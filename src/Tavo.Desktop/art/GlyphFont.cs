@@ -51,11 +51,11 @@ public sealed class GlyphFont : IDisposable
             source.RasterizeGlyphBitmap(glyph, size, coverage, 0, width, height, width);
             var left = originX + (int)MathF.Round(advance) + x0;
             for (var row = 0; row < height; row++)
-            for (var column = 0; column < width; column++)
-            {
-                var c = coverage[row * width + column];
-                if (c != 0) canvas.Blend(left + column, originY + y0 + row, color, c / 255f);
-            }
+                for (var column = 0; column < width; column++)
+                {
+                    var c = coverage[row * width + column];
+                    if (c != 0) canvas.Blend(left + column, originY + y0 + row, color, c / 255f);
+                }
         }
     }
 

@@ -40,8 +40,8 @@ internal sealed class IconArt(GlyphFont bold, float scale)
             s.RoundRect(9, 5, 30, 38, 5, White);
             s.RoundRect(13, 9, 22, 9, 2, Rgba.Black.Fade(0.55f));
             for (var row = 0; row < 3; row++)
-            for (var column = 0; column < 3; column++)
-                s.RoundRect(13 + column * 8, 22 + row * 6.5f, 6, 4.5f, 1.2f, Rgba.Black.Fade(0.55f));
+                for (var column = 0; column < 3; column++)
+                    s.RoundRect(13 + column * 8, 22 + row * 6.5f, 6, 4.5f, 1.2f, Rgba.Black.Fade(0.55f));
         }));
         yield return ("Icons/sound_on", Draw(s =>
         {

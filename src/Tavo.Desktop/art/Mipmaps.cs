@@ -33,19 +33,19 @@ internal static class Mipmaps
         var h = Math.Max(1, height / 2);
         var half = new byte[w * h * 4];
         for (var y = 0; y < h; y++)
-        for (var x = 0; x < w; x++)
-        {
-            var x0 = Math.Min(2 * x, width - 1);
-            var x1 = Math.Min(2 * x + 1, width - 1);
-            var y0 = Math.Min(2 * y, height - 1);
-            var y1 = Math.Min(2 * y + 1, height - 1);
-            for (var c = 0; c < 4; c++)
+            for (var x = 0; x < w; x++)
             {
-                var sum = data[(y0 * width + x0) * 4 + c] + data[(y0 * width + x1) * 4 + c]
-                    + data[(y1 * width + x0) * 4 + c] + data[(y1 * width + x1) * 4 + c];
-                half[(y * w + x) * 4 + c] = (byte)((sum + 2) / 4);
+                var x0 = Math.Min(2 * x, width - 1);
+                var x1 = Math.Min(2 * x + 1, width - 1);
+                var y0 = Math.Min(2 * y, height - 1);
+                var y1 = Math.Min(2 * y + 1, height - 1);
+                for (var c = 0; c < 4; c++)
+                {
+                    var sum = data[(y0 * width + x0) * 4 + c] + data[(y0 * width + x1) * 4 + c]
+                        + data[(y1 * width + x0) * 4 + c] + data[(y1 * width + x1) * 4 + c];
+                    half[(y * w + x) * 4 + c] = (byte)((sum + 2) / 4);
+                }
             }
-        }
         return (half, w, h);
     }
 }

@@ -28,14 +28,14 @@ public static class NineSlice
         float[] dy = [position.Y, position.Y + cy, position.Y + size.Y - cy, position.Y + size.Y];
         var patches = new List<Patch>(9);
         for (var row = 0; row < 3; row++)
-        for (var column = 0; column < 3; column++)
-        {
-            var patchSize = new Vector2(dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
-            if (patchSize.X <= 0 || patchSize.Y <= 0) continue;
-            patches.Add(new Patch(
-                new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]),
-                new Vector2(dx[column], dy[row]), patchSize));
-        }
+            for (var column = 0; column < 3; column++)
+            {
+                var patchSize = new Vector2(dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
+                if (patchSize.X <= 0 || patchSize.Y <= 0) continue;
+                patches.Add(new Patch(
+                    new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]),
+                    new Vector2(dx[column], dy[row]), patchSize));
+            }
         return patches;
     }
 }

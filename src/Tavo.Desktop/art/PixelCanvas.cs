@@ -109,12 +109,12 @@ public sealed class PixelCanvas
         var x1 = Math.Min(Width - 1, (int)MathF.Ceiling(maxX) + 1);
         var y1 = Math.Min(Height - 1, (int)MathF.Ceiling(maxY) + 1);
         for (var y = y0; y <= y1; y++)
-        for (var x = x0; x <= x1; x++)
-        {
-            var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(x + 0.5f, y + 0.5f), back);
-            var pixel = source.Sample(local.X - 0.5f, local.Y - 0.5f);
-            if (pixel.A > 0) Blend(x, y, pixel with { A = 255 }, pixel.A / 255f * opacity);
-        }
+            for (var x = x0; x <= x1; x++)
+            {
+                var local = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(x + 0.5f, y + 0.5f), back);
+                var pixel = source.Sample(local.X - 0.5f, local.Y - 0.5f);
+                if (pixel.A > 0) Blend(x, y, pixel with { A = 255 }, pixel.A / 255f * opacity);
+            }
     }
 
     /// <summary>The colour between pixel centres (bilinear, weighted by alpha), transparent outside the picture.</summary>
@@ -126,19 +126,19 @@ public sealed class PixelCanvas
         var fy = y - y0;
         float r = 0, g = 0, b = 0, a = 0;
         for (var j = 0; j < 2; j++)
-        for (var i = 0; i < 2; i++)
-        {
-            var px = x0 + i;
-            var py = y0 + j;
-            if ((uint)px >= (uint)Width || (uint)py >= (uint)Height) continue;
-            var w = (i == 0 ? 1 - fx : fx) * (j == 0 ? 1 - fy : fy);
-            var at = (py * Width + px) * 4;
-            var pa = Pixels[at + 3] / 255f * w;
-            r += Pixels[at] * pa;
-            g += Pixels[at + 1] * pa;
-            b += Pixels[at + 2] * pa;
-            a += pa;
-        }
+            for (var i = 0; i < 2; i++)
+            {
+                var px = x0 + i;
+                var py = y0 + j;
+                if ((uint)px >= (uint)Width || (uint)py >= (uint)Height) continue;
+                var w = (i == 0 ? 1 - fx : fx) * (j == 0 ? 1 - fy : fy);
+                var at = (py * Width + px) * 4;
+                var pa = Pixels[at + 3] / 255f * w;
+                r += Pixels[at] * pa;
+                g += Pixels[at + 1] * pa;
+                b += Pixels[at + 2] * pa;
+                a += pa;
+            }
         return a <= 1e-4f ? Rgba.Transparent : new Rgba(Rgba.ToByte(r / a), Rgba.ToByte(g / a), Rgba.ToByte(b / a), Rgba.ToByte(a * 255));
     }
 
@@ -146,11 +146,11 @@ public sealed class PixelCanvas
     public void MaskWith(Func<int, int, float> coverage)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var i = (y * Width + x) * 4 + 3;
-            Pixels[i] = Rgba.ToByte(Pixels[i] * Math.Clamp(coverage(x, y), 0, 1));
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                var i = (y * Width + x) * 4 + 3;
+                Pixels[i] = Rgba.ToByte(Pixels[i] * Math.Clamp(coverage(x, y), 0, 1));
+            }
     }
 
     /// <summary>A copy of a rectangle of this picture.</summary>

@@ -83,13 +83,13 @@ internal sealed class Sketch
         var ox = (int)MathF.Round(dx * Scale);
         var oy = (int)MathF.Round(dy * Scale);
         for (var y = 0; y < Canvas.Height; y++)
-        for (var x = 0; x < Canvas.Width; x++)
-        {
-            var sx = x - ox;
-            var sy = y - oy;
-            if ((uint)sx >= (uint)Canvas.Width || (uint)sy >= (uint)Canvas.Height) continue;
-            shadow[x, y] = color with { A = Rgba.ToByte(Canvas[sx, sy].A / 255f * color.A) };
-        }
+            for (var x = 0; x < Canvas.Width; x++)
+            {
+                var sx = x - ox;
+                var sy = y - oy;
+                if ((uint)sx >= (uint)Canvas.Width || (uint)sy >= (uint)Canvas.Height) continue;
+                shadow[x, y] = color with { A = Rgba.ToByte(Canvas[sx, sy].A / 255f * color.A) };
+            }
         Blur.Apply(shadow, blur * Scale);
         shadow.Draw(Canvas, 0, 0);
         Array.Copy(shadow.Pixels, Canvas.Pixels, Canvas.Pixels.Length);

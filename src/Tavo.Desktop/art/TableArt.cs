@@ -20,17 +20,17 @@ internal sealed class TableArt(float scale)
         var random = new Random(7);
         var light = Palette.Felt.Lighten(0.06f);
         for (var y = 0; y < canvas.Height; y++)
-        for (var x = 0; x < canvas.Width; x++)
-        {
-            // Elliptic distance, so the rim darkens evenly along all four sides.
-            var dx = (x - centre.X) / centre.X;
-            var dy = (y - centre.Y) / centre.Y;
-            var d = MathF.Sqrt(dx * dx * 0.85f + dy * dy);
-            var t = Math.Clamp((d - 0.35f) / 0.95f, 0, 1);
-            var color = light.Mix(Palette.Felt, Math.Min(1, t * 2.2f)).Mix(Palette.FeltRim, t * t);
-            var grain = (float)(random.NextDouble() - 0.5) * 0.035f;
-            canvas[x, y] = grain > 0 ? color.Lighten(grain) : color.Darken(-grain);
-        }
+            for (var x = 0; x < canvas.Width; x++)
+            {
+                // Elliptic distance, so the rim darkens evenly along all four sides.
+                var dx = (x - centre.X) / centre.X;
+                var dy = (y - centre.Y) / centre.Y;
+                var d = MathF.Sqrt(dx * dx * 0.85f + dy * dy);
+                var t = Math.Clamp((d - 0.35f) / 0.95f, 0, 1);
+                var color = light.Mix(Palette.Felt, Math.Min(1, t * 2.2f)).Mix(Palette.FeltRim, t * t);
+                var grain = (float)(random.NextDouble() - 0.5) * 0.035f;
+                canvas[x, y] = grain > 0 ? color.Lighten(grain) : color.Darken(-grain);
+            }
         s.RoundRectOutline(150, 110, width - 300, height - 220, (height - 220) / 2, 3, Palette.Gold.Fade(0.10f));
         return canvas;
     }

@@ -64,14 +64,14 @@ public sealed class Shapes : IDisposable
     {
         var pixels = new Color[width * height];
         for (var y = 0; y < height; y++)
-        for (var x = 0; x < width; x++)
-        {
-            var dx = (x + 0.5f) / width * 2 - 1;
-            var dy = (y + 0.5f) / height * 2 - 1;
-            var distance = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.8f);
-            var shade = Math.Clamp((distance - 0.55f) / 0.6f, 0, 1);
-            pixels[y * width + x] = Color.Black * (0.45f * shade * shade);
-        }
+            for (var x = 0; x < width; x++)
+            {
+                var dx = (x + 0.5f) / width * 2 - 1;
+                var dy = (y + 0.5f) / height * 2 - 1;
+                var distance = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.8f);
+                var shade = Math.Clamp((distance - 0.55f) / 0.6f, 0, 1);
+                pixels[y * width + x] = Color.Black * (0.45f * shade * shade);
+            }
         return pixels;
     }
 
@@ -80,22 +80,22 @@ public sealed class Shapes : IDisposable
     {
         var pixels = new Color[size * size];
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var hits = 0;
-            for (var sy = 0; sy < 4; sy++)
-            for (var sx = 0; sx < 4; sx++)
+            for (var x = 0; x < size; x++)
             {
-                var px = x + (sx + 0.5f) / 4;
-                var py = y + (sy + 0.5f) / 4;
-                var cx = Math.Clamp(px, radius, size - radius);
-                var cy = Math.Clamp(py, radius, size - radius);
-                var dx = px - cx;
-                var dy = py - cy;
-                if (dx * dx + dy * dy <= radius * radius) hits++;
+                var hits = 0;
+                for (var sy = 0; sy < 4; sy++)
+                    for (var sx = 0; sx < 4; sx++)
+                    {
+                        var px = x + (sx + 0.5f) / 4;
+                        var py = y + (sy + 0.5f) / 4;
+                        var cx = Math.Clamp(px, radius, size - radius);
+                        var cy = Math.Clamp(py, radius, size - radius);
+                        var dx = px - cx;
+                        var dy = py - cy;
+                        if (dx * dx + dy * dy <= radius * radius) hits++;
+                    }
+                pixels[y * size + x] = Color.White * (hits / 16f);
             }
-            pixels[y * size + x] = Color.White * (hits / 16f);
-        }
         return pixels;
     }
 }

@@ -1,5 +1,5 @@
-using Microsoft.Xna.Framework;
 using FontStashSharp.RichText;
+using Microsoft.Xna.Framework;
 
 namespace Tavo.Desktop.Layout;
 

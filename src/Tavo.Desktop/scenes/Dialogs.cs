@@ -1,6 +1,6 @@
+using FontStashSharp.RichText;
 using Tavo.Desktop.Drawing;
 using Tavo.Desktop.Layout;
-using FontStashSharp.RichText;
 
 namespace Tavo.Desktop.Scenes;
 

@@ -1,7 +1,7 @@
+using FontStashSharp.RichText;
 using Tavo.Desktop.Drawing;
 using Tavo.Desktop.Layout;
 using Tavo.Game.Shell;
-using FontStashSharp.RichText;
 
 namespace Tavo.Desktop.Scenes;
 

@@ -16,6 +16,10 @@ public sealed class CalPlayerData
 
     public CalPlayerData Copy() => new()
     {
-        userID = userID, userName = userName, score = score, isBidder = isBidder, isPartner = isPartner,
+        userID = userID,
+        userName = userName,
+        score = score,
+        isBidder = isBidder,
+        isPartner = isPartner,
     };
 }

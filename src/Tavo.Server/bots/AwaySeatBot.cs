@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using Tavo.Game.Bots;
-using Tavo.Game.Local;
 using Tavo.Game.Lobby;
+using Tavo.Game.Local;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room.Hub;
@@ -47,7 +47,8 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
         {
             var random = seeds.NewRandom();
             player = new ScreenPlayer(match, random, settings.BotThinkSeconds, timeoutChance: 0,
-                policy: new AwaySeatPolicy(BotLevels.Policy(BotLevels.Normal, random))) { ThinkSpread = 0.4 };
+                policy: new AwaySeatPolicy(BotLevels.Policy(BotLevels.Normal, random)))
+            { ThinkSpread = 0.4 };
         };
         Net = scenes.OpenLobby(Client, nickName);
         loop = Task.Run(RunAsync);

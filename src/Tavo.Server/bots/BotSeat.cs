@@ -1,6 +1,6 @@
 using Tavo.Game.Bots;
-using Tavo.Game.Local;
 using Tavo.Game.Lobby;
+using Tavo.Game.Local;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room.Hub;
@@ -39,7 +39,8 @@ public sealed class BotSeat
             var random = seeds.NewRandom();
             // A person does not answer like clockwork: each pause is within 40% of the set one.
             Player = new ScreenPlayer(match, random, settings.BotThinkSeconds, timeoutChance: 0,
-                policy: BotLevels.Policy(settings.BotLevel, random)) { ThinkSpread = 0.4 };
+                policy: BotLevels.Policy(settings.BotLevel, random))
+            { ThinkSpread = 0.4 };
         };
         Net = scenes.OpenLobby(Client, NickName);
     }

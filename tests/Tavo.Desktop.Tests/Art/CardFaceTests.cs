@@ -87,18 +87,18 @@ public class CardFaceTests(ArtFixture fixture)
         foreach (var (suit, mask) in masks)
             Assert.Single(Pictures.Blobs(mask, (x, y) => mask[x, y].A > 128, (0, 0, size, size)));
         foreach (var a in masks.Keys)
-        foreach (var b in masks.Keys.Where(b => b > a))
-        {
-            int both = 0, either = 0;
-            for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
+            foreach (var b in masks.Keys.Where(b => b > a))
             {
-                var inA = masks[a][x, y].A > 128;
-                var inB = masks[b][x, y].A > 128;
-                if (inA && inB) both++;
-                if (inA || inB) either++;
+                int both = 0, either = 0;
+                for (var y = 0; y < size; y++)
+                    for (var x = 0; x < size; x++)
+                    {
+                        var inA = masks[a][x, y].A > 128;
+                        var inB = masks[b][x, y].A > 128;
+                        if (inA && inB) both++;
+                        if (inA || inB) either++;
+                    }
+                Assert.True(both / (double)either < 0.9, $"{a} and {b} overlap {both / (double)either:P0}");
             }
-            Assert.True(both / (double)either < 0.9, $"{a} and {b} overlap {both / (double)either:P0}");
-        }
     }
 }

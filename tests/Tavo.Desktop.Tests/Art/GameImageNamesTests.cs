@@ -74,7 +74,7 @@ public class GameImageNamesTests(ArtFixture fixture)
     {
         if (node is UiImage { ImageName: { Length: > 0 } own }) yield return own;
         foreach (var child in node.Children)
-        foreach (var name in ImageNamesIn(child))
-            yield return name;
+            foreach (var name in ImageNamesIn(child))
+                yield return name;
     }
 }

@@ -10,8 +10,8 @@ public class RasterizerTests
     {
         var sum = 0f;
         for (var y = 0; y < canvas.Height; y++)
-        for (var x = 0; x < canvas.Width; x++)
-            sum += Coverage(canvas, x, y);
+            for (var x = 0; x < canvas.Width; x++)
+                sum += Coverage(canvas, x, y);
         return sum;
     }
 

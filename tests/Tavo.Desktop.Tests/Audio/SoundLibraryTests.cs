@@ -34,12 +34,12 @@ public class SoundLibraryTests
         static (double Ms, double Crossings) Print(PcmClip c) =>
             (c.Duration.TotalMilliseconds, c.Samples.Zip(c.Samples.Skip(1)).Count(p => p.First < 0 != p.Second < 0) / c.Duration.TotalSeconds);
         for (var i = 0; i < clips.Count; i++)
-        for (var j = i + 1; j < clips.Count; j++)
-        {
-            var (a, b) = (Print(clips[i]), Print(clips[j]));
-            var apart = Math.Abs(a.Ms - b.Ms) >= 10 || Math.Abs(a.Crossings - b.Crossings) / Math.Max(a.Crossings, b.Crossings) >= 0.05;
-            Assert.True(apart, $"{clips[i].Name} and {clips[j].Name} are alike");
-        }
+            for (var j = i + 1; j < clips.Count; j++)
+            {
+                var (a, b) = (Print(clips[i]), Print(clips[j]));
+                var apart = Math.Abs(a.Ms - b.Ms) >= 10 || Math.Abs(a.Crossings - b.Crossings) / Math.Max(a.Crossings, b.Crossings) >= 0.05;
+                Assert.True(apart, $"{clips[i].Name} and {clips[j].Name} are alike");
+            }
     }
 
     [Fact]

@@ -24,7 +24,12 @@ public class PlacerTests
     {
         var entry = new LayoutEntry("A/Item", 100, 200, 150, 210)
         {
-            Arrange = arrange, StepX = arrange == Arrange.Grid ? 160 : 80, StepY = 80, Columns = 3, FanDegrees = 6, FanDrop = 6,
+            Arrange = arrange,
+            StepX = arrange == Arrange.Grid ? 160 : 80,
+            StepY = 80,
+            Columns = 3,
+            FanDegrees = 6,
+            FanDrop = 6,
             Slots = [new Point(0, 0), new Point(40, -50), new Point(0, 30)],
         };
         var stack = new AutoStack();

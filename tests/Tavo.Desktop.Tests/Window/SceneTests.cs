@@ -1,6 +1,6 @@
-using Tavo.Game.App;
 using Tavo.Desktop.Binding;
 using Tavo.Desktop.Scenes;
+using Tavo.Game.App;
 using Tavo.Game.Backend;
 using Tavo.Game.Local;
 using Tavo.Game.Match;
@@ -23,8 +23,14 @@ public sealed class SceneTests(WindowFixture fixture)
         var device = new RecordingSceneLoader();
         using var app = new TavoApp(new TavoPlatform
         {
-            ShareSheet = new NoDevice(), Links = new NoDevice(), Gallery = new NoDevice(), ImageCodec = new NoDevice(),
-            Keys = new NoDevice(), Application = new NoDevice(), DataFolder = Path.Combine(Shots, "data"), Log = new MemoryDebugLog(),
+            ShareSheet = new NoDevice(),
+            Links = new NoDevice(),
+            Gallery = new NoDevice(),
+            ImageCodec = new NoDevice(),
+            Keys = new NoDevice(),
+            Application = new NoDevice(),
+            DataFolder = Path.Combine(Shots, "data"),
+            Log = new MemoryDebugLog(),
         }, new Uri("http://127.0.0.1:9/"));
         app.LoadScene(LevelName.Menu);
         app.Tick(0);

@@ -1,5 +1,5 @@
-using Tavo.Game.Local;
 using Tavo.Game.Lobby;
+using Tavo.Game.Local;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;

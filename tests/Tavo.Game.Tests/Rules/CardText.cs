@@ -11,7 +11,10 @@ internal static class CardText
 {
     private static readonly Dictionary<char, string> SuitOf = new()
     {
-        ['H'] = "Hearts", ['D'] = "Diamonds", ['C'] = "Clubs", ['S'] = "Spades",
+        ['H'] = "Hearts",
+        ['D'] = "Diamonds",
+        ['C'] = "Clubs",
+        ['S'] = "Spades",
     };
 
     public static Card Card(string text)

@@ -205,8 +205,14 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
     {
         app = new TavoApp(new TavoPlatform
         {
-            ShareSheet = device, Links = device, Gallery = device, ImageCodec = device, Keys = device, Application = device,
-            DataFolder = Path.Combine(folder, "data"), Log = new Tavo.Game.Platform.MemoryDebugLog(),
+            ShareSheet = device,
+            Links = device,
+            Gallery = device,
+            ImageCodec = device,
+            Keys = device,
+            Application = device,
+            DataFolder = Path.Combine(folder, "data"),
+            Log = new Tavo.Game.Platform.MemoryDebugLog(),
         }, server.BaseUrl);
         app.Start();
         return new AppDriver(app, device);

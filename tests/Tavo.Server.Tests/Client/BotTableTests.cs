@@ -1,10 +1,10 @@
-using Tavo.Game.App;
 using System.Diagnostics;
 using System.Net.Http.Json;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
-using Tavo.Game.Local;
+using Tavo.Game.App;
 using Tavo.Game.Lobby;
+using Tavo.Game.Local;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room.Hub;

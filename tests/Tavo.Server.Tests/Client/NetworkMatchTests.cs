@@ -1,7 +1,7 @@
-using Tavo.Game.App;
 using System.Net.Http.Json;
-using Tavo.Game.Local;
+using Tavo.Game.App;
 using Tavo.Game.Lobby;
+using Tavo.Game.Local;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room.Hub;

@@ -26,8 +26,16 @@ public sealed class RefereedMatchTests(RefereeServerFixture fixture) : IClassFix
     {
         var options = new SimOptions
         {
-            Seats = seats, Decks = decks, Partners = partners, Rounds = 2, Think = 0.5, Timeouts = 0.05, Speed = 40, Stake = 100,
-            ServerBots = bots, Server = fixture.BaseUrl,
+            Seats = seats,
+            Decks = decks,
+            Partners = partners,
+            Rounds = 2,
+            Think = 0.5,
+            Timeouts = 0.05,
+            Speed = 40,
+            Stake = 100,
+            ServerBots = bots,
+            Server = fixture.BaseUrl,
         };
         if (bots > 0)
         {

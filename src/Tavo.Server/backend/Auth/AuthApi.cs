@@ -111,14 +111,14 @@ public static partial class AuthApi
 
     private static async Task<HttpRes> OpenSessionAsync(Account account, AccountService accounts,
         SessionService sessions, CancellationToken ct) => new()
-    {
-        success = true,
-        message = "Login successful",
-        data = new LoginResData
         {
-            token = await sessions.OpenAsync(account.Id, ct),
-            isComplete = account.IsComplete,
-            user = await accounts.OwnRecordAsync(account.Id, ct),
-        },
-    };
+            success = true,
+            message = "Login successful",
+            data = new LoginResData
+            {
+                token = await sessions.OpenAsync(account.Id, ct),
+                isComplete = account.IsComplete,
+                user = await accounts.OwnRecordAsync(account.Id, ct),
+            },
+        };
 }
