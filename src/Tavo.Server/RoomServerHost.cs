@@ -141,6 +141,8 @@ public static class RoomServerHost
             throw new StartupFault($"Rooms:BotLevel is '{options.BotLevel}'; give '{Game.Bots.BotLevels.Easy}' or '{Game.Bots.BotLevels.Normal}'");
         if (!(options.BotThinkSeconds is >= 0 and <= 60))
             throw new StartupFault($"Rooms:BotThinkSeconds is {options.BotThinkSeconds}; give 0 to 60 seconds");
+        if (!(options.BotTimeScale is >= 0.1 and <= 1000))
+            throw new StartupFault($"Rooms:BotTimeScale is {options.BotTimeScale}; give 0.1 to 1000 (1 is real time)");
     }
 
     /// <summary>

@@ -140,6 +140,14 @@ public sealed class RoomServerOptions
     /// </summary>
     public double BotThinkSeconds { get; set; } = 1.0;
 
+    /// <summary>
+    /// How fast this server's bots' clocks run against real time: 1 for play with people; a test
+    /// server whose players run at many times human speed runs its bots as fast, so that the
+    /// bots' pauses (looking at a choice, the trick before it is collected) keep the same pace as
+    /// the players' own.
+    /// </summary>
+    public double BotTimeScale { get; set; } = 1.0;
+
     /// <summary>How well this server's bots play: "normal" or "easy".</summary>
     public string BotLevel { get; set; } = Tavo.Game.Bots.BotLevels.Normal;
 

@@ -22,6 +22,7 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
     private const double LongestFrameSeconds = 0.25;
 
     private readonly Scheduler scheduler = new();
+    private readonly double timeScale;
     private readonly IGrainFactory grains;
     private readonly HeadlessScenes scenes;
     private readonly CancellationTokenSource stop = new();
@@ -32,6 +33,7 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
 
     public AwaySeatBot(string roomName, string userId, string nickName, RoomServerOptions settings, IGrainFactory grains, ILogger logger)
     {
+        timeScale = settings.BotTimeScale;
         this.grains = grains;
         RoomName = roomName;
         reference = grains.CreateObjectReference<IRoomHostObserver>(this);
@@ -139,7 +141,7 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
             while (await timer.WaitForNextTickAsync(stop.Token))
             {
                 var now = watch.Elapsed.TotalSeconds;
-                scheduler.Tick(Math.Min(now - last, LongestFrameSeconds));
+                BotClock.Advance(scheduler, Math.Min(now - last, LongestFrameSeconds) * timeScale, LongestFrameSeconds);
                 last = now;
             }
         }

@@ -20,6 +20,7 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
     private const double LongestFrameSeconds = 0.25;
 
     private readonly Scheduler scheduler = new();
+    private readonly double timeScale;
     private readonly List<BotSeat> seats = new();
     private readonly HashSet<string> botIds = new();
     private readonly IGrainFactory grains;
@@ -33,6 +34,7 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
     public BotTable(string roomName, RoomOptionsDto table, RoomServerOptions settings, IGrainFactory grains, ILogger logger,
         Action<BotTable> ended)
     {
+        timeScale = settings.BotTimeScale;
         RoomName = roomName;
         this.grains = grains;
         this.logger = logger;
@@ -134,7 +136,7 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
             while (await timer.WaitForNextTickAsync(stop.Token))
             {
                 var now = watch.Elapsed.TotalSeconds;
-                scheduler.Tick(Math.Min(now - last, LongestFrameSeconds));
+                BotClock.Advance(scheduler, Math.Min(now - last, LongestFrameSeconds) * timeScale, LongestFrameSeconds);
                 last = now;
                 if (HasPlayers) continue;
                 await LeaveAsync();

@@ -37,14 +37,6 @@ public sealed class RefereedMatchTests(RefereeServerFixture fixture) : IClassFix
             ServerBots = bots,
             Server = fixture.BaseUrl,
         };
-        if (bots > 0)
-        {
-            // The server's bots keep real time: each trick's 2 s pause before it is collected is
-            // 80 s of this match's game time, longer than a turn. The seats' countdowns must not run
-            // out on a bot that is still pausing, so turns are long here and no seat lets one lapse.
-            options.TurnTime = 600;
-            options.Timeouts = 0;
-        }
         await using var match = new NetSimMatch(options, seats * 10 + bots, fixture.BaseUrl);
         using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(3));
 
