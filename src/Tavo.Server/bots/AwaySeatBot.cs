@@ -85,22 +85,7 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
     public void Seat(JoinAnswer answer) => scheduler.Post(() => Client.Seat(answer));
 
     /// <summary>Reads the stand-in's state on its loop, where it may be read safely.</summary>
-    public Task<T> Inspect<T>(Func<T> read)
-    {
-        var answer = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        scheduler.Post(() =>
-        {
-            try
-            {
-                answer.SetResult(read());
-            }
-            catch (Exception e)
-            {
-                answer.SetException(e);
-            }
-        });
-        return answer.Task;
-    }
+    public Task<T> Inspect<T>(Func<T> read) => scheduler.Read(read);
 
     public Task DeliverCalls(CallDelivery[] deliveries)
     {

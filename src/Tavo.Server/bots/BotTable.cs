@@ -79,22 +79,7 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
     }
 
     /// <summary>Reads the bots' state on their loop, where it may be read safely.</summary>
-    public Task<T> Inspect<T>(Func<T> read)
-    {
-        var answer = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        scheduler.Post(() =>
-        {
-            try
-            {
-                answer.SetResult(read());
-            }
-            catch (Exception e)
-            {
-                answer.SetException(e);
-            }
-        });
-        return answer.Task;
-    }
+    public Task<T> Inspect<T>(Func<T> read) => scheduler.Read(read);
 
     public async ValueTask DisposeAsync()
     {
