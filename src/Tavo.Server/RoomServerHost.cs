@@ -176,10 +176,44 @@ public static class RoomServerHost
         }
     }
 
+    // A port the system hands out for outgoing connections can be taken by one between this probe
+    // and the silo's bind, so a free port is looked for below that range, where only listeners go.
     private static int FreePort()
     {
+        var below = EphemeralPortsStart();
+        for (var attempt = 0; attempt < 64 && below > 11_000; attempt++)
+        {
+            var port = Random.Shared.Next(10_000, below);
+            try
+            {
+                using var probe = new TcpListener(IPAddress.Loopback, port);
+                probe.Start();
+                return port;
+            }
+            catch (SocketException)
+            {
+                // Taken; try another.
+            }
+        }
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    // Where the system's range of ports for outgoing connections begins (Linux says it in /proc;
+    // elsewhere the common default).
+    private static int EphemeralPortsStart()
+    {
+        const string range = "/proc/sys/net/ipv4/ip_local_port_range";
+        try
+        {
+            if (File.Exists(range) && int.TryParse(File.ReadAllText(range).Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries)[0], out var start))
+                return start;
+        }
+        catch (IOException)
+        {
+            // Unreadable: the default below.
+        }
+        return 32_768;
     }
 }

@@ -26,6 +26,8 @@ public sealed class WholeServerFixture : IAsyncLifetime
         rooms.CallBurst = 100_000;
         rooms.CallsPerSecond = 100_000;
         rooms.BotThinkSeconds = 0;
+        // The matches here run at 40 times human speed; the server's bots keep that pace.
+        rooms.BotTimeScale = 40;
         host = await BackendHost.StartAsync(new BackendHostOptions { Rooms = rooms });
     }
 
