@@ -1,6 +1,7 @@
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room;
+using Tavo.Game.Platform.Room.Hub;
 using Tavo.Game.Rules;
 
 namespace Tavo.Server.Tests;
@@ -318,5 +319,24 @@ public sealed class RefereeRuleTests
         var script = new RefereeScript(4, 1, 1, Hands, bots: bots).Started();
 
         Assert.Equal(rated, script.Referee.Rated);
+    }
+
+    [Fact]
+    public void A_seat_taken_back_is_told_the_move_it_still_owes_a_card_count_or_the_turn_call_after_its_bid()
+    {
+        // P2's card reached the room, its count did not.
+        var card = P2Follows();
+        card.Ok("P2", Calls.Play("P2", "14H"));
+        Assert.Equal(new ResumePointDto("P2", TavoGameManager.ChoiceCount, ""), card.Referee.Point());
+        card.Ok("P2", RemoteCall.Of(MatchCalls.CardRoundRunning));
+        Assert.Equal(new ResumePointDto("P3", "", ""), card.Referee.Point());
+
+        // P1 bid and ended its turn; its turn call naming P2 did not arrive.
+        var bid = AtOpening();
+        bid.Ok("P1", RefereeCalls.Bid("P1", 80, false));
+        bid.Ok("P1", RemoteCall.Of(MatchCalls.BidRuningPlayers, 3));
+        Assert.Equal(new ResumePointDto("P1", TavoGameManager.ChoiceHandOn, ""), bid.Referee.Point());
+        bid.Ok("P1", Calls.Turn("P2"));
+        Assert.Equal(new ResumePointDto("P2", "", ""), bid.Referee.Point());
     }
 }

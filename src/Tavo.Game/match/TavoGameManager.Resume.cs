@@ -27,6 +27,10 @@ public sealed partial class TavoGameManager
     public const string ChoiceTrump = "trump";
     public const string ChoicePartners = "partners";
     public const string ChoiceLead = "lead";
+    /// <summary>The seat's card is on the table and its count was never sent.</summary>
+    public const string ChoiceCount = "count";
+    /// <summary>The seat's bidding turn ended and the turn call naming the next seat was never sent.</summary>
+    public const string ChoiceHandOn = "handon";
 
     private readonly HashSet<string> awayMembers = new();
 
@@ -152,6 +156,13 @@ public sealed partial class TavoGameManager
                 return;
             case ChoiceLead:
                 CardManager.CardPlayingRound();
+                return;
+            case ChoiceCount:
+                context.Send(RemoteCall.Of(MatchCalls.CardRoundRunning));
+                return;
+            case ChoiceHandOn:
+                UpdateCurrentPlayerIndex(context.LocalUserId);
+                NextPlayerTurn();
                 return;
         }
         if (CardManager.currentMode == TavoCardManager.Mode.CardPlaying)

@@ -50,6 +50,9 @@ public sealed class BiddingReferee
     /// <summary>The seat whose bidding turn it is; -1 while a turn call is owed or the bidding is over.</summary>
     public int SeatToBid => Closed() is null ? seatToBid : -1;
 
+    /// <summary>The seat whose bidding turn ended and that still owes the turn call naming the next; -1 when none.</summary>
+    public int OwesTurnCall => owesTurnCall;
+
     /// <summary>A higher bid by the seat whose turn it is; null when allowed.</summary>
     public string? Bid(int seat, PlayerBid bid)
     {

@@ -127,9 +127,10 @@ public sealed class MatchReferee(IMatchDealer dealer)
                 return new ResumePointDto("", "", TavoGameManager.StepBegin);
             case Stage.Bidding:
                 var bidding = deal!.Bidding!;
-                return bidding.IsAbandoned
-                    ? new ResumePointDto("", "", TavoGameManager.StepRedeal)
-                    : new ResumePointDto(Id(bidding.SeatToBid), "", "");
+                if (bidding.IsAbandoned) return new ResumePointDto("", "", TavoGameManager.StepRedeal);
+                // A seat cut off between ending its turn and handing it on hands it on when it is back.
+                if (bidding.OwesTurnCall >= 0) return new ResumePointDto(Id(bidding.OwesTurnCall), TavoGameManager.ChoiceHandOn, "");
+                return new ResumePointDto(Id(bidding.SeatToBid), "", "");
             case Stage.Choosing:
                 var choice = deal!.Trump is null ? TavoGameManager.ChoiceTrump
                     : deal.Called is null ? TavoGameManager.ChoicePartners
@@ -137,6 +138,8 @@ public sealed class MatchReferee(IMatchDealer dealer)
                 return new ResumePointDto(Id(deal.Bidding!.Bidder), choice, "");
             case Stage.Playing:
                 var tricks = deal!.Tricks!;
+                // A seat cut off between its card and the card's count sends the count when it is back.
+                if (tricks.AwaitingCount >= 0) return new ResumePointDto(Id(tricks.AwaitingCount), TavoGameManager.ChoiceCount, "");
                 if (tricks.Pending is not null) return new ResumePointDto("", "", TavoGameManager.StepResolve);
                 if (tricks.IsDecided) return new ResumePointDto("", "", TavoGameManager.StepScores);
                 if (tricks.AwaitsLead) return new ResumePointDto(Id(tricks.LastWinner), "", TavoGameManager.StepLead);

@@ -60,6 +60,9 @@ public sealed class TrickReferee
 
     private bool PartnerFound => PartnerSide.Count > 1;
 
+    /// <summary>The seat whose card is on the table and still owes its count; -1 when none.</summary>
+    public int AwaitingCount => awaitingCount;
+
     /// <summary>The seat to play the next card; -1 while a card is to be counted or the trick is complete.</summary>
     public int SeatToAct => IsDecided || Pending is not null || awaitingCount >= 0 ? -1 : seatToAct;
 
