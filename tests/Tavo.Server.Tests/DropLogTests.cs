@@ -56,8 +56,11 @@ public sealed class DropLogTests(LoggedServerFixture server) : IClassFixture<Log
         await using var table = await Table.SeatAsync(server.Connect, 2);
         var flooder = table.Seats[1];
 
+        var burst = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < 2000; i++) await flooder.Send(RemoteCall.Of(MatchCalls.GameGameOver));
         await flooder.DisposeAsync();
+        // Drops are summed up per 10 s window; a slow machine may spread the burst over more than one.
+        var windows = (int)(burst.Elapsed.TotalSeconds / 10) + 1;
         await table.Master.NextMember(Game.Platform.Room.Hub.RoomHubContract.MemberLeft);
 
         // The first calls reach the room, which refuses them; the rest are over the account's rate.
@@ -71,7 +74,8 @@ public sealed class DropLogTests(LoggedServerFixture server) : IClassFixture<Log
         }
         while (Counted(lines) < 2000 && DateTime.UtcNow < deadline);
         Assert.Equal(2000, Counted(lines));
-        Assert.Equal(4, lines.Count);
+        // A first line and a summary in the room and over the rate, for each window the burst took.
+        Assert.InRange(lines.Count, 4, 4 * windows);
     }
 
     private static int Counted(List<string> lines) =>
