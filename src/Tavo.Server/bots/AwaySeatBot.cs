@@ -19,7 +19,6 @@ namespace Tavo.Server.Bots;
 public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
 {
     private const int KeptLogLines = 200;
-    private const double LongestFrameSeconds = 0.25;
 
     private readonly Scheduler scheduler = new();
     private readonly double timeScale;
@@ -118,22 +117,7 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
 
     private async Task RunAsync()
     {
-        var watch = Stopwatch.StartNew();
-        var last = 0.0;
-        using var timer = new PeriodicTimer(BotTable.Frame);
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stop.Token))
-            {
-                var now = watch.Elapsed.TotalSeconds;
-                BotClock.Advance(scheduler, Math.Min(now - last, LongestFrameSeconds) * timeScale, LongestFrameSeconds);
-                last = now;
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            // Stopped.
-        }
+        await BotClock.RunAsync(scheduler, timeScale, () => true, stop.Token);
         // The stand-in's match is put away on its own loop's thread, now that the loop is over.
         player?.Dispose();
         scenes.Match?.Unload();

@@ -13,12 +13,6 @@ namespace Tavo.Server.Bots;
 /// </summary>
 public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
 {
-    /// <summary>How often the bots' loop runs a frame.</summary>
-    public static readonly TimeSpan Frame = TimeSpan.FromSeconds(1.0 / 30);
-
-    // A host that stalls catches up by at most this much per frame rather than in one leap.
-    private const double LongestFrameSeconds = 0.25;
-
     private readonly Scheduler scheduler = new();
     private readonly double timeScale;
     private readonly List<BotSeat> seats = new();
@@ -113,25 +107,9 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
 
     private async Task RunAsync()
     {
-        var watch = Stopwatch.StartNew();
-        var last = 0.0;
-        using var timer = new PeriodicTimer(Frame);
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stop.Token))
-            {
-                var now = watch.Elapsed.TotalSeconds;
-                BotClock.Advance(scheduler, Math.Min(now - last, LongestFrameSeconds) * timeScale, LongestFrameSeconds);
-                last = now;
-                if (HasPlayers) continue;
-                await LeaveAsync();
-                return;
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            // The host is stopping.
-        }
+        await BotClock.RunAsync(scheduler, timeScale, () => HasPlayers, stop.Token);
+        // The loop ends when the host stops, or when no player is left at the table.
+        if (!stop.IsCancellationRequested) await LeaveAsync();
     }
 
     private async Task LeaveAsync()

@@ -17,15 +17,7 @@ public static class GuestApi
         services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            limiter.AddPolicy(SignInLimit, http => Rooms.AddressKey.Limited(http.Connection.RemoteIpAddress, options.AddressLimitsOnLoopback) is not { } key
-                ? RateLimitPartition.GetNoLimiter("")
-                : RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = Math.Max(1, options.GuestSignInBurst),
-                    TokensPerPeriod = Math.Max(1, options.GuestSignInsPerMinute),
-                    ReplenishmentPeriod = TimeSpan.FromMinutes(1),
-                    QueueLimit = 0,
-                }));
+            limiter.AddPolicy(SignInLimit, http => Rooms.AddressRateLimits.PerAddress(http, options.AddressLimitsOnLoopback, options.GuestSignInBurst, options.GuestSignInsPerMinute));
         });
         return services;
     }

@@ -23,15 +23,7 @@ public static partial class AuthApi
         services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = Status429TooManyRequests;
-            limiter.AddPolicy(GuestLoginLimit, http => Rooms.AddressKey.Limited(http.Connection.RemoteIpAddress, options.OnLoopback) is not { } key
-                ? RateLimitPartition.GetNoLimiter("")
-                : RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = Math.Max(1, options.Burst),
-                    TokensPerPeriod = Math.Max(1, options.PerMinute),
-                    ReplenishmentPeriod = TimeSpan.FromMinutes(1),
-                    QueueLimit = 0,
-                }));
+            limiter.AddPolicy(GuestLoginLimit, http => Rooms.AddressRateLimits.PerAddress(http, options.OnLoopback, options.Burst, options.PerMinute));
         });
         return services;
     }
