@@ -62,6 +62,9 @@ public sealed class ButtonBinding : NodeBinding
     /// <summary>The Myra button, for tests that look at its state.</summary>
     internal Button View => button;
 
+    /// <summary>The caption shown on the button; empty when none shows.</summary>
+    internal string Caption => caption.Visible ? caption.Text : "";
+
     public override void Sync(BindContext context, Placed placed, Rectangle relative)
     {
         var entry = placed.Entry;
@@ -89,7 +92,7 @@ public sealed class ButtonBinding : NodeBinding
             button.FocusedBackground = null;
         }
 
-        var text = model.Label.Length > 0 ? model.Label : entry?.Label ?? "";
+        var text = entry?.NoCaption == true ? "" : model.Label.Length > 0 ? model.Label : entry?.Label ?? "";
         caption.Visible = text.Length > 0;
         text = LabelText.Escape(text);
         if (caption.Text != text) caption.Text = text;

@@ -32,6 +32,9 @@ public sealed record LayoutEntry(string Path, int X, int Y, int Width, int Heigh
     /// <summary>The caption of a button or text whose model leaves it empty (menu buttons named only by their action).</summary>
     public string? Label { get; init; }
 
+    /// <summary>A button whose picture says what it is (a suit) shows no caption over it.</summary>
+    public bool NoCaption { get; init; }
+
     /// <summary>An image name drawn for an image whose model names none.</summary>
     public string? Image { get; init; }
 

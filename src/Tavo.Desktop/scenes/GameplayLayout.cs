@@ -79,7 +79,7 @@ public static class GameplayLayout
             new(Screens + "/ChooseHukum", 520, 320, 880, 400) { Look = Look.Panel },
             new(Screens + "/ChooseHukum/Heading", 40, 24, 560, 56) { FontSize = Theme.Title },
             new(Screens + "/ChooseHukum/Timer", 600, 32, 240, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/ChooseHukum/*s", 40, 112, 184, 248) { Look = Look.Secondary, Arrange = Arrange.Step, StepX = 204 },
+            new(Screens + "/ChooseHukum/*s", 40, 112, 184, 248) { Look = Look.Secondary, Arrange = Arrange.Step, StepX = 204, NoCaption = true },
             new(Screens + "/ChooseHukum/*/Picture", 20, 16, 144, 144),
             new(Screens + "/ChooseHukum/*/Marker", 136, -12, 56, 56),
 
@@ -87,7 +87,7 @@ public static class GameplayLayout
             new(Screens + "/ChoosePartner/Heading", 40, 24, 760, 56) { FontSize = Theme.Title },
             new(Screens + "/ChoosePartner/Number", 40, 80, 760, 40) { FontSize = Theme.Small, TextColor = Theme.Muted },
             new(Screens + "/ChoosePartner/Timer", 920, 32, 240, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/ChoosePartner/*s", 40, 136, 120, 96) { Look = Look.Secondary, Arrange = Arrange.Step, StepY = 104, FontSize = Theme.Small },
+            new(Screens + "/ChoosePartner/*s", 40, 136, 120, 96) { Look = Look.Secondary, Arrange = Arrange.Step, StepY = 104, NoCaption = true },
             new(Screens + "/ChoosePartner/*s/Picture", 20, 8, 80, 80),
             new(Screens + "/ChoosePartner/*s/Marker", 92, -8, 36, 36),
             new(Screens + "/ChoosePartner/Cards", 192, 136, 968, 320) { Look = Look.None },

@@ -33,6 +33,18 @@ public sealed class FormInputTests(WindowFixture fixture)
     }
 
     [Fact]
+    public async Task A_button_whose_picture_says_what_it_is_shows_no_caption_over_it()
+    {
+        var root = new Tavo.Game.Platform.Ui.UiPanel("Form");
+        var go = root.Add(new Tavo.Game.Platform.Ui.UiButton("Go_Btn", "Go"));
+        var suit = root.Add(new Tavo.Game.Platform.Ui.UiButton("Suit", "diamonds"));
+        await fixture.Show(root, TestLayouts.FormScene);
+
+        Assert.Equal("Go", ((ButtonBinding)fixture.Window.Binder!.Find(go)!).Caption);
+        Assert.Equal("", ((ButtonBinding)fixture.Window.Binder!.Find(suit)!).Caption);
+    }
+
+    [Fact]
     public async Task A_button_that_cannot_be_pressed_ignores_clicks_and_looks_disabled()
     {
         var form = new TestForm();

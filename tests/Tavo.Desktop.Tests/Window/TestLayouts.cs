@@ -11,6 +11,7 @@ public static class TestLayouts
     public static LayoutTable Form() => new(FormScene)
     {
         new("Form/Go_Btn", 160, 160, 320, 96) { Look = Look.Primary, FontSize = Theme.Title },
+        new("Form/Suit", 1500, 160, 120, 96) { Look = Look.Secondary, NoCaption = true },
         new("Form/Code", 160, 296, 480, 80),
         new("Form/Name", 160, 400, 480, 80),
         new("Form/Sound", 160, 520, 112, 56),
