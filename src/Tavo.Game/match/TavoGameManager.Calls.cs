@@ -130,6 +130,8 @@ public sealed partial class TavoGameManager
         CardManager.IsPartnerFound = cardRound.isPartnerFound;
         IsCardPlaying = false;
         completedTurn = 0;
+        // The trick is over: no seat has a turn until the master announces the winner's lead.
+        turnPlayerID = "";
         var playing = context.TavoCardPlayingHandler;
         playing.winnerIdForCard = cardRound.winnerId;
         context.TavoScoreHandler.SetWinnerScore(cardRound);

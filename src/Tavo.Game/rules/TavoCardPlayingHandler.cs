@@ -44,6 +44,9 @@ public sealed class TavoCardPlayingHandler
     {
         IsCardPlayed = true;
         PlayedCardList.Add(playedCard);
+        // The next turn is the seat after the one that played, whatever this seat last heard of
+        // the turn: a winner may lead before its lead is announced.
+        context.TavoGameManager.UpdateCurrentPlayerIndex(playedCard.userId);
         PlayOtherPlayerCard(playedCard);
         UpdatePartnerIcon(playedCard);
         if (PlayedCardList.Count == 1) firstSuitName = playedCard.card.Suit;
@@ -165,6 +168,9 @@ public sealed class TavoCardPlayingHandler
     private IEnumerable<Wait> IE_RoundWinnerTurn(string winnerId)
     {
         yield return Wait.ForSeconds(1);
+        // A winner taken back at its seat may have led already: the turn has moved on, and
+        // announcing the lead now would take it from the seat that has it.
+        if (PlayedCardList.Count > 0) yield break;
         context.TavoGameManager.CustomPlayerTurn(winnerId);
         context.Send(RemoteCall.Of(MatchCalls.RoundWinnerCardsEnabled, winnerId));
     }

@@ -361,18 +361,20 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         {
             answer = JoinAnswer.Fail(0, ex.Message);
         }
-        finally
+        // The join ends on the main loop, where its answer is handled: a push that comes after
+        // the answer but is posted before it is still the join's, not one from outside it.
+        scheduler.Post(() =>
         {
             joining = false;
-        }
-        scheduler.Post(() => Joined(answer, creating));
+            Joined(answer, creating);
+        });
     });
 
     // A room push: handled in the room; kept until the answer when it came during a join.
     private void ForRoom(bool duringJoin, Action push)
     {
         if (inRoom) push();
-        else if (duringJoin) early.Enqueue(push);
+        else if (duringJoin && joining) early.Enqueue(push);
     }
 
     private void Joined(JoinAnswer answer, bool creating)
