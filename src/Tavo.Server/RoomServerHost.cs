@@ -83,6 +83,13 @@ public static class RoomServerHost
                 var primary = options.PrimarySiloPort is { } port ? new IPEndPoint(IPAddress.Loopback, port) : null;
                 silo.UseLocalhostClustering(siloPort, gatewayPort, primary, options.ServiceId, options.ClusterId);
             }
+            // A room's match lives in its grain's memory. With the default, eventually consistent
+            // directory a server that dies takes with it the rooms of the servers that stay whose
+            // directory entries it held (they are deactivated to avoid duplicates); the strongly
+            // consistent directory rebuilds a lost partition from the activations that live on.
+#pragma warning disable ORLEANSEXP003
+            silo.AddDistributedGrainDirectory();
+#pragma warning restore ORLEANSEXP003
             // The hub's wire records come from the client library and travel between silos as JSON.
             silo.Services.AddSerializer(serializer => serializer.AddJsonSerializer(
                 isSupported: type => type.Namespace == typeof(CallDto).Namespace));

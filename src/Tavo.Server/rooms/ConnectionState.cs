@@ -40,6 +40,15 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
         if (Drops.Dropped(sender, call, reason)) Outbox.Post(RoomHubContract.CallRefused, call, reason);
     }
 
+    private TokenBucket? ownCalls;
+
+    /// <summary>
+    /// The connection's own call budget, with the account's limits: it stands in for the
+    /// account's while the server that keeps the account's is gone and not yet replaced.
+    /// </summary>
+    public bool TakeOwnCall(RoomServerOptions limits, long nowTicks) =>
+        (ownCalls ??= new TokenBucket(limits.CallBurst, limits.CallsPerSecond, nowTicks)).TryTake(nowTicks);
+
     /// <summary>The room this connection is in, or null.</summary>
     public string? RoomName { get; set; }
 

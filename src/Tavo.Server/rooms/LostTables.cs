@@ -21,6 +21,15 @@ public sealed class LostTables(ConnectionRegistry connections, IGrainFactory gra
         state.Outbox.Post(RoomHubContract.RoomLost, Message);
     }
 
+    /// <summary>
+    /// A call found the room gone: every connection of this host seated in it is told at once,
+    /// not only the one whose call found out (the others may have nothing to send until then).
+    /// </summary>
+    public async Task RoomGoneAsync(string room)
+    {
+        foreach (var state in connections.All.Where(c => c.RoomName == room).ToList()) await LostAsync(state, room);
+    }
+
     /// <summary>Tells the accounts' connections on this host whose rooms the cluster no longer keeps.</summary>
     public async Task CheckAsync(IReadOnlyCollection<string> userIds)
     {

@@ -198,12 +198,28 @@ public sealed class RoomHub(
             return;
         }
         // The account's budget, not the connection's: a new connection starts with what is left.
-        if (!await Account(state).TakeCall())
+        if (!await TakeCall(state))
         {
             state.Refuse(user, normal.Name, "over the call rate");
             return;
         }
-        if (!await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal)) await lostTables.LostAsync(state, room);
+        if (!await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal)) await lostTables.RoomGoneAsync(room);
+    }
+
+    private async Task<bool> TakeCall(ConnectionState state)
+    {
+        try
+        {
+            return await Account(state).TakeCall();
+        }
+        catch (Exception e) when (e is SiloUnavailableException or OrleansMessageRejectionException or TimeoutException)
+        {
+            // The account's budget lives on a server of the cluster that is gone and not yet
+            // declared dead: the call is not lost for that (its table may live on here), and the
+            // connection's own budget holds it to the same limits meanwhile.
+            logger.LogDebug(e, "The call budget of {User} cannot be reached; the connection's own stands in", state.Identity.UserId);
+            return state.TakeOwnCall(options.Value, clock.GetUtcNow().UtcTicks);
+        }
     }
 
     private ConnectionState State =>
