@@ -10,7 +10,8 @@ namespace Tavo.Server.Tests.Client;
 
 /// <summary>
 /// The whole server as its own process, killed mid-match (SIGKILL: no shutdown of any kind) and
-/// started again on the same data: every stake of the match it left open comes back, once.
+/// started again on the same data: every stake of the match it left open comes back, once; and
+/// of two servers in one cluster, the one killed takes only its own tables with it.
 /// </summary>
 public sealed class KilledServerTests
 {
@@ -53,6 +54,87 @@ public sealed class KilledServerTests
         }
     }
 
+    [Fact]
+    public async Task Of_two_servers_one_killed_mid_match_the_others_tables_play_on_and_the_lost_tables_are_told_and_refunded_once()
+    {
+        var data = Directory.CreateTempSubdirectory("tavo-killed-two-").FullName;
+        var cluster = "killed-two-" + Guid.NewGuid().ToString("N");
+        var stays = new Uri($"http://127.0.0.1:{FreePort()}");
+        var siloPort = FreePort();
+        using var first = await StartAsync(stays, data, cluster, "--Rooms:SiloPort=" + siloPort);
+        using var second = await StartAsync(new Uri($"http://127.0.0.1:{FreePort()}"), data, cluster, "--Rooms:PrimarySiloPort=" + siloPort);
+        try
+        {
+            // Every player is connected to the server that stays; the cluster places the rooms
+            // on either server, so some tables go with the one killed and the others play on.
+            // At ten times human pace a table that lost its server waits for the news in real time.
+            var options = new SimOptions { Seats = 4, Rounds = 1, Think = 0.5, Timeouts = 0, Speed = 10, Stake = 100 };
+            var matches = Enumerable.Range(0, 6).Select(i => new NetSimMatch(options, 70 + i, stays)).ToList();
+            using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(4));
+            var started = 0;
+            foreach (var match in matches)
+            {
+                var counted = false;
+                match.BetweenSteps = (_, tricks) =>
+                {
+                    if (tricks >= 1 && !counted)
+                    {
+                        counted = true;
+                        if (Interlocked.Increment(ref started) == matches.Count) second.Kill();
+                    }
+                    return Task.CompletedTask;
+                };
+            }
+            var watch = Stopwatch.StartNew();
+            MatchRecord[] records;
+            try
+            {
+                records = await Task.WhenAll(matches.Select(m => m.PlayAsync(cancel: cancel.Token)));
+            }
+            catch (OperationCanceledException e)
+            {
+                // Where each seat of a table that did not end stands.
+                throw new Exception(string.Join("\n", matches.Where(m => !m.IsOver).SelectMany(m => m.Seats).Select(s => s.Scenes.Match is { } v
+                    ? $"{v.LocalUserId}{(v.Room.IsMasterClient ? "*" : "")}: {v.TavoCardManager.currentMode}, turn {v.TavoGameManager.turnPlayerID}, own {v.TavoGameManager.isPlayerTurn}, trick {v.TavoCardPlayingHandler.PlayedCardList.Count}; {string.Join(" / ", s.Log.Lines.TakeLast(6))}"
+                    : "no match scene")), e);
+            }
+            await second.WaitForExitAsync();
+            Assert.Equal(137, second.ExitCode);
+
+            var lost = 0;
+            var settled = new List<List<long>>();
+            for (var i = 0; i < matches.Count; i++)
+            {
+                var seats = matches[i].Seats;
+                var coins = await CoinsWhenAsync(stays, seats.Select(s => s.Token).ToList(), c => c.All(x => x == 1000) || c.Sum() != 3600);
+                settled.Add(coins);
+                var told = seats.Select(s => s.Scenes.Match!.OHGameOverScreen.Message.Text).ToList();
+                if (told.All(t => t == Rooms.LostTables.Message))
+                {
+                    // Gone with its server: every member is told, and every stake comes back.
+                    lost++;
+                    Assert.Equal([1000, 1000, 1000, 1000], coins);
+                    continue;
+                }
+                // On the server that stays: the match goes on to its end and is paid.
+                Assert.True(records[i].gameOver && records[i].agree, $"table {i} neither finished nor was told it was lost: {string.Join(" | ", told)}");
+                Assert.Equal(4000 - 400 % records[i].winners.Count, coins.Sum());
+            }
+            // Refunded once: the sweeps that follow change no one's coins.
+            await Task.Delay(Matches.OpenMatchSweeper.Interval * 2);
+            for (var i = 0; i < matches.Count; i++)
+                Assert.Equal(settled[i], await CoinsWhenAsync(stays, matches[i].Seats.Select(s => s.Token).ToList(), _ => true));
+            Console.WriteLine($"of {matches.Count} tables, {lost} went with the server killed, after {watch.Elapsed.TotalSeconds:0} s");
+            foreach (var match in matches) await match.DisposeAsync();
+        }
+        finally
+        {
+            if (!second.HasExited) second.Kill();
+            first.Kill();
+            await first.WaitForExitAsync();
+        }
+    }
+
     private static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
@@ -60,14 +142,14 @@ public sealed class KilledServerTests
         return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 
-    private static async Task<Process> StartAsync(Uri url, string data)
+    private static async Task<Process> StartAsync(Uri url, string data, string? cluster = null, params string[] more)
     {
         var dll = ServerDll();
         var start = new ProcessStartInfo("dotnet")
         {
             ArgumentList =
             {
-                dll, "--Rooms:Url=" + url, "--Rooms:SiloPort=0", "--Rooms:GatewayPort=0", "--Rooms:ClusterId=killed-" + Guid.NewGuid().ToString("N"),
+                dll, "--Rooms:Url=" + url, "--Rooms:GatewayPort=0", "--Rooms:ClusterId=" + (cluster ?? "killed-" + Guid.NewGuid().ToString("N")),
                 "--Rooms:CallBurst=100000", "--Rooms:CallsPerSecond=100000", "--Backend:DataFolder=" + data,
                 "--Logging:LogLevel:Default=Warning",
             },
@@ -75,6 +157,8 @@ public sealed class KilledServerTests
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (!more.Any(a => a.StartsWith("--Rooms:SiloPort=", StringComparison.Ordinal))) start.ArgumentList.Add("--Rooms:SiloPort=0");
+        foreach (var argument in more) start.ArgumentList.Add(argument);
         var process = Process.Start(start)!;
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
