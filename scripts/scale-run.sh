@@ -9,7 +9,8 @@
 #
 # Settings by environment: RAMP (s, 30), DURATION (s, 60), SEATS (8), DECKS (2), ROUNDS (4),
 # SPEED (10), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
-# PORT (5480), KEEP (a folder to keep the logs and summaries in; a temporary one otherwise).
+# PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json),
+# KEEP (a folder to keep the logs and summaries in; a temporary one otherwise).
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -25,6 +26,7 @@ PER_PROCESS=${PER_PROCESS:-250}
 SERVER_CPUS=${SERVER_CPUS:-0-6}
 LOAD_CPUS=${LOAD_CPUS:-7-14}
 PORT=${PORT:-5480}
+PROTOCOL=${PROTOCOL:-json}
 work=${KEEP:-$(mktemp -d)}
 mkdir -p "$work"
 
@@ -98,7 +100,7 @@ measure() {
     files+=("$work/$mode-$n-$p.json")
     taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
       --tables "$share" --seats "$SEATS" --decks "$DECKS" --rounds "$ROUNDS" --speed "$SPEED" \
-      --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --every 10 --out "${files[-1]}" \
+      --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
       >"$work/$mode-$n-$p.out" 2>"$work/$mode-$n-$p.log" &
     load_pids+=($!)
   done

@@ -116,7 +116,12 @@ public static class RoomServerHost
             // Above the relay's own cap, so an oversized call is dropped and logged by the hub
             // instead of closing the connection.
             hub.MaximumReceiveMessageSize = Math.Max(options.MaxCallBytes * 4L, 32 * 1024);
-        });
+        })
+            // JSON, which every client speaks unless it asks otherwise, stays; a client may ask for
+            // MessagePack in its handshake instead. Each push is encoded once per encoding, so a
+            // room of both kinds costs one extra encoding of each call. The default resolver, as
+            // the clients', reads the wire records without attributes on them.
+            .AddMessagePackProtocol();
         return siloPort;
     }
 

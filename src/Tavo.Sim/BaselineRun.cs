@@ -53,6 +53,7 @@ public static class BaselineRun
                         o.SkipNegotiation = true;
                         o.Transports = HttpTransportType.WebSockets;
                     })
+                    .WithProtocol(options.Protocol)
                     .Build();
                 connections[member] = connection;
                 var receiver = Key(member);

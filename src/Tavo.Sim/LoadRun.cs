@@ -28,7 +28,7 @@ public static class LoadRun
         {
             var match = new NetSimMatch(options, seed, server, meter, (_, scheduler, token, log) =>
             {
-                var hub = new HubRoomClient(scheduler, server, token, log, webSocketOnly: true);
+                var hub = new HubRoomClient(scheduler, server, token, log, webSocketOnly: true, options.Protocol);
                 // The meter learns what each call is: the seat's own as it sends them, what arrives
                 // as the seat takes it in (its arrival time was taken off the wire before that).
                 var sent = 0L;

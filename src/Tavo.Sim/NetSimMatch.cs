@@ -33,12 +33,12 @@ public sealed class NetSimMatch : IAsyncDisposable
 
     /// <param name="connect">
     /// Makes seat i's connection to the server from its scheduler, session token and log; a hub
-    /// client when not given.
+    /// client speaking the options' protocol when not given.
     /// </param>
     public NetSimMatch(SimOptions options, int seed, Uri server, FanoutMeter? meter = null,
         Func<int, Scheduler, string, IDebugLog, RoomServiceClient>? connect = null)
     {
-        this.connect = connect ?? ((_, scheduler, token, log) => new HubRoomClient(scheduler, server, token, log));
+        this.connect = connect ?? ((_, scheduler, token, log) => new HubRoomClient(scheduler, server, token, log, protocol: options.Protocol));
         this.meter = meter;
         if (meter is not null) meter.Recipients = _ => options.Seats - options.ServerBots - 1;
         Options = options;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Sim;
 
@@ -8,7 +9,7 @@ public sealed class SimOptions
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
         "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]\n" +
-        "                [--ramp S] [--duration S] [--every S] [--out FILE] [--cut-every N]]]\n" +
+        "                [--protocol json|messagepack] [--ramp S] [--duration S] [--every S] [--out FILE] [--cut-every N]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
     public int Seats = 4;
@@ -36,6 +37,9 @@ public sealed class SimOptions
     /// for by the table's creator; the simulator plays the others.
     /// </summary>
     public int ServerBots;
+
+    /// <summary>The encoding every seat of this process speaks with the server.</summary>
+    public RoomHubProtocol Protocol = RoomHubProtocol.Json;
 
     /// <summary>Tables played at once against the server, each its matches one after another.</summary>
     public int Tables = 1;
@@ -154,6 +158,7 @@ public sealed class SimOptions
                 "--every" => Seconds(value, ref options.Every),
                 "--out" => Path(value, ref options.Out),
                 "--cut-every" => Int(value, 1, 1000, ref options.CutEvery),
+                "--protocol" => RoomHubProtocols.TryParse(value, out options.Protocol),
                 _ => false,
             };
             if (!ok)
@@ -198,11 +203,11 @@ public sealed class SimOptions
         return options;
     }
 
-    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--every" or "--out");
+    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--every" or "--out" or "--protocol");
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
         or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
-        or "--ramp" or "--duration" or "--every" or "--out" or "--cut-every";
+        or "--ramp" or "--duration" or "--every" or "--out" or "--cut-every" or "--protocol";
 
     private static bool Seconds(string text, ref double? field)
     {

@@ -49,23 +49,27 @@ public sealed class TestClient : IAsyncDisposable
         return (answer.token, answer.userId);
     }
 
-    /// <summary>A new guest, signed in and connected, from 127.0.0.1 or from another address of the loopback range.</summary>
-    public static async Task<TestClient> ConnectAsync(Uri server, string nickName, IPAddress? from = null)
+    /// <summary>
+    /// A new guest, signed in and connected, from 127.0.0.1 or from another address of the loopback
+    /// range, speaking JSON or the given protocol.
+    /// </summary>
+    public static async Task<TestClient> ConnectAsync(Uri server, string nickName, IPAddress? from = null, RoomHubProtocol protocol = RoomHubProtocol.Json)
     {
         var (token, userId) = await SignInAsync(server, nickName, from);
-        return await ConnectWithAsync(server, token, userId, nickName, from);
+        return await ConnectWithAsync(server, token, userId, nickName, from, protocol);
     }
 
     /// <summary>Connects with a session already signed in (possibly on another server of the cluster).</summary>
-    public static async Task<TestClient> ConnectWithAsync(Uri server, string token, string userId, string nickName, IPAddress? from = null)
+    public static async Task<TestClient> ConnectWithAsync(Uri server, string token, string userId, string nickName, IPAddress? from = null,
+        RoomHubProtocol protocol = RoomHubProtocol.Json)
     {
-        var connection = Build(server, token, from);
+        var connection = Build(server, token, from, protocol);
         var client = new TestClient(connection, userId, nickName);
         await connection.StartAsync();
         return client;
     }
 
-    public static HubConnection Build(Uri server, string? token, IPAddress? from = null) =>
+    public static HubConnection Build(Uri server, string? token, IPAddress? from = null, RoomHubProtocol protocol = RoomHubProtocol.Json) =>
         new HubConnectionBuilder()
             .WithUrl(new Uri(server, RoomHubContract.Path), o =>
             {
@@ -75,6 +79,7 @@ public sealed class TestClient : IAsyncDisposable
                 o.Transports = HttpTransportType.LongPolling;
                 o.HttpMessageHandlerFactory = _ => LoopbackAddress.From(from);
             })
+            .WithProtocol(protocol)
             .Build();
 
     public Task<HelloAnswer> Hello() => Connection.InvokeAsync<HelloAnswer>(RoomHubContract.Hello);

@@ -1,4 +1,6 @@
 using Microsoft.AspNetCore.Authorization;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Connections.Features;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using Tavo.Game.Platform.Room.Hub;
@@ -51,7 +53,7 @@ public sealed class RoomHub(
         var token = http is null ? "" : SessionAuthentication.TokenOf(http.Request) ?? "";
         var address = AddressKey.Limited(http?.Connection.RemoteIpAddress, settings.AddressLimitsOnLoopback) ?? "";
         connections.Add(new ConnectionState(Context.ConnectionId, identity, Context, outbox, drops, token, address));
-        logger.LogInformation("{User} connected", identity.UserId);
+        logger.LogInformation("{User} connected over {Protocol}", identity.UserId, ProtocolName(Context));
         return Task.CompletedTask;
     }
 
@@ -224,6 +226,13 @@ public sealed class RoomHub(
 
     private ConnectionState State =>
         connections.Find(Context.ConnectionId) ?? throw new HubException("connection is not signed in");
+
+    // The hub's one binary encoding is MessagePack; the handshake leaves the connection's format
+    // among its features, where a hub can read it.
+    private static string ProtocolName(HubCallerContext context) =>
+        RoomHubProtocols.Name(context.Features.Get<ITransferFormatFeature>()?.ActiveFormat == TransferFormat.Binary
+            ? RoomHubProtocol.MessagePack
+            : RoomHubProtocol.Json);
 
     private IAccountGrain Account(ConnectionState state) => grains.GetGrain<IAccountGrain>(state.Identity.UserId);
 

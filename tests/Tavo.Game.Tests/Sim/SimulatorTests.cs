@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tavo.Game.Platform;
+using Tavo.Game.Platform.Room.Hub;
 using Tavo.Sim;
 
 namespace Tavo.Game.Tests.Sim;
@@ -24,6 +25,8 @@ public class SimulatorTests
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--every", "soon" }, "--every: 'soon' is not an allowed value")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--out", "--duration" }, "--out: '--duration' is not an allowed value")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--matches", "3", "--duration", "60" }, "--duration plays matches until it is over: leave --matches out")]
+    [InlineData(new[] { "--protocol", "messagepack" }, "--protocol needs --server")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--protocol", "protobuf" }, "--protocol: 'protobuf' is not an allowed value")]
     [InlineData(new[] { "--merge" }, "--merge needs summary files")]
     [InlineData(new[] { "--merge", "--json" }, "--merge needs summary files")]
     [InlineData(new[] { "--merge", "a.json", "--server", "http://127.0.0.1:5080" }, "--merge adds up summary files and takes no other option than --json")]
@@ -69,16 +72,19 @@ public class SimulatorTests
 
         Assert.Null(error);
         Assert.Equal((8, 3, 2, 2, 5, 7, true), (options.Seats, options.Decks, options.Partners, options.Rounds, options.Matches, options.Seed, options.Json));
+        // Seats speak JSON with the server unless told otherwise.
+        Assert.Equal(RoomHubProtocol.Json, options.Protocol);
     }
 
     [Fact]
     public void A_load_command_line_sets_the_ramp_the_window_and_the_summary_file()
     {
         var options = SimOptions.Parse(["--server", "http://127.0.0.1:5080", "--tables", "250", "--ramp", "30", "--duration", "60.5",
-            "--every", "0", "--out", "relay-0.json", "--speed", "10"], out var error);
+            "--every", "0", "--out", "relay-0.json", "--speed", "10", "--protocol", "MessagePack"], out var error);
 
         Assert.Null(error);
         Assert.Equal((250, 30.0, 60.5, (double?)0, "relay-0.json", true), (options.Tables, options.Ramp, options.Duration, options.Every, options.Out, options.IsLoadRun));
+        Assert.Equal(RoomHubProtocol.MessagePack, options.Protocol);
     }
 
     [Theory]

@@ -15,8 +15,11 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
     /// socket and no idle HTTP connection beside it (what a load generator of thousands of seats
     /// needs); the service must then offer WebSockets, which ours does.
     /// </param>
-    public HubRoomClient(Scheduler scheduler, Uri baseUrl, string token, IDebugLog log, bool webSocketOnly = false) : base(scheduler, log)
+    /// <param name="protocol">The encoding spoken with the service; JSON unless asked otherwise.</param>
+    public HubRoomClient(Scheduler scheduler, Uri baseUrl, string token, IDebugLog log, bool webSocketOnly = false,
+        RoomHubProtocol protocol = RoomHubProtocol.Json) : base(scheduler, log)
     {
+        Protocol = protocol;
         connection = new HubConnectionBuilder()
             .WithUrl(new Uri(baseUrl, RoomHubContract.Path), options =>
             {
@@ -25,6 +28,7 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
                 options.SkipNegotiation = true;
                 options.Transports = HttpTransportType.WebSockets;
             })
+            .WithProtocol(protocol)
             .Build();
         connection.On<string, CallDto>(RoomHubContract.Call, PushedCall);
         connection.On<MemberDto>(RoomHubContract.MemberEntered, member => PushedMember(member, entered: true));
@@ -42,6 +46,9 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
             return Task.CompletedTask;
         };
     }
+
+    /// <summary>The encoding this connection speaks with the service.</summary>
+    public RoomHubProtocol Protocol { get; }
 
     public async ValueTask DisposeAsync()
     {

@@ -66,6 +66,8 @@ public static class RoomHubContract
     /// of drops only, as the service logs them, so a flood of refused calls is no flood of pushes.
     /// </summary>
     public const string CallRefused = nameof(CallRefused);
+
+    /// <summary>
     /// (<see cref="ReplayDto"/>): right after a join that took back a seat of a match under way,
     /// the match so far as that seat received it, and where it stands now.
     /// </summary>
