@@ -13,8 +13,11 @@ public sealed class SessionService(BackendDb db, IOptions<BackendOptions> option
     /// <summary>Longest token accepted for lookup; ours are 43 characters.</summary>
     private const int MaxTokenLength = 128;
 
-    /// <summary>Opens a session for an account and gives its token, which exists nowhere else after this.</summary>
-    public async Task<string> OpenAsync(string accountId, CancellationToken ct)
+    /// <summary>
+    /// Adds a session for an account to the context, written by the caller's next save, and gives its
+    /// token, which exists nowhere else after this.
+    /// </summary>
+    public string Open(string accountId)
     {
         var token = Ids.NewToken();
         var now = time.GetUtcNow();
@@ -25,7 +28,6 @@ public sealed class SessionService(BackendDb db, IOptions<BackendOptions> option
             CreatedAt = now.ToUnixTimeMilliseconds(),
             ExpiresAt = (now + options.Value.SessionLifetime).ToUnixTimeMilliseconds(),
         });
-        await db.SaveChangesAsync(ct);
         return token;
     }
 
