@@ -2,7 +2,8 @@
 # The REST backend's benchmark (by hand, not in CI): for each database, a fresh server (a new SQLite
 # file, a new PostgreSQL database) pinned to its own cores, loaded by wrk pinned to others with
 # guest logins, getProfile calls and /healthz, at each number of connections. Prints one table:
-# requests/s, p50 and p99 latency and errors (socket errors and answers other than 2xx).
+# requests/s, p50 and p99 latency, errors (socket errors and answers other than 2xx) and the
+# server's CPU over the run, in cores (all of SERVER_CPUS busy means the server itself is the limit).
 #
 #   scripts/backend-bench.sh [sqlite] [postgres]          (default: both)
 #
@@ -158,6 +159,10 @@ make_accounts() { # file
   [ "$(wc -l <"$file")" -eq "$ACCOUNTS" ] || { echo "backend-bench: only $(wc -l <"$file") of $ACCOUNTS guest logins gave a token" >&2; exit 1; }
 }
 
+# The server's CPU time so far, in clock ticks (user and system).
+cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
+ticks=$(getconf CLK_TCK)
+
 # to_ms "1.23ms" -> 1.23
 to_ms() {
   awk -v v="$1" 'BEGIN {
@@ -176,17 +181,21 @@ run_wrk() { # provider endpoint connections seconds [record]
     getProfile) args=(-s "$root/scripts/backend-get-profile.lua" "$url/user/getProfile" -- "$work/tokens-$provider") ;;
   esac
   out="$work/wrk-$provider-$endpoint-$connections.txt"
+  local ticks_before
+  ticks_before=$(cpu_ticks "$server_pid")
   taskset -c "$LOAD_CPUS" wrk -t "$THREADS" -c "$connections" -d "${seconds}s" --timeout 10s --latency "${args[@]}" >"$out" 2>&1 \
     || { echo "backend-bench: wrk failed, see $out" >&2; cat "$out" >&2; exit 1; }
   [ "$record" = yes ] || return 0
+  local cores
+  cores=$(awk -v b="$ticks_before" -v a="$(cpu_ticks "$server_pid")" -v t="$ticks" -v d="$seconds" 'BEGIN { printf "%.2f", (a - b) / t / d }')
   local rps p50 p99 socket non2xx
   rps=$(awk '/^Requests\/sec:/ { printf "%.0f", $2 }' "$out")
   p50=$(to_ms "$(awk '$1 == "50%" { print $2 }' "$out")")
   p99=$(to_ms "$(awk '$1 == "99%" { print $2 }' "$out")")
   socket=$(awk '/Socket errors:/ { gsub(",", ""); print $4 + $6 + $8 + $10 }' "$out")
   non2xx=$(awk '/Non-2xx or 3xx responses:/ { print $5 }' "$out")
-  echo "$provider $endpoint $connections $rps $p50 $p99 $((${socket:-0} + ${non2xx:-0}))" >>"$work/rows"
-  echo "  $provider $endpoint at $connections connections: $rps/s, p50 $p50 ms, p99 $p99 ms, $((${socket:-0} + ${non2xx:-0})) errors" >&2
+  echo "$provider $endpoint $connections $rps $p50 $p99 $((${socket:-0} + ${non2xx:-0})) $cores" >>"$work/rows"
+  echo "  $provider $endpoint at $connections connections: $rps/s, p50 $p50 ms, p99 $p99 ms, $((${socket:-0} + ${non2xx:-0})) errors, server on $cores cores" >&2
 }
 
 : >"$work/rows"
@@ -210,10 +219,10 @@ echo
 echo "Backend benchmark: server on CPUs $SERVER_CPUS, wrk ($THREADS threads) on $LOAD_CPUS, ${DURATION} s a run after a ${WARMUP} s warm-up$([ -n "${max_connections:-}" ] && echo "; PostgreSQL max_connections $max_connections")"
 echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
 echo
-echo "| Database | Endpoint | Connections | Requests/s | p50 | p99 | Errors |"
-echo "|---|---|---|---|---|---|---|"
-while read -r provider endpoint connections rps p50 p99 errors; do
-  printf "| %s | %s | %s | %s | %s ms | %s ms | %s |\n" "$provider" "$endpoint" "$connections" "$rps" "$p50" "$p99" "$errors"
+echo "| Database | Endpoint | Connections | Requests/s | p50 | p99 | Errors | Server CPU (cores) |"
+echo "|---|---|---|---|---|---|---|---|"
+while read -r provider endpoint connections rps p50 p99 errors cores; do
+  printf "| %s | %s | %s | %s | %s ms | %s ms | %s | %s |\n" "$provider" "$endpoint" "$connections" "$rps" "$p50" "$p99" "$errors" "$cores"
 done <"$work/rows"
 echo
 echo "(logs and wrk output in $work)"

@@ -41,7 +41,11 @@ public sealed class AccountService(BackendDb db, CoinLedger ledger, Notification
 
     /// <summary>The caller's own record.</summary>
     public async Task<UserData> OwnRecordAsync(string id, CancellationToken ct) =>
-        ToUserData(await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == id, ct), own: true);
+        ToUserData(await ById.For(db)(db, id, ct), own: true);
+
+    // Read on every profile answer, so translated once.
+    private static readonly PerModelQuery<Func<BackendDb, string, CancellationToken, Task<Account>>> ById =
+        new(() => EF.CompileAsyncQuery((BackendDb db, string id, CancellationToken ct) => db.Accounts.AsNoTracking().Single(a => a.Id == id)));
 
     /// <summary>
     /// The record of an account. Another user's number and e-mail are never handed out: the lists
