@@ -162,7 +162,7 @@ public static class BackendSetup
         }
     }
 
-    private static readonly string[] PoolSizeKeys = ["Maximum Pool Size", "Max Pool Size", "MaxPoolSize"];
+    private static readonly string[] PoolSizeKeys = ["Maximum Pool Size", "MaxPoolSize"];
 
     /// <summary>The PostgreSQL connection string with the pool held to Backend:Postgres:MaxConnections, unless it sets its own.</summary>
     internal static string PostgresConnection(BackendOptions options)
