@@ -14,6 +14,8 @@ public sealed class BackendOptions
     /// <summary>The database's connection string; empty means the SQLite file in the data folder.</summary>
     public string ConnectionString { get; set; } = "";
 
+    public PostgresOptions Postgres { get; set; } = new();
+
     public int StartingCoins { get; set; } = 1000;
 
     public TimeSpan SessionLifetime { get; set; } = TimeSpan.FromDays(30);
@@ -36,6 +38,20 @@ public sealed class BackendOptions
 
     /// <summary>Largest JSON body an endpoint reads.</summary>
     public int MaxBodyBytes { get; set; } = 16 * 1024;
+}
+
+/// <summary>The connections to PostgreSQL, when it is the database.</summary>
+public sealed class PostgresOptions
+{
+    /// <summary>
+    /// The most connections this server holds open to PostgreSQL at once; a request that finds them
+    /// all busy waits for one to come free (up to the connection string's "Timeout", 15 s by default)
+    /// rather than fails. PostgreSQL refuses connections beyond its max_connections (100 by
+    /// default, a few of them kept for its superusers), so the servers that share one database, and
+    /// whatever else connects to it, keep together under that. A "Maximum Pool Size" in the
+    /// connection string takes the place of this.
+    /// </summary>
+    public int MaxConnections { get; set; } = 32;
 }
 
 /// <summary>One-time codes for number login.</summary>

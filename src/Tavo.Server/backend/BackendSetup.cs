@@ -135,24 +135,51 @@ public static class BackendSetup
 
     private static void AddDatabase(IServiceCollection services, BackendOptions options, string dataFolder)
     {
+        // Contexts are pooled: a request takes a context that was made before and reset, rather than
+        // building one with its services.
         switch (options.DatabaseProvider)
         {
             case "Sqlite":
                 var connection = options.ConnectionString.Length > 0
                     ? options.ConnectionString
                     : $"Data Source={Path.Combine(dataFolder, "tavo.db")}";
-                services.AddDbContext<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
+                // One gate per host: each host has a database of its own.
+                var writers = new SqliteWriteGate();
+                services.AddDbContextPool<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas(), writers));
                 services.AddScoped<BackendDb>(sp => sp.GetRequiredService<SqliteBackendDb>());
                 break;
             case "Postgres":
                 if (options.ConnectionString.Length == 0)
                     throw new Startup.StartupFault("Backend:DatabaseProvider is Postgres but Backend:ConnectionString is empty; give its connection string");
-                services.AddDbContext<PostgresBackendDb>(o => o.UseNpgsql(options.ConnectionString));
+                if (options.Postgres.MaxConnections < 1)
+                    throw new Startup.StartupFault($"Backend:Postgres:MaxConnections is {options.Postgres.MaxConnections}; give 1 or more");
+                var postgres = PostgresConnection(options);
+                services.AddDbContextPool<PostgresBackendDb>(o => o.UseNpgsql(postgres));
                 services.AddScoped<BackendDb>(sp => sp.GetRequiredService<PostgresBackendDb>());
                 break;
             default:
                 throw new Startup.StartupFault($"Backend:DatabaseProvider is \"{options.DatabaseProvider}\"; give \"Sqlite\" or \"Postgres\"");
         }
+    }
+
+    private static readonly string[] PoolSizeKeys = ["Maximum Pool Size", "MaxPoolSize"];
+
+    /// <summary>The PostgreSQL connection string with the pool held to Backend:Postgres:MaxConnections, unless it sets its own.</summary>
+    internal static string PostgresConnection(BackendOptions options)
+    {
+        Npgsql.NpgsqlConnectionStringBuilder builder;
+        try
+        {
+            builder = new Npgsql.NpgsqlConnectionStringBuilder(options.ConnectionString);
+        }
+        catch (ArgumentException e)
+        {
+            throw new Startup.StartupFault($"Backend:ConnectionString is not a PostgreSQL connection string: {e.Message}");
+        }
+        // Npgsql's builder answers for every keyword it knows; a plain one tells what was written.
+        var written = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = options.ConnectionString };
+        if (!PoolSizeKeys.Any(written.ContainsKey)) builder.MaxPoolSize = options.Postgres.MaxConnections;
+        return builder.ConnectionString;
     }
 
     /// <summary>Brings the database to the current schema; on SQLite also turns on write-ahead logging.</summary>
@@ -165,5 +192,22 @@ public static class BackendSetup
         db.Database.Migrate();
         FillNameKeys(db);
         if (db.Database.IsSqlite()) db.Database.ExecuteSqlRaw("PRAGMA journal_mode=WAL;");
+        if (db.Database.IsNpgsql()) WarnOfPoolBeyondServer(db, services.GetRequiredService<ILoggerFactory>());
+    }
+
+    /// <summary>
+    /// Warns when the connection pool may ask for more connections than PostgreSQL lets ordinary
+    /// roles open: those asked beyond are refused, and the requests that wait for them fail.
+    /// </summary>
+    private static void WarnOfPoolBeyondServer(BackendDb db, ILoggerFactory logs)
+    {
+        var pool = new Npgsql.NpgsqlConnectionStringBuilder(db.Database.GetConnectionString()).MaxPoolSize;
+        var server = db.Database.SqlQueryRaw<int>(
+            "SELECT current_setting('max_connections')::int - current_setting('superuser_reserved_connections')::int AS \"Value\"")
+            .AsEnumerable().Single();
+        if (pool < server) return;
+        logs.CreateLogger("Tavo.Backend").LogWarning(
+            "The backend may open {Pool} connections to PostgreSQL, which lets ordinary roles open {Server} in all; "
+            + "give Backend:Postgres:MaxConnections below that, less what other servers and clients of it use", pool, server);
     }
 }

@@ -1,7 +1,9 @@
 using System.Net;
 using Microsoft.EntityFrameworkCore;
 using Tavo.Server.Backend;
+using Tavo.Server.Backend.Accounts;
 using Tavo.Server.Backend.Auth;
+using Tavo.Server.Backend.Data;
 using Tavo.Server.Backend.Wire;
 
 namespace Tavo.Server.Tests.Backend;
@@ -199,6 +201,28 @@ public sealed class LoginTests(BackendFixture fixture)
         Assert.All(answers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
         Assert.Single(answers, a => a.Answer.success);
         Assert.Equal(1, await backend.DbAsync(db => db.Accounts.CountAsync(a => a.Number == number)));
+    }
+
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task A_guest_login_writes_its_account_opening_coins_welcome_and_session_and_answers_what_it_wrote(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var guest = await backend.GuestAsync();
+        var id = guest.user._id;
+
+        var stored = await backend.DbAsync(db => db.Accounts.AsNoTracking().SingleAsync(a => a.Id == id));
+        var ledger = await backend.DbAsync(db => db.CoinEntries.Where(c => c.AccountId == id).Select(c => new { c.Amount, c.Reason }).ToListAsync());
+        var welcome = await backend.DbAsync(db => db.Notifications.Where(n => n.AccountId == id).Select(n => n.Title).ToListAsync());
+        var sessions = await backend.DbAsync(db => db.Sessions.CountAsync(s => s.AccountId == id));
+        var profile = (await backend.GetAsync<HttpResProfile>("user/getProfile", guest.token)).Answer;
+
+        Assert.Equal(1000, stored.Coins);
+        Assert.Equal([new { Amount = 1000L, Reason = CoinReason.Opening }], ledger);
+        Assert.Equal(["Welcome to Tavo"], welcome);
+        Assert.Equal(1, sessions);
+        Assert.Equal(Tavo.Game.Platform.TavoJson.Write(AccountService.ToUserData(stored, own: true)), Tavo.Game.Platform.TavoJson.Write(guest.user));
+        Assert.Equal(Tavo.Game.Platform.TavoJson.Write(guest.user), Tavo.Game.Platform.TavoJson.Write(profile.data));
     }
 
     private static string Wrong(string code) => code == "000000" ? "000001" : "000000";

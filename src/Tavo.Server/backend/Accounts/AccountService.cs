@@ -12,10 +12,11 @@ public sealed class AccountService(BackendDb db, CoinLedger ledger, Notification
     IOptions<BackendOptions> options, TimeProvider time)
 {
     /// <summary>
-    /// Creates an account with its opening balance booked in the ledger and a welcome notification,
-    /// inside the caller's transaction.
+    /// Adds a new account to the context with its opening balance booked in the ledger and a welcome
+    /// notification; the caller's next save writes them together, in one transaction. The account
+    /// given back holds what is written, so its answer needs no read after the write.
     /// </summary>
-    public async Task<Account> CreateAsync(string? number, bool isGuest, CancellationToken ct)
+    public Account Add(string? number, bool isGuest)
     {
         var account = new Account
         {
@@ -28,12 +29,11 @@ public sealed class AccountService(BackendDb db, CoinLedger ledger, Notification
         };
         account.NameKey = account.Username.Length > 0 ? Names.NameSkeleton.Of(account.Username) : "";
         db.Accounts.Add(account);
-        await db.SaveChangesAsync(ct);
         var opening = options.Value.StartingCoins;
-        if (opening > 0) await ledger.CreditAsync(account.Id, opening, CoinReason.Opening, null, null, ct);
-        await notifications.AddAsync(account.Id, "Welcome to Tavo",
-            $"Your account starts with {opening} coins. Good luck at the table!", ct);
-        return await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == account.Id, ct);
+        if (opening > 0) ledger.BookOpening(account, opening);
+        notifications.Add(account.Id, "Welcome to Tavo",
+            $"Your account starts with {opening} coins. Good luck at the table!");
+        return account;
     }
 
     public Task<Account?> FindAsync(string id, CancellationToken ct) =>
@@ -41,7 +41,11 @@ public sealed class AccountService(BackendDb db, CoinLedger ledger, Notification
 
     /// <summary>The caller's own record.</summary>
     public async Task<UserData> OwnRecordAsync(string id, CancellationToken ct) =>
-        ToUserData(await db.Accounts.AsNoTracking().SingleAsync(a => a.Id == id, ct), own: true);
+        ToUserData(await ById.For(db)(db, id, ct), own: true);
+
+    // Read on every profile answer, so translated once.
+    private static readonly PerModelQuery<Func<BackendDb, string, CancellationToken, Task<Account>>> ById =
+        new(() => EF.CompileAsyncQuery((BackendDb db, string id, CancellationToken ct) => db.Accounts.AsNoTracking().Single(a => a.Id == id)));
 
     /// <summary>
     /// The record of an account. Another user's number and e-mail are never handed out: the lists

@@ -21,12 +21,12 @@ public static class ProfileApi
             .Body<UpdateProfileData>().Answers<HttpResProfile>(Status400BadRequest, Status413PayloadTooLarge);
     }
 
-    private static async Task<IResult> GetProfile(HttpContext http, AccountService accounts) =>
+    private static IResult GetProfile(HttpContext http) =>
         Answer.Json(new HttpResProfile
         {
             success = true,
             message = "Profile",
-            data = await accounts.OwnRecordAsync(Caller.Of(http).UserId, http.RequestAborted),
+            data = AccountService.ToUserData(Caller.AccountOf(http), own: true),
         });
 
     private static async Task<IResult> UpdateProfile(HttpContext http, BackendDb db, AccountService accounts,

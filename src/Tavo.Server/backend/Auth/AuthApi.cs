@@ -75,15 +75,16 @@ public static partial class AuthApi
             return Answer.Json(HttpRes.Refused(error));
         }
         var account = await db.Accounts.AsNoTracking().SingleOrDefaultAsync(a => a.Number == body.number, ct)
-                      ?? await accounts.CreateAsync(body.number, isGuest: false, ct);
+                      ?? accounts.Add(body.number, isGuest: false);
         if (account.IsBlock)
         {
             await tx.CommitAsync(ct);
             return Answer.Json(HttpRes.Refused("This account is blocked"));
         }
-        var answer = await OpenSessionAsync(account, accounts, sessions, ct);
+        var token = sessions.Open(account.Id);
+        await db.SaveChangesAsync(ct);
         await tx.CommitAsync(ct);
-        return Answer.Json(answer);
+        return Answer.Json(LoggedIn(account, token));
     }
 
     private static async Task<IResult> GuestLogIn(HttpContext http, BackendDb db, AccountService accounts,
@@ -94,23 +95,23 @@ public static partial class AuthApi
         if (body is null) return refusal!;
         // The app always sends true: anything else is not a guest login request at all.
         if (!body.isGuest) return RequestBody.Malformed<HttpRes>("A guest login sends isGuest true");
-        await using var tx = await db.Database.BeginTransactionAsync(ct);
-        var account = await accounts.CreateAsync(null, isGuest: true, ct);
-        var answer = await OpenSessionAsync(account, accounts, sessions, ct);
-        await tx.CommitAsync(ct);
-        return Answer.Json(answer);
+        // The account, its opening coins, its welcome and its session are one save: one transaction,
+        // its rows sent together, and the answer made from what was written.
+        var account = accounts.Add(null, isGuest: true);
+        var token = sessions.Open(account.Id);
+        await db.SaveChangesAsync(ct);
+        return Answer.Json(LoggedIn(account, token));
     }
 
-    private static async Task<HttpRes> OpenSessionAsync(Account account, AccountService accounts,
-        SessionService sessions, CancellationToken ct) => new()
+    private static HttpRes LoggedIn(Account account, string token) => new()
+    {
+        success = true,
+        message = "Login successful",
+        data = new LoginResData
         {
-            success = true,
-            message = "Login successful",
-            data = new LoginResData
-            {
-                token = await sessions.OpenAsync(account.Id, ct),
-                isComplete = account.IsComplete,
-                user = await accounts.OwnRecordAsync(account.Id, ct),
-            },
-        };
+            token = token,
+            isComplete = account.IsComplete,
+            user = AccountService.ToUserData(account, own: true),
+        },
+    };
 }

@@ -13,8 +13,19 @@ public sealed class SessionService(BackendDb db, IOptions<BackendOptions> option
     /// <summary>Longest token accepted for lookup; ours are 43 characters.</summary>
     private const int MaxTokenLength = 128;
 
-    /// <summary>Opens a session for an account and gives its token, which exists nowhere else after this.</summary>
-    public async Task<string> OpenAsync(string accountId, CancellationToken ct)
+    // Every call with a token looks its session up, so the query is translated once, not per call.
+    private static readonly PerModelQuery<Func<BackendDb, string, long, CancellationToken, Task<Account?>>> FindLive =
+        new(() => EF.CompileAsyncQuery((BackendDb db, string hash, long now, CancellationToken ct) =>
+            (from s in db.Sessions
+             join a in db.Accounts on s.AccountId equals a.Id
+             where s.TokenHash == hash && s.ExpiresAt > now && !a.IsBlock
+             select a).AsNoTracking().SingleOrDefault()));
+
+    /// <summary>
+    /// Adds a session for an account to the context, written by the caller's next save, and gives its
+    /// token, which exists nowhere else after this.
+    /// </summary>
+    public string Open(string accountId)
     {
         var token = Ids.NewToken();
         var now = time.GetUtcNow();
@@ -25,20 +36,19 @@ public sealed class SessionService(BackendDb db, IOptions<BackendOptions> option
             CreatedAt = now.ToUnixTimeMilliseconds(),
             ExpiresAt = (now + options.Value.SessionLifetime).ToUnixTimeMilliseconds(),
         });
-        await db.SaveChangesAsync(ct);
         return token;
     }
 
     /// <summary>The token's user, or null when the token is unknown, expired or its account blocked.</summary>
-    public async Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default)
+    public async Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default) =>
+        await FindAccountAsync(token, ct) is { } account ? new SessionUser(account.Id, account.Username) : null;
+
+    /// <summary>The token's account as it is now, or null when the token is unknown, expired or its account blocked.</summary>
+    public async Task<Account?> FindAccountAsync(string? token, CancellationToken ct = default)
     {
         if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength) return null;
         var hash = Ids.Sha256Hex(token);
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
-        var found = await (from s in db.Sessions
-                           join a in db.Accounts on s.AccountId equals a.Id
-                           where s.TokenHash == hash && s.ExpiresAt > now && !a.IsBlock
-                           select new { a.Id, a.Username }).AsNoTracking().SingleOrDefaultAsync(ct);
-        return found is null ? null : new SessionUser(found.Id, found.Username);
+        return await FindLive.For(db)(db, hash, now, ct);
     }
 }

@@ -34,18 +34,31 @@ public sealed class CoinLedger(BackendDb db, TimeProvider time)
         await BookAsync(accountId, amount, reason, matchId, achievementId, ct);
     }
 
+    /// <summary>
+    /// Gives an account that is being added its opening balance and the ledger row of it, both
+    /// written by the caller's next save together with the account itself.
+    /// </summary>
+    public void BookOpening(Account account, long amount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(amount);
+        account.Coins += amount;
+        db.CoinEntries.Add(Entry(account.Id, amount, CoinReason.Opening, null, null));
+    }
+
     private async Task BookAsync(string accountId, long amount, string reason, string? matchId,
         string? achievementId, CancellationToken ct)
     {
-        db.CoinEntries.Add(new CoinEntry
-        {
-            AccountId = accountId,
-            Amount = amount,
-            Reason = reason,
-            MatchId = matchId,
-            AchievementId = achievementId,
-            At = time.GetUtcNow().ToUnixTimeMilliseconds(),
-        });
+        db.CoinEntries.Add(Entry(accountId, amount, reason, matchId, achievementId));
         await db.SaveChangesAsync(ct);
     }
+
+    private CoinEntry Entry(string accountId, long amount, string reason, string? matchId, string? achievementId) => new()
+    {
+        AccountId = accountId,
+        Amount = amount,
+        Reason = reason,
+        MatchId = matchId,
+        AchievementId = achievementId,
+        At = time.GetUtcNow().ToUnixTimeMilliseconds(),
+    };
 }

@@ -1,4 +1,5 @@
 using Tavo.Server.Backend.Auth;
+using Tavo.Server.Backend.Data;
 using Tavo.Server.Backend.Wire;
 
 namespace Tavo.Server.Backend.Http;
@@ -10,6 +11,7 @@ namespace Tavo.Server.Backend.Http;
 public static class Caller
 {
     private const string Key = "Tavo.Backend.Caller";
+    private const string AccountKey = "Tavo.Backend.Caller.Account";
 
     public static RouteHandlerBuilder WithSession<TEnvelope>(this RouteHandlerBuilder endpoint)
         where TEnvelope : IEnvelope<TEnvelope> =>
@@ -17,14 +19,22 @@ public static class Caller
         {
             var http = context.HttpContext;
             var sessions = http.RequestServices.GetRequiredService<SessionService>();
-            var user = await sessions.FindAsync(http.Request.Headers["token"].ToString(), http.RequestAborted);
-            if (user is null)
+            var account = await sessions.FindAccountAsync(http.Request.Headers["token"].ToString(), http.RequestAborted);
+            if (account is null)
                 return Answer.Json(TEnvelope.Refused("Not logged in"), StatusCodes.Status401Unauthorized);
-            http.Items[Key] = user;
+            http.Items[Key] = new SessionUser(account.Id, account.Username);
+            http.Items[AccountKey] = account;
             return await next(context);
         }).WithMetadata(new SessionRequired()).Produces<TEnvelope>(StatusCodes.Status401Unauthorized);
 
     /// <summary>The session user of a request that passed <see cref="WithSession{TEnvelope}"/>.</summary>
     public static SessionUser Of(HttpContext http) =>
         http.Items[Key] as SessionUser ?? throw new InvalidOperationException("endpoint has no session check");
+
+    /// <summary>
+    /// The caller's account as the session check read it, in the same query: what a request that
+    /// only reads it answers with, without a second read.
+    /// </summary>
+    public static Account AccountOf(HttpContext http) =>
+        http.Items[AccountKey] as Account ?? throw new InvalidOperationException("endpoint has no session check");
 }

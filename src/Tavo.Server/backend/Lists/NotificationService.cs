@@ -7,6 +7,12 @@ public sealed class NotificationService(BackendDb db, TimeProvider time)
 {
     public async Task AddAsync(string accountId, string title, string description, CancellationToken ct)
     {
+        Add(accountId, title, description);
+        await db.SaveChangesAsync(ct);
+    }
+
+    /// <summary>Adds a notification to the context, written by the caller's next save.</summary>
+    public void Add(string accountId, string title, string description) =>
         db.Notifications.Add(new Notification
         {
             AccountId = accountId,
@@ -14,6 +20,4 @@ public sealed class NotificationService(BackendDb db, TimeProvider time)
             Description = description,
             At = time.GetUtcNow().ToUnixTimeMilliseconds(),
         });
-        await db.SaveChangesAsync(ct);
-    }
 }
