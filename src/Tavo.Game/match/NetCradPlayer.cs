@@ -120,7 +120,7 @@ public sealed class NetCradPlayer
 
     public bool IsAway => awayMark.Visible;
 
-    public void PlayerTimerStart() => loaderTimer.SetStartTimer();
+    public void PlayerTimerStart(float elapsedSeconds = 0) => loaderTimer.SetStartTimer(elapsedSeconds);
 
     public void PlayerTimerStop() => loaderTimer.StopStartTimer();
 

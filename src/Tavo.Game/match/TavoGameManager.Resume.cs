@@ -128,8 +128,10 @@ public sealed partial class TavoGameManager
         var acting = point.Length > 0 ? point[0] : "";
         var choice = point.Length > 1 ? point[1] : "";
         var step = point.Length > 2 ? point[2] : "";
-        foreach (var away in point.Skip(3)) SetAway(away, true);
-        context.Log.Log($"Back at the seat: acting {acting}, choice {choice}, master step {step}");
+        var turnSeconds = point.Length > 3 && float.TryParse(point[3], System.Globalization.NumberStyles.Float,
+            System.Globalization.CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
+        foreach (var away in point.Skip(4)) SetAway(away, true);
+        context.Log.Log($"Back at the seat: acting {acting}, choice {choice}, master step {step}, turn running {turnSeconds:0.0} s");
         if (isGameOver) return;
 
         // The screens the past opened are closed; what is due now opens again below.
@@ -141,6 +143,15 @@ public sealed partial class TavoGameManager
         DisablePlayingControll();
         if (acting == context.LocalUserId) TakeTurnAgain(choice);
         if (context.Room.IsMasterClient) TakeUpMasterStep(step, acting);
+        if (turnSeconds > 0) GoOnWithTurnClock(acting, turnSeconds);
+    }
+
+    // The turn under way began before the seat came back: its ring shows what is left of it, as
+    // the seats that stayed see it, and a turn of the seat's own ends when it would have.
+    private void GoOnWithTurnClock(string acting, float elapsedSeconds)
+    {
+        if (FindPanel(acting) is { loaderTimer.isTimerStarted: true } panel) panel.PlayerTimerStart(elapsedSeconds);
+        if (acting == context.LocalUserId && turnPlayerID == acting) turnManager?.BeginTurn(elapsedSeconds);
     }
 
     private void TakeTurnAgain(string choice)

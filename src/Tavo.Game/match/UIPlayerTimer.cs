@@ -21,11 +21,13 @@ public sealed class UIPlayerTimer
         StopStartTimer();
     }
 
-    public void SetStartTimer()
+    /// <param name="elapsedSeconds">How long the turn has run already (a seat taken back mid-turn).</param>
+    public void SetStartTimer(float elapsedSeconds = 0)
     {
-        timerDuration = maxTime = context.CardManager.TurnTime;
-        timer.FillAmount = 1;
-        isTimerStarted = true;
+        maxTime = context.CardManager.TurnTime;
+        timerDuration = Math.Max(0, maxTime - Math.Max(0, elapsedSeconds));
+        timer.FillAmount = maxTime > 0 ? timerDuration / maxTime : 0;
+        isTimerStarted = timerDuration > 0;
     }
 
     public void StopStartTimer()

@@ -32,6 +32,9 @@ public sealed class RoomGrain(
     // The match under way as it was relayed, each call with its sender: replayed, cut for its
     // seat, to a member who takes its seat back and to the stand-in that plays it meanwhile.
     private readonly List<(string Sender, RefereeVerdict Verdict)> matchLog = new();
+
+    // The seat the last turn call named, and when the room relayed it.
+    private (string For, DateTimeOffset At) turnCalled = ("", DateTimeOffset.MinValue);
     private IGrainTimer? awayTimer;
 
     // The ledger's match of the table that filled, until its table configuration opens the record.
@@ -357,14 +360,33 @@ public sealed class RoomGrain(
     private void Logged(string senderId, RefereeVerdict verdict)
     {
         // A new match starts a new log; pictures stay, as they are sent once, before the match.
-        if (verdict.Call.Name == MatchCalls.SyncInitialDatas) matchLog.RemoveAll(e => e.Verdict.Call.Name != MatchCalls.UpdateProfilePicUrl);
+        if (verdict.Call.Name == MatchCalls.SyncInitialDatas)
+        {
+            matchLog.RemoveAll(e => e.Verdict.Call.Name != MatchCalls.UpdateProfilePicUrl);
+            turnCalled = ("", Now);
+        }
         matchLog.Add((senderId, verdict));
+        // A turn begins with the first call naming its seat; the copies of the other members that
+        // follow name the same seat. A move ends the turn, so the next call opens a new one even
+        // when it names the same seat again (a trick's last card and its winner's lead).
+        if (verdict.Call.Name == MatchCalls.UpdatePlayerTurn)
+        {
+            if (verdict.Call.Text != turnCalled.For) turnCalled = (verdict.Call.Text, Now);
+        }
+        else if (verdict.Call.Name is MatchCalls.PlayedCardCollect or MatchCalls.CardRoundRunning or MatchCalls.SnycBid
+                 or MatchCalls.BidRuningPlayers or MatchCalls.CardRoundCompleted or MatchCalls.HukumCardFinished or MatchCalls.PartnerCardFinished)
+        {
+            turnCalled = ("", Now);
+        }
     }
 
     private ReplayDto ReplayFor(RoomSeat seat)
     {
         var calls = matchLog.Select(e => new ReplayCallDto(e.Sender, e.Verdict.For(seat.UserId))).ToArray();
         var point = referee.IsRunning ? referee.Point() : ResumePointDto.None;
+        // The countdown of a turn under way goes on for the seat taken back from where it stands.
+        if (point.Acting != "" && point.Choice == "" && point.MasterStep == "" && point.Acting == turnCalled.For)
+            point = point with { TurnSeconds = Math.Max(0, (Now - turnCalled.At).TotalSeconds) };
         var away = roster.Away.Where(s => s.UserId != seat.UserId).Select(s => s.UserId).ToArray();
         return new ReplayDto(calls, point, away);
     }

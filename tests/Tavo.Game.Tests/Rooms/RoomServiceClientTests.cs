@@ -56,6 +56,19 @@ public class RoomServiceClientTests
         Assert.Equal(["joined 2"], log);
     }
 
+    [Fact]
+    public async Task A_replay_ends_with_where_the_match_stands_how_long_its_turn_has_run_and_who_is_away()
+    {
+        var (client, log) = await Connected();
+        client.JoinRoom("10001");
+        await client.Asked.Task;
+        client.Replay(new ReplayDto([new ReplayCallDto("ann", CallDto.From(RemoteCall.Of("SyncInitialDatas")))],
+            new ResumePointDto("ann", "", "", 12.25), ["bob"]));
+        client.Answer(Seated(Master, Me));
+
+        Assert.Equal(["joined 2", "@ReplayBegin from ", "SyncInitialDatas from ann", "@ReplayEnd(ann, , , 12.25, bob) from "], log);
+    }
+
     private static JoinAnswer Seated(params MemberDto[] members) => new(true, 0, "", "10001", 4, members, Me.ActorNumber, false);
 
     private static async Task<(ScriptedClient Client, List<string> Log)> Connected()
@@ -76,7 +89,8 @@ public class RoomServiceClientTests
 
     private sealed class Receiver(List<string> log) : IRemoteCallReceiver
     {
-        public void OnRemoteCall(string senderUserId, RemoteCall call) => log.Add(call.Name + " from " + senderUserId);
+        public void OnRemoteCall(string senderUserId, RemoteCall call) =>
+            log.Add((call.Texts is { Length: > 0 } texts ? call.Name + "(" + string.Join(", ", texts) + ")" : call.Name) + " from " + senderUserId);
     }
 
     /// <summary>A transport whose pushes and join answers the test gives, in the order it chooses.</summary>
@@ -92,6 +106,8 @@ public class RoomServiceClientTests
         public void Call(string sender, string name) => PushedCall(sender, CallDto.From(RemoteCall.Of(name)));
 
         public void Member(MemberDto member) => PushedMember(member, entered: true);
+
+        public void Replay(ReplayDto replay) => PushedReplay(replay);
 
         /// <summary>Answers the join on its way and runs the main loop until the answer is handled.</summary>
         public void Answer(JoinAnswer value)

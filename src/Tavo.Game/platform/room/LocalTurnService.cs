@@ -10,14 +10,16 @@ public sealed class LocalTurnService(Scheduler scheduler, ITurnCallbacks callbac
 
     public float TurnDuration { get; set; } = turnDuration;
 
-    public void BeginTurn()
+    public void BeginTurn() => BeginTurn(0);
+
+    public void BeginTurn(float elapsedSeconds)
     {
         if (removed) return;
         Turn++;
         var turn = Turn;
         scheduler.Stop(deadline);
         callbacks.OnTurnBegins(turn);
-        deadline = scheduler.After(TurnDuration, () =>
+        deadline = scheduler.After(Math.Max(0, TurnDuration - Math.Max(0, elapsedSeconds)), () =>
         {
             if (!removed && Turn == turn) callbacks.OnTurnTimeEnds(turn);
         });

@@ -293,7 +293,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
             Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
             foreach (var call in replay.Calls ?? []) Notice(call.Call.ToCall(), call.Sender ?? "");
             var point = replay.Point ?? ResumePointDto.None;
-            Notice(RemoteCall.Of(RoomNotices.ReplayEnd, new[] { point.Acting ?? "", point.Choice ?? "", point.MasterStep ?? "" }
+            Notice(RemoteCall.Of(RoomNotices.ReplayEnd, new[]
+                {
+                    point.Acting ?? "", point.Choice ?? "", point.MasterStep ?? "",
+                    point.TurnSeconds.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+                }
                 .Concat(replay.Away ?? []).ToArray()));
         }));
     }

@@ -15,6 +15,12 @@ public interface TurnService
     /// <summary>Begins a new turn: the number goes up by one and its time starts anew.</summary>
     void BeginTurn();
 
+    /// <summary>
+    /// Begins a new turn that has already run <paramref name="elapsedSeconds"/>: only what is
+    /// left of its time remains (none when it ran out, so its time-out comes at once).
+    /// </summary>
+    void BeginTurn(float elapsedSeconds);
+
     /// <summary>Stops calling back (the receiver went away).</summary>
     void Remove();
 }

@@ -119,9 +119,10 @@ public sealed record ReplayCallDto(string Sender, CallDto Call);
 /// (<see cref="Acting"/>, "" when none), what that member still has to choose when it is the high
 /// bidder (<see cref="Choice"/>: "trump", "partners", "lead" or ""), and the master's step that is
 /// due (<see cref="MasterStep"/>: "deal", "begin", "redeal", "resolve", "lead", "scores", "next",
-/// "gameover" or "").
+/// "gameover" or ""), and how long the acting member's turn has run (<see cref="TurnSeconds"/>,
+/// 0 when no turn is under way), so the seat's countdown goes on from where it stands.
 /// </summary>
-public sealed record ResumePointDto(string Acting, string Choice, string MasterStep)
+public sealed record ResumePointDto(string Acting, string Choice, string MasterStep, double TurnSeconds = 0)
 {
     public static readonly ResumePointDto None = new("", "", "");
 }
