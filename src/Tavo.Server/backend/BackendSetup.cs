@@ -118,7 +118,7 @@ public static class BackendSetup
     {
         while (true)
         {
-            var batch = db.Accounts.Where(a => a.NameKey == "" && a.Username != "").Take(500).ToList();
+            var batch = db.Accounts.Where(a => a.NameKey == "" && a.Username != "").OrderBy(a => a.Id).Take(500).ToList();
             if (batch.Count == 0) return;
             foreach (var account in batch) account.NameKey = Names.NameSkeleton.Of(account.Username);
             // A name with no letter or digit has an empty key: it is marked so it is not read again.
