@@ -23,8 +23,11 @@ public sealed class RoomGrain(
     IServiceProvider services,
     TimeProvider clock) : Grain, IRoomGrain
 {
-    // Only a server with accounts keeps a coin ledger.
-    private readonly IMatchLedger? ledger = services.GetService<IMatchLedger>();
+    // The match records and, on a server with accounts, the coin ledger, written outside the room's turns.
+    private RoomBookings? bookings;
+
+    // This host's own receiver: members connected here get their pushes handed to it directly.
+    private readonly RoomHostObserver? localHost = services.GetService<RoomHostObserver>();
 
     // The stand-ins that play the seats of away members; a host without them lets such seats go.
     private readonly AwaySeats? standIns = services.GetService<AwaySeats>();
@@ -33,6 +36,10 @@ public sealed class RoomGrain(
     // seat, to a member who takes its seat back and to the stand-in that plays it meanwhile.
     private readonly List<(string Sender, RefereeVerdict Verdict)> matchLog = new();
     private IGrainTimer? awayTimer;
+
+    // The room's listing not yet sent to the lobby, and the sends under way.
+    private RoomInfoDto? unsentListing;
+    private Task listingSends = Task.CompletedTask;
 
     // The ledger's match of the table that filled, until its table configuration opens the record.
     private string? filledMatch;
@@ -64,6 +71,7 @@ public sealed class RoomGrain(
         visible = requested.IsVisible;
         open = requested.IsOpen;
         recorder = new MatchRecorder(Name);
+        bookings ??= new RoomBookings(matchRecords, services.GetService<IMatchLedger>(), logger, Name);
         logger.LogInformation("Room {Room} created by {User} for {Max} players, {Bots} of them bots", Name, seat.UserId, options.MaxPlayers, bots.Length);
         // The bots sit right after the creator, before anyone else can join; every answer is
         // made once all are seated, so each member starts with the whole table.
@@ -131,7 +139,7 @@ public sealed class RoomGrain(
         if (options is null || roster.ByConnection(connectionId) is null) return;
         visible = newVisible;
         open = newOpen;
-        await PublishListing();
+        PublishListing();
     }
 
     public async Task<bool> Relay(string connectionId, CallDto call)
@@ -174,10 +182,10 @@ public sealed class RoomGrain(
         }
         foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, userIds, referee.Rated, Now))
         {
-            await matchRecords.SaveAsync(changed);
+            bookings!.Save(changed);
             if (verdict.Call.Name == MatchCalls.RoundScoresUpdated && changed is { End: MatchEnd.Running, Rated: true })
-                await Ledger(l => l.RoundDecidedAsync(changed.MatchId, changed.Rounds.Count), changed.MatchId);
-            await SettleOnLedger(changed);
+                bookings.Book(changed.MatchId, l => l.RoundDecidedAsync(changed.MatchId, changed.Rounds.Count));
+            SettleOnLedger(changed);
         }
         await Settle();
         return true;
@@ -224,10 +232,10 @@ public sealed class RoomGrain(
         var seat = roster.Add(request, Now);
         emptyTimer?.Dispose();
         emptyTimer = null;
-        await OpenOnLedgerWhenFull();
+        OpenOnLedgerWhenFull();
         var entered = seat.ToDto(roster.IsMaster(seat));
         await NotifyOthers(seat, MemberEvent.Entered, entered);
-        await PublishListing();
+        PublishListing();
         logger.LogInformation("{User} is actor {Actor} in room {Room}", seat.UserId, seat.ActorNumber, Name);
         return seat;
     }
@@ -247,56 +255,48 @@ public sealed class RoomGrain(
         drops?.Flush(all: true);
         if (recorder!.OnMemberLeft(seat.UserId, Now) is { } ended)
         {
-            await matchRecords.SaveAsync(ended);
-            await SettleOnLedger(ended);
+            bookings!.Save(ended);
+            SettleOnLedger(ended);
         }
-        else if (filledMatch is not null)
+        else if (filledMatch is { } unplayed)
         {
             // The table filled but its match never began: the others get back what they paid.
-            await Ledger(l => l.AbandonAsync(filledMatch, seat.UserId), filledMatch);
+            bookings!.Book(unplayed, l => l.AbandonAsync(unplayed, seat.UserId));
             filledMatch = null;
         }
         if (roster.Count == 0) StartEmptyLifetime();
-        await PublishListing();
+        PublishListing();
     }
 
-    private async Task OpenOnLedgerWhenFull()
+    private void OpenOnLedgerWhenFull()
     {
-        if (ledger is null || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
+        if (!bookings!.HasLedger || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
         // A table no match can be played at takes no stakes into a pot.
         if (options.MaxPlayers is < TableRules.MinSeats or > TableRules.MaxSeats) return;
         var match = LedgerRuns.NewMatchId(services.GetRequiredService<ILocalSiloDetails>().SiloAddress);
         // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
         var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
-        if (await Ledger(l => l.OpenAsync(match, members, options.Stake), match)) filledMatch = match;
+        // Booked after the room's turn, before any later booking of the room: its match's round,
+        // finish or refund cannot overtake it.
+        bookings.Open(match, members, options.Stake);
+        filledMatch = match;
     }
 
     // A match that ended is settled on the ledger: the winners the referee computed at the game
     // over, a refund of the others when a member left or a new match cut it short, and a refund
-    // of everyone for a match that counts for nothing.
-    private Task SettleOnLedger(MatchRecord record) => record.End switch
+    // of everyone for a match that counts for nothing. The ledger's answers never stop the room:
+    // a failure is logged and the match plays on.
+    private void SettleOnLedger(MatchRecord record)
     {
-        MatchEnd.GameOver when record.Rated => Ledger(l => l.FinishAsync(record.MatchId, record.Winners()), record.MatchId),
-        MatchEnd.GameOver => Ledger(l => l.AbandonAsync(record.MatchId, ""), record.MatchId),
-        MatchEnd.MemberLeft => Ledger(l => l.AbandonAsync(record.MatchId, record.LeftUserId), record.MatchId),
-        MatchEnd.Abandoned => Ledger(l => l.AbandonAsync(record.MatchId, ""), record.MatchId),
-        _ => Task.CompletedTask,
-    };
-
-    // The ledger's answers never stop the room: a failure is logged and the match plays on.
-    private async Task<bool> Ledger(Func<IMatchLedger, Task> work, string match)
-    {
-        if (ledger is null) return false;
-        try
+        Func<IMatchLedger, Task>? settle = record.End switch
         {
-            await work(ledger);
-            return true;
-        }
-        catch (Exception ex)
-        {
-            logger.LogError(ex, "The coin ledger failed for match {Match} of room {Room}", match, Name);
-            return false;
-        }
+            MatchEnd.GameOver when record.Rated => l => l.FinishAsync(record.MatchId, record.Winners()),
+            MatchEnd.GameOver => l => l.AbandonAsync(record.MatchId, ""),
+            MatchEnd.MemberLeft => l => l.AbandonAsync(record.MatchId, record.LeftUserId),
+            MatchEnd.Abandoned => l => l.AbandonAsync(record.MatchId, ""),
+            _ => null,
+        };
+        if (settle is not null && bookings!.HasLedger) bookings.Book(record.MatchId, settle);
     }
 
     // Notifications carry a member's user id only to members allowed to see it.
@@ -325,6 +325,12 @@ public sealed class RoomGrain(
         {
             try
             {
+                // This host's own members: the batch is handed over as it is, with no copy and no message.
+                if (localHost is not null && localHost.IsReference(group.Key))
+                {
+                    await send(localHost, group.Select(d => d.Delivery).ToArray());
+                    return;
+                }
                 await send(group.Key, group.Select(d => d.Delivery).ToArray()).WaitAsync(TimeSpan.FromSeconds(10));
             }
             catch (Exception e)
@@ -463,15 +469,64 @@ public sealed class RoomGrain(
         emptyTimer?.Dispose();
         emptyTimer = null;
         options = null;
-        await GrainFactory.GetGrain<ILobbyGrain>(0).Update(new RoomInfoDto(Name, true, 0, 0));
+        List(new RoomInfoDto(Name, true, 0, 0));
+        await listingSends;
+        await BookingsDone();
         DeactivateOnIdle();
     }
 
-    private Task PublishListing()
+    public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
-        if (options is null) return Task.CompletedTask;
+        await BookingsDone();
+        await base.OnDeactivateAsync(reason, cancellationToken);
+    }
+
+    // A room goes only once what it booked is written: a match's end is not lost with the room.
+    private async Task BookingsDone()
+    {
+        if (bookings is null) return;
+        try
+        {
+            await bookings.Done.WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        catch (TimeoutException)
+        {
+            logger.LogWarning("Room {Room} goes with its bookings still being written", Name);
+        }
+    }
+
+    private void PublishListing()
+    {
+        if (options is null) return;
         var listed = visible && open && roster.Count < options.MaxPlayers;
-        return GrainFactory.GetGrain<ILobbyGrain>(0).Update(new RoomInfoDto(Name, !listed, roster.Count, options.MaxPlayers));
+        List(new RoomInfoDto(Name, !listed, roster.Count, options.MaxPlayers));
+    }
+
+    // The lobby hears of the room's changes one after another, in the room's order, but the room
+    // does not wait for it: a busy lobby slows the listing, never a seating or a relay. The lobby
+    // keeps only a room's latest state, so changes made while one is on its way go as the latest alone.
+    private void List(RoomInfoDto listing)
+    {
+        var idle = unsentListing is null && listingSends.IsCompleted;
+        unsentListing = listing;
+        if (idle) listingSends = SendListings();
+    }
+
+    // Runs on the room's own scheduler, between its turns, as the fields it reads are the room's.
+    private async Task SendListings()
+    {
+        while (unsentListing is { } next)
+        {
+            unsentListing = null;
+            try
+            {
+                await GrainFactory.GetGrain<ILobbyGrain>(0).Update(next);
+            }
+            catch (Exception e)
+            {
+                logger.LogWarning(e, "Room {Room} could not report {Listing} to the lobby", Name, next);
+            }
+        }
     }
 
     private JoinAnswer Missing()
