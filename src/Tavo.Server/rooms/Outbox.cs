@@ -6,7 +6,8 @@ namespace Tavo.Server.Rooms;
 /// <summary>
 /// The pushes waiting for one connection, written to it one after another so they arrive in the
 /// order they were queued. Nothing runs for an idle connection: the first push queued starts a
-/// writer on the thread pool that empties the queue and ends. A push is serialised once for all
+/// writer that empties the queue and ends, on the thread pool or, for a room's pushes, right where
+/// they are queued, until a write has to wait for the network. A push is serialised once for all
 /// its receivers (<see cref="Message"/>), per protocol, when the first of them writes it. A
 /// connection that falls too far behind is cut off rather than letting its queue grow without end.
 /// </summary>
@@ -36,13 +37,18 @@ public sealed class Outbox
 
     public void Post(string method, params object?[] args) => Post(Message(method, args));
 
-    public void Post(SerializedHubMessage message) => Enqueue(message, null);
+    /// <param name="message">The push, the same object for each of its receivers.</param>
+    /// <param name="writeHere">
+    /// Whether an idle outbox starts writing on the caller's thread, saving a hop to the thread pool per
+    /// receiver; for a caller queueing to a few connections (a room), not to every one of a host (the lobby).
+    /// </param>
+    public void Post(SerializedHubMessage message, bool writeHere = false) => Enqueue(message, null, writeHere);
 
     /// <summary>Completes once every push queued so far has gone out (or the outbox has closed).</summary>
     public Task SentAsync()
     {
         var sent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        Enqueue(null, sent);
+        Enqueue(null, sent, writeHere: false);
         return sent.Task;
     }
 
@@ -58,7 +64,7 @@ public sealed class Outbox
         }
     }
 
-    private void Enqueue(SerializedHubMessage? message, TaskCompletionSource? sent)
+    private void Enqueue(SerializedHubMessage? message, TaskCompletionSource? sent, bool writeHere)
     {
         bool start = false, over = false;
         lock (gate)
@@ -76,7 +82,8 @@ public sealed class Outbox
                 writing = true;
             }
         }
-        if (start) ThreadPool.UnsafeQueueUserWorkItem(static outbox => _ = outbox.WriteAllAsync(), this, preferLocal: false);
+        if (start && writeHere) _ = WriteAllAsync();
+        else if (start) ThreadPool.UnsafeQueueUserWorkItem(static outbox => _ = outbox.WriteAllAsync(), this, preferLocal: false);
         if (over) overflowed();
     }
 
@@ -102,7 +109,8 @@ public sealed class Outbox
             if (connection is null) continue;
             try
             {
-                await connection.WriteAsync(next.Message!);
+                // Whoever started the writer (a grain's turn, say), a write that waits goes on on the thread pool.
+                await connection.WriteAsync(next.Message!).ConfigureAwait(false);
             }
             catch (Exception e)
             {

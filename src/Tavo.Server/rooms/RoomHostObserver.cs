@@ -36,7 +36,7 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
         {
             if (connections.Find(d.ConnectionId) is not { } connection) continue;
             connection.Outbox.Post(Shared(messages, d.SenderUserId, d.Call,
-                () => Outbox.Message(RoomHubContract.Call, d.SenderUserId, d.Call)));
+                () => Outbox.Message(RoomHubContract.Call, d.SenderUserId, d.Call)), writeHere: true);
         }
         return Task.CompletedTask;
     }
@@ -47,7 +47,7 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
         foreach (var d in deliveries)
         {
             if (connections.Find(d.ConnectionId) is not { } connection) continue;
-            connection.Outbox.Post(Shared(messages, d.Event, d.Member, () => MemberMessage(d.Event, d.Member)));
+            connection.Outbox.Post(Shared(messages, d.Event, d.Member, () => MemberMessage(d.Event, d.Member)), writeHere: true);
         }
         return Task.CompletedTask;
     }
