@@ -9,7 +9,9 @@
 #
 # Settings by environment: RAMP (s, 30), DURATION (s, 60), SEATS (8), DECKS (2), ROUNDS (4),
 # SPEED (10), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
-# PORT (5480), KEEP (a folder to keep the logs and summaries in; a temporary one otherwise).
+# PORT (5480), KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
+# SERVER_ENV (variables for the server alone, e.g. "DOTNET_GCDynamicAdaptationMode=0" to try a
+# runtime setting without rebuilding; the load processes run without them).
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -76,7 +78,7 @@ measure() {
   local mode=$1 n=$2 url="http://127.0.0.1:$PORT" data="$work/data-$1-$2"
   rm -rf "$data"
   mkdir -p "$data"
-  (cd "$server_dir" && exec taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
+  (cd "$server_dir" && exec env ${SERVER_ENV:-} taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
       --Rooms:BenchHub=true --Rooms:CallsPerSecond=100000 --Rooms:CallBurst=100000 \
       --Rooms:GuestSignInBurst=100000 --Rooms:GuestSignInsPerMinute=100000 --Rooms:FailedJoinBurst=100000 \
       --Backend:DataFolder="$data" --Logging:LogLevel:Default=Warning --Logging:LogLevel:Orleans=Error \
@@ -141,7 +143,7 @@ for n in "${tables_list[@]}"; do
 done
 
 echo
-echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores), load on $LOAD_CPUS"
+echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
 echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
 echo "|---|---|---|---|---|---|---|---|---|"

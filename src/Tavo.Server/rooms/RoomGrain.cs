@@ -142,6 +142,13 @@ public sealed class RoomGrain(
         PublishListing();
     }
 
+    public Task Booked()
+    {
+        // A room asked after it is gone leaves nothing behind; what it booked was written before it went.
+        if (options is null && bookings is null) DeactivateOnIdle();
+        return bookings?.Done ?? Task.CompletedTask;
+    }
+
     public async Task<bool> Relay(string connectionId, CallDto call)
     {
         if (options is null)
@@ -320,17 +327,21 @@ public sealed class RoomGrain(
     private async Task Deliver<T>(List<(IRoomHostObserver Host, T Delivery)> deliveries, Func<IRoomHostObserver, T[], Task> send)
     {
         if (deliveries.Count == 0) return;
-        var byHost = deliveries.GroupBy(d => d.Host).ToList();
-        var sends = byHost.Select(async group =>
+        // This host's own members: their batch is handed over as it is, with no copy and no message,
+        // and queued on their connections before this returns.
+        List<T>? here = null;
+        List<(IRoomHostObserver Host, T Delivery)>? elsewhere = null;
+        foreach (var d in deliveries)
+        {
+            if (localHost is not null && localHost.IsReference(d.Host)) (here ??= new(deliveries.Count)).Add(d.Delivery);
+            else (elsewhere ??= new()).Add(d);
+        }
+        if (here is not null) await send(localHost!, here.ToArray());
+        if (elsewhere is null) return;
+        var sends = elsewhere.GroupBy(d => d.Host).Select(async group =>
         {
             try
             {
-                // This host's own members: the batch is handed over as it is, with no copy and no message.
-                if (localHost is not null && localHost.IsReference(group.Key))
-                {
-                    await send(localHost, group.Select(d => d.Delivery).ToArray());
-                    return;
-                }
                 await send(group.Key, group.Select(d => d.Delivery).ToArray()).WaitAsync(TimeSpan.FromSeconds(10));
             }
             catch (Exception e)
@@ -338,7 +349,7 @@ public sealed class RoomGrain(
                 logger.LogWarning(e, "Room {Room} cannot reach a host; its members leave", Name);
                 lock (unreachable) unreachable.Add(group.Key);
             }
-        });
+        }).ToList();
         await Task.WhenAll(sends);
     }
 
@@ -351,6 +362,7 @@ public sealed class RoomGrain(
             IRoomHostObserver[] lost;
             lock (unreachable)
             {
+                if (unreachable.Count == 0) return;
                 lost = unreachable.ToArray();
                 unreachable.Clear();
             }
