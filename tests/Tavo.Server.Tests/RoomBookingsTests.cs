@@ -15,16 +15,19 @@ public sealed class RoomBookingsTests
         var bookings = new RoomBookings(new InMemoryMatchRecords(), ledger, capture.CreateLogger("room"), "room");
         ledger.Hold.Reset();
 
-        bookings.Open("m1", ["a", "b"], 10);
+        var first = bookings.Open("m1", ["a", "b"], 10);
         bookings.Book("m1", l => l.RoundDecidedAsync("m1", 1));
         bookings.Book("m1", l => l.FinishAsync("m1", ["a"]));
-        bookings.Open("m2", ["a", "b"], 10);
+        var second = bookings.Open("m2", ["a", "b"], 10);
         bookings.Book("m2", l => l.AbandonAsync("m2", "b"));
 
         // The ledger is stuck on the first write; the room queued everything and is not held up.
         Assert.False(bookings.Done.IsCompleted);
+        Assert.False(first.IsCompleted);
         ledger.Hold.Set();
         await bookings.Done.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(await first);
+        Assert.True(await second);
         Assert.Equal(["open m1", "round m1 1", "finish m1 a", "open m2", "abandon m2 b"], ledger.Writes);
     }
 
@@ -36,14 +39,16 @@ public sealed class RoomBookingsTests
         var records = new InMemoryMatchRecords();
         var bookings = new RoomBookings(records, ledger, capture.CreateLogger("room"), "room");
 
-        bookings.Open("m1", ["a", "b"], 10);
+        var failed = bookings.Open("m1", ["a", "b"], 10);
         bookings.Book("m1", l => l.FinishAsync("m1", ["a"]));
-        bookings.Open("m2", ["a", "b"], 10);
+        var opened = bookings.Open("m2", ["a", "b"], 10);
         bookings.Book("m2", l => l.FinishAsync("m2", ["b"]));
         bookings.Book("m2", l => l.RoundDecidedAsync("m2", 2));
         bookings.Save(new MatchRecord("m2", "room", ["a", "b"], 10, [], DateTimeOffset.UnixEpoch));
         await bookings.Done.WaitAsync(TimeSpan.FromSeconds(10));
 
+        Assert.False(await failed);
+        Assert.True(await opened);
         Assert.Equal(["open m2", "round m2 2"], ledger.Writes);
         Assert.NotNull(await records.FindAsync("m2"));
         Assert.Equal(2, capture.Lines.Count(l => l.StartsWith("Error") && l.Contains("The coin ledger failed for match")));

@@ -35,11 +35,21 @@ public sealed class RoomBookings(IMatchRecords records, IMatchLedger? ledger, IL
         }
     });
 
-    /// <summary>Books the stakes of a table that filled; the match's later bookings wait for it.</summary>
-    public void Open(string match, IReadOnlyList<string> members, int stake) => Then(async () =>
+    /// <summary>
+    /// Books the stakes of a table that filled, after the room's earlier bookings; the match's later
+    /// bookings wait for it. Completes with whether the match was opened.
+    /// </summary>
+    public Task<bool> Open(string match, IReadOnlyList<string> members, int stake)
     {
-        if (!await Ledger(l => l.OpenAsync(match, members, stake), match)) unopened.Add(match);
-    });
+        var opened = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Then(async () =>
+        {
+            var ok = await Ledger(l => l.OpenAsync(match, members, stake), match);
+            if (!ok) unopened.Add(match);
+            opened.SetResult(ok);
+        });
+        return opened.Task;
+    }
 
     public void Book(string match, Func<IMatchLedger, Task> work) => Then(async () =>
     {

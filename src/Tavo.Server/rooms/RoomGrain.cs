@@ -239,7 +239,7 @@ public sealed class RoomGrain(
         var seat = roster.Add(request, Now);
         emptyTimer?.Dispose();
         emptyTimer = null;
-        OpenOnLedgerWhenFull();
+        await OpenOnLedgerWhenFull();
         var entered = seat.ToDto(roster.IsMaster(seat));
         await NotifyOthers(seat, MemberEvent.Entered, entered);
         PublishListing();
@@ -275,7 +275,7 @@ public sealed class RoomGrain(
         PublishListing();
     }
 
-    private void OpenOnLedgerWhenFull()
+    private async Task OpenOnLedgerWhenFull()
     {
         if (!bookings!.HasLedger || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
         // A table no match can be played at takes no stakes into a pot.
@@ -283,10 +283,10 @@ public sealed class RoomGrain(
         var match = LedgerRuns.NewMatchId(services.GetRequiredService<ILocalSiloDetails>().SiloAddress);
         // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
         var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
-        // Booked after the room's turn, before any later booking of the room: its match's round,
-        // finish or refund cannot overtake it.
-        bookings.Open(match, members, options.Stake);
-        filledMatch = match;
+        // The one booking the room waits for: a member's own stake joins the pot only once the
+        // match is open, so no one may see the table full before. It is written off the room's
+        // scheduler, in turn with the room's other bookings, and its match's later ones follow it.
+        if (await bookings.Open(match, members, options.Stake)) filledMatch = match;
     }
 
     // A match that ended is settled on the ledger: the winners the referee computed at the game
