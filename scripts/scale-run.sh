@@ -113,12 +113,18 @@ measure() {
     seated=$(cat "$work/$mode-$n"-*.log | grep -c "steady state begins" || true)
     for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { seated=$processes; break; }; done
   done
-  local cpu_before cpu_after rss load_before=0 load_after=0 pid
+  # A load process whose steady state began before the others' ends before this window does: its
+  # share stops counting when it exits (the load CPU is then a lower bound).
+  local cpu_before cpu_after rss load_before=0 load_after=0 pid ticks_now
+  local -A load_start=()
   cpu_before=$(cpu_ticks "$server_pid")
-  for pid in "${load_pids[@]}"; do load_before=$((load_before + $(cpu_ticks "$pid"))); done
+  for pid in "${load_pids[@]}"; do load_start[$pid]=$(cpu_ticks "$pid" 2>/dev/null || echo 0); done
   sleep "$DURATION"
   cpu_after=$(cpu_ticks "$server_pid")
-  for pid in "${load_pids[@]}"; do load_after=$((load_after + $(cpu_ticks "$pid"))); done
+  for pid in "${load_pids[@]}"; do
+    ticks_now=$(cpu_ticks "$pid" 2>/dev/null) || continue
+    load_before=$((load_before + ${load_start[$pid]})) load_after=$((load_after + ticks_now))
+  done
   rss=$(rss_kb "$server_pid")
   # Anything else busy on the machine shows in the load average: figures taken beside it are upper bounds.
   echo "$mode at $n tables: load average $(cut -d' ' -f1-3 /proc/loadavg) at the end of the steady state" >&2
