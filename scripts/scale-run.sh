@@ -10,7 +10,9 @@
 # Settings by environment: RAMP (s, 30), DURATION (s, 60), SEATS (8), DECKS (2), ROUNDS (4),
 # SPEED (10), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json),
-# KEEP (a folder to keep the logs and summaries in; a temporary one otherwise).
+# KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
+# SERVER_ENV (variables for the server alone, e.g. "DOTNET_GCDynamicAdaptationMode=0" to try a
+# runtime setting without rebuilding; the load processes run without them).
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -78,7 +80,7 @@ measure() {
   local mode=$1 n=$2 url="http://127.0.0.1:$PORT" data="$work/data-$1-$2"
   rm -rf "$data"
   mkdir -p "$data"
-  (cd "$server_dir" && exec taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
+  (cd "$server_dir" && exec env ${SERVER_ENV:-} taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
       --Rooms:BenchHub=true --Rooms:CallsPerSecond=100000 --Rooms:CallBurst=100000 \
       --Rooms:GuestSignInBurst=100000 --Rooms:GuestSignInsPerMinute=100000 --Rooms:FailedJoinBurst=100000 \
       --Backend:DataFolder="$data" --Logging:LogLevel:Default=Warning --Logging:LogLevel:Orleans=Error \
@@ -113,12 +115,18 @@ measure() {
     seated=$(cat "$work/$mode-$n"-*.log | grep -c "steady state begins" || true)
     for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { seated=$processes; break; }; done
   done
-  local cpu_before cpu_after rss load_before=0 load_after=0 pid
+  # A load process whose steady state began before the others' ends before this window does: its
+  # share stops counting when it exits (the load CPU is then a lower bound).
+  local cpu_before cpu_after rss load_before=0 load_after=0 pid ticks_now
+  local -A load_start=()
   cpu_before=$(cpu_ticks "$server_pid")
-  for pid in "${load_pids[@]}"; do load_before=$((load_before + $(cpu_ticks "$pid"))); done
+  for pid in "${load_pids[@]}"; do load_start[$pid]=$(cpu_ticks "$pid" 2>/dev/null || echo 0); done
   sleep "$DURATION"
   cpu_after=$(cpu_ticks "$server_pid")
-  for pid in "${load_pids[@]}"; do load_after=$((load_after + $(cpu_ticks "$pid"))); done
+  for pid in "${load_pids[@]}"; do
+    ticks_now=$(cpu_ticks "$pid" 2>/dev/null) || continue
+    load_before=$((load_before + ${load_start[$pid]})) load_after=$((load_after + ticks_now))
+  done
   rss=$(rss_kb "$server_pid")
   # Anything else busy on the machine shows in the load average: figures taken beside it are upper bounds.
   echo "$mode at $n tables: load average $(cut -d' ' -f1-3 /proc/loadavg) at the end of the steady state" >&2
@@ -143,7 +151,7 @@ for n in "${tables_list[@]}"; do
 done
 
 echo
-echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores), load on $LOAD_CPUS"
+echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
 echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
 echo "|---|---|---|---|---|---|---|---|---|"

@@ -102,6 +102,9 @@ public static class RoomServerHost
         services.AddSingleton<GuestSessions>();
         services.AddSingleton<ISessionResolver>(sp => sp.GetRequiredService<GuestSessions>());
         services.AddSingleton<ConnectionRegistry>();
+        // The room hub's own lifetime manager finds its connections by id for the outboxes.
+        services.AddSingleton<RoomHubConnections>();
+        services.AddSingleton<Microsoft.AspNetCore.SignalR.HubLifetimeManager<RoomHub>>(sp => sp.GetRequiredService<RoomHubConnections>());
         services.AddSingleton<RoomHostObserver>();
         services.AddHostedService<SessionWatch>();
         services.AddSingleton<Bots.BotTables>();

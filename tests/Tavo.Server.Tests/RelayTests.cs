@@ -46,7 +46,7 @@ public sealed class RelayTests(ServerFixture server) : IClassFixture<ServerFixtu
         var played = await match.PlayAsync();
 
         // The game rounds are the ones the room's referee computed, which are the seats' own.
-        var finished = Assert.Single(await records.ForRoomAsync(match.Seats[0].Hub.RoomName));
+        var finished = Assert.Single(await Bookings.RecordsOf(server.Server.Services, match.Seats[0].Hub.RoomName));
         Assert.True(played.gameOver && played.agree);
         Assert.Equal(played.members, finished.Roster);
         Assert.Equal((0, MatchEnd.GameOver), (finished.Stake, finished.End));
@@ -58,7 +58,7 @@ public sealed class RelayTests(ServerFixture server) : IClassFixture<ServerFixtu
         await table.Master.Send(Calls.Table(0));
         await table.Seats[3].NextCall();
         await table.Seats[3].Leave();
-        var cut = Assert.Single(await records.ForRoomAsync(table.Room));
+        var cut = Assert.Single(await Bookings.RecordsOf(server.Server.Services, table.Room));
         Assert.Equal((0, MatchEnd.MemberLeft, table.Seats[3].UserId), (cut.Stake, cut.End, cut.LeftUserId));
         Assert.NotEqual(finished.MatchId, cut.MatchId);
     }
@@ -71,7 +71,7 @@ public sealed class RelayTests(ServerFixture server) : IClassFixture<ServerFixtu
 
         await table.Seats[1].Send(Calls.Table(1_000_000));
 
-        Assert.Empty(await records.ForRoomAsync(table.Room));
+        Assert.Empty(await Bookings.RecordsOf(server.Server.Services, table.Room));
     }
 
     private static RemoteCall Numbered(TestClient sender, int i) => Calls.Turn(sender.NickName + "#" + i);

@@ -36,7 +36,9 @@ public static class CallReferee
     {
         if (call is null || string.IsNullOrEmpty(call.Name)) return null;
         var texts = call.Texts ?? [];
-        if (texts.Any(t => t is null)) texts = texts.Select(t => t ?? "").ToArray();
+        if (Array.IndexOf(texts, null) >= 0) texts = texts.Select(t => t ?? "").ToArray();
+        // Most calls come complete and go on as they came.
+        if (call.Text is not null && ReferenceEquals(texts, call.Texts)) return call;
         return call with { Text = call.Text ?? "", Texts = texts };
     }
 

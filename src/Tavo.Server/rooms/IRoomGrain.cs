@@ -48,6 +48,13 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("CloseIfEmpty")]
     Task CloseIfEmpty(string creatorId);
 
+    /// <summary>
+    /// Completes once the match records and coin-ledger bookings the room made so far are written
+    /// (or failed and were logged); they are written after the room's turns, in the room's order.
+    /// </summary>
+    [Alias("Booked"), Orleans.Concurrency.AlwaysInterleave]
+    Task Booked();
+
     /// <summary>Relays a member's call; false when no room of this name is kept any more (it was lost with the server that held it).</summary>
     [Alias("Relay")]
     Task<bool> Relay(string connectionId, CallDto call);

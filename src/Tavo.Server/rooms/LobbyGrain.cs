@@ -9,13 +9,16 @@ namespace Tavo.Server.Rooms;
 /// the whole list, through the same host queue, so nothing it receives is older than the list.
 /// </summary>
 [KeepAlive]
-public sealed class LobbyGrain(ILogger<LobbyGrain> logger) : Grain, ILobbyGrain
+public sealed class LobbyGrain(ILogger<LobbyGrain> logger, IServiceProvider services) : Grain, ILobbyGrain
 {
     private static readonly TimeSpan FlushInterval = TimeSpan.FromMilliseconds(100);
 
     private readonly Dictionary<string, RoomInfoDto> listed = new();
     private readonly Dictionary<string, RoomInfoDto> gathered = new();
     private readonly HashSet<IRoomHostObserver> hosts = new();
+
+    // This host's own receiver, handed its batches directly rather than through its reference.
+    private readonly RoomHostObserver? localHost = services.GetService<RoomHostObserver>();
 
     public override Task OnActivateAsync(CancellationToken cancellationToken)
     {
@@ -61,6 +64,11 @@ public sealed class LobbyGrain(ILogger<LobbyGrain> logger) : Grain, ILobbyGrain
     {
         try
         {
+            if (localHost is not null && localHost.IsReference(host))
+            {
+                await localHost.DeliverRoomList(connectionIds, batch);
+                return;
+            }
             await host.DeliverRoomList(connectionIds, batch).WaitAsync(TimeSpan.FromSeconds(10));
         }
         catch (Exception e)

@@ -1,66 +1,121 @@
-using System.Threading.Channels;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
 
 namespace Tavo.Server.Rooms;
 
 /// <summary>
 /// The pushes waiting for one connection, written to it one after another so they arrive in the
-/// order they were queued. A connection that falls too far behind is cut off rather than letting
-/// its queue grow without end.
+/// order they were queued. Nothing runs for an idle connection: the first push queued starts a
+/// writer that empties the queue and ends, on the thread pool or, for a room's pushes, right where
+/// they are queued, until a write has to wait for the network. A push is serialised once for all
+/// its receivers (<see cref="Message"/>), per protocol, when the first of them writes it. A
+/// connection that falls too far behind is cut off rather than letting its queue grow without end.
 /// </summary>
 public sealed class Outbox
 {
-    private readonly Channel<(string Method, object?[] Args, TaskCompletionSource? Sent)> queue;
-    private readonly Task pump;
+    private readonly HubConnectionContext? connection;
+    private readonly int capacity;
     private readonly Action overflowed;
+    private readonly ILogger logger;
+    private readonly object gate = new();
+    private readonly Queue<(SerializedHubMessage? Message, TaskCompletionSource? Sent)> waiting = new();
+    private bool writing;
+    private bool closed;
+    private TaskCompletionSource? drained;
 
-    public Outbox(IHubContext<RoomHub> hub, string connectionId, int capacity, Action overflowed, ILogger logger)
+    /// <param name="connection">The connection to write to; null when it is gone already, so nothing is written.</param>
+    public Outbox(HubConnectionContext? connection, int capacity, Action overflowed, ILogger logger)
     {
-        queue = Channel.CreateBounded<(string, object?[], TaskCompletionSource?)>(new BoundedChannelOptions(Math.Max(1, capacity))
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
+        this.connection = connection;
+        this.capacity = Math.Max(1, capacity);
         this.overflowed = overflowed;
-        pump = Task.Run(async () =>
-        {
-            var client = hub.Clients.Client(connectionId);
-            await foreach (var (method, args, sent) in queue.Reader.ReadAllAsync())
-            {
-                if (sent is not null)
-                {
-                    sent.TrySetResult();
-                    continue;
-                }
-                try
-                {
-                    await client.SendCoreAsync(method, args);
-                }
-                catch (Exception e)
-                {
-                    logger.LogWarning(e, "Push {Method} to a connection failed", method);
-                }
-            }
-        });
+        this.logger = logger;
     }
 
-    public void Post(string method, params object?[] args)
-    {
-        if (!queue.Writer.TryWrite((method, args, null))) overflowed();
-    }
+    /// <summary>A push as it goes to any number of connections, serialised at most once per protocol.</summary>
+    public static SerializedHubMessage Message(string method, params object?[] args) => new(new InvocationMessage(method, args));
+
+    public void Post(string method, params object?[] args) => Post(Message(method, args));
+
+    /// <param name="message">The push, the same object for each of its receivers.</param>
+    /// <param name="writeHere">
+    /// Whether an idle outbox starts writing on the caller's thread, saving a hop to the thread pool per
+    /// receiver; for a caller queueing to a few connections (a room), not to every one of a host (the lobby).
+    /// </param>
+    public void Post(SerializedHubMessage message, bool writeHere = false) => Enqueue(message, null, writeHere);
 
     /// <summary>Completes once every push queued so far has gone out (or the outbox has closed).</summary>
     public Task SentAsync()
     {
         var sent = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!queue.Writer.TryWrite(("", [], sent))) sent.TrySetResult();
+        Enqueue(null, sent, writeHere: false);
         return sent.Task;
     }
 
     /// <summary>Stops taking pushes; the queued ones still go out.</summary>
     public Task CloseAsync()
     {
-        queue.Writer.TryComplete();
-        return pump;
+        lock (gate)
+        {
+            closed = true;
+            if (!writing) return Task.CompletedTask;
+            drained ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            return drained.Task;
+        }
+    }
+
+    private void Enqueue(SerializedHubMessage? message, TaskCompletionSource? sent, bool writeHere)
+    {
+        bool start = false, over = false;
+        lock (gate)
+        {
+            if (closed || waiting.Count >= capacity)
+            {
+                // A full queue cuts the connection off; the mark of a leave needs no waiting then.
+                over = !closed && sent is null;
+                sent?.TrySetResult();
+            }
+            else
+            {
+                waiting.Enqueue((message, sent));
+                start = !writing;
+                writing = true;
+            }
+        }
+        if (start && writeHere) _ = WriteAllAsync();
+        else if (start) ThreadPool.UnsafeQueueUserWorkItem(static outbox => _ = outbox.WriteAllAsync(), this, preferLocal: false);
+        if (over) overflowed();
+    }
+
+    private async Task WriteAllAsync()
+    {
+        while (true)
+        {
+            (SerializedHubMessage? Message, TaskCompletionSource? Sent) next;
+            lock (gate)
+            {
+                if (!waiting.TryDequeue(out next))
+                {
+                    writing = false;
+                    drained?.TrySetResult();
+                    return;
+                }
+            }
+            if (next.Sent is not null)
+            {
+                next.Sent.TrySetResult();
+                continue;
+            }
+            if (connection is null) continue;
+            try
+            {
+                // Whoever started the writer (a grain's turn, say), a write that waits goes on on the thread pool.
+                await connection.WriteAsync(next.Message!).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                logger.LogWarning(e, "Push {Method} to a connection failed", (next.Message!.Message as InvocationMessage)?.Target);
+            }
+        }
     }
 }

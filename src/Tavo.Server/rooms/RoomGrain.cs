@@ -23,8 +23,11 @@ public sealed class RoomGrain(
     IServiceProvider services,
     TimeProvider clock) : Grain, IRoomGrain
 {
-    // Only a server with accounts keeps a coin ledger.
-    private readonly IMatchLedger? ledger = services.GetService<IMatchLedger>();
+    // The match records and, on a server with accounts, the coin ledger, written outside the room's turns.
+    private RoomBookings? bookings;
+
+    // This host's own receiver: members connected here get their pushes handed to it directly.
+    private readonly RoomHostObserver? localHost = services.GetService<RoomHostObserver>();
 
     // The stand-ins that play the seats of away members; a host without them lets such seats go.
     private readonly AwaySeats? standIns = services.GetService<AwaySeats>();
@@ -36,6 +39,10 @@ public sealed class RoomGrain(
     // The seat the last turn call named, and when the room relayed it.
     private (string For, DateTimeOffset At) turnCalled = ("", DateTimeOffset.MinValue);
     private IGrainTimer? awayTimer;
+
+    // The room's listing not yet sent to the lobby, and the sends under way.
+    private RoomInfoDto? unsentListing;
+    private Task listingSends = Task.CompletedTask;
 
     // The ledger's match of the table that filled, until its table configuration opens the record.
     private string? filledMatch;
@@ -67,6 +74,7 @@ public sealed class RoomGrain(
         visible = requested.IsVisible;
         open = requested.IsOpen;
         recorder = new MatchRecorder(Name);
+        bookings ??= new RoomBookings(matchRecords, services.GetService<IMatchLedger>(), logger, Name);
         logger.LogInformation("Room {Room} created by {User} for {Max} players, {Bots} of them bots", Name, seat.UserId, options.MaxPlayers, bots.Length);
         // The bots sit right after the creator, before anyone else can join; every answer is
         // made once all are seated, so each member starts with the whole table.
@@ -134,7 +142,14 @@ public sealed class RoomGrain(
         if (options is null || roster.ByConnection(connectionId) is null) return;
         visible = newVisible;
         open = newOpen;
-        await PublishListing();
+        PublishListing();
+    }
+
+    public Task Booked()
+    {
+        // A room asked after it is gone leaves nothing behind; what it booked was written before it went.
+        if (options is null && bookings is null) DeactivateOnIdle();
+        return bookings?.Done ?? Task.CompletedTask;
     }
 
     public async Task<bool> Relay(string connectionId, CallDto call)
@@ -177,10 +192,10 @@ public sealed class RoomGrain(
         }
         foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, userIds, referee.Rated, Now))
         {
-            await matchRecords.SaveAsync(changed);
+            bookings!.Save(changed);
             if (verdict.Call.Name == MatchCalls.RoundScoresUpdated && changed is { End: MatchEnd.Running, Rated: true })
-                await Ledger(l => l.RoundDecidedAsync(changed.MatchId, changed.Rounds.Count), changed.MatchId);
-            await SettleOnLedger(changed);
+                bookings.Book(changed.MatchId, l => l.RoundDecidedAsync(changed.MatchId, changed.Rounds.Count));
+            SettleOnLedger(changed);
         }
         await Settle();
         return true;
@@ -230,7 +245,7 @@ public sealed class RoomGrain(
         await OpenOnLedgerWhenFull();
         var entered = seat.ToDto(roster.IsMaster(seat));
         await NotifyOthers(seat, MemberEvent.Entered, entered);
-        await PublishListing();
+        PublishListing();
         logger.LogInformation("{User} is actor {Actor} in room {Room}", seat.UserId, seat.ActorNumber, Name);
         return seat;
     }
@@ -250,56 +265,48 @@ public sealed class RoomGrain(
         drops?.Flush(all: true);
         if (recorder!.OnMemberLeft(seat.UserId, Now) is { } ended)
         {
-            await matchRecords.SaveAsync(ended);
-            await SettleOnLedger(ended);
+            bookings!.Save(ended);
+            SettleOnLedger(ended);
         }
-        else if (filledMatch is not null)
+        else if (filledMatch is { } unplayed)
         {
             // The table filled but its match never began: the others get back what they paid.
-            await Ledger(l => l.AbandonAsync(filledMatch, seat.UserId), filledMatch);
+            bookings!.Book(unplayed, l => l.AbandonAsync(unplayed, seat.UserId));
             filledMatch = null;
         }
         if (roster.Count == 0) StartEmptyLifetime();
-        await PublishListing();
+        PublishListing();
     }
 
     private async Task OpenOnLedgerWhenFull()
     {
-        if (ledger is null || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
+        if (!bookings!.HasLedger || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
         // A table no match can be played at takes no stakes into a pot.
         if (options.MaxPlayers is < TableRules.MinSeats or > TableRules.MaxSeats) return;
         var match = LedgerRuns.NewMatchId(services.GetRequiredService<ILocalSiloDetails>().SiloAddress);
         // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
         var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
-        if (await Ledger(l => l.OpenAsync(match, members, options.Stake), match)) filledMatch = match;
+        // The one booking the room waits for: a member's own stake joins the pot only once the
+        // match is open, so no one may see the table full before. It is written off the room's
+        // scheduler, in turn with the room's other bookings, and its match's later ones follow it.
+        if (await bookings.Open(match, members, options.Stake)) filledMatch = match;
     }
 
     // A match that ended is settled on the ledger: the winners the referee computed at the game
     // over, a refund of the others when a member left or a new match cut it short, and a refund
-    // of everyone for a match that counts for nothing.
-    private Task SettleOnLedger(MatchRecord record) => record.End switch
+    // of everyone for a match that counts for nothing. The ledger's answers never stop the room:
+    // a failure is logged and the match plays on.
+    private void SettleOnLedger(MatchRecord record)
     {
-        MatchEnd.GameOver when record.Rated => Ledger(l => l.FinishAsync(record.MatchId, record.Winners()), record.MatchId),
-        MatchEnd.GameOver => Ledger(l => l.AbandonAsync(record.MatchId, ""), record.MatchId),
-        MatchEnd.MemberLeft => Ledger(l => l.AbandonAsync(record.MatchId, record.LeftUserId), record.MatchId),
-        MatchEnd.Abandoned => Ledger(l => l.AbandonAsync(record.MatchId, ""), record.MatchId),
-        _ => Task.CompletedTask,
-    };
-
-    // The ledger's answers never stop the room: a failure is logged and the match plays on.
-    private async Task<bool> Ledger(Func<IMatchLedger, Task> work, string match)
-    {
-        if (ledger is null) return false;
-        try
+        Func<IMatchLedger, Task>? settle = record.End switch
         {
-            await work(ledger);
-            return true;
-        }
-        catch (Exception ex)
-        {
-            logger.LogError(ex, "The coin ledger failed for match {Match} of room {Room}", match, Name);
-            return false;
-        }
+            MatchEnd.GameOver when record.Rated => l => l.FinishAsync(record.MatchId, record.Winners()),
+            MatchEnd.GameOver => l => l.AbandonAsync(record.MatchId, ""),
+            MatchEnd.MemberLeft => l => l.AbandonAsync(record.MatchId, record.LeftUserId),
+            MatchEnd.Abandoned => l => l.AbandonAsync(record.MatchId, ""),
+            _ => null,
+        };
+        if (settle is not null && bookings!.HasLedger) bookings.Book(record.MatchId, settle);
     }
 
     // Notifications carry a member's user id only to members allowed to see it.
@@ -323,8 +330,18 @@ public sealed class RoomGrain(
     private async Task Deliver<T>(List<(IRoomHostObserver Host, T Delivery)> deliveries, Func<IRoomHostObserver, T[], Task> send)
     {
         if (deliveries.Count == 0) return;
-        var byHost = deliveries.GroupBy(d => d.Host).ToList();
-        var sends = byHost.Select(async group =>
+        // This host's own members: their batch is handed over as it is, with no copy and no message,
+        // and queued on their connections before this returns.
+        List<T>? here = null;
+        List<(IRoomHostObserver Host, T Delivery)>? elsewhere = null;
+        foreach (var d in deliveries)
+        {
+            if (localHost is not null && localHost.IsReference(d.Host)) (here ??= new(deliveries.Count)).Add(d.Delivery);
+            else (elsewhere ??= new()).Add(d);
+        }
+        if (here is not null) await send(localHost!, here.ToArray());
+        if (elsewhere is null) return;
+        var sends = elsewhere.GroupBy(d => d.Host).Select(async group =>
         {
             try
             {
@@ -335,7 +352,7 @@ public sealed class RoomGrain(
                 logger.LogWarning(e, "Room {Room} cannot reach a host; its members leave", Name);
                 lock (unreachable) unreachable.Add(group.Key);
             }
-        });
+        }).ToList();
         await Task.WhenAll(sends);
     }
 
@@ -348,6 +365,7 @@ public sealed class RoomGrain(
             IRoomHostObserver[] lost;
             lock (unreachable)
             {
+                if (unreachable.Count == 0) return;
                 lost = unreachable.ToArray();
                 unreachable.Clear();
             }
@@ -485,15 +503,64 @@ public sealed class RoomGrain(
         emptyTimer?.Dispose();
         emptyTimer = null;
         options = null;
-        await GrainFactory.GetGrain<ILobbyGrain>(0).Update(new RoomInfoDto(Name, true, 0, 0));
+        List(new RoomInfoDto(Name, true, 0, 0));
+        await listingSends;
+        await BookingsDone();
         DeactivateOnIdle();
     }
 
-    private Task PublishListing()
+    public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
-        if (options is null) return Task.CompletedTask;
+        await BookingsDone();
+        await base.OnDeactivateAsync(reason, cancellationToken);
+    }
+
+    // A room goes only once what it booked is written: a match's end is not lost with the room.
+    private async Task BookingsDone()
+    {
+        if (bookings is null) return;
+        try
+        {
+            await bookings.Done.WaitAsync(TimeSpan.FromSeconds(30));
+        }
+        catch (TimeoutException)
+        {
+            logger.LogWarning("Room {Room} goes with its bookings still being written", Name);
+        }
+    }
+
+    private void PublishListing()
+    {
+        if (options is null) return;
         var listed = visible && open && roster.Count < options.MaxPlayers;
-        return GrainFactory.GetGrain<ILobbyGrain>(0).Update(new RoomInfoDto(Name, !listed, roster.Count, options.MaxPlayers));
+        List(new RoomInfoDto(Name, !listed, roster.Count, options.MaxPlayers));
+    }
+
+    // The lobby hears of the room's changes one after another, in the room's order, but the room
+    // does not wait for it: a busy lobby slows the listing, never a seating or a relay. The lobby
+    // keeps only a room's latest state, so changes made while one is on its way go as the latest alone.
+    private void List(RoomInfoDto listing)
+    {
+        var idle = unsentListing is null && listingSends.IsCompleted;
+        unsentListing = listing;
+        if (idle) listingSends = SendListings();
+    }
+
+    // Runs on the room's own scheduler, between its turns, as the fields it reads are the room's.
+    private async Task SendListings()
+    {
+        while (unsentListing is { } next)
+        {
+            unsentListing = null;
+            try
+            {
+                await GrainFactory.GetGrain<ILobbyGrain>(0).Update(next);
+            }
+            catch (Exception e)
+            {
+                logger.LogWarning(e, "Room {Room} could not report {Listing} to the lobby", Name, next);
+            }
+        }
     }
 
     private JoinAnswer Missing()

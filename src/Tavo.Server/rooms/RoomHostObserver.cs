@@ -1,41 +1,53 @@
+using Microsoft.AspNetCore.SignalR;
 using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Server.Rooms;
 
 /// <summary>
 /// This host's receiver for the rooms and the lobby: it puts each push on its connection's queue
-/// and returns at once, so a room's relay waits on no client's network.
+/// and returns at once, so a room's relay waits on no client's network. What several receivers
+/// get alike is one message, serialised once for all of them. A room on this same host hands its
+/// deliveries to this object directly rather than through its grain reference.
 /// </summary>
 public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFactory grains) : IRoomHostObserver
 {
-    private IRoomHostObserver? reference;
+    private readonly object gate = new();
+    private volatile IRoomHostObserver? reference;
 
     /// <summary>The grain reference the rooms hold for this host; the host keeps this object alive.</summary>
-    public IRoomHostObserver Reference => reference ??= grains.CreateObjectReference<IRoomHostObserver>(this);
+    public IRoomHostObserver Reference
+    {
+        get
+        {
+            // Made once: connections seated at the same moment must carry the same reference.
+            if (reference is { } made) return made;
+            lock (gate) return reference ??= grains.CreateObjectReference<IRoomHostObserver>(this);
+        }
+    }
+
+    /// <summary>Whether <paramref name="host"/> is this host's own reference.</summary>
+    public bool IsReference(IRoomHostObserver host) => reference is { } made && made.Equals(host);
 
     public Task DeliverCalls(CallDelivery[] deliveries)
     {
+        // Most calls reach every receiver as the same object; a deal reaches each with its own hand.
+        var messages = new List<(string Sender, CallDto Call, SerializedHubMessage Message)>(1);
         foreach (var d in deliveries)
-            connections.Find(d.ConnectionId)?.Outbox.Post(RoomHubContract.Call, d.SenderUserId, d.Call);
+        {
+            if (connections.Find(d.ConnectionId) is not { } connection) continue;
+            connection.Outbox.Post(Shared(messages, d.SenderUserId, d.Call,
+                () => Outbox.Message(RoomHubContract.Call, d.SenderUserId, d.Call)), writeHere: true);
+        }
         return Task.CompletedTask;
     }
 
     public Task DeliverMemberEvents(MemberDelivery[] deliveries)
     {
+        var messages = new List<(MemberEvent Event, MemberDto Member, SerializedHubMessage Message)>(1);
         foreach (var d in deliveries)
         {
-            if (d.Event is MemberEvent.Away or MemberEvent.Back)
-            {
-                connections.Find(d.ConnectionId)?.Outbox.Post(RoomHubContract.MemberAway, d.Member, d.Event == MemberEvent.Away);
-                continue;
-            }
-            var method = d.Event switch
-            {
-                MemberEvent.Entered => RoomHubContract.MemberEntered,
-                MemberEvent.Left => RoomHubContract.MemberLeft,
-                _ => RoomHubContract.MasterSwitched,
-            };
-            connections.Find(d.ConnectionId)?.Outbox.Post(method, d.Member);
+            if (connections.Find(d.ConnectionId) is not { } connection) continue;
+            connection.Outbox.Post(Shared(messages, d.Event, d.Member, () => MemberMessage(d.Event, d.Member)), writeHere: true);
         }
         return Task.CompletedTask;
     }
@@ -51,7 +63,28 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
         var targets = connectionIds is null
             ? connections.InLobby
             : connectionIds.Select(connections.Find).OfType<ConnectionState>().Where(c => c.InLobby);
-        foreach (var connection in targets) connection.Outbox.Post(RoomHubContract.RoomList, [batch]);
+        SerializedHubMessage? message = null;
+        foreach (var connection in targets) connection.Outbox.Post(message ??= Outbox.Message(RoomHubContract.RoomList, [batch]));
         return Task.CompletedTask;
+    }
+
+    private static SerializedHubMessage MemberMessage(MemberEvent kind, MemberDto member) => kind switch
+    {
+        MemberEvent.Away or MemberEvent.Back => Outbox.Message(RoomHubContract.MemberAway, member, kind == MemberEvent.Away),
+        MemberEvent.Entered => Outbox.Message(RoomHubContract.MemberEntered, member),
+        MemberEvent.Left => Outbox.Message(RoomHubContract.MemberLeft, member),
+        _ => Outbox.Message(RoomHubContract.MasterSwitched, member),
+    };
+
+    // The message made for an earlier receiver of the same push, or a new one. A batch holds a
+    // room's receivers on this host, a handful, so a look through the few made so far is enough.
+    private static SerializedHubMessage Shared<TKey, TValue>(List<(TKey Key, TValue Value, SerializedHubMessage Message)> made, TKey key,
+        TValue value, Func<SerializedHubMessage> make) where TValue : class
+    {
+        foreach (var (k, v, m) in made)
+            if (EqualityComparer<TKey>.Default.Equals(k, key) && (ReferenceEquals(v, value) || v.Equals(value))) return m;
+        var message = make();
+        made.Add((key, value, message));
+        return message;
     }
 }

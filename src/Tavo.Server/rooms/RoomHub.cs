@@ -25,7 +25,7 @@ public sealed class RoomHub(
     BotTables bots,
     LostTables lostTables,
     IGrainFactory grains,
-    IHubContext<RoomHub> hubContext,
+    RoomHubConnections hubConnections,
     IOptions<RoomServerOptions> options,
     TimeProvider clock,
     ILogger<RoomHub> logger) : Hub
@@ -43,7 +43,7 @@ public sealed class RoomHub(
         }
         var context = Context;
         var settings = options.Value;
-        var outbox = new Outbox(hubContext, Context.ConnectionId, settings.MaxQueuedPushes, () =>
+        var outbox = new Outbox(hubConnections.Find(Context.ConnectionId), settings.MaxQueuedPushes, () =>
         {
             logger.LogWarning("Connection of {User} fell too far behind and is cut off", identity.UserId);
             context.Abort();

@@ -63,7 +63,7 @@ public sealed class ForgedResultTests(RefereeServerFixture fixture) : IClassFixt
         await master.Leave();
         var expected = ids.ToDictionary(id => id, id => id == master.UserId ? 900L : 1000L);
         Assert.Equal(expected, await LedgerChecks.BalancesAsync(fixture, expected));
-        var recorded = Assert.Single(await fixture.Host.Services.GetRequiredService<IMatchRecords>().ForRoomAsync(room));
+        var recorded = Assert.Single(await Bookings.RecordsOf(fixture.Host.Services, room));
         Assert.Equal((MatchEnd.MemberLeft, 0), (recorded.End, recorded.Rounds.Count));
     }
 
@@ -85,7 +85,7 @@ public sealed class ForgedResultTests(RefereeServerFixture fixture) : IClassFixt
         await PostAsync<HttpResProfile>("user/addCoins", new CoinsData { coins = 100 }, token);
         await alone.Leave();
 
-        Assert.Empty(await fixture.Host.Services.GetRequiredService<IMatchRecords>().ForRoomAsync(room));
+        Assert.Empty(await Bookings.RecordsOf(fixture.Host.Services, room));
         Assert.Equal(1000L, (await LedgerChecks.BalancesAsync(fixture, new() { [userId] = 1000 }))[userId]);
         await AssertNothingCountedAsync(userId);
         Assert.Contains(fixture.Logs.Lines, l => l.Contains($"from {userId} in room {room}: seat count 1 is not 4 to 8", StringComparison.Ordinal));

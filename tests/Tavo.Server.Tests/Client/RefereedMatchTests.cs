@@ -51,8 +51,7 @@ public sealed class RefereedMatchTests(RefereeServerFixture fixture) : IClassFix
         // Every seat, the master included, played the hands the server dealt it alone.
         foreach (var seat in match.Seats) Assert.Empty(seat.Scenes.Match!.TavoCardManager.m_PlayingCards.cards);
 
-        var rooms = fixture.Host.Services.GetRequiredService<IMatchRecords>();
-        var recorded = Assert.Single(await rooms.ForRoomAsync(match.Seats[0].Hub.RoomName));
+        var recorded = Assert.Single(await Bookings.RecordsOf(fixture.Host.Services, match.Seats[0].Hub.RoomName));
         var scores = match.Seats[0].Scenes.Match!.TavoScoreHandler.m_AllRoundScores;
         Assert.Equal((MatchEnd.GameOver, true), (recorded.End, recorded.Rated));
         Assert.Equal(scores.Select(r => r.scoreData.Select(s => new RoundScore(s.userID, s.score))), recorded.Rounds);
