@@ -143,9 +143,7 @@ public static class BackendSetup
                 var connection = options.ConnectionString.Length > 0
                     ? options.ConnectionString
                     : $"Data Source={Path.Combine(dataFolder, "tavo.db")}";
-                // One gate per host: each host has a database of its own.
-                var writers = new SqliteWriteGate();
-                services.AddDbContextPool<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas(), writers));
+                services.AddDbContextPool<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
                 services.AddScoped<BackendDb>(sp => sp.GetRequiredService<SqliteBackendDb>());
                 break;
             case "Postgres":

@@ -34,7 +34,9 @@ public static class LedgerChecks
             await Task.Delay(100);
         }
         Assert.True(entry.AbandonedAt is null, "the match was refunded instead of finished");
-        Assert.True(entry.FinishedAt is not null, "the match was never booked as finished");
+        Assert.True(entry.FinishedAt is not null, "the match was never booked as finished; the server's ledger and booking lines: "
+            + string.Join(" | ", fixture.Logs.Lines.Where(l => l.Contains("ledger", StringComparison.OrdinalIgnoreCase) || l.Contains("book", StringComparison.OrdinalIgnoreCase)
+                || l.Contains("SQLite", StringComparison.Ordinal)).TakeLast(10)));
         Assert.Equal(players.Order(), seats.Select(s => s.AccountId).Order());
         Assert.Equal(winners.Order(), seats.Where(s => s.IsWinner).Select(s => s.AccountId).Order());
         var share = winners.Count == 0 ? 0 : seats.Sum(s => s.StakePaid) / winners.Count;
