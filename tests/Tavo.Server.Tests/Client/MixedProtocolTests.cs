@@ -12,14 +12,7 @@ public sealed class LoggedSimulationServerFixture : ServerFixture
 {
     public LogCapture Logs { get; } = new();
 
-    protected override RoomServerOptions Options()
-    {
-        var options = TestServers.Options();
-        options.CallBurst = 100_000;
-        options.CallsPerSecond = 100_000;
-        options.BotThinkSeconds = 0;
-        return options;
-    }
+    protected override RoomServerOptions Options() => SimulationServerFixture.Simulation();
 
     protected override Action<ILoggingBuilder> Logging => builder =>
     {

@@ -15,7 +15,10 @@ namespace Tavo.Server.Tests.Client;
 /// </summary>
 public sealed class SimulationServerFixture : ServerFixture
 {
-    protected override RoomServerOptions Options()
+    protected override RoomServerOptions Options() => Simulation();
+
+    /// <summary>Limits a table of simulated players never reaches, and bots that answer at once.</summary>
+    internal static RoomServerOptions Simulation()
     {
         var options = TestServers.Options();
         options.CallBurst = 100_000;
