@@ -101,8 +101,8 @@ public static class FaultRun
         return failed == 0 ? 0 : 1;
     }
 
-    // Where a seat stands, for a match that did not end.
-    private static string State(NetSimMatch.Seat seat)
+    /// <summary>Where a seat stands, for a match that did not end.</summary>
+    public static string State(NetSimMatch.Seat seat)
     {
         var m = seat.Scenes.Match!;
         var game = m.TavoGameManager;

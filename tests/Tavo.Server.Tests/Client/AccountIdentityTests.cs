@@ -108,7 +108,8 @@ public class AccountIdentityTests(WholeServerFixture fixture) : IClassFixture<Wh
 
         var record = await match.PlayAsync(cancel: cancel.Token);
 
-        Assert.True(record.gameOver && record.agree);
+        Assert.True(record.gameOver && record.agree, "where the player stands: "
+            + string.Join(" || ", match.Playing.Where(s => s.Scenes.Match is not null).Select(FaultRun.State)));
         var player = Assert.Single(match.Seats).Hub.UserId;
         Assert.Equal(4, record.members.Count);
         Assert.All(record.members.Skip(1), bot => Assert.StartsWith("bot-", bot, StringComparison.Ordinal));

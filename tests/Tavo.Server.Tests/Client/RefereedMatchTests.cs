@@ -43,7 +43,7 @@ public sealed class RefereedMatchTests(RefereeServerFixture fixture) : IClassFix
         var play = match.PlayAsync(cancel: cancel.Token);
         // A match that stops short says what the server made of its room: a bot that failed, a
         // host it could not reach, the calls it dropped.
-        var record = await Stalled.Explained(play, fixture, () => match.Seats.Count > 0 ? match.Seats[0].Hub.RoomName : "");
+        var record = await Stalled.Explained(play, fixture, () => match.Seats.Count > 0 ? match.Seats[0].Hub.RoomName : "", match);
 
         Assert.True(record.gameOver && record.agree, Stalled.Report(fixture, match.Seats[0].Hub.RoomName));
         Assert.Equal(0, match.LostDeliveries);

@@ -6,7 +6,8 @@ namespace Tavo.Server.Tests.Client;
 public static class Stalled
 {
     /// <summary>The match's record, or a failure naming what the server logged of the room when the match was cut off.</summary>
-    public static async Task<MatchRecord> Explained(Task<MatchRecord> play, RefereeServerFixture fixture, Func<string> room)
+    /// <param name="match">When given, where each of its seats stands is named too.</param>
+    public static async Task<MatchRecord> Explained(Task<MatchRecord> play, RefereeServerFixture fixture, Func<string> room, NetSimMatch? match = null)
     {
         try
         {
@@ -14,7 +15,8 @@ public static class Stalled
         }
         catch (OperationCanceledException)
         {
-            Assert.Fail("the match stalled; " + Report(fixture, room()));
+            var seats = match is null ? "" : "; the seats: " + string.Join(" || ", match.Playing.Where(s => s.Scenes.Match is not null).Select(FaultRun.State));
+            Assert.Fail("the match stalled; " + Report(fixture, room()) + seats);
             throw;
         }
     }
