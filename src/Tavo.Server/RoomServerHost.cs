@@ -191,9 +191,12 @@ public static class RoomServerHost
         }
     }
 
-    // A port the system hands out for outgoing connections can be taken by one between this probe
-    // and the silo's bind, so a free port is looked for below that range, where only listeners go.
-    private static int FreePort()
+    /// <summary>
+    /// A free port on loopback. A port the system hands out for outgoing connections can be taken
+    /// by one between this probe and the listener's bind, so it is looked for below that range,
+    /// where only listeners go.
+    /// </summary>
+    public static int FreePort()
     {
         var below = EphemeralPortsStart();
         for (var attempt = 0; attempt < 64 && below > 11_000; attempt++)

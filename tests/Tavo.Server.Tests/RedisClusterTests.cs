@@ -24,7 +24,7 @@ public sealed class RedisFixture : IAsyncLifetime
                 throw new InvalidOperationException("redis-server is required here and was not found");
             return;
         }
-        var port = FreePort();
+        var port = RoomServerHost.FreePort();
         redis = Process.Start(new ProcessStartInfo(binary, $"--port {port} --bind 127.0.0.1 --save \"\" --appendonly no")
         {
             RedirectStandardOutput = true,
@@ -55,12 +55,6 @@ public sealed class RedisFixture : IAsyncLifetime
         return Task.CompletedTask;
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 }
 
 public sealed class RedisClusterTests(RedisFixture redis) : IClassFixture<RedisFixture>

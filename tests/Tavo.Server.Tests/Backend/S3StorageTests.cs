@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Net.Sockets;
 using Amazon.Runtime;
 using Amazon.S3;
 using Microsoft.Extensions.DependencyInjection;
@@ -38,7 +37,7 @@ public sealed class S3ServerFixture : IAsyncLifetime
     public async Task InitializeAsync()
     {
         if (Command.Value is not { } command) return;
-        var port = FreePort();
+        var port = RoomServerHost.FreePort();
         server = Process.Start(new ProcessStartInfo(command.File, $"{command.Arguments} -H 127.0.0.1 -p {port}")
         {
             RedirectStandardOutput = true,
@@ -87,12 +86,6 @@ public sealed class S3ServerFixture : IAsyncLifetime
         return Task.CompletedTask;
     }
 
-    public static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     private static (string File, string Arguments)? Find()
     {
@@ -215,7 +208,7 @@ public sealed class S3StorageTests(S3ServerFixture s3) : IClassFixture<S3ServerF
         var logs = new LogCapture();
         var settings = fault == "no bucket"
             ? s3.Settings(bucket: "missing-" + Guid.NewGuid().ToString("N")[..8])
-            : s3.Settings(serviceUrl: $"http://127.0.0.1:{S3ServerFixture.FreePort()}");
+            : s3.Settings(serviceUrl: $"http://127.0.0.1:{RoomServerHost.FreePort()}");
         await using var backend = await StartAsync(settings, logs);
         var me = await backend.GuestAsync();
         var name = me.user._id + ".png";

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Tavo.Game.Backend;
 using Tavo.Game.Platform;
 using Tavo.Sim;
@@ -19,7 +17,7 @@ public sealed class KilledServerTests
     public async Task A_server_killed_mid_match_and_started_again_on_its_data_refunds_every_stake_exactly_once()
     {
         var data = Directory.CreateTempSubdirectory("tavo-killed-").FullName;
-        var port = FreePort();
+        var port = RoomServerHost.FreePort();
         var url = new Uri($"http://127.0.0.1:{port}");
         List<string> tokens;
         using (var first = await StartAsync(url, data))
@@ -59,10 +57,10 @@ public sealed class KilledServerTests
     {
         var data = Directory.CreateTempSubdirectory("tavo-killed-two-").FullName;
         var cluster = "killed-two-" + Guid.NewGuid().ToString("N");
-        var stays = new Uri($"http://127.0.0.1:{FreePort()}");
-        var siloPort = FreePort();
+        var stays = new Uri($"http://127.0.0.1:{RoomServerHost.FreePort()}");
+        var siloPort = RoomServerHost.FreePort();
         using var first = await StartAsync(stays, data, cluster, "--Rooms:SiloPort=" + siloPort);
-        using var second = await StartAsync(new Uri($"http://127.0.0.1:{FreePort()}"), data, cluster, "--Rooms:PrimarySiloPort=" + siloPort);
+        using var second = await StartAsync(new Uri($"http://127.0.0.1:{RoomServerHost.FreePort()}"), data, cluster, "--Rooms:PrimarySiloPort=" + siloPort);
         try
         {
             // Every player is connected to the server that stays; the cluster places the rooms
@@ -135,12 +133,6 @@ public sealed class KilledServerTests
         }
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     private static async Task<Process> StartAsync(Uri url, string data, string? cluster = null, params string[] more)
     {

@@ -60,7 +60,7 @@ public sealed class StartupFailureTests : IDisposable
     [Fact]
     public async Task A_server_with_good_settings_starts_and_answers()
     {
-        var port = FreePort();
+        var port = RoomServerHost.FreePort();
         var info = ServerProcess(["--Rooms:Url=http://127.0.0.1:" + port, "--Rooms:SiloPort=0", "--Rooms:GatewayPort=0",
             "--Backend:DataFolder=" + Path.Combine(folder, "data"), "--Logging:LogLevel:Default=Information", "--Backend:Achievements:0:Key=k",
             "--Backend:Achievements:0:Stat=gameWon", "--Backend:Achievements:0:Target=1"]);
@@ -166,12 +166,6 @@ public sealed class StartupFailureTests : IDisposable
         return (path, Environment.UserName == "root" ? ";Mode=ReadOnly" : "");
     }
 
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
 
     public void Dispose()
     {
