@@ -173,6 +173,8 @@ public sealed partial class TavoGameManager
         context.PlaySound(AudioManager.GAME_OVER);
         ForgetTurnService();
         DisablePlayingControll();
+        // No seat has a turn any more: no ring runs on behind the result.
+        UpdateLoaderUI("");
     }
 
     public void RoundOrWinnerMsgUI(string msg)

@@ -79,6 +79,7 @@ public sealed partial class TavoGameManager
         Ui.OHQuitScreen();
         ForgetTurnService();
         DisablePlayingControll();
+        UpdateLoaderUI("");
     }
 
     /// <summary>Marks a member's panel as away, or back.</summary>

@@ -23,6 +23,9 @@ public class WholeMatchTests
 
         Assert.True(record.gameOver);
         Assert.True(record.agree);
+        // Behind the result no seat's turn ring runs on, on any seat's screen.
+        Assert.All(match.Table.Seats, seat => Assert.DoesNotContain(seat.Game.netCradPlayerList.Append(seat.Game.myNetCradPlayer),
+            panel => panel.loaderTimer.isTimerStarted));
         var decided = record.gameRounds.Where(r => r.decision != "Redeal").ToList();
         Assert.Equal(4, decided.Count);
         Assert.NotEmpty(record.winners);
