@@ -12,7 +12,7 @@ namespace Tavo.Server.Tests;
 /// <summary>A server whose guest sessions last a few seconds, looked at again often.</summary>
 public sealed class ShortSessionServerFixture : ServerFixture
 {
-    public static readonly TimeSpan Lifetime = TimeSpan.FromSeconds(3);
+    public static readonly TimeSpan Lifetime = TimeSpan.FromSeconds(6);
 
     protected override RoomServerOptions Options()
     {
@@ -49,14 +49,19 @@ public sealed class SessionEndTests(ShortSessionServerFixture server) : IClassFi
     [Fact]
     public async Task A_connection_is_closed_once_its_session_expired_while_a_later_session_s_stays()
     {
-        await using var table = await Table.SeatAsync(server.Connect, 2);
-        var expiring = table.Seats[1];
+        // The expiring member's session starts at its sign-in; everything until its end is timed from
+        // there, so a slow sign-in of the later member cannot eat into the expiring one's lifetime.
+        var signedIn = DateTime.UtcNow;
+        await using var expiring = await server.Connect("expiring");
+        var room = RoomNames.Next();
+        Assert.True((await expiring.Create(room)).Ok);
         var closed = Closed(expiring.Connection);
 
-        await Task.Delay(ShortSessionServerFixture.Lifetime / 2);
+        var half = signedIn + ShortSessionServerFixture.Lifetime / 2 - DateTime.UtcNow;
+        if (half > TimeSpan.Zero) await Task.Delay(half);
         // A session signed in later still has its time: its connection stays.
         await using var later = await server.Connect("later");
-        Assert.True((await later.Join(table.Room)).Ok);
+        Assert.True((await later.Join(room)).Ok);
 
         await closed.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(HubConnectionState.Connected, later.Connection.State);

@@ -142,7 +142,7 @@ public sealed class TestClient : IAsyncDisposable
         }
         catch (OperationCanceledException)
         {
-            throw new TimeoutException($"{NickName} received no {kind} within {Patience.TotalSeconds} s");
+            throw new TimeoutException($"{NickName} received no {kind} within {Patience.TotalSeconds} s (its connection {Connection.State})");
         }
     }
 
