@@ -143,7 +143,9 @@ public static class BackendSetup
                 var connection = options.ConnectionString.Length > 0
                     ? options.ConnectionString
                     : $"Data Source={Path.Combine(dataFolder, "tavo.db")}";
-                services.AddDbContextPool<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas()));
+                // One gate per host: each host has a database of its own.
+                var writers = new SqliteWriteGate();
+                services.AddDbContextPool<SqliteBackendDb>(o => o.UseSqlite(connection).AddInterceptors(new SqlitePragmas(), writers));
                 services.AddScoped<BackendDb>(sp => sp.GetRequiredService<SqliteBackendDb>());
                 break;
             case "Postgres":
