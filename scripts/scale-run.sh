@@ -7,8 +7,9 @@
 #
 #   scripts/scale-run.sh [TABLES...]          (default: 250 500 1000 2000)
 #
-# Settings by environment: RAMP (s, 30), DURATION (s, 60), SEATS (8), DECKS (2), ROUNDS (4),
-# SPEED (10), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
+# Settings by environment: RAMP (s, 30), DURATION (s, 60), LINGER (s the load plays on, unmeasured,
+# after its window, so that no process cuts its tables off inside another's window; 30), SEATS (8), DECKS (2), ROUNDS (4),
+# SPEED (1, human pace; 10 plays ten times faster), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json),
 # KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
 # SERVER_ENV (variables for the server alone, e.g. "DOTNET_GCDynamicAdaptationMode=0" to try a
@@ -20,10 +21,11 @@ tables_list=("$@")
 [ ${#tables_list[@]} -gt 0 ] || tables_list=(250 500 1000 2000)
 RAMP=${RAMP:-30}
 DURATION=${DURATION:-60}
+LINGER=${LINGER:-30}
 SEATS=${SEATS:-8}
 DECKS=${DECKS:-2}
 ROUNDS=${ROUNDS:-4}
-SPEED=${SPEED:-10}
+SPEED=${SPEED:-1}
 PER_PROCESS=${PER_PROCESS:-250}
 SERVER_CPUS=${SERVER_CPUS:-0-6}
 LOAD_CPUS=${LOAD_CPUS:-7-14}
@@ -102,19 +104,25 @@ measure() {
     files+=("$work/$mode-$n-$p.json")
     taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
       --tables "$share" --seats "$SEATS" --decks "$DECKS" --rounds "$ROUNDS" --speed "$SPEED" \
-      --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
+      --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --linger "$LINGER" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
       >"$work/$mode-$n-$p.out" 2>"$work/$mode-$n-$p.log" &
     load_pids+=($!)
   done
 
   # The steady state begins in each load process when its ramp is over and its tables have sat
   # down; the server's CPU is taken over the same window.
-  local seated=0
+  local seated=0 first_seated=""
   until [ "$seated" -eq "$processes" ]; do
     sleep 0.5
     seated=$(cat "$work/$mode-$n"-*.log | grep -c "steady state begins" || true)
+    [ -n "$first_seated" ] || [ "$seated" -eq 0 ] || first_seated=$SECONDS
     for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { seated=$processes; break; }; done
   done
+  # A process that ends while another still measures cuts its seats off inside that window: the
+  # server's stand-ins for them would be measured as the relay's cost.
+  if [ -n "$first_seated" ] && [ $((SECONDS - first_seated)) -ge "${LINGER%.*}" ]; then
+    echo "scale-run: $mode at $n tables: the load processes' windows began $((SECONDS - first_seated)) s apart, more than LINGER ($LINGER s)" >&2
+  fi
   # A load process whose steady state began before the others' ends before this window does: its
   # share stops counting when it exits (the load CPU is then a lower bound).
   local cpu_before cpu_after rss load_before=0 load_after=0 pid ticks_now

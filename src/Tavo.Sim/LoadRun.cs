@@ -121,7 +121,7 @@ public static class LoadRun
             windowStart = now;
             windowEnd = timed ? now + (long)(options.Duration * frequency) : long.MaxValue;
             meter.Window(windowStart, windowEnd);
-            if (timed) stop.CancelAfter(TimeSpan.FromSeconds(options.Duration) + Grace);
+            if (timed) stop.CancelAfter(TimeSpan.FromSeconds(options.Duration + options.Linger) + Grace);
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: steady state begins, {2}",
                 (now - start) / (double)frequency, mode, timed ? $"{options.Duration:0} s measured" : "measured to the end"));
         }, TaskScheduler.Default);

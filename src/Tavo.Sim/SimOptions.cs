@@ -9,7 +9,7 @@ public sealed class SimOptions
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
         "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]\n" +
-        "                [--protocol json|messagepack] [--ramp S] [--duration S] [--every S] [--out FILE] [--cut-every N]]]\n" +
+        "                [--protocol json|messagepack] [--ramp S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
     public int Seats = 4;
@@ -78,6 +78,14 @@ public sealed class SimOptions
     /// another until it is over (0: each table plays <see cref="Matches"/> matches, all measured).
     /// </summary>
     public double Duration;
+
+    /// <summary>
+    /// Seconds a timed load run's tables go on playing, unmeasured, after its duration, before they
+    /// are cut off. Load processes side by side seat their tables at slightly different times, so
+    /// their measured windows differ by as much: one that cut its tables off at once would have the
+    /// server put stand-ins in every seat it left, in the middle of the others' windows.
+    /// </summary>
+    public double Linger;
 
     /// <summary>
     /// Seconds between a load run's progress lines; 0 for none. Not given: every 5 s when the
@@ -155,6 +163,7 @@ public sealed class SimOptions
                 "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
                 "--ramp" => Double(value, 0, 3600, ref options.Ramp),
                 "--duration" => Double(value, 1, 7 * 86400, ref options.Duration),
+                "--linger" => Double(value, 0, 3600, ref options.Linger),
                 "--every" => Seconds(value, ref options.Every),
                 "--out" => Path(value, ref options.Out),
                 "--cut-every" => Int(value, 1, 1000, ref options.CutEvery),
@@ -195,6 +204,8 @@ public sealed class SimOptions
             error = $"{load} needs --server";
         else if (options.Duration > 0 && matchesGiven)
             error = "--duration plays matches until it is over: leave --matches out";
+        else if (options.Linger > 0 && options.Duration == 0)
+            error = "--linger goes on after a --duration: give one";
         if (error is null && options.ServerBots > 0 && options.Speed == 0)
         {
             options.Note = $"--server-bots: the server's bots keep real time and fall behind seats that skip the game's pauses, so --speed 0 plays at --speed {ServerBotSpeed}";
@@ -203,11 +214,11 @@ public sealed class SimOptions
         return options;
     }
 
-    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--every" or "--out" or "--protocol");
+    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--protocol");
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
         or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
-        or "--ramp" or "--duration" or "--every" or "--out" or "--cut-every" or "--protocol";
+        or "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol";
 
     private static bool Seconds(string text, ref double? field)
     {

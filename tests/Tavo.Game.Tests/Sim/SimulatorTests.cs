@@ -25,6 +25,7 @@ public class SimulatorTests
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--every", "soon" }, "--every: 'soon' is not an allowed value")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--out", "--duration" }, "--out: '--duration' is not an allowed value")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--matches", "3", "--duration", "60" }, "--duration plays matches until it is over: leave --matches out")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--linger", "30" }, "--linger goes on after a --duration: give one")]
     [InlineData(new[] { "--protocol", "messagepack" }, "--protocol needs --server")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--protocol", "protobuf" }, "--protocol: 'protobuf' is not an allowed value")]
     [InlineData(new[] { "--merge" }, "--merge needs summary files")]
@@ -79,12 +80,13 @@ public class SimulatorTests
     [Fact]
     public void A_load_command_line_sets_the_ramp_the_window_and_the_summary_file()
     {
-        var options = SimOptions.Parse(["--server", "http://127.0.0.1:5080", "--tables", "250", "--ramp", "30", "--duration", "60.5",
+        var options = SimOptions.Parse(["--server", "http://127.0.0.1:5080", "--tables", "250", "--ramp", "30", "--duration", "60.5", "--linger", "20",
             "--every", "0", "--out", "relay-0.json", "--speed", "10", "--protocol", "MessagePack"], out var error);
 
         Assert.Null(error);
         Assert.Equal((250, 30.0, 60.5, (double?)0, "relay-0.json", true), (options.Tables, options.Ramp, options.Duration, options.Every, options.Out, options.IsLoadRun));
         Assert.Equal(RoomHubProtocol.MessagePack, options.Protocol);
+        Assert.Equal(20, options.Linger);
     }
 
     [Theory]
