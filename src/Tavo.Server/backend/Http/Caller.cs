@@ -11,7 +11,6 @@ namespace Tavo.Server.Backend.Http;
 public static class Caller
 {
     private const string Key = "Tavo.Backend.Caller";
-    private const string AccountKey = "Tavo.Backend.Caller.Account";
 
     public static RouteHandlerBuilder WithSession<TEnvelope>(this RouteHandlerBuilder endpoint)
         where TEnvelope : IEnvelope<TEnvelope> =>
@@ -22,19 +21,21 @@ public static class Caller
             var account = await sessions.FindAccountAsync(http.Request.Headers["token"].ToString(), http.RequestAborted);
             if (account is null)
                 return Answer.Json(TEnvelope.Refused("Not logged in"), StatusCodes.Status401Unauthorized);
-            http.Items[Key] = new SessionUser(account.Id, account.Username);
-            http.Items[AccountKey] = account;
+            http.Items[Key] = account;
             return await next(context);
         }).WithMetadata(new SessionRequired()).Produces<TEnvelope>(StatusCodes.Status401Unauthorized);
 
     /// <summary>The session user of a request that passed <see cref="WithSession{TEnvelope}"/>.</summary>
-    public static SessionUser Of(HttpContext http) =>
-        http.Items[Key] as SessionUser ?? throw new InvalidOperationException("endpoint has no session check");
+    public static SessionUser Of(HttpContext http)
+    {
+        var account = AccountOf(http);
+        return new SessionUser(account.Id, account.Username);
+    }
 
     /// <summary>
     /// The caller's account as the session check read it, in the same query: what a request that
     /// only reads it answers with, without a second read.
     /// </summary>
     public static Account AccountOf(HttpContext http) =>
-        http.Items[AccountKey] as Account ?? throw new InvalidOperationException("endpoint has no session check");
+        http.Items[Key] as Account ?? throw new InvalidOperationException("endpoint has no session check");
 }
