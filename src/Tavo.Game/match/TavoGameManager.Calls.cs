@@ -43,11 +43,20 @@ public sealed partial class TavoGameManager
             case MatchCalls.CardRoundStarted: CardRoundStarted(call.Integer); break;
             case MatchCalls.SnycCurrntGameRound: currGameRound = call.Integer; break;
             case MatchCalls.RoundOrWinnerMsgUI: RoundOrWinnerMsgUI(call.Text); break;
-            case MatchCalls.UpdatePlayerTurn: UpdatePlayerTurn(call.Text); break;
-            case MatchCalls.PlayedCardCollect: Read<PlayedCardPlayer>(call, context.TavoCardPlayingHandler.CollectPlayedCard); break;
+            case MatchCalls.UpdatePlayerTurn:
+                if (IsLateCallOfOwnTurn(senderUserId, call.Text)) break;
+                UpdatePlayerTurn(call.Text);
+                break;
+            case MatchCalls.PlayedCardCollect:
+                NoteCardPlayed(senderUserId);
+                Read<PlayedCardPlayer>(call, context.TavoCardPlayingHandler.CollectPlayedCard);
+                break;
             case MatchCalls.CardRoundRunning: CardRoundRunning(); break;
             case MatchCalls.SyncPartnerIcon: SyncPartnerIcon(call.Texts); break;
-            case MatchCalls.CardRoundCompleted: Read<CardRound>(call, CardRoundCompleted); break;
+            case MatchCalls.CardRoundCompleted:
+                if (senderUserId != context.LocalUserId) ownCardUnanswered = false;
+                Read<CardRound>(call, CardRoundCompleted);
+                break;
             case MatchCalls.RoundWinnerCardsEnabled: RoundWinnerCardsEnabled(call.Text); break;
             case MatchCalls.RoundScoresUpdated: context.TavoScoreHandler.SetRoundsScores(call.Text); break;
             case MatchCalls.SnycResetData_Managers: SnycResetData_Managers(); break;
@@ -158,6 +167,7 @@ public sealed partial class TavoGameManager
 
     public void SnycResetData_Managers()
     {
+        ownCardUnanswered = false;
         ResetData();
         CardManager.ResetData();
         context.TavoScoreHandler.ResetData();

@@ -50,6 +50,7 @@ public sealed partial class TavoGameManager
             case RoomNotices.ReplayBegin:
                 IsReplaying = true;
                 ownBidThisTurn = false;
+                ownCardUnanswered = false;
                 context.Log.Log("Taking the seat back: replaying the match so far");
                 break;
             case RoomNotices.ReplayEnd:

@@ -34,6 +34,29 @@ public sealed partial class TavoGameManager
         context.Send(RemoteCall.Of(MatchCalls.UpdatePlayerTurn, userId));
     }
 
+    // The local seat's card went out and no card or trick result of another seat has come back
+    // since. The room orders every call; a seat runs its own calls when it sends them, so calls
+    // the room ordered before its card can reach it after it played: among them the other seats'
+    // copies of the turn call that gave it the turn it has just played. Anything another seat sent
+    // after seeing the card comes after those copies, and the first such call that can reach this
+    // seat is another seat's card (the next in the trick, or the next trick's lead) or the master's
+    // trick result. Until then a turn call from another seat naming this one is such a copy. When
+    // this seat won the trick it played last, its lead is announced by the master: by another
+    // seat after its trick result, or by itself when it is the master. Without this a master that
+    // played a trick's last card cleared that trick two seconds later and took a late copy for a
+    // new turn: it played out of turn, the room refused the card, and the table stalled.
+    private bool ownCardUnanswered;
+
+    private void NoteCardPlayed(string senderUserId) =>
+        ownCardUnanswered = senderUserId == context.LocalUserId && !IsReplaying;
+
+    private bool IsLateCallOfOwnTurn(string senderUserId, string namedUserId)
+    {
+        if (!ownCardUnanswered || senderUserId == context.LocalUserId || namedUserId != context.LocalUserId) return false;
+        context.Log.Log("Late turn call for " + namedUserId + " ignored");
+        return true;
+    }
+
     public void UpdatePlayerTurn(string currentPlayerId)
     {
         // Every member sends the turn call after a card, so its copies come from every member.
