@@ -3,7 +3,8 @@
 # pinned to its own cores, first the relay then the bare group broadcast, each loaded by several
 # Tavo.Sim processes pinned to the other cores whose summaries are added up. Prints one table:
 # fan-out latency of both side by side, the server's CPU over the steady state, its memory per
-# table, and the tables that failed to seat.
+# table, the tables that failed to seat, how fast the server answered the creations and joins of
+# the relay's rooms, and how many drawn table numbers were another table's (drawn again).
 #
 #   scripts/scale-run.sh [TABLES...]          (default: 250 500 1000 2000)
 #
@@ -161,15 +162,16 @@ done
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
-echo "|---|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|"
 for n in "${tables_list[@]}"; do
   r="$work/relay-$n.json" b="$work/broadcast-$n.json"
   read -r rcpu rmem rload <"$work/relay-$n.server"
   read -r bcpu bmem bload <"$work/broadcast-$n.server"
-  printf "| %s (%s) | %.1f / %.1f ms | %.1f / %.1f ms | %.1f ms | %s of %s (broadcast %s of %s) | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
+  printf "| %s (%s) | %.1f / %.1f ms | %.1f / %.1f ms | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
     "$n" "$((n * SEATS))" "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "$(figure "$r" p999)" \
     "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
+    "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
     "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload"
 done
 echo

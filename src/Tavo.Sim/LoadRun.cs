@@ -24,11 +24,13 @@ public static class LoadRun
     public static Task<int> Run(SimOptions options, Uri server)
     {
         var meter = new FanoutMeter { IdentifiesLater = true };
+        var seating = new SeatingMeter();
         return Drive(options, server, "relay", meter, async (table, seed, seated, cancel) =>
         {
             var match = new NetSimMatch(options, seed, server, meter, (_, scheduler, token, log) =>
             {
                 var hub = new HubRoomClient(scheduler, server, token, log, webSocketOnly: true, options.Protocol);
+                hub.JoinAnswered = seating.Answered;
                 // The meter learns what each call is: the seat's own as it sends them, what arrives
                 // as the seat takes it in (its arrival time was taken off the wire before that).
                 var sent = 0L;
@@ -67,20 +69,22 @@ public static class LoadRun
             }
             finally
             {
+                seating.Clashed(match.Clashes);
                 var members = match.Seats.Select(s => s.Hub.UserId).ToList();
                 await match.DisposeAsync();
                 meter.Forget(members);
             }
-        });
+        }, seating);
     }
 
     /// <summary>
     /// Runs the tables of a load run through <paramref name="play"/> (one match of table t with
     /// the given seed, until the token ends it), prints progress lines and the steady-state
-    /// summary, and writes the summary file. The exit code of the command line.
+    /// summary, and writes the summary file. The exit code of the command line. The seating meter,
+    /// when given, is the one the tables' rooms are created and joined through.
     /// </summary>
     public static async Task<int> Drive(SimOptions options, Uri server, string mode, FanoutMeter meter,
-        Func<int, int, Action, CancellationToken, Task<Outcome>> play)
+        Func<int, int, Action, CancellationToken, Task<Outcome>> play, SeatingMeter? seating = null)
     {
         using var signIns = new HttpClient(new SocketsHttpHandler { PooledConnectionIdleTimeout = TimeSpan.FromSeconds(5) })
         {
@@ -89,7 +93,7 @@ public static class LoadRun
         GuestSignIn.ForLoad = signIns;
         try
         {
-            return await DriveTables(options, mode, meter, play);
+            return await DriveTables(options, mode, meter, seating ?? new SeatingMeter(), play);
         }
         finally
         {
@@ -97,7 +101,7 @@ public static class LoadRun
         }
     }
 
-    private static async Task<int> DriveTables(SimOptions options, string mode, FanoutMeter meter,
+    private static async Task<int> DriveTables(SimOptions options, string mode, FanoutMeter meter, SeatingMeter seating,
         Func<int, int, Action, CancellationToken, Task<Outcome>> play)
     {
         var frequency = Stopwatch.Frequency;
@@ -183,11 +187,11 @@ public static class LoadRun
             var phase = now < Volatile.Read(ref windowStart) ? "ramp" : now < Volatile.Read(ref windowEnd) ? "steady" : "ending";
             Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "[{0,5:0} s] {1} {2}: {3}/{4} tables started, {5:0} calls/s, p50 {6:0.00} ms, p99 {7:0.00} ms, max {8:0.00} ms; " +
-                "{9} matches played, {10} failed, {11} failed joins; {12} descriptors, {13} work items queued",
+                "{9} matches played, {10} failed, {11} failed joins, {12} clashes; {13} descriptors, {14} work items queued",
                 (now - start) / (double)frequency, mode, phase, Interlocked.Read(ref started), options.Tables,
                 seconds > 0 ? interval.Count / seconds : 0, interval.Percentile(50), interval.Percentile(99), interval.Max,
                 Interlocked.Read(ref counts[(int)Outcome.Played]), Interlocked.Read(ref counts[(int)Outcome.Failed]),
-                Interlocked.Read(ref counts[(int)Outcome.FailedToSeat]), Descriptors(), ThreadPool.PendingWorkItemCount));
+                Interlocked.Read(ref counts[(int)Outcome.FailedToSeat]), seating.Clashes, Descriptors(), ThreadPool.PendingWorkItemCount));
         }
         await all;
         // Tables that all ended before the steady state (a run of a few short matches) open it at their end.
@@ -211,6 +215,8 @@ public static class LoadRun
             cutOff = counts[(int)Outcome.CutOff],
             descriptors = descriptors,
             latencies = meter.Steady.ToStored(),
+            seating = seating.Answers.ToStored(),
+            clashes = seating.Clashes,
         };
         Console.WriteLine(summary.Describe());
         if (options.Out is { } path) await File.WriteAllTextAsync(path, summary.ToJson());

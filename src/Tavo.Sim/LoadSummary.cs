@@ -49,7 +49,15 @@ public sealed class LoadSummary
 
     public LatencyHistogram.Stored latencies { get; set; } = new();
 
+    /// <summary>How long the service took to answer each creation and join of a room (the whole run, ramp included).</summary>
+    public LatencyHistogram.Stored seating { get; set; } = new LatencyHistogram().ToStored();
+
+    /// <summary>Drawn table numbers that were another table's, drawn again.</summary>
+    public long clashes { get; set; }
+
     public LatencyHistogram Latencies() => LatencyHistogram.FromStored(latencies);
+
+    public LatencyHistogram Seating() => LatencyHistogram.FromStored(seating);
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 
@@ -62,7 +70,12 @@ public sealed class LoadSummary
         if (parts.Select(p => p.mode).Distinct().Count() > 1)
             throw new InvalidDataException("summaries of the relay and of the bare broadcast do not add up: " + string.Join(", ", parts.Select(p => p.mode).Distinct()));
         var latencies = new LatencyHistogram();
-        foreach (var part in parts) latencies.Add(part.Latencies());
+        var seating = new LatencyHistogram();
+        foreach (var part in parts)
+        {
+            latencies.Add(part.Latencies());
+            seating.Add(part.Seating());
+        }
         return new LoadSummary
         {
             mode = parts[0].mode,
@@ -79,6 +92,8 @@ public sealed class LoadSummary
             cutOff = parts.Sum(p => p.cutOff),
             descriptors = parts.Sum(p => p.descriptors),
             latencies = latencies.ToStored(),
+            seating = seating.ToStored(),
+            clashes = parts.Sum(p => p.clashes),
         };
     }
 
@@ -90,11 +105,21 @@ public sealed class LoadSummary
         return string.Format(CultureInfo.InvariantCulture,
             "{0}: {1} tables of {2} seats at speed {3}; steady state over {4:0.0} s{5}: {6} calls, {7:0.0} calls/s; " +
             "fan-out p50 {8:0.00} ms, p99 {9:0.00} ms, p99.9 {10:0.00} ms, max {11:0.00} ms; " +
-            "{12} of {13} seatings failed; {14} matches played, {15} failed, {16} cut off at the end; at most {17} descriptors",
+            "{12} of {13} seatings failed{14}; {15} matches played, {16} failed, {17} cut off at the end; at most {18} descriptors",
             what, tables, seats, speed, window,
             string.Format(CultureInfo.InvariantCulture, " from {0:0} s ({1:0} s ramp)", seatedAfter, ramp),
             l.Count, window > 0 ? l.Count / window : 0, l.Percentile(50), l.Percentile(99), l.Percentile(99.9), l.Max,
-            failedSeatings, seatings, matches, failedMatches, cutOff, descriptors);
+            failedSeatings, seatings, SeatingText(), matches, failedMatches, cutOff, descriptors);
+    }
+
+    // The broadcast's tables sit down in no room: it has no answers to show.
+    private string SeatingText()
+    {
+        var s = Seating();
+        return s.Count == 0
+            ? ""
+            : string.Format(CultureInfo.InvariantCulture, " (create and join answered in p50 {0:0.00} ms, p99 {1:0.00} ms, max {2:0.00} ms; {3} clashing table numbers drawn again)",
+                s.Percentile(50), s.Percentile(99), s.Max, clashes);
     }
 
     /// <summary>The figures of the summary as one flat JSON object, for scripts.</summary>
@@ -118,6 +143,10 @@ public sealed class LoadSummary
             max = l.Max,
             seatings,
             failedSeatings,
+            seatingP50 = Seating().Percentile(50),
+            seatingP99 = Seating().Percentile(99),
+            seatingMax = Seating().Max,
+            clashes,
             matches,
             failedMatches,
             cutOff,

@@ -168,8 +168,7 @@ public sealed class NetSimMatch : IAsyncDisposable
         var creator = seats[0];
         creator.Net.IsPublicRoom = false;
         creator.Client.CardManager.Bots = Options.ServerBots;
-        creator.Net.CreateRoom();
-        await Until(() => creator.Hub.InRoom, "create the table", cancel);
+        await CreateTable(creator, cancel);
         var code = creator.Hub.RoomName;
         foreach (var seat in seats.Skip(1))
         {
@@ -299,6 +298,47 @@ public sealed class NetSimMatch : IAsyncDisposable
     {
         await Task.Delay(pause, cancel);
         Scheduler.RunPending();
+    }
+
+    /// <summary>
+    /// Room numbers drawn by the game that were another table's: the game then tried to join that
+    /// table, found it full or playing, and the creator drew again.
+    /// </summary>
+    public int Clashes { get; private set; }
+
+    // The game draws the table's number from 90,000 and, when the service refuses the creation
+    // because a room of that number exists, joins that room. At thousands of tables some draws
+    // clash; the other table is then full or playing and the join fails, and the creator does what
+    // a player would: creates again, with a fresh draw.
+    private async Task CreateTable(Seat creator, CancellationToken cancel)
+    {
+        const int draws = 5;
+        var (clashed, refused) = (false, false);
+        void CreateFailed(int code, string message) => clashed = true;
+        void JoinFailed(int code, string message) => refused = true;
+        creator.Hub.CreateRoomFailed += CreateFailed;
+        creator.Hub.JoinRoomFailed += JoinFailed;
+        try
+        {
+            creator.Net.CreateRoom();
+            for (var draw = 1; ; draw++)
+            {
+                await Until(() => creator.Hub.InRoom || (clashed && refused), "create the table", cancel);
+                if (creator.Hub.InRoom && clashed)
+                    throw new InvalidOperationException($"The table's number {creator.Hub.RoomName} was another table's, which the creator joined");
+                if (creator.Hub.InRoom) return;
+                if (draw == draws) throw new InvalidOperationException($"{draws} table numbers in a row were other tables'");
+                Clashes++;
+                (clashed, refused) = (false, false);
+                creator.Net.roomId = -1;
+                creator.Net.CreateRoom();
+            }
+        }
+        finally
+        {
+            creator.Hub.CreateRoomFailed -= CreateFailed;
+            creator.Hub.JoinRoomFailed -= JoinFailed;
+        }
     }
 
     private void WaitQuiet()

@@ -40,6 +40,10 @@ public class LoadSummaryTests
         var slow = Enumerable.Repeat(100.0, 10).ToList();
         var parts = new[] { Part("relay", 100, Of(fast), failedSeatings: 1), Part("relay", 150, Of(slow), failedSeatings: 2) }
             .Select(p => LoadSummary.FromJson(p.ToJson())).ToList();
+        // The seatings' answers add up the same way; a summary written before they were kept reads none.
+        parts[0].seating = Of(slow).ToStored();
+        parts[0].clashes = 2;
+        parts.Add(LoadSummary.FromJson("""{"mode":"relay","tables":0,"latencies":{"growth":1.01,"min":0,"max":0,"buckets":[]}}"""));
 
         var sum = LoadSummary.Sum(parts);
         var latencies = sum.Latencies();
@@ -49,6 +53,7 @@ public class LoadSummaryTests
         Assert.InRange(latencies.Percentile(99.9), Exact([.. fast, .. slow], 99.9) * 0.995, Exact([.. fast, .. slow], 99.9) * 1.005);
         Assert.Equal((1.0, 100.0), (latencies.Min, latencies.Max));
         Assert.Equal((250, 3L, 60.0), (sum.tables, sum.failedSeatings, sum.window));
+        Assert.Equal((10L, 100.0, 2L), (sum.Seating().Count, sum.Seating().Max, sum.clashes));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Net.Http.Json;
+using Microsoft.AspNetCore.SignalR.Client;
 using Tavo.Game.App;
 using Tavo.Game.Lobby;
 using Tavo.Game.Local;
@@ -56,6 +57,49 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
             Assert.Empty(deal.cards);
             Assert.Equal(seats, deal.playersCards.Count);
             Assert.All(deal.playersCards.Where((_, i) => i != own), hand => Assert.Empty(hand.cards));
+        }
+    }
+
+    [Fact]
+    public async Task A_table_whose_drawn_number_is_a_full_table_s_draws_again_and_plays()
+    {
+        await using var other = await TestClient.ConnectAsync(fixture.Server.BaseUrl, "other");
+        var taken = RoomNames.Next();
+        Assert.True((await other.Connection.InvokeAsync<JoinAnswer>(RoomHubContract.CreateRoom, taken, new RoomOptionsDto(1, true, false))).Ok);
+        var options = new SimOptions { Seats = 4, Rounds = 1, Think = 0.5, Speed = 0 };
+        var server = fixture.Server.BaseUrl;
+        await using var match = new NetSimMatch(options, 6, server, connect: (index, scheduler, token, log) =>
+            index == 0 ? new ClashingHubClient(scheduler, server, token, log, taken) : new HubRoomClient(scheduler, server, token, log));
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+
+        var record = await match.PlayAsync(withGameRounds: false, cancel.Token);
+
+        Assert.True(record.gameOver && record.agree);
+        Assert.Equal(1, match.Clashes);
+        Assert.NotEqual(taken, match.Seats[0].Hub.RoomName);
+        Assert.All(match.Seats, seat => Assert.Equal(match.Seats[0].Hub.RoomName, seat.Hub.RoomName));
+    }
+
+    // The first creation and the join the game makes of it go to a taken room, as when the game
+    // draws the number of a table that is full.
+    private sealed class ClashingHubClient(Scheduler scheduler, Uri server, string token, IDebugLog log, string taken)
+        : HubRoomClient(scheduler, server, token, log)
+    {
+        private bool created;
+        private bool joined;
+
+        protected override Task<JoinAnswer> CreateRoomAsync(string name, RoomOptionsDto options)
+        {
+            var first = !created;
+            created = true;
+            return base.CreateRoomAsync(first ? taken : name, options);
+        }
+
+        protected override Task<JoinAnswer> JoinRoomAsync(string name)
+        {
+            var first = !joined;
+            joined = true;
+            return base.JoinRoomAsync(first ? taken : name);
         }
     }
 

@@ -68,6 +68,12 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     public Action<string, long>? Arrived { get; set; }
 
+    /// <summary>
+    /// Measuring hook, called on the transport's thread: the service answered a creation or a
+    /// join of a room, this many seconds after it was asked (a failed answer included).
+    /// </summary>
+    public Action<double>? JoinAnswered { get; set; }
+
     /// <summary>Raised for every call this client sends or takes from the service (a recorder of its traffic).</summary>
     public event Action<string, RemoteCall>? CallSeen;
 
@@ -357,6 +363,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     {
         JoinAnswer answer;
         joining = true;
+        var asked = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             answer = await ask();
@@ -365,6 +372,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         {
             answer = JoinAnswer.Fail(0, ex.Message);
         }
+        JoinAnswered?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(asked).TotalSeconds);
         // The join ends on the main loop, where its answer is handled: a push that comes after
         // the answer but is posted before it is still the join's, not one from outside it.
         scheduler.Post(() =>
