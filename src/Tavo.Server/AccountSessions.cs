@@ -12,10 +12,12 @@ public sealed class AccountSessions(ISessionLookup accounts) : ISessionResolver
     /// <summary>Shown for an account that has not chosen a name yet.</summary>
     public const string UnnamedPlayer = "Player";
 
-    public async Task<SessionIdentity?> ResolveAsync(string token)
-    {
-        var user = await accounts.FindAsync(token);
-        if (user is null) return null;
-        return new SessionIdentity(user.UserId, string.IsNullOrWhiteSpace(user.Username) ? UnnamedPlayer : user.Username);
-    }
+    public async Task<SessionIdentity?> ResolveAsync(string token) =>
+        await accounts.FindAsync(token) is { } user ? Identity(user) : null;
+
+    public async Task<IReadOnlyDictionary<string, SessionIdentity>> ResolveManyAsync(IReadOnlyList<string> tokens) =>
+        (await accounts.FindManyAsync(tokens)).ToDictionary(found => found.Key, found => Identity(found.Value));
+
+    private static SessionIdentity Identity(SessionUser user) =>
+        new(user.UserId, string.IsNullOrWhiteSpace(user.Username) ? UnnamedPlayer : user.Username);
 }

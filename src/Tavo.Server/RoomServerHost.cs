@@ -106,6 +106,7 @@ public static class RoomServerHost
         services.AddSingleton<RoomHubConnections>();
         services.AddSingleton<Microsoft.AspNetCore.SignalR.HubLifetimeManager<RoomHub>>(sp => sp.GetRequiredService<RoomHubConnections>());
         services.AddSingleton<RoomHostObserver>();
+        services.AddSingleton<RoomMetrics>();
         services.AddHostedService<SessionWatch>();
         services.AddSingleton<Bots.BotTables>();
         services.AddSingleton<Bots.AwaySeats>();

@@ -18,15 +18,18 @@ public sealed class Outbox
     private readonly Action overflowed;
     private readonly ILogger logger;
     private readonly object gate = new();
-    private readonly Queue<(SerializedHubMessage? Message, TaskCompletionSource? Sent)> waiting = new();
+    private readonly RoomMetrics? metrics;
+    private readonly Queue<(SerializedHubMessage? Message, TaskCompletionSource? Sent, long Queued)> waiting = new();
     private bool writing;
     private bool closed;
     private TaskCompletionSource? drained;
 
     /// <param name="connection">The connection to write to; null when it is gone already, so nothing is written.</param>
-    public Outbox(HubConnectionContext? connection, int capacity, Action overflowed, ILogger logger)
+    /// <param name="metrics">Where the time each push waits is recorded; nowhere when null.</param>
+    public Outbox(HubConnectionContext? connection, int capacity, Action overflowed, ILogger logger, RoomMetrics? metrics = null)
     {
         this.connection = connection;
+        this.metrics = metrics;
         this.capacity = Math.Max(1, capacity);
         this.overflowed = overflowed;
         this.logger = logger;
@@ -77,7 +80,7 @@ public sealed class Outbox
             }
             else
             {
-                waiting.Enqueue((message, sent));
+                waiting.Enqueue((message, sent, message is null ? 0 : metrics?.Queued() ?? 0));
                 start = !writing;
                 writing = true;
             }
@@ -91,7 +94,7 @@ public sealed class Outbox
     {
         while (true)
         {
-            (SerializedHubMessage? Message, TaskCompletionSource? Sent) next;
+            (SerializedHubMessage? Message, TaskCompletionSource? Sent, long Queued) next;
             lock (gate)
             {
                 if (!waiting.TryDequeue(out next))
@@ -111,6 +114,7 @@ public sealed class Outbox
             {
                 // Whoever started the writer (a grain's turn, say), a write that waits goes on on the thread pool.
                 await connection.WriteAsync(next.Message!).ConfigureAwait(false);
+                metrics?.Written(next.Queued);
             }
             catch (Exception e)
             {

@@ -28,6 +28,7 @@ public sealed class RoomHub(
     RoomHubConnections hubConnections,
     IOptions<RoomServerOptions> options,
     TimeProvider clock,
+    RoomMetrics metrics,
     ILogger<RoomHub> logger) : Hub
 {
     private const int MaxRoomNameLength = 32;
@@ -47,7 +48,7 @@ public sealed class RoomHub(
         {
             logger.LogWarning("Connection of {User} fell too far behind and is cut off", identity.UserId);
             context.Abort();
-        }, logger);
+        }, logger, metrics);
         var drops = new DropLog(logger, "on this connection", clock, TimeSpan.FromSeconds(10));
         var http = Context.GetHttpContext();
         var token = http is null ? "" : SessionAuthentication.TokenOf(http.Request) ?? "";
@@ -101,6 +102,19 @@ public sealed class RoomHub(
 
     public async Task<JoinAnswer> CreateRoom(string name, RoomOptionsDto roomOptions)
     {
+        var started = metrics.StartSeating();
+        try
+        {
+            return await Create(name, roomOptions);
+        }
+        finally
+        {
+            metrics.Seated(started);
+        }
+    }
+
+    private async Task<JoinAnswer> Create(string name, RoomOptionsDto roomOptions)
+    {
         var state = State;
         if (Refusal(state, name) is { } refused) return refused;
         if (roomOptions is null || roomOptions.MaxPlayers is < 1 or > 16 || roomOptions.EmptyRoomTtlMs < 0)
@@ -132,10 +146,18 @@ public sealed class RoomHub(
 
     public async Task<JoinAnswer> JoinRoom(string name)
     {
-        var state = State;
-        if (Refusal(state, name) is { } refused) return refused;
-        var answer = await Account(state).JoinByName(name, Seat(state), state.Address);
-        return await Entered(state, answer);
+        var started = metrics.StartSeating();
+        try
+        {
+            var state = State;
+            if (Refusal(state, name) is { } refused) return refused;
+            var answer = await Account(state).JoinByName(name, Seat(state), state.Address);
+            return await Entered(state, answer);
+        }
+        finally
+        {
+            metrics.Seated(started);
+        }
     }
 
     public async Task<JoinAnswer> JoinRandomRoom()
@@ -179,6 +201,7 @@ public sealed class RoomHub(
 
     public async Task Send(CallDto call)
     {
+        var started = metrics.StartRelay();
         var state = State;
         var user = state.Identity.UserId;
         var normal = CallReferee.Normalize(call);
@@ -206,6 +229,7 @@ public sealed class RoomHub(
             return;
         }
         if (!await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal)) await lostTables.RoomGoneAsync(room);
+        else metrics.Relayed(started);
     }
 
     private async Task<bool> TakeCall(ConnectionState state)

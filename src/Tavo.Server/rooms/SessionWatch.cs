@@ -31,26 +31,32 @@ public sealed class SessionWatch(
         }
     }
 
+    /// <summary>Connections whose sessions are looked up together, in one query of the accounts.</summary>
+    public const int Batch = 500;
+
     /// <summary>Looks every connection's session up once and closes those that ended.</summary>
     public async Task CheckAllAsync()
     {
-        foreach (var connection in connections.All)
+        foreach (var batch in connections.All.Chunk(Batch))
         {
-            SessionIdentity? identity;
+            IReadOnlyDictionary<string, SessionIdentity> live;
             try
             {
-                identity = await sessions.ResolveAsync(connection.Token);
+                live = await sessions.ResolveManyAsync(batch.Select(c => c.Token).ToList());
             }
             catch (Exception e)
             {
-                // A lookup that fails says nothing about the session: the connection stays, and
+                // A lookup that fails says nothing about the sessions: the connections stay, and
                 // the next round asks again.
-                logger.LogWarning(e, "The session of {User} could not be looked up", connection.Identity.UserId);
+                logger.LogWarning(e, "The sessions of {Count} connections could not be looked up", batch.Length);
                 continue;
             }
-            if (identity is not null && identity.UserId == connection.Identity.UserId) continue;
-            logger.LogInformation("Connection of {User} closed: its session has ended", connection.Identity.UserId);
-            connection.Context.Abort();
+            foreach (var connection in batch)
+            {
+                if (live.TryGetValue(connection.Token, out var identity) && identity.UserId == connection.Identity.UserId) continue;
+                logger.LogInformation("Connection of {User} closed: its session has ended", connection.Identity.UserId);
+                connection.Context.Abort();
+            }
         }
     }
 }

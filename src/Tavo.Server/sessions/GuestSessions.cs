@@ -24,6 +24,17 @@ public sealed class GuestSessions(IGrainFactory grains, IOptions<RoomServerOptio
         return await grains.GetGrain<IGuestSessionGrain>(Hash(token)).Resolve();
     }
 
+    // A guest session lives in its own grain: the lookups go out together.
+    public async Task<IReadOnlyDictionary<string, SessionIdentity>> ResolveManyAsync(IReadOnlyList<string> tokens)
+    {
+        var distinct = tokens.Distinct().ToList();
+        var identities = await Task.WhenAll(distinct.Select(ResolveAsync));
+        var found = new Dictionary<string, SessionIdentity>();
+        for (var i = 0; i < distinct.Count; i++)
+            if (identities[i] is { } identity) found[distinct[i]] = identity;
+        return found;
+    }
+
     private static string Hash(string token) =>
         Convert.ToHexStringLower(SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(token)));
 

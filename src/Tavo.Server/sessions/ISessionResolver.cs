@@ -4,4 +4,7 @@ namespace Tavo.Server.Sessions;
 public interface ISessionResolver
 {
     Task<SessionIdentity?> ResolveAsync(string token);
+
+    /// <summary>The accounts of the tokens that are live sessions, by token; the others are missing.</summary>
+    Task<IReadOnlyDictionary<string, SessionIdentity>> ResolveManyAsync(IReadOnlyList<string> tokens);
 }

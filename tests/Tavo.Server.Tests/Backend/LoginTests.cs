@@ -174,6 +174,30 @@ public sealed class LoginTests(BackendFixture fixture)
         Assert.Null(await Backend.ServiceAsync<ISessionLookup, SessionUser?>(s => s.FindAsync("")));
     }
 
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task Sessions_looked_up_together_give_the_live_ones_only(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var live = await backend.GuestAsync();
+        var other = await backend.GuestAsync();
+        var blocked = await backend.GuestAsync();
+        var expired = await backend.GuestAsync();
+        await backend.DbAsync(db => db.Accounts.Where(a => a.Id == blocked.user._id).ExecuteUpdateAsync(u => u.SetProperty(a => a.IsBlock, true)));
+        var expiredHash = Ids.Sha256Hex(expired.token);
+        var now = backend.Clock.GetUtcNow().ToUnixTimeMilliseconds();
+        await backend.DbAsync(db => db.Sessions.Where(x => x.TokenHash == expiredHash).ExecuteUpdateAsync(u => u.SetProperty(x => x.ExpiresAt, now)));
+        string[] tokens = [live.token, other.token, live.token, blocked.token, expired.token, live.token + "x", "", new string('a', 200)];
+
+        var found = await backend.ServiceAsync<ISessionLookup, IReadOnlyDictionary<string, SessionUser>>(s => s.FindManyAsync(tokens));
+
+        Assert.Equal(new Dictionary<string, SessionUser>
+        {
+            [live.token] = new(live.user._id, live.user.username),
+            [other.token] = new(other.user._id, other.user.username),
+        }, found);
+    }
+
     [Fact]
     public async Task A_session_ends_after_its_lifetime()
     {

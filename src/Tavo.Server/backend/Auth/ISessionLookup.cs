@@ -5,4 +5,7 @@ public interface ISessionLookup
 {
     /// <summary>The token's user, or null when the token is unknown, expired or its account blocked.</summary>
     Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default);
+
+    /// <summary>The users of the tokens that stand for live sessions, by token; the others are missing.</summary>
+    Task<IReadOnlyDictionary<string, SessionUser>> FindManyAsync(IReadOnlyCollection<string> tokens, CancellationToken ct = default);
 }

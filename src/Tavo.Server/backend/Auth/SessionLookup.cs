@@ -11,4 +11,10 @@ public sealed class SessionLookup(IServiceScopeFactory scopes) : ISessionLookup
         await using var scope = scopes.CreateAsyncScope();
         return await scope.ServiceProvider.GetRequiredService<SessionService>().FindAsync(token, ct);
     }
+
+    public async Task<IReadOnlyDictionary<string, SessionUser>> FindManyAsync(IReadOnlyCollection<string> tokens, CancellationToken ct = default)
+    {
+        await using var scope = scopes.CreateAsyncScope();
+        return await scope.ServiceProvider.GetRequiredService<SessionService>().FindManyAsync(tokens, ct);
+    }
 }

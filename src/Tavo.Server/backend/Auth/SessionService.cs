@@ -43,6 +43,27 @@ public sealed class SessionService(BackendDb db, IOptions<BackendOptions> option
     public async Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default) =>
         await FindAccountAsync(token, ct) is { } account ? new SessionUser(account.Id, account.Username) : null;
 
+    /// <summary>
+    /// The users of the tokens that stand for live sessions, by token, in one query: the room
+    /// service checks all of a host's connections every few seconds, thousands of them.
+    /// </summary>
+    public async Task<IReadOnlyDictionary<string, SessionUser>> FindManyAsync(IReadOnlyCollection<string> tokens, CancellationToken ct = default)
+    {
+        var byHash = new Dictionary<string, string>();
+        foreach (var token in tokens)
+            if (!string.IsNullOrEmpty(token) && token.Length <= MaxTokenLength) byHash.TryAdd(Ids.Sha256Hex(token), token);
+        var found = new Dictionary<string, SessionUser>();
+        if (byHash.Count == 0) return found;
+        var hashes = byHash.Keys.ToList();
+        var now = time.GetUtcNow().ToUnixTimeMilliseconds();
+        var live = await (from s in db.Sessions
+                          join a in db.Accounts on s.AccountId equals a.Id
+                          where hashes.Contains(s.TokenHash) && s.ExpiresAt > now && !a.IsBlock
+                          select new { s.TokenHash, a.Id, a.Username }).AsNoTracking().ToListAsync(ct);
+        foreach (var session in live) found[byHash[session.TokenHash]] = new SessionUser(session.Id, session.Username);
+        return found;
+    }
+
     /// <summary>The token's account as it is now, or null when the token is unknown, expired or its account blocked.</summary>
     public async Task<Account?> FindAccountAsync(string? token, CancellationToken ct = default)
     {
