@@ -47,6 +47,8 @@ public sealed class RoomGrain(
     // The ledger's match of the table that filled, until its table configuration opens the record.
     private string? filledMatch;
     private readonly RoomRoster roster = new();
+    private RefereeRoom? refereeView;
+    private List<string> memberIds = [];
     private readonly List<IRoomHostObserver> unreachable = new();
     private RoomOptionsDto? options;
     private bool visible;
@@ -167,14 +169,15 @@ public sealed class RoomGrain(
             return true;
         }
         var shaped = CallReferee.Judge(call, sender.UserId, roster.IsMaster(sender));
-        var verdict = shaped.Relayed ? referee.Judge(shaped, sender.UserId, RefereeView()) : shaped;
+        var view = RefereeView();
+        var verdict = shaped.Relayed ? referee.Judge(shaped, sender.UserId, view) : shaped;
         if (!verdict.Relayed)
         {
             Dropped(sender.UserId, call.Name, verdict.DropReason);
             return true;
         }
         var senderId = options!.PublishUserId ? sender.UserId : "";
-        var deliveries = new List<(IRoomHostObserver Host, CallDelivery Delivery)>();
+        var deliveries = new List<(IRoomHostObserver Host, CallDelivery Delivery)>(roster.Seats.Count);
         for (var i = 0; i < roster.Seats.Count; i++)
         {
             var receiver = roster.Seats[i];
@@ -184,7 +187,7 @@ public sealed class RoomGrain(
         }
         await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
         Logged(senderId, verdict);
-        var userIds = roster.Seats.Select(s => s.UserId).ToList();
+        var userIds = memberIds;
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas && filledMatch is not null)
         {
             recorder!.NextMatchId = filledMatch;
@@ -201,10 +204,25 @@ public sealed class RoomGrain(
         return true;
     }
 
-    private RefereeRoom RefereeView() => new(
-        roster.Seats.Select(s => new RefereeMember(s.UserId, s.NickName, s.IsBot)).ToList(),
-        roster.Seats.FirstOrDefault(roster.IsMaster)?.UserId ?? "",
-        options!.Stake);
+    // The room as the referee sees it, made again only when its members, master or stake changed:
+    // every relayed call asks for it.
+    private RefereeRoom RefereeView()
+    {
+        var seats = roster.Seats;
+        var master = "";
+        foreach (var seat in seats)
+            if (roster.IsMaster(seat)) master = seat.UserId;
+        if (refereeView is { } kept && kept.MasterId == master && kept.Stake == options!.Stake && kept.Members.Count == seats.Count)
+        {
+            var same = true;
+            for (var i = 0; i < seats.Count && same; i++)
+                same = kept.Members[i] is var m && m.UserId == seats[i].UserId && m.NickName == seats[i].NickName && m.IsBot == seats[i].IsBot;
+            if (same) return kept;
+        }
+        refereeView = new RefereeRoom(seats.Select(s => new RefereeMember(s.UserId, s.NickName, s.IsBot)).ToList(), master, options!.Stake);
+        memberIds = refereeView.Members.Select(m => m.UserId).ToList();
+        return refereeView;
+    }
 
     private void Dropped(string userId, string call, string reason)
     {

@@ -36,7 +36,7 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
         {
             if (connections.Find(d.ConnectionId) is not { } connection) continue;
             connection.Outbox.Post(Shared(messages, d.SenderUserId, d.Call,
-                () => Outbox.Message(RoomHubContract.Call, d.SenderUserId, d.Call)), writeHere: true);
+                static (sender, call) => Outbox.Message(RoomHubContract.Call, sender, call)), writeHere: true);
         }
         return Task.CompletedTask;
     }
@@ -47,7 +47,7 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
         foreach (var d in deliveries)
         {
             if (connections.Find(d.ConnectionId) is not { } connection) continue;
-            connection.Outbox.Post(Shared(messages, d.Event, d.Member, () => MemberMessage(d.Event, d.Member)), writeHere: true);
+            connection.Outbox.Post(Shared(messages, d.Event, d.Member, MemberMessage), writeHere: true);
         }
         return Task.CompletedTask;
     }
@@ -79,11 +79,11 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
     // The message made for an earlier receiver of the same push, or a new one. A batch holds a
     // room's receivers on this host, a handful, so a look through the few made so far is enough.
     private static SerializedHubMessage Shared<TKey, TValue>(List<(TKey Key, TValue Value, SerializedHubMessage Message)> made, TKey key,
-        TValue value, Func<SerializedHubMessage> make) where TValue : class
+        TValue value, Func<TKey, TValue, SerializedHubMessage> make) where TValue : class
     {
         foreach (var (k, v, m) in made)
             if (EqualityComparer<TKey>.Default.Equals(k, key) && (ReferenceEquals(v, value) || v.Equals(value))) return m;
-        var message = make();
+        var message = make(key, value);
         made.Add((key, value, message));
         return message;
     }
