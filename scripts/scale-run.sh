@@ -14,7 +14,10 @@
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json),
 # KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
 # SERVER_ENV (variables for the server alone, e.g. "DOTNET_GCDynamicAdaptationMode=0" to try a
-# runtime setting without rebuilding; the load processes run without them).
+# runtime setting without rebuilding; the load processes run without them), LOAD_ENV (variables
+# for the load processes; "DOTNET_gcServer=1": a load process stamps each arrival as it comes off
+# the wire, and with the simulator's own single-threaded collector it stood still 3-7 % of the
+# time at 250 tables, pauses of 60-90 ms that read as the relay's latency).
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -32,6 +35,7 @@ SERVER_CPUS=${SERVER_CPUS:-0-6}
 LOAD_CPUS=${LOAD_CPUS:-7-14}
 PORT=${PORT:-5480}
 PROTOCOL=${PROTOCOL:-json}
+LOAD_ENV=${LOAD_ENV-DOTNET_gcServer=1}
 work=${KEEP:-$(mktemp -d)}
 mkdir -p "$work"
 
@@ -86,7 +90,7 @@ measure() {
   (cd "$server_dir" && exec env ${SERVER_ENV:-} taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
       --Rooms:BenchHub=true --Rooms:CallsPerSecond=100000 --Rooms:CallBurst=100000 \
       --Rooms:GuestSignInBurst=100000 --Rooms:GuestSignInsPerMinute=100000 --Rooms:FailedJoinBurst=100000 \
-      --Backend:DataFolder="$data" --Logging:LogLevel:Default=Warning --Logging:LogLevel:Orleans=Error \
+      --Backend:DataFolder="$data" --Logging:LogLevel:Default=Warning --Logging:LogLevel:Orleans=Error "--Logging:Console:TimestampFormat=HH:mm:ss.fff " \
       >"$work/server-$mode-$n.log" 2>&1) &
   server_pid=$!
   local tries=0
@@ -103,7 +107,7 @@ measure() {
   for ((p = 0; p < processes; p++)); do
     share=$((n / processes + (p < n % processes ? 1 : 0)))
     files+=("$work/$mode-$n-$p.json")
-    taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
+    env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
       --tables "$share" --seats "$SEATS" --decks "$DECKS" --rounds "$ROUNDS" --speed "$SPEED" \
       --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --linger "$LINGER" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
       >"$work/$mode-$n-$p.out" 2>"$work/$mode-$n-$p.log" &
