@@ -117,3 +117,48 @@ public sealed class AccountBudgetTests(TightServerFixture server) : IClassFixtur
         return batches;
     }
 }
+
+/// <summary>A server with the default burst of relayed calls and almost no refill, so every call taken is counted.</summary>
+public sealed class WideBudgetServerFixture : ServerFixture
+{
+    public const int CallBurst = 120;
+
+    protected override RoomServerOptions Options()
+    {
+        var options = TestServers.Options();
+        options.CallBurst = CallBurst;
+        options.CallsPerSecond = 0.1;
+        return options;
+    }
+}
+
+/// <summary>A connection takes a few calls of its account's budget ahead and spends them one by one.</summary>
+public sealed class CallLeaseTests(WideBudgetServerFixture server) : IClassFixture<WideBudgetServerFixture>
+{
+    private Uri Url => server.Server.BaseUrl;
+
+    [Fact]
+    public async Task Calls_a_connection_took_ahead_and_did_not_spend_go_back_to_its_account_when_it_closes()
+    {
+        await using var table = await Table.SeatAsync(server.Connect, 2);
+        var (master, receiver) = (table.Seats[0], table.Seats[1]);
+        var (token, id) = await TestClient.SignInAsync(Url, "player");
+        await using (var first = await TestClient.ConnectWithAsync(Url, token, id, "player"))
+        {
+            Assert.True((await first.Join(table.Room)).Ok);
+            await first.Send(Calls.Turn("first"));
+            Assert.Equal("first", (await receiver.NextCall()).Call.Text);
+        }
+        await receiver.Next(RoomHubContract.MemberLeft);
+
+        // The next connection has the whole budget but the one call spent, not that less what the
+        // first connection took ahead.
+        await using var second = await TestClient.ConnectWithAsync(Url, token, id, "player");
+        Assert.True((await second.Join(table.Room)).Ok);
+        for (var i = 0; i < 2 * WideBudgetServerFixture.CallBurst; i++) await second.Send(Calls.Turn($"second{i}"));
+        await master.Send(Calls.Turn("after"));
+        var texts = new List<string>();
+        while ((await receiver.NextCall()).Call.Text is var text && text != "after") texts.Add(text);
+        Assert.InRange(texts.Count, WideBudgetServerFixture.CallBurst - 1, WideBudgetServerFixture.CallBurst + 1);
+    }
+}

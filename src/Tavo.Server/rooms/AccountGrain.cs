@@ -91,7 +91,18 @@ public sealed class AccountGrain(
         return Task.CompletedTask;
     }
 
-    public Task<bool> TakeCall() => Task.FromResult(Calls.TryTake(Now));
+    public Task<int> TakeCalls(int wanted)
+    {
+        var taken = 0;
+        while (taken < wanted && Calls.TryTake(Now)) taken++;
+        return Task.FromResult(taken);
+    }
+
+    public Task GiveBackCalls(int count)
+    {
+        for (var i = 0; i < count; i++) Calls.GiveBack(Now);
+        return Task.CompletedTask;
+    }
 
     public Task<bool> TakeLobbyEntry() => Task.FromResult(LobbyEntries.TryTake(Now));
 

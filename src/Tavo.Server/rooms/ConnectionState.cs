@@ -49,6 +49,25 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
     public bool TakeOwnCall(RoomServerOptions limits, long nowTicks) =>
         (ownCalls ??= new TokenBucket(limits.CallBurst, limits.CallsPerSecond, nowTicks)).TryTake(nowTicks);
 
+    private int leasedCalls;
+
+    /// <summary>Spends one of the calls taken from the account's budget ahead; false when none is left.</summary>
+    public bool TrySpendLeasedCall()
+    {
+        while (true)
+        {
+            var left = Volatile.Read(ref leasedCalls);
+            if (left <= 0) return false;
+            if (Interlocked.CompareExchange(ref leasedCalls, left - 1, left) == left) return true;
+        }
+    }
+
+    /// <summary>Calls taken from the account's budget ahead, to spend one by one.</summary>
+    public void Lease(int calls) => Interlocked.Add(ref leasedCalls, calls);
+
+    /// <summary>The calls taken ahead and not spent, now given up (the connection closed).</summary>
+    public int ReturnLeasedCalls() => Interlocked.Exchange(ref leasedCalls, 0);
+
     /// <summary>The room this connection is in, or null.</summary>
     public string? RoomName { get; set; }
 

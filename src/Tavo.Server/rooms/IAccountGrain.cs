@@ -25,9 +25,13 @@ public interface IAccountGrain : IGrainWithStringKey
     [Alias("Forget")]
     Task ForgetRoom(string roomName);
 
-    /// <summary>Takes one relayed call from the account's budget; false when it is spent.</summary>
-    [Alias("TakeCall"), AlwaysInterleave]
-    Task<bool> TakeCall();
+    /// <summary>Takes up to <paramref name="wanted"/> relayed calls from the account's budget at once; how many it took (0 when it is spent).</summary>
+    [Alias("TakeCalls"), AlwaysInterleave]
+    Task<int> TakeCalls(int wanted);
+
+    /// <summary>Puts back calls taken and not spent (a connection that closed with some left).</summary>
+    [Alias("GiveBackCalls"), AlwaysInterleave]
+    Task GiveBackCalls(int count);
 
     /// <summary>Takes one lobby entry (the whole room list sent again) from the account's budget.</summary>
     [Alias("TakeLobbyEntry"), AlwaysInterleave]

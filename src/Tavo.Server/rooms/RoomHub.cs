@@ -71,6 +71,7 @@ public sealed class RoomHub(
         finally
         {
             state.Drops.Flush(all: true);
+            if (state.ReturnLeasedCalls() is > 0 and var unspent) await GiveBackCalls(state, unspent);
             await state.Outbox.CloseAsync();
             logger.LogInformation("{User} disconnected", state.Identity.UserId);
         }
@@ -232,11 +233,23 @@ public sealed class RoomHub(
         else metrics.Relayed(started);
     }
 
+    // A connection takes a few calls from its account's budget at a time and spends them one by
+    // one, so most relayed calls go straight to their room rather than by the account first.
+    // Nothing is gained by reconnecting: what a connection took and did not spend goes back when
+    // it closes, and the account's budget is the same whichever connection spends it. A dropped
+    // connection that the server has not noticed yet holds its few meanwhile: at most 8, and a
+    // fifteenth of the burst, so a small budget is taken call by call (8 of the default 120).
+    private int CallLease => Math.Clamp(options.Value.CallBurst / 15, 1, 8);
+
     private async Task<bool> TakeCall(ConnectionState state)
     {
+        if (state.TrySpendLeasedCall()) return true;
         try
         {
-            return await Account(state).TakeCall();
+            var taken = await Account(state).TakeCalls(CallLease);
+            if (taken == 0) return false;
+            state.Lease(taken - 1);
+            return true;
         }
         catch (Exception e) when (e is SiloUnavailableException or OrleansMessageRejectionException or TimeoutException)
         {
@@ -245,6 +258,19 @@ public sealed class RoomHub(
             // connection's own budget holds it to the same limits meanwhile.
             logger.LogDebug(e, "The call budget of {User} cannot be reached; the connection's own stands in", state.Identity.UserId);
             return state.TakeOwnCall(options.Value, clock.GetUtcNow().UtcTicks);
+        }
+    }
+
+    private async Task GiveBackCalls(ConnectionState state, int unspent)
+    {
+        try
+        {
+            await Account(state).GiveBackCalls(unspent);
+        }
+        catch (Exception e) when (e is SiloUnavailableException or OrleansMessageRejectionException or TimeoutException)
+        {
+            // The account's budget is gone with its server; it starts full on the next one anyway.
+            logger.LogDebug(e, "The unspent calls of {User} could not be given back", state.Identity.UserId);
         }
     }
 
