@@ -71,9 +71,9 @@ public sealed class RoomHub(
         finally
         {
             state.Drops.Flush(all: true);
-            if (state.ReturnLeasedCalls() is > 0 and var unspent) await GiveBackCalls(state, unspent);
             await state.Outbox.CloseAsync();
             logger.LogInformation("{User} disconnected", state.Identity.UserId);
+            if (state.ReturnLeasedCalls() is > 0 and var unspent) await GiveBackCalls(state, unspent);
         }
     }
 
@@ -267,9 +267,10 @@ public sealed class RoomHub(
         {
             await Account(state).GiveBackCalls(unspent);
         }
-        catch (Exception e) when (e is SiloUnavailableException or OrleansMessageRejectionException or TimeoutException)
+        catch (Exception e)
         {
-            // The account's budget is gone with its server; it starts full on the next one anyway.
+            // Its server is gone or the host is stopping: a few calls of the budget are lost until
+            // they refill, which costs the player nothing it could notice.
             logger.LogDebug(e, "The unspent calls of {User} could not be given back", state.Identity.UserId);
         }
     }

@@ -16,11 +16,8 @@ public class LateTurnCopyTests
     [InlineData(6, 2, 2, 4)]
     public void Late_copies_of_a_turn_call_neither_reopen_a_played_turn_nor_move_the_turn_order(int seats, int decks, int partners, int seed)
     {
-        var options = TimedCalls.Options(seats, decks, partners, rounds: 2);
-        options.Think = 0.1;
-        var match = new SimMatch(options, seed);
+        var match = SeatedMatch(seats, decks, partners, seed);
         var calls = new TimedCalls(match);
-        match.Seat();
         var table = match.Table;
         // One member is slow: every turn call it sends during card play reaches the others again
         // half a second later, after the seat it names has played.
@@ -46,10 +43,7 @@ public class LateTurnCopyTests
     [InlineData(6, 2, 2, 4)]
     public void A_late_copy_reaching_the_master_after_it_cleared_the_trick_it_ended_gives_it_no_turn(int seats, int decks, int partners, int seed)
     {
-        var options = TimedCalls.Options(seats, decks, partners, rounds: 2);
-        options.Think = 0.1;
-        var match = new SimMatch(options, seed);
-        match.Seat();
+        var match = SeatedMatch(seats, decks, partners, seed);
         var table = match.Table;
         var master = table.Seats.Single(s => s.Match.Room.IsMasterClient);
         var other = table.Seats.First(s => s != master);
@@ -84,5 +78,14 @@ public class LateTurnCopyTests
                 leader = members.IndexOf(trick.winnerId);
             }
         }
+    }
+
+    private static SimMatch SeatedMatch(int seats, int decks, int partners, int seed)
+    {
+        var options = TimedCalls.Options(seats, decks, partners, rounds: 2);
+        options.Think = 0.1;
+        var match = new SimMatch(options, seed);
+        match.Seat();
+        return match;
     }
 }
