@@ -9,7 +9,8 @@
 #   scripts/scale-run.sh [TABLES...]          (default: 250 500 1000 2000)
 #
 # Settings by environment: RAMP (s, 30), DURATION (s, 60), LINGER (s the load plays on, unmeasured,
-# after its window, so that no process cuts its tables off inside another's window; 30), SEATS (8), DECKS (2), ROUNDS (4),
+# after its window, so that no process cuts its tables off inside another's window; 30), WARMUP
+# (tables that play one short match on each fresh server before it is measured; 100, 0 for none), SEATS (8), DECKS (2), ROUNDS (4),
 # SPEED (1, human pace; 10 plays ten times faster), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json),
 # KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
@@ -26,6 +27,7 @@ tables_list=("$@")
 RAMP=${RAMP:-30}
 DURATION=${DURATION:-60}
 LINGER=${LINGER:-30}
+WARMUP=${WARMUP:-100}
 SEATS=${SEATS:-8}
 DECKS=${DECKS:-2}
 ROUNDS=${ROUNDS:-4}
@@ -99,6 +101,15 @@ measure() {
     [ $tries -lt 120 ] || { echo "scale-run: the server did not start, see $work/server-$mode-$n.log" >&2; exit 1; }
     sleep 0.5
   done
+  # A server in service has run for a while; a fresh one spends its first 20-30 s compiling what it
+  # runs (about two cores more at 2,000 tables, and seating answered in p99 300-400 ms meanwhile).
+  # Unless WARMUP is 0, that many tables first play one short match each to its end on it, so
+  # nothing of them stays on the server.
+  if [ "$WARMUP" -gt 0 ]; then
+    env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
+      --tables "$WARMUP" --seats "$SEATS" --decks "$DECKS" --rounds 1 --matches 1 --speed 10 --ramp 5 --seed 999000000 --every 0 \
+      >"$work/warmup-$mode-$n.log" 2>&1 || echo "scale-run: the warm-up before $mode at $n tables had failures, see $work/warmup-$mode-$n.log" >&2
+  fi
   local idle_rss
   idle_rss=$(rss_kb "$server_pid")
 

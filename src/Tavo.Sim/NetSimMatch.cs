@@ -309,7 +309,8 @@ public sealed class NetSimMatch : IAsyncDisposable
     // The game draws the table's number from 90,000 and, when the service refuses the creation
     // because a room of that number exists, joins that room. At thousands of tables some draws
     // clash; the other table is then full or playing and the join fails, and the creator does what
-    // a player would: creates again, with a fresh draw.
+    // a player would: creates again, with a fresh draw. Two tables sitting down at the same moment
+    // with the same number end up at one table, and the one that came second fails to seat.
     private async Task CreateTable(Seat creator, CancellationToken cancel)
     {
         const int draws = 5;
@@ -324,7 +325,9 @@ public sealed class NetSimMatch : IAsyncDisposable
             for (var draw = 1; ; draw++)
             {
                 await Until(() => creator.Hub.InRoom || (clashed && refused), "create the table", cancel);
-                if (creator.Hub.InRoom && clashed)
+                // The room of a table that ended lives on empty for a while: joined alone, it is
+                // this table's as if created. A table still sitting down is another's.
+                if (creator.Hub.InRoom && clashed && creator.Hub.Room?.PlayerCount > 1)
                     throw new InvalidOperationException($"The table's number {creator.Hub.RoomName} was another table's, which the creator joined");
                 if (creator.Hub.InRoom) return;
                 if (draw == draws) throw new InvalidOperationException($"{draws} table numbers in a row were other tables'");
