@@ -50,6 +50,25 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
         (ownCalls ??= new TokenBucket(limits.CallBurst, limits.CallsPerSecond, nowTicks)).TryTake(nowTicks);
 
     private int leasedCalls;
+    private IAccountGrain? account;
+    private RoomReference? room;
+
+    /// <summary>
+    /// The account's grain, made once: making a grain reference looks its interface's attributes up
+    /// by reflection each time, and the hub asks for it with every call of the connection.
+    /// </summary>
+    public IAccountGrain Account(IGrainFactory grains) => account ??= grains.GetGrain<IAccountGrain>(Identity.UserId);
+
+    /// <summary>The grain of the room named, kept while the connection keeps asking for the same room.</summary>
+    public IRoomGrain Room(IGrainFactory grains, string name)
+    {
+        if (room is { } kept && kept.Name == name) return kept.Grain;
+        var made = new RoomReference(name, grains.GetGrain<IRoomGrain>(name));
+        room = made;
+        return made.Grain;
+    }
+
+    private sealed record RoomReference(string Name, IRoomGrain Grain);
 
     /// <summary>Spends one of the calls taken from the account's budget ahead; false when none is left.</summary>
     public bool TrySpendLeasedCall()

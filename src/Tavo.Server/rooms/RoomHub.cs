@@ -66,7 +66,7 @@ public sealed class RoomHub(
         {
             // A lost connection is not a leave: the account keeps its seat and may take it back (in
             // a match under way the seat is played for it meanwhile).
-            if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).Dropped(state.ConnectionId);
+            if (state.RoomName is { } room) await state.Room(grains, room).Dropped(state.ConnectionId);
         }
         finally
         {
@@ -187,7 +187,7 @@ public sealed class RoomHub(
         var state = State;
         if (state.RoomName is not { } room) return;
         state.RoomName = null;
-        await grains.GetGrain<IRoomGrain>(room).Leave(state.ConnectionId, becomeInactive);
+        await state.Room(grains, room).Leave(state.ConnectionId, becomeInactive);
         if (!becomeInactive) await grains.GetGrain<IAccountGrain>(state.Identity.UserId).ForgetRoom(room);
         // Everything the room sent this connection goes out before the answer to its leave, so
         // nothing of this room can reach the client while it joins the next one.
@@ -197,7 +197,7 @@ public sealed class RoomHub(
     public async Task SetRoomState(bool visible, bool open)
     {
         var state = State;
-        if (state.RoomName is { } room) await grains.GetGrain<IRoomGrain>(room).SetState(state.ConnectionId, visible, open);
+        if (state.RoomName is { } room) await state.Room(grains, room).SetState(state.ConnectionId, visible, open);
     }
 
     public async Task Send(CallDto call)
@@ -229,7 +229,7 @@ public sealed class RoomHub(
             state.Refuse(user, normal.Name, "over the call rate");
             return;
         }
-        if (!await grains.GetGrain<IRoomGrain>(room).Relay(state.ConnectionId, normal)) await lostTables.RoomGoneAsync(room);
+        if (!await state.Room(grains, room).Relay(state.ConnectionId, normal)) await lostTables.RoomGoneAsync(room);
         else metrics.Relayed(started);
     }
 
@@ -285,7 +285,7 @@ public sealed class RoomHub(
             ? RoomHubProtocol.MessagePack
             : RoomHubProtocol.Json);
 
-    private IAccountGrain Account(ConnectionState state) => grains.GetGrain<IAccountGrain>(state.Identity.UserId);
+    private IAccountGrain Account(ConnectionState state) => state.Account(grains);
 
     private SeatRequest Seat(ConnectionState state) =>
         new(state.Identity.UserId, state.Identity.NickName, state.ConnectionId, host.Reference);
