@@ -104,19 +104,24 @@ public sealed class KilledServerTests
             for (var i = 0; i < matches.Count; i++)
             {
                 var seats = matches[i].Seats;
-                var coins = await CoinsWhenAsync(stays, seats.Select(s => s.Token).ToList(), c => c.All(x => x == 1000) || c.Sum() != 3600);
-                settled.Add(coins);
+                var tokens = seats.Select(s => s.Token).ToList();
                 var told = seats.Select(s => s.Scenes.Match!.OHGameOverScreen.Message.Text).ToList();
                 if (told.All(t => t == Rooms.LostTables.Message))
                 {
                     // Gone with its server: every member is told, and every stake comes back.
                     lost++;
-                    Assert.Equal([1000, 1000, 1000, 1000], coins);
+                    var refunded = await CoinsWhenAsync(stays, tokens, c => c.All(x => x == 1000));
+                    settled.Add(refunded);
+                    Assert.Equal([1000, 1000, 1000, 1000], refunded);
                     continue;
                 }
-                // On the server that stays: the match goes on to its end and is paid.
+                // On the server that stays: the match goes on to its end and is paid (each winner's
+                // share in turn, so the sum is waited for, not its first change).
                 Assert.True(records[i].gameOver && records[i].agree, $"table {i} neither finished nor was told it was lost: {string.Join(" | ", told)}");
-                Assert.Equal(4000 - 400 % records[i].winners.Count, coins.Sum());
+                var paid = 4000 - 400 % records[i].winners.Count;
+                var coins = await CoinsWhenAsync(stays, tokens, c => c.Sum() == paid);
+                settled.Add(coins);
+                Assert.Equal(paid, coins.Sum());
             }
             // Refunded once: the sweeps that follow change no one's coins.
             await Task.Delay(Matches.OpenMatchSweeper.Interval * 2);
