@@ -48,7 +48,6 @@ public sealed class RoomGrain(
     private string? filledMatch;
     private readonly RoomRoster roster = new();
     private RefereeRoom? refereeView;
-    private List<string> memberIds = [];
     private readonly List<IRoomHostObserver> unreachable = new();
     private RoomOptionsDto? options;
     private bool visible;
@@ -187,7 +186,7 @@ public sealed class RoomGrain(
         }
         await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
         Logged(senderId, verdict);
-        var userIds = memberIds;
+        var userIds = roster.Seats.Select(s => s.UserId).ToList();
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas && filledMatch is not null)
         {
             recorder!.NextMatchId = filledMatch;
@@ -219,9 +218,7 @@ public sealed class RoomGrain(
                 same = kept.Members[i] is var m && m.UserId == seats[i].UserId && m.NickName == seats[i].NickName && m.IsBot == seats[i].IsBot;
             if (same) return kept;
         }
-        refereeView = new RefereeRoom(seats.Select(s => new RefereeMember(s.UserId, s.NickName, s.IsBot)).ToList(), master, options!.Stake);
-        memberIds = refereeView.Members.Select(m => m.UserId).ToList();
-        return refereeView;
+        return refereeView = new RefereeRoom(seats.Select(s => new RefereeMember(s.UserId, s.NickName, s.IsBot)).ToList(), master, options!.Stake);
     }
 
     private void Dropped(string userId, string call, string reason)
