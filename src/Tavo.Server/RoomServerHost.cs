@@ -106,6 +106,7 @@ public static class RoomServerHost
         services.AddSingleton<RoomHubConnections>();
         services.AddSingleton<Microsoft.AspNetCore.SignalR.HubLifetimeManager<RoomHub>>(sp => sp.GetRequiredService<RoomHubConnections>());
         services.AddSingleton<RoomHostObserver>();
+        services.AddSingleton<Microsoft.AspNetCore.SignalR.IHubActivator<RoomHub>, RoomHubActivator>();
         services.AddSingleton<RoomMetrics>();
         services.AddHostedService<SessionWatch>();
         services.AddSingleton<Bots.BotTables>();
@@ -124,7 +125,9 @@ public static class RoomServerHost
             // JSON, which every client speaks unless it asks otherwise, stays; a client may ask for
             // MessagePack in its handshake instead. Each push is encoded once per encoding, so a
             // room of both kinds costs one extra encoding of each call. The default resolver, as
-            // the clients', reads the wire records without attributes on them.
+            // the clients', reads the wire records without attributes on them. On JSON a call, the
+            // hub's most frequent payload, has a converter of its own.
+            .AddJsonProtocol(json => json.PayloadSerializerOptions.Converters.Add(new CallDtoJsonConverter()))
             .AddMessagePackProtocol();
         return siloPort;
     }

@@ -44,7 +44,7 @@ public sealed class WireRecordTests
     {
         var types = arguments.Select(a => a!.GetType()).ToArray();
         var written = Show(arguments);
-        foreach (IHubProtocol protocol in new IHubProtocol[] { new JsonHubProtocol(), new MessagePackHubProtocol() })
+        foreach (IHubProtocol protocol in new IHubProtocol[] { new JsonHubProtocol(), HubJson(), new MessagePackHubProtocol() })
         {
             var bytes = new ReadOnlySequence<byte>(protocol.GetMessageBytes(new InvocationMessage("Push", arguments)));
 
@@ -54,6 +54,74 @@ public sealed class WireRecordTests
             Assert.Equal(written, Show(invocation.Arguments));
         }
     }
+
+    [Theory]
+    [MemberData(nameof(Messages))]
+    public void The_hub_s_json_writes_every_record_as_the_serializer_s_own_reflection_does(string @case, object[] arguments)
+    {
+        var plain = new JsonHubProtocol().GetMessageBytes(new InvocationMessage("Push", arguments));
+        var hub = HubJson().GetMessageBytes(new InvocationMessage("Push", arguments));
+
+        Assert.True(plain.Span.SequenceEqual(hub.Span), @case);
+    }
+
+    public static TheoryData<string, string> CallForms => new()
+    {
+        // case, a call's JSON as a client may write it
+        { "as written", "{\"name\":\"SnycBid\",\"kind\":2,\"text\":\"\",\"integer\":7,\"texts\":[]}" },
+        { "names in other cases, spaces between", "{ \"NAME\" : \"SnycBid\", \"Kind\":2 , \"TEXT\":\"x\",\"Integer\":-3,\"tExts\":[\"a\", null, \"\"] }" },
+        { "members missing", "{\"name\":\"ShowMessage\"}" },
+        { "members in another order, unknown ones among them", "{\"texts\":[\"1\"],\"extra\":{\"deep\":[1,{\"a\":null}]},\"integer\":0,\"name\":\"x\",\"more\":true,\"kind\":3}" },
+        { "nulls", "{\"name\":null,\"kind\":0,\"text\":null,\"integer\":0,\"texts\":null}" },
+        { "escaped names and text", "{\"n\\u0061me\":\"Zo\\u00eb\",\"text\":\"\\\"q\\\"\\n\"}" },
+        { "a member given twice", "{\"name\":\"a\",\"name\":\"b\"}" },
+        { "a kind outside the known ones", "{\"name\":\"a\",\"kind\":99}" },
+        { "an empty object", "{}" },
+        { "null", "null" },
+        // Refused by both:
+        { "a kind by name", "{\"name\":\"a\",\"kind\":\"Text\"}" },
+        { "an integer with a fraction", "{\"integer\":1.5}" },
+        { "an integer beyond 32 bits", "{\"integer\":4294967296}" },
+        { "a name that is a number", "{\"name\":5}" },
+        { "texts that are not strings", "{\"texts\":[1]}" },
+        { "texts that are an object", "{\"texts\":{}}" },
+        { "an array for a call", "[]" },
+        { "a string for a call", "\"call\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CallForms))]
+    public void The_hub_s_json_reads_a_call_in_every_form_the_serializer_s_own_reflection_reads_and_refuses_the_rest(string @case, string json)
+    {
+        var plain = new JsonHubProtocolOptions().PayloadSerializerOptions;
+        var hub = HubJsonOptions().PayloadSerializerOptions;
+
+        var expected = Attempt(() => JsonSerializer.Deserialize<CallDto>(json, plain));
+        var actual = Attempt(() => JsonSerializer.Deserialize<CallDto>(json, hub));
+
+        Assert.True(expected == actual, $"{@case}: {expected} against {actual}");
+    }
+
+    private static string Attempt(Func<CallDto?> read)
+    {
+        try
+        {
+            return read() is { } call ? JsonSerializer.Serialize(call) : "null";
+        }
+        catch (JsonException)
+        {
+            return "refused";
+        }
+    }
+
+    private static JsonHubProtocolOptions HubJsonOptions()
+    {
+        var options = new JsonHubProtocolOptions();
+        options.PayloadSerializerOptions.Converters.Add(new CallDtoJsonConverter());
+        return options;
+    }
+
+    private static JsonHubProtocol HubJson() => new(Microsoft.Extensions.Options.Options.Create(HubJsonOptions()));
 
     // Records compare their arrays by reference; their JSON form compares them by content.
     private static string Show(IEnumerable<object?> arguments) => JsonSerializer.Serialize(arguments.Select(a => JsonSerializer.SerializeToElement(a, a!.GetType())));

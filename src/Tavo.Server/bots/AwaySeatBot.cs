@@ -86,6 +86,12 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
     /// <summary>Reads the stand-in's state on its loop, where it may be read safely.</summary>
     public Task<T> Inspect<T>(Func<T> read) => scheduler.Read(read);
 
+    public Task DeliverCall(string[] connectionIds, string senderUserId, CallDto call)
+    {
+        foreach (var id in connectionIds) Client.Deliver(new CallDelivery(id, senderUserId, call));
+        return Task.CompletedTask;
+    }
+
     public Task DeliverCalls(CallDelivery[] deliveries)
     {
         foreach (var delivery in deliveries) Client.Deliver(delivery);

@@ -83,6 +83,12 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
         stop.Dispose();
     }
 
+    public Task DeliverCall(string[] connectionIds, string senderUserId, CallDto call)
+    {
+        foreach (var id in connectionIds) Find(id)?.Client.Deliver(new CallDelivery(id, senderUserId, call));
+        return Task.CompletedTask;
+    }
+
     public Task DeliverCalls(CallDelivery[] deliveries)
     {
         foreach (var delivery in deliveries) Find(delivery.ConnectionId)?.Client.Deliver(delivery);

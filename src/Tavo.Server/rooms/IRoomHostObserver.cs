@@ -10,6 +10,11 @@ namespace Tavo.Server.Rooms;
 [Alias("Tavo.IRoomHostObserver")]
 public interface IRoomHostObserver : IGrainObserver
 {
+    /// <summary>One relayed call, the same for each of the given connections.</summary>
+    [Alias("Call")]
+    Task DeliverCall(string[] connectionIds, string senderUserId, CallDto call);
+
+    /// <summary>Relayed calls that differ by receiver: the server's deal, each member's own hand.</summary>
     [Alias("Calls")]
     Task DeliverCalls(CallDelivery[] deliveries);
 

@@ -176,23 +176,15 @@ public sealed class RoomGrain(
             return true;
         }
         var senderId = options!.PublishUserId ? sender.UserId : "";
-        var deliveries = new List<(IRoomHostObserver Host, CallDelivery Delivery)>(roster.Seats.Count);
-        for (var i = 0; i < roster.Seats.Count; i++)
-        {
-            var receiver = roster.Seats[i];
-            // A call ran on its sender when it was sent; only the server's deal goes back to it.
-            if (receiver == sender && !verdict.ToSender) continue;
-            deliveries.Add((receiver.Host, new CallDelivery(receiver.ConnectionId, senderId, verdict.For(receiver.UserId))));
-        }
-        await Deliver(deliveries, (host, batch) => host.DeliverCalls(batch));
+        if (verdict.ToSender) await DeliverDeal(senderId, verdict);
+        else await DeliverCall(sender, senderId, verdict.Call);
         Logged(senderId, verdict);
-        var userIds = roster.Seats.Select(s => s.UserId).ToList();
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas && filledMatch is not null)
         {
             recorder!.NextMatchId = filledMatch;
             filledMatch = null;
         }
-        foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, userIds, referee.Rated, Now))
+        foreach (var changed in recorder!.OnRelayed(verdict.Call, verdict.Record, roster.UserIds, referee.Rated, Now))
         {
             bookings!.Save(changed);
             if (verdict.Call.Name == MatchCalls.RoundScoresUpdated && changed is { End: MatchEnd.Running, Rated: true })
@@ -340,35 +332,73 @@ public sealed class RoomGrain(
             .Select(s => (s.Host, new MemberDelivery(s.ConnectionId, kind, options!.PublishUserId ? member(s) : member(s) with { UserId = "" })))
             .ToList(), (host, batch) => host.DeliverMemberEvents(batch));
 
-    // One call per receiving host, all hosts at once; a host that cannot be reached has lost its
-    // connections, and its members leave the room (keeping their seats) once this send is done.
-    private async Task Deliver<T>(List<(IRoomHostObserver Host, T Delivery)> deliveries, Func<IRoomHostObserver, T[], Task> send)
+    // A relayed call reaches every member but its sender (it ran there when it was sent) as the
+    // same call: one list of connections per host. Most rooms have all their members on one host,
+    // so that case is found in one pass and sent as one array.
+    private Task DeliverCall(RoomSeat sender, string senderId, CallDto call)
     {
-        if (deliveries.Count == 0) return;
-        // This host's own members: their batch is handed over as it is, with no copy and no message,
-        // and queued on their connections before this returns.
-        List<T>? here = null;
-        List<(IRoomHostObserver Host, T Delivery)>? elsewhere = null;
-        foreach (var d in deliveries)
+        var seats = roster.Seats;
+        IRoomHostObserver? only = null;
+        var receivers = 0;
+        var oneHost = true;
+        foreach (var seat in seats)
         {
-            if (localHost is not null && localHost.IsReference(d.Host)) (here ??= new(deliveries.Count)).Add(d.Delivery);
-            else (elsewhere ??= new()).Add(d);
+            if (seat == sender) continue;
+            receivers++;
+            if (only is null) only = seat.Host;
+            else if (oneHost && !ReferenceEquals(only, seat.Host) && !only.Equals(seat.Host)) oneHost = false;
         }
-        if (here is not null) await send(localHost!, here.ToArray());
-        if (elsewhere is null) return;
-        var sends = elsewhere.GroupBy(d => d.Host).Select(async group =>
+        if (only is null) return Task.CompletedTask;
+        if (oneHost)
         {
-            try
-            {
-                await send(group.Key, group.Select(d => d.Delivery).ToArray()).WaitAsync(TimeSpan.FromSeconds(10));
-            }
-            catch (Exception e)
-            {
-                logger.LogWarning(e, "Room {Room} cannot reach a host; its members leave", Name);
-                lock (unreachable) unreachable.Add(group.Key);
-            }
-        }).ToList();
-        await Task.WhenAll(sends);
+            var ids = new string[receivers];
+            var at = 0;
+            foreach (var seat in seats)
+                if (seat != sender) ids[at++] = seat.ConnectionId;
+            return Send(only, host => host.DeliverCall(ids, senderId, call));
+        }
+        return Task.WhenAll(seats.Where(s => s != sender).GroupBy(s => s.Host).Select(group =>
+        {
+            var ids = group.Select(s => s.ConnectionId).ToArray();
+            return Send(group.Key, host => host.DeliverCall(ids, senderId, call));
+        }));
+    }
+
+    // The server's deal goes to every member, its sender too, each with its own hand.
+    private Task DeliverDeal(string senderId, RefereeVerdict verdict) =>
+        Deliver(roster.Seats.Select(s => (s.Host, new CallDelivery(s.ConnectionId, senderId, verdict.For(s.UserId)))).ToList(),
+            (host, batch) => host.DeliverCalls(batch));
+
+    // One call per receiving host, all hosts at once.
+    private Task Deliver<T>(List<(IRoomHostObserver Host, T Delivery)> deliveries, Func<IRoomHostObserver, T[], Task> send)
+    {
+        if (deliveries.Count == 0) return Task.CompletedTask;
+        return Task.WhenAll(deliveries.GroupBy(d => d.Host).Select(group =>
+        {
+            var batch = group.Select(d => d.Delivery).ToArray();
+            return Send(group.Key, host => send(host, batch));
+        }));
+    }
+
+    // This host's own members get their batch handed over as it is, with no copy and no message,
+    // queued on their connections before this returns. A host that cannot be reached has lost its
+    // connections, and its members leave the room (keeping their seats) once this send is done.
+    private async Task Send(IRoomHostObserver host, Func<IRoomHostObserver, Task> send)
+    {
+        if (localHost is not null && localHost.IsReference(host))
+        {
+            await send(localHost);
+            return;
+        }
+        try
+        {
+            await send(host).WaitAsync(TimeSpan.FromSeconds(10));
+        }
+        catch (Exception e)
+        {
+            logger.LogWarning(e, "Room {Room} cannot reach a host; its members leave", Name);
+            lock (unreachable) unreachable.Add(host);
+        }
     }
 
     // Removes the members of unreachable hosts; removing them notifies the others, which may find

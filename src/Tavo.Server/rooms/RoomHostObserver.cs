@@ -28,6 +28,17 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
     /// <summary>Whether <paramref name="host"/> is this host's own reference.</summary>
     public bool IsReference(IRoomHostObserver host) => reference is { } made && made.Equals(host);
 
+    public Task DeliverCall(string[] connectionIds, string senderUserId, CallDto call)
+    {
+        SerializedHubMessage? message = null;
+        foreach (var id in connectionIds)
+        {
+            if (connections.Find(id) is not { } connection) continue;
+            connection.Outbox.Post(message ??= Outbox.Message(RoomHubContract.Call, senderUserId, call), writeHere: true);
+        }
+        return Task.CompletedTask;
+    }
+
     public Task DeliverCalls(CallDelivery[] deliveries)
     {
         // Most calls reach every receiver as the same object; a deal reaches each with its own hand.

@@ -13,6 +13,7 @@ public sealed class RoomRoster
     private readonly Dictionary<string, InactiveSeat> inactive = new();
     private readonly Dictionary<string, DateTimeOffset> away = new();
     private int nextActor = 1;
+    private string[]? userIds;
 
     /// <summary>Members present, in actor-number order.</summary>
     public IReadOnlyList<RoomSeat> Seats => seats;
@@ -22,7 +23,15 @@ public sealed class RoomRoster
 
     public int Count => seats.Count;
 
-    public RoomSeat? ByConnection(string connectionId) => seats.Find(s => s.ConnectionId == connectionId);
+    /// <summary>The members' user ids in member order, kept until the members change: every relayed call reads them.</summary>
+    public IReadOnlyList<string> UserIds => userIds ??= seats.Select(s => s.UserId).ToArray();
+
+    public RoomSeat? ByConnection(string connectionId)
+    {
+        foreach (var seat in seats)
+            if (seat.ConnectionId == connectionId) return seat;
+        return null;
+    }
 
     public bool IsPresent(string userId) => seats.Exists(s => s.UserId == userId);
 
@@ -69,6 +78,7 @@ public sealed class RoomRoster
         var seat = new RoomSeat(actor, request.UserId, request.NickName, request.ConnectionId, request.Host, request.IsBot);
         var at = seats.FindIndex(s => s.ActorNumber > actor);
         seats.Insert(at < 0 ? seats.Count : at, seat);
+        userIds = null;
         if (MasterActor == 0) MasterActor = actor;
         return seat;
     }
@@ -77,6 +87,7 @@ public sealed class RoomRoster
     public RoomSeat? Remove(RoomSeat seat, bool keepSeat, DateTimeOffset keptUntil)
     {
         if (!seats.Remove(seat)) return null;
+        userIds = null;
         away.Remove(seat.UserId);
         if (keepSeat) inactive[seat.UserId] = new InactiveSeat(seat.ActorNumber, seat.NickName, keptUntil);
         if (seat.ActorNumber != MasterActor) return null;

@@ -30,8 +30,11 @@ public static class RoomHubProtocols
     /// Makes the connection speak <paramref name="protocol"/>. A connection speaks JSON unless
     /// another encoding is added. The wire records need no attributes for MessagePack: its
     /// default resolver, the same on the service's end, writes a record as a map of its property
-    /// names and reads it back through its positional constructor, enums by their names.
+    /// names and reads it back through its positional constructor, enums by their names. On JSON
+    /// a call is read and written by its own converter, as the service does.
     /// </summary>
     public static IHubConnectionBuilder WithProtocol(this IHubConnectionBuilder builder, RoomHubProtocol protocol) =>
-        protocol == RoomHubProtocol.MessagePack ? builder.AddMessagePackProtocol() : builder;
+        protocol == RoomHubProtocol.MessagePack
+            ? builder.AddMessagePackProtocol()
+            : builder.AddJsonProtocol(json => json.PayloadSerializerOptions.Converters.Add(new CallDtoJsonConverter()));
 }
