@@ -20,6 +20,8 @@ public static class TavoServer
         builder.Services.AddSingleton<Matches.IMatchLedger, AccountsMatchLedger>();
         builder.Services.AddSingleton<Matches.OpenMatchSweeper>();
         builder.Services.AddHostedService(sp => sp.GetRequiredService<Matches.OpenMatchSweeper>());
+        builder.Services.AddSingleton<Matches.UnsettledMatchSweeper>();
+        builder.Services.AddHostedService(sp => sp.GetRequiredService<Matches.UnsettledMatchSweeper>());
     }
 
     public static void Map(WebApplication app)

@@ -59,6 +59,7 @@ public static class BackendSetup
         services.AddScoped<CoinLedger>();
         services.AddScoped<NotificationService>();
         services.AddScoped<AchievementService>();
+        services.AddScoped<SeatBooks>();
         services.AddScoped<MatchCoins>();
         services.AddScoped<MatchRecordStore>();
         services.AddSingleton<IMatchRecords, MatchRecords>();

@@ -15,6 +15,9 @@ public static class MatchFill
     public static Task<bool> FinishAsync(this TestBackend backend, string matchId, params LoginResData[] winners) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.FinishAsync(matchId, winners.Select(w => w.user._id).ToList()));
 
+    public static Task<MatchSettlement?> SettleAsync(this TestBackend backend, string matchId) =>
+        backend.ServiceAsync<IMatchRecords, MatchSettlement?>(m => m.SettleAsync(matchId));
+
     public static Task<bool> AbandonAsync(this TestBackend backend, string matchId, LoginResData leaver) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.AbandonAsync(matchId, leaver.user._id));
 
@@ -27,7 +30,11 @@ public static class MatchFill
     public static async Task<HttpResProfile> AddAsync(this TestBackend backend, LoginResData who, int coins) =>
         (await backend.PostAsync<HttpResProfile>("user/addCoins", new CoinsData { coins = coins }, who.token)).Answer;
 
-    /// <summary>A match of the given members, each paying the stake, of one decided game round, finished with the given winners.</summary>
+    /// <summary>
+    /// A match of the given members, each paying the stake, of one decided game round, finished with
+    /// the given winners and not settled: its winners and results are left to the members' own
+    /// claims and reports (or to a settlement).
+    /// </summary>
     public static async Task<string> PlayAsync(this TestBackend backend, int stake, LoginResData[] roster, LoginResData[] winners)
     {
         var id = "m" + Guid.NewGuid().ToString("N");

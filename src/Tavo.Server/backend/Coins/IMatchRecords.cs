@@ -4,7 +4,8 @@ namespace Tavo.Server.Backend.Coins;
 /// The room service's record of matches, which decides what winnings, results and played game
 /// rounds count: it opens a match with its roster and stake before the table configuration goes out
 /// (each member's stake deduction is then booked against it), counts each game round its referee
-/// decided, and finishes it with its winners or abandons it.
+/// decided, finishes it with its winners and then settles it (pays its winners and counts its
+/// results), or abandons it.
 /// </summary>
 public interface IMatchRecords
 {
@@ -20,6 +21,20 @@ public interface IMatchRecords
 
     /// <summary>Marks the winners and finishes an open match; false when it is not open.</summary>
     Task<bool> FinishAsync(string matchId, IReadOnlyCollection<string> winners, CancellationToken ct = default);
+
+    /// <summary>
+    /// Pays every winner of a finished match what is left of its share and counts every member's result
+    /// not counted yet, in one transaction, and marks the match settled. A member's own claim or
+    /// report, before or at the same moment, is never counted twice. Gives what it booked, or null
+    /// when the match is not finished or was settled already.
+    /// </summary>
+    Task<MatchSettlement?> SettleAsync(string matchId, CancellationToken ct = default);
+
+    /// <summary>
+    /// The ids of at most <paramref name="limit"/> matches finished more than <paramref name="olderThan"/>
+    /// ago and not settled, the earliest finished first.
+    /// </summary>
+    Task<IReadOnlyList<string>> UnsettledMatchIdsAsync(TimeSpan olderThan, int limit, CancellationToken ct = default);
 
     /// <summary>Ends an open match without a result, refunding the stakes of everyone but the leaver.</summary>
     Task<bool> AbandonAsync(string matchId, string leaverId, CancellationToken ct = default);

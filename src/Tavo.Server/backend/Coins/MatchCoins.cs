@@ -1,7 +1,5 @@
 using Microsoft.EntityFrameworkCore;
-using Tavo.Server.Backend.Achievements;
 using Tavo.Server.Backend.Data;
-using Tavo.Server.Backend.Lists;
 
 namespace Tavo.Server.Backend.Coins;
 
@@ -11,8 +9,7 @@ namespace Tavo.Server.Backend.Coins;
 /// counted by the room service alone. Every method
 /// gives a refusal message, or null when it was done.
 /// </summary>
-public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementService achievements,
-    NotificationService notifications)
+public sealed class MatchCoins(BackendDb db, CoinLedger ledger, SeatBooks seats)
 {
     public const int MaxAmount = 1_000_000;
     public const int MaxRound = 100;
@@ -74,12 +71,7 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementServi
         if (unclaimed is null) return "No winnings to collect";
         var credit = Math.Min(amount, unclaimed.Share - unclaimed.Claimed);
         // Conditional on the claim read above: a concurrent claim of the same share makes this one credit nothing.
-        var claimed = await db.MatchSeats
-            .Where(s => s.MatchId == unclaimed.MatchId && s.AccountId == accountId && s.Claimed == unclaimed.Claimed)
-            .ExecuteUpdateAsync(s => s.SetProperty(x => x.Claimed, x => x.Claimed + credit), ct);
-        if (claimed == 0) return "No winnings to collect";
-        await ledger.CreditAsync(accountId, credit, CoinReason.Winnings, unclaimed.MatchId, null, ct);
-        await notifications.AddAsync(accountId, "Winnings credited", $"{credit} coins from a match you won.", ct);
+        if (!await seats.PayAsync(unclaimed.MatchId, accountId, unclaimed.Claimed, credit, ct)) return "No winnings to collect";
         await tx.CommitAsync(ct);
         return null;
     }
@@ -95,16 +87,7 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, AchievementServi
                           select new { s.MatchId, s.IsWinner }).AsNoTracking().FirstOrDefaultAsync(ct);
         if (seat is null) return "No finished match to report";
         if (seat.IsWinner != won) return "The result does not match the match record";
-        var counted = await db.MatchSeats
-            .Where(s => s.MatchId == seat.MatchId && s.AccountId == accountId && !s.ResultCounted)
-            .ExecuteUpdateAsync(s => s.SetProperty(x => x.ResultCounted, true), ct);
-        if (counted == 0) return "No finished match to report";
-        var wonBy = won ? 1 : 0;
-        await db.Accounts.Where(a => a.Id == accountId).ExecuteUpdateAsync(s => s
-            .SetProperty(a => a.GamePlayed, a => a.GamePlayed + 1)
-            .SetProperty(a => a.GameWon, a => a.GameWon + wonBy)
-            .SetProperty(a => a.GameLost, a => a.GameLost + 1 - wonBy), ct);
-        await achievements.UnlockAsync(accountId, ct);
+        if (!await seats.CountResultAsync(seat.MatchId, accountId, won, ct)) return "No finished match to report";
         await tx.CommitAsync(ct);
         return null;
     }

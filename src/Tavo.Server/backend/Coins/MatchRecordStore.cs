@@ -5,7 +5,8 @@ using Tavo.Server.Backend.Data;
 namespace Tavo.Server.Backend.Coins;
 
 /// <summary>The match record kept in the backend's database.</summary>
-public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, AchievementService achievements, TimeProvider time) : IMatchRecords
+public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, AchievementService achievements, SeatBooks seats,
+    TimeProvider time) : IMatchRecords
 {
     public async Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake,
         CancellationToken ct = default)
@@ -78,6 +79,57 @@ public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, Achievemen
         return true;
     }
 
+    public async Task<MatchSettlement?> SettleAsync(string matchId, CancellationToken ct = default)
+    {
+        await using var tx = await db.Database.BeginTransactionAsync(ct);
+        var now = Now();
+        // Marked first: a second settlement of the match at the same moment waits for this row and
+        // then finds the match settled.
+        var settling = await db.Matches
+            .Where(m => m.Id == matchId && m.FinishedAt != null && m.SettledAt == null)
+            .ExecuteUpdateAsync(s => s.SetProperty(m => m.SettledAt, now), ct);
+        if (settling == 0) return null;
+        var members = await db.MatchSeats.AsNoTracking().Where(s => s.MatchId == matchId)
+            .OrderBy(s => s.AccountId).ToListAsync(ct);
+        var winners = members.Count(s => s.IsWinner);
+        // The share a member's own claim is measured against: the pot split among the winners, the remainder dropped.
+        var share = winners == 0 ? 0 : members.Sum(s => s.StakePaid) / winners;
+        long paid = 0;
+        var counted = 0;
+        foreach (var member in members)
+        {
+            if (member.IsWinner) paid += await PayRestAsync(matchId, member.AccountId, member.Claimed, share, ct);
+            if (await seats.CountResultAsync(matchId, member.AccountId, member.IsWinner, ct)) counted++;
+        }
+        await tx.CommitAsync(ct);
+        return new MatchSettlement(paid, counted);
+    }
+
+    /// <summary>
+    /// Brings a winner's claim up to its share. A claim of its own at the same moment leaves the seat
+    /// changed under the conditional payment; the claim is read again and only what is left is paid.
+    /// </summary>
+    private async Task<long> PayRestAsync(string matchId, string accountId, long claimed, long share, CancellationToken ct)
+    {
+        while (claimed < share)
+        {
+            if (await seats.PayAsync(matchId, accountId, claimed, share - claimed, ct)) return share - claimed;
+            claimed = await db.MatchSeats.AsNoTracking()
+                .Where(s => s.MatchId == matchId && s.AccountId == accountId).Select(s => s.Claimed).SingleAsync(ct);
+        }
+        return 0;
+    }
+
+    public async Task<IReadOnlyList<string>> UnsettledMatchIdsAsync(TimeSpan olderThan, int limit, CancellationToken ct = default)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(limit);
+        var before = Now() - (long)olderThan.TotalMilliseconds;
+        return await db.Matches.AsNoTracking()
+            .Where(m => m.SettledAt == null && m.FinishedAt != null && m.FinishedAt < before)
+            .OrderBy(m => m.FinishedAt).ThenBy(m => m.Id)
+            .Select(m => m.Id).Take(limit).ToListAsync(ct);
+    }
+
     public async Task<bool> AbandonAsync(string matchId, string leaverId, CancellationToken ct = default)
     {
         await using var tx = await db.Database.BeginTransactionAsync(ct);
@@ -106,7 +158,7 @@ public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, Achievemen
             .OrderBy(s => s.AccountId).ToListAsync(ct);
         return new MatchRecord(match.Id, match.Stake,
             seats.Select(s => new MatchMember(s.AccountId, s.StakePaid, s.IsWinner, s.Claimed)).ToList(),
-            match.FinishedAt is not null, match.AbandonedAt is not null);
+            match.FinishedAt is not null, match.AbandonedAt is not null, match.SettledAt is not null);
     }
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();

@@ -15,6 +15,12 @@ public sealed class MatchRecords(IServiceScopeFactory scopes) : IMatchRecords
     public Task<bool> FinishAsync(string matchId, IReadOnlyCollection<string> winners, CancellationToken ct = default) =>
         WithStore(s => s.FinishAsync(matchId, winners, ct));
 
+    public Task<MatchSettlement?> SettleAsync(string matchId, CancellationToken ct = default) =>
+        WithStore(s => s.SettleAsync(matchId, ct));
+
+    public Task<IReadOnlyList<string>> UnsettledMatchIdsAsync(TimeSpan olderThan, int limit, CancellationToken ct = default) =>
+        WithStore(s => s.UnsettledMatchIdsAsync(olderThan, limit, ct));
+
     public Task<bool> AbandonAsync(string matchId, string leaverId, CancellationToken ct = default) =>
         WithStore(s => s.AbandonAsync(matchId, leaverId, ct));
 

@@ -71,6 +71,8 @@ public abstract class BackendDb(DbContextOptions options) : DbContext(options)
         {
             e.HasKey(m => m.Id);
             e.Property(m => m.Id).HasMaxLength(64);
+            // The sweep for finished matches left unsettled reads the unsettled ones, oldest finish first.
+            e.HasIndex(m => new { m.SettledAt, m.FinishedAt });
         });
         model.Entity<MatchSeat>(e =>
         {

@@ -1,6 +1,9 @@
 namespace Tavo.Server.Backend.Data;
 
-/// <summary>A match as the room service records it: its stake, and when it finished or was abandoned.</summary>
+/// <summary>
+/// A match as the room service records it: its stake, when it finished or was abandoned, and when its
+/// winners were paid and its results counted.
+/// </summary>
 public sealed class MatchEntry
 {
     public string Id { get; set; } = "";
@@ -12,4 +15,7 @@ public sealed class MatchEntry
     public long? FinishedAt { get; set; }
 
     public long? AbandonedAt { get; set; }
+
+    /// <summary>When every winner of the finished match was paid its share and every member's result counted.</summary>
+    public long? SettledAt { get; set; }
 }

@@ -153,10 +153,15 @@ namespace Tavo.Server.Backend.Data.Migrations.Postgres
                     b.Property<long>("OpenedAt")
                         .HasColumnType("bigint");
 
+                    b.Property<long?>("SettledAt")
+                        .HasColumnType("bigint");
+
                     b.Property<int>("Stake")
                         .HasColumnType("integer");
 
                     b.HasKey("Id");
+
+                    b.HasIndex("SettledAt", "FinishedAt");
 
                     b.ToTable("Matches");
                 });

@@ -146,10 +146,15 @@ namespace Tavo.Server.Backend.Data.Migrations.Sqlite
                     b.Property<long>("OpenedAt")
                         .HasColumnType("INTEGER");
 
+                    b.Property<long?>("SettledAt")
+                        .HasColumnType("INTEGER");
+
                     b.Property<int>("Stake")
                         .HasColumnType("INTEGER");
 
                     b.HasKey("Id");
+
+                    b.HasIndex("SettledAt", "FinishedAt");
 
                     b.ToTable("Matches");
                 });
