@@ -115,8 +115,8 @@ public sealed class KilledServerTests
                     Assert.Equal([1000, 1000, 1000, 1000], refunded);
                     continue;
                 }
-                // On the server that stays: the match goes on to its end and is paid (each winner's
-                // share in turn, so the sum is waited for, not its first change).
+                // On the server that stays: the match goes on to its end and is paid (the sum is
+                // waited for: the balances are read one by one).
                 Assert.True(records[i].gameOver && records[i].agree, $"table {i} neither finished nor was told it was lost: {string.Join(" | ", told)}");
                 var paid = 4000 - 400 % records[i].winners.Count;
                 var coins = await CoinsWhenAsync(stays, tokens, c => c.Sum() == paid);
