@@ -28,6 +28,9 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
     /// </summary>
     public string Address { get; } = address;
 
+    /// <summary>The connection's calls on their way to its room, in the order it sent them.</summary>
+    public RelayQueue Relays { get; set; } = null!;
+
     /// <summary>The calls this host dropped before they reached a room (size, rate), logged once per window.</summary>
     public DropLog Drops { get; } = drops;
 

@@ -53,7 +53,11 @@ public sealed class RoomHub(
         var http = Context.GetHttpContext();
         var token = http is null ? "" : SessionAuthentication.TokenOf(http.Request) ?? "";
         var address = AddressKey.Limited(http?.Connection.RemoteIpAddress, settings.AddressLimitsOnLoopback) ?? "";
-        connections.Add(new ConnectionState(Context.ConnectionId, identity, Context, outbox, drops, token, address));
+        var state = new ConnectionState(Context.ConnectionId, identity, Context, outbox, drops, token, address);
+        // The relay outlives this hub object (one is made per invocation): it holds the server's
+        // own services only.
+        state.Relays = new RelayQueue(call => Relay(grains, lostTables, metrics, state, call), logger);
+        connections.Add(state);
         logger.LogInformation("{User} connected over {Protocol}", identity.UserId, ProtocolName(Context));
         return Task.CompletedTask;
     }
@@ -66,6 +70,8 @@ public sealed class RoomHub(
         {
             // A lost connection is not a leave: the account keeps its seat and may take it back (in
             // a match under way the seat is played for it meanwhile).
+            // The calls it sent before it went still reach its room, before the room hears it went.
+            await state.Relays.CloseAsync();
             if (state.RoomName is { } room) await state.Room(grains, room).Dropped(state.ConnectionId);
         }
         finally
@@ -186,6 +192,8 @@ public sealed class RoomHub(
     {
         var state = State;
         if (state.RoomName is not { } room) return;
+        // The calls sent before the leave reach the room while this member is still in it.
+        await state.Relays.IdleAsync();
         state.RoomName = null;
         await state.Room(grains, room).Leave(state.ConnectionId, becomeInactive);
         if (!becomeInactive) await grains.GetGrain<IAccountGrain>(state.Identity.UserId).ForgetRoom(room);
@@ -197,7 +205,9 @@ public sealed class RoomHub(
     public async Task SetRoomState(bool visible, bool open)
     {
         var state = State;
-        if (state.RoomName is { } room) await state.Room(grains, room).SetState(state.ConnectionId, visible, open);
+        if (state.RoomName is not { } room) return;
+        await state.Relays.IdleAsync();
+        await state.Room(grains, room).SetState(state.ConnectionId, visible, open);
     }
 
     public async Task Send(CallDto call)
@@ -229,8 +239,13 @@ public sealed class RoomHub(
             state.Refuse(user, normal.Name, "over the call rate");
             return;
         }
-        if (!await state.Room(grains, room).Relay(state.ConnectionId, normal)) await lostTables.RoomGoneAsync(room);
-        else metrics.Relayed(started);
+        await state.Relays.PostAsync(new QueuedCall(room, normal, started));
+    }
+
+    private static async Task Relay(IGrainFactory grains, LostTables lostTables, RoomMetrics metrics, ConnectionState state, QueuedCall call)
+    {
+        if (!await state.Room(grains, call.Room).Relay(state.ConnectionId, call.Call)) await lostTables.RoomGoneAsync(call.Room);
+        else metrics.Relayed(call.Started);
     }
 
     // A connection takes a few calls from its account's budget at a time and spends them one by
