@@ -15,29 +15,13 @@ public sealed class OpenMatchSweeper(
     ILocalSiloDetails silo,
     IClusterMembershipService membership,
     Rooms.LostTables lostTables,
-    ILogger<OpenMatchSweeper> logger) : BackgroundService
+    ILogger<OpenMatchSweeper> logger) : LedgerSweep(Interval)
 {
     /// <summary>How often the cluster's dead servers are looked for once the start sweep is done.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);
 
-    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
-    {
-        try
-        {
-            while (!stoppingToken.IsCancellationRequested)
-            {
-                await SweepAsync(stoppingToken);
-                await Task.Delay(Interval, stoppingToken);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            // The server is stopping.
-        }
-    }
-
     /// <summary>Refunds the open matches of runs that are not active now; gives how many it ended.</summary>
-    public async Task<int> SweepAsync(CancellationToken cancel)
+    public override async Task<int> SweepAsync(CancellationToken cancel)
     {
         var live = membership.CurrentSnapshot.Members.Values
             .Where(m => m.Status is SiloStatus.Active or SiloStatus.Joining or SiloStatus.Created)

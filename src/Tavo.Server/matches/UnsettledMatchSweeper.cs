@@ -8,7 +8,7 @@ namespace Tavo.Server.Matches;
 /// server may settle any such match: a settlement holds only while the match is unsettled and pays
 /// only what is still unpaid, so each share is paid once however many servers sweep.
 /// </summary>
-public sealed class UnsettledMatchSweeper(BackendMatches matches, ILogger<UnsettledMatchSweeper> logger) : BackgroundService
+public sealed class UnsettledMatchSweeper(BackendMatches matches, ILogger<UnsettledMatchSweeper> logger) : LedgerSweep(Interval)
 {
     /// <summary>How often the unsettled matches are looked for.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);
@@ -25,24 +25,8 @@ public sealed class UnsettledMatchSweeper(BackendMatches matches, ILogger<Unsett
     /// <summary>How many matches one read of the unsettled ones gives; a sweep reads batch after batch.</summary>
     public const int BatchSize = 100;
 
-    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
-    {
-        try
-        {
-            while (!stoppingToken.IsCancellationRequested)
-            {
-                await SweepAsync(stoppingToken);
-                await Task.Delay(Interval, stoppingToken);
-            }
-        }
-        catch (OperationCanceledException)
-        {
-            // The server is stopping.
-        }
-    }
-
     /// <summary>Settles the finished matches left unsettled past the grace period; gives how many it settled.</summary>
-    public async Task<int> SweepAsync(CancellationToken cancel)
+    public override async Task<int> SweepAsync(CancellationToken cancel)
     {
         var settled = 0;
         try

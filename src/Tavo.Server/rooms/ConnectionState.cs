@@ -6,7 +6,8 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>
 /// What this host knows of one of its connections. The hub runs one invocation of a connection at
-/// a time, so only that connection's own calls change it.
+/// a time, so mostly that connection's own calls change it; its room is also let go when the room
+/// is found lost with its server (<see cref="LostTables"/>), from its relay queue or a sweep.
 /// </summary>
 public sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, DropLog drops,
     string token, string address)

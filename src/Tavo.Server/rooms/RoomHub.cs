@@ -16,7 +16,8 @@ namespace Tavo.Server.Rooms;
 /// are not ordered with the answers of its invocations: a call relayed by a member may arrive
 /// just before the answer of the join that seated this connection, and clients keep what comes
 /// during a join until its answer. A leave is answered only once the room's pushes to the
-/// connection have gone out.
+/// connection have gone out. A member's calls go to its room through its connection's
+/// <see cref="RelayQueue"/>, so sending one does not wait on the room.
 /// </summary>
 [Authorize(AuthenticationSchemes = SessionAuthentication.SchemeName)]
 public sealed class RoomHub(

@@ -21,7 +21,7 @@ public sealed class RoomMetrics
     {
         var meter = meters.Create(MeterName);
         relay = meter.CreateHistogram<double>("tavo.rooms.relay.duration", "ms",
-            "From a member's call reaching the hub to its receivers' queues on this host, the room's turn and the account's call budget included");
+            "From a member's call reaching the hub to its receivers' queues on this host, the account's call budget, its wait behind the member's earlier calls and the room's turn included");
         pushWait = meter.CreateHistogram<double>("tavo.rooms.push.wait", "ms",
             "From a push being queued for a connection to its being written to the connection");
         seating = meter.CreateHistogram<double>("tavo.rooms.seating.duration", "ms",

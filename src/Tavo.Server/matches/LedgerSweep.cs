@@ -1,0 +1,27 @@
+namespace Tavo.Server.Matches;
+
+/// <summary>
+/// A sweep of the ledger's matches that runs on start and then every <paramref name="interval"/>
+/// while the server runs; a sweep that fails logs it itself and is tried again on the next round.
+/// </summary>
+public abstract class LedgerSweep(TimeSpan interval) : BackgroundService
+{
+    protected override async Task ExecuteAsync(CancellationToken stoppingToken)
+    {
+        try
+        {
+            while (!stoppingToken.IsCancellationRequested)
+            {
+                await SweepAsync(stoppingToken);
+                await Task.Delay(interval, stoppingToken);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The server is stopping.
+        }
+    }
+
+    /// <summary>One sweep; gives how many matches it ended or settled.</summary>
+    public abstract Task<int> SweepAsync(CancellationToken cancel);
+}
