@@ -360,11 +360,8 @@ public sealed class RoomGrain(
                 if (seat != sender) ids[at++] = seat.ConnectionId;
             return Send(only, host => host.DeliverCall(ids, senderId, call));
         }
-        return Task.WhenAll(seats.Where(s => s != sender).GroupBy(s => s.Host).Select(group =>
-        {
-            var ids = group.Select(s => s.ConnectionId).ToArray();
-            return Send(group.Key, host => host.DeliverCall(ids, senderId, call));
-        }));
+        return Deliver(seats.Where(s => s != sender).Select(s => (s.Host, s.ConnectionId)).ToList(),
+            (host, ids) => host.DeliverCall(ids, senderId, call));
     }
 
     // The server's deal goes to every member, its sender too, each with its own hand.

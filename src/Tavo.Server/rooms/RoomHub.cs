@@ -86,9 +86,10 @@ public sealed class RoomHub(
 
     public async Task<HelloAnswer> Hello()
     {
-        var identity = State.Identity;
+        var state = State;
+        var identity = state.Identity;
         // A player whose connection was lost mid-match is offered its table again.
-        var kept = await grains.GetGrain<IAccountGrain>(identity.UserId).KeptRoom();
+        var kept = await Account(state).KeptRoom();
         return new HelloAnswer(identity.UserId, identity.NickName, kept);
     }
 
@@ -185,7 +186,7 @@ public sealed class RoomHub(
     {
         var state = State;
         if (state.RoomName is not null) return InRoomAlready(state);
-        var answer = await grains.GetGrain<IAccountGrain>(state.Identity.UserId).Rejoin(Seat(state));
+        var answer = await Account(state).Rejoin(Seat(state));
         return await Entered(state, answer);
     }
 
@@ -197,7 +198,7 @@ public sealed class RoomHub(
         await state.Relays.IdleAsync();
         state.RoomName = null;
         await state.Room(grains, room).Leave(state.ConnectionId, becomeInactive);
-        if (!becomeInactive) await grains.GetGrain<IAccountGrain>(state.Identity.UserId).ForgetRoom(room);
+        if (!becomeInactive) await Account(state).ForgetRoom(room);
         // Everything the room sent this connection goes out before the answer to its leave, so
         // nothing of this room can reach the client while it joins the next one.
         await state.Outbox.SentAsync().WaitAsync(TimeSpan.FromSeconds(10));
@@ -322,7 +323,7 @@ public sealed class RoomHub(
     {
         if (!answer.Ok) return answer;
         state.RoomName = answer.RoomName;
-        await grains.GetGrain<IAccountGrain>(state.Identity.UserId).RememberRoom(answer.RoomName);
+        await Account(state).RememberRoom(answer.RoomName);
         return answer;
     }
 }
