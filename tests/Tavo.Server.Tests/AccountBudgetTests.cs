@@ -23,6 +23,8 @@ public sealed class AccountBudgetTests(TightServerFixture server) : IClassFixtur
             await using var flooder = await TestClient.ConnectWithAsync(Url, flooderToken, flooderId, "flooder");
             Assert.True((await flooder.Join(table.Room)).Ok);
             for (var i = 0; i < 2 * TightServerFixture.CallBurst; i++) await flooder.Send(Calls.Turn($"flood{cycle}.{i}"));
+            // A leave reaches the room after every call the connection sent before it.
+            await flooder.Leave();
         }
         await master.Send(Calls.Turn("after"));
         var flood = await CallsUntil(receiver, "after");
@@ -36,13 +38,14 @@ public sealed class AccountBudgetTests(TightServerFixture server) : IClassFixtur
             Assert.True((await before.Join(table.Room)).Ok);
             await before.Send(Calls.Turn("h1"));
             await before.Send(Calls.Turn("h2"));
+            Assert.Equal(["h1"], await CallsUntil(receiver, "h2"));
         }
         await using var back = await TestClient.ConnectWithAsync(Url, token, id, "honest");
         Assert.True((await back.Join(table.Room)).Ok);
         await back.Send(Calls.Turn("h3"));
         await back.Send(Calls.Turn("h4"));
-        await master.Send(Calls.Turn("after2"));
-        Assert.Equal(["h1", "h2", "h3", "h4"], await CallsUntil(receiver, "after2"));
+        // A call refused over the budget would never come: the wait for it fails.
+        Assert.Equal(["h3"], await CallsUntil(receiver, "h4"));
     }
 
     [Fact]
@@ -156,6 +159,8 @@ public sealed class CallLeaseTests(WideBudgetServerFixture server) : IClassFixtu
         await using var second = await TestClient.ConnectWithAsync(Url, token, id, "player");
         Assert.True((await second.Join(table.Room)).Ok);
         for (var i = 0; i < 2 * WideBudgetServerFixture.CallBurst; i++) await second.Send(Calls.Turn($"second{i}"));
+        // A leave reaches the room after every call the connection sent before it.
+        await second.Leave();
         await master.Send(Calls.Turn("after"));
         var texts = new List<string>();
         while ((await receiver.NextCall()).Call.Text is var text && text != "after") texts.Add(text);

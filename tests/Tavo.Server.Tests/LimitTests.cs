@@ -13,6 +13,9 @@ public sealed class LimitTests(TightServerFixture server) : IClassFixture<TightS
         var (master, flooder, receiver) = (table.Seats[0], table.Seats[1], table.Seats[2]);
 
         for (var i = 0; i < 20; i++) await flooder.Send(Calls.Turn("flood" + i));
+        // The flooder's leave reaches the room after every call it sent, so the master's call
+        // comes after all of them.
+        await flooder.Leave();
         await master.Send(Calls.Turn("after"));
 
         var flood = new List<string>();

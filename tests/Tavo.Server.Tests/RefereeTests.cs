@@ -70,18 +70,22 @@ public sealed class RefereeTests(ServerFixture server) : IClassFixture<ServerFix
         var (master, seat) = (table.Seats[0], table.Seats[1]);
         var others = table.Seats.Skip(1).ToList();
 
+        var fromMaster = (master.UserId, Calls.Table(0).ToString());
+        var fromSeat = (seat.UserId, Calls.Chat(seat.UserId, "hello").ToString());
         await master.Send(Calls.Table(0));
         await seat.Send(Calls.Chat(seat.UserId, "hello"));
 
-        foreach (var other in others)
+        // Each sender's calls keep their order; two senders' calls may cross.
+        foreach (var member in table.Seats)
         {
-            var (sender, call) = await other.NextCall();
-            Assert.Equal((master.UserId, Calls.Table(0).ToString()), (sender, call.ToCall().ToString()));
-        }
-        foreach (var other in table.Seats.Where(s => s != seat))
-        {
-            var (sender, call) = await other.NextCall();
-            Assert.Equal((seat.UserId, Calls.Chat(seat.UserId, "hello").ToString()), (sender, call.ToCall().ToString()));
+            var expected = new[] { fromMaster, fromSeat }.Where(c => c.Item1 != member.UserId).Order().ToList();
+            var received = new List<(string, string)>();
+            foreach (var _ in expected)
+            {
+                var (sender, call) = await member.NextCall();
+                received.Add((sender, call.ToCall().ToString()));
+            }
+            Assert.Equal(expected, received.Order());
         }
         Assert.False(master.HasUnread(RoomHubContract.Call));
         Assert.False(seat.HasUnread(RoomHubContract.Call));

@@ -70,6 +70,9 @@ public sealed class RelayTests(ServerFixture server) : IClassFixture<ServerFixtu
         var records = server.Server.Services.GetRequiredService<IMatchRecords>();
 
         await table.Seats[1].Send(Calls.Table(1_000_000));
+        // The seat's next call reaches the master only after the room has dealt with the first.
+        await table.Seats[1].Send(Calls.Chat(table.Seats[1].UserId, "done"));
+        await table.Master.NextCall();
 
         Assert.Empty(await Bookings.RecordsOf(server.Server.Services, table.Room));
     }
