@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Options;
 using Orleans.Serialization;
+using Tavo.Game.Match;
 using Tavo.Game.Platform.Room.Hub;
 using Tavo.Server.Matches;
 using Tavo.Server.Rooms;
@@ -127,7 +128,7 @@ public static class RoomServerHost
             // room of both kinds costs one extra encoding of each call. The default resolver, as
             // the clients', reads the wire records without attributes on them. On JSON a call, the
             // hub's most frequent payload, has a converter of its own.
-            .AddJsonProtocol(json => json.PayloadSerializerOptions.Converters.Add(new CallDtoJsonConverter()))
+            .AddJsonProtocol(json => json.PayloadSerializerOptions.Converters.Add(new CallDtoJsonConverter(MatchCalls.All)))
             .AddMessagePackProtocol();
         return siloPort;
     }

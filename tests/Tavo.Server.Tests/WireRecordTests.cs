@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
 using Tavo.Game.Platform.Room;
+using Tavo.Game.Match;
 using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Server.Tests;
@@ -76,6 +77,10 @@ public sealed class WireRecordTests
         { "escaped names and text", "{\"n\\u0061me\":\"Zo\\u00eb\",\"text\":\"\\\"q\\\"\\n\"}" },
         { "a member given twice", "{\"name\":\"a\",\"name\":\"b\"}" },
         { "a kind outside the known ones", "{\"name\":\"a\",\"kind\":99}" },
+        { "a known name escaped, in another case, longer, cut short", "{\"name\":\"Snyc\\u0042id\",\"texts\":[\"snycbid\",\"SnycBidSnycBid\"]}" },
+        { "a known name in another case", "{\"name\":\"snycbid\"}" },
+        { "a known name cut short", "{\"name\":\"SnycBi\"}" },
+        { "a name longer than any known", "{\"name\":\"" + new string('S', 200) + "\"}" },
         { "an empty object", "{}" },
         { "null", "null" },
         // Refused by both:
@@ -102,6 +107,15 @@ public sealed class WireRecordTests
         Assert.True(expected == actual, $"{@case}: {expected} against {actual}");
     }
 
+    [Fact]
+    public void The_server_s_json_reads_a_known_call_name_as_the_one_string_of_that_name()
+    {
+        var hub = HubJsonOptions().PayloadSerializerOptions;
+
+        Assert.Same(MatchCalls.SnycBid, JsonSerializer.Deserialize<CallDto>("{\"name\":\"SnycBid\"}", hub)!.Name);
+        Assert.NotSame(MatchCalls.SnycBid, JsonSerializer.Deserialize<CallDto>("{\"name\":\"SnycBid\"}", new JsonHubProtocolOptions().PayloadSerializerOptions)!.Name);
+    }
+
     private static string Attempt(Func<CallDto?> read)
     {
         try
@@ -117,7 +131,7 @@ public sealed class WireRecordTests
     private static JsonHubProtocolOptions HubJsonOptions()
     {
         var options = new JsonHubProtocolOptions();
-        options.PayloadSerializerOptions.Converters.Add(new CallDtoJsonConverter());
+        options.PayloadSerializerOptions.Converters.Add(new CallDtoJsonConverter(MatchCalls.All));
         return options;
     }
 

@@ -28,7 +28,10 @@ public sealed class RefereeVerdict
 
     public string DropReason { get; }
 
-    /// <summary>The call as it goes out (for a deal: whole; each receiver gets its cut).</summary>
+    /// <summary>
+    /// The call as it goes out; of a deal only its name, since no member receives the whole deal:
+    /// each gets its cut (<see cref="For"/>).
+    /// </summary>
     public CallDto Call { get; }
 
     /// <summary>The payload record of a relayed call, as the referee wrote it, when its shape has one.</summary>
@@ -49,7 +52,7 @@ public sealed class RefereeVerdict
     /// belongs to the member whose user id is <paramref name="seats"/>[i].
     /// </summary>
     public static RefereeVerdict Dealt(CallDto call, PlayingCards serverDeal, IReadOnlyList<string> seats) =>
-        new(true, "", call with { Text = TavoJson.Write(serverDeal) }, serverDeal, seats.ToArray(), serverDeal);
+        new(true, "", call with { Text = "" }, serverDeal, seats.ToArray(), serverDeal);
 
     /// <summary>
     /// The call as the member <paramref name="userId"/> receives it. Of a deal a member receives

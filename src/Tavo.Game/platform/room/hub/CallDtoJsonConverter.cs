@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -12,6 +13,20 @@ namespace Tavo.Game.Platform.Room.Hub;
 /// </summary>
 public sealed class CallDtoJsonConverter : JsonConverter<CallDto>
 {
+    // Longer than any call's name; a longer one is read as it comes.
+    private const int LongestKnownName = 64;
+
+    private readonly Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> knownNames;
+
+    /// <summary>
+    /// A converter that reads each of <paramref name="knownNames"/> as that one string rather than a
+    /// new one per call: a server reads the same few names thousands of times a second, and a room
+    /// keeps the calls of its match, so every call read is one string lighter to make and to keep.
+    /// </summary>
+    public CallDtoJsonConverter(IEnumerable<string>? knownNames = null) =>
+        this.knownNames = (knownNames ?? []).Where(n => n.Length <= LongestKnownName).Distinct(StringComparer.Ordinal)
+            .ToDictionary(n => n, StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
+
     private static readonly JsonEncodedText NameKey = JsonEncodedText.Encode("name");
     private static readonly JsonEncodedText KindKey = JsonEncodedText.Encode("kind");
     private static readonly JsonEncodedText TextKey = JsonEncodedText.Encode("text");
@@ -33,7 +48,7 @@ public sealed class CallDtoJsonConverter : JsonConverter<CallDto>
             reader.Read();
             switch (member)
             {
-                case Field.Name: name = ReadText(ref reader); break;
+                case Field.Name: name = ReadName(ref reader); break;
                 case Field.Kind: kind = (RemoteCallKind)ReadInteger(ref reader); break;
                 case Field.Text: text = ReadText(ref reader); break;
                 case Field.Integer: integer = ReadInteger(ref reader); break;
@@ -84,6 +99,19 @@ public sealed class CallDtoJsonConverter : JsonConverter<CallDto>
 
     private static readonly (string Name, Field Field)[] Fields =
         [("name", Field.Name), ("kind", Field.Kind), ("text", Field.Text), ("integer", Field.Integer), ("texts", Field.Texts)];
+
+    private string? ReadName(ref Utf8JsonReader reader)
+    {
+        if (knownNames.Dictionary.Count > 0 && reader.TokenType == JsonTokenType.String && !reader.HasValueSequence && !reader.ValueIsEscaped
+            && reader.ValueSpan.Length <= LongestKnownName)
+        {
+            Span<char> chars = stackalloc char[LongestKnownName];
+            // Text that is not UTF-8 decodes to replacement characters, which no known name has.
+            var length = Encoding.UTF8.GetChars(reader.ValueSpan, chars);
+            if (knownNames.TryGetValue(chars[..length], out var known)) return known;
+        }
+        return ReadText(ref reader);
+    }
 
     private static string? ReadText(ref Utf8JsonReader reader) => reader.TokenType switch
     {
