@@ -37,7 +37,7 @@ public sealed class RoomGrain(
     // Every call of the match so far, for a seat taken back. It lives as long as the match, so it
     // keeps only what a replay needs: the call, and for the server's deal the verdict that cuts it
     // per seat; not the payload the referee read from each call.
-    private readonly List<(string Sender, CallDto Call, RefereeVerdict? Deal)> matchLog = new();
+    private readonly MatchLog matchLog = new();
 
     // The seat the last turn call named, and when the room relayed it.
     private (string For, DateTimeOffset At) turnCalled = ("", DateTimeOffset.MinValue);
@@ -425,10 +425,10 @@ public sealed class RoomGrain(
         // A new match starts a new log; pictures stay, as they are sent once, before the match.
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas)
         {
-            matchLog.RemoveAll(e => e.Call.Name != MatchCalls.UpdateProfilePicUrl);
+            matchLog.StartMatch(MatchCalls.UpdateProfilePicUrl);
             turnCalled = ("", Now);
         }
-        matchLog.Add((senderId, verdict.Call, verdict.ToSender ? verdict : null));
+        matchLog.Add(senderId, verdict.Call, verdict.ToSender ? verdict : null);
         // A turn begins with the first call naming its seat; the copies of the other members that
         // follow name the same seat. A move ends the turn, so the next call opens a new one even
         // when it names the same seat again (a trick's last card and its winner's lead).
@@ -445,7 +445,7 @@ public sealed class RoomGrain(
 
     private ReplayDto ReplayFor(RoomSeat seat)
     {
-        var calls = matchLog.Select(e => new ReplayCallDto(e.Sender, e.Deal?.For(seat.UserId) ?? e.Call)).ToArray();
+        var calls = matchLog.For(seat.UserId);
         var point = referee.IsRunning ? referee.Point() : ResumePointDto.None;
         // The countdown of a turn under way goes on for the seat taken back from where it stands.
         if (point.Acting != "" && point.Choice == "" && point.MasterStep == "" && point.Acting == turnCalled.For)

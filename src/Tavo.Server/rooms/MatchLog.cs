@@ -1,0 +1,168 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Text;
+using System.Text.Unicode;
+using Tavo.Game.Match;
+using Tavo.Game.Platform.Room;
+using Tavo.Game.Platform.Room.Hub;
+
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// The calls of a room's match, kept to replay to a member who takes its seat back. A room keeps
+/// every call of its match until the next one starts, so the log keeps them as bytes in one
+/// growing array rather than as objects: a server's thousands of rooms then hold a few arrays the
+/// collector neither walks nor copies call by call, where they held several objects for every call
+/// of every match. The server's deals, which each member receives cut to its own hand, are kept as
+/// their verdicts.
+/// </summary>
+public sealed class MatchLog
+{
+    private const int FirstCapacity = 4096;
+    private static readonly Dictionary<string, int> KnownNames =
+        MatchCalls.All.Select((name, index) => (name, index)).ToDictionary(e => e.name, e => e.index, StringComparer.Ordinal);
+
+    private readonly List<string> senders = [];
+    private readonly List<RefereeVerdict> deals = [];
+    private byte[] bytes = [];
+    private int length;
+
+    /// <summary>How many calls are kept.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Keeps a call as its sender sent it, or for the server's deal the verdict that cuts it.</summary>
+    public void Add(string sender, CallDto call, RefereeVerdict? deal)
+    {
+        var at = 0;
+        while (at < senders.Count && !ReferenceEquals(senders[at], sender) && senders[at] != sender) at++;
+        if (at == senders.Count) senders.Add(sender);
+        WriteNumber((uint)at);
+        if (deal is null) WriteNumber(0);
+        else
+        {
+            deals.Add(deal);
+            WriteNumber((uint)deals.Count);
+        }
+        if (KnownNames.TryGetValue(call.Name, out var known)) WriteNumber((uint)known + 1);
+        else
+        {
+            WriteNumber(0);
+            WriteText(call.Name);
+        }
+        WriteNumber((uint)call.Kind);
+        Reserve(sizeof(int));
+        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(length), call.Integer);
+        length += sizeof(int);
+        WriteText(call.Text);
+        WriteNumber((uint)call.Texts.Length);
+        foreach (var text in call.Texts) WriteText(text);
+        Count++;
+    }
+
+    /// <summary>
+    /// Starts a new match's log: of what was kept only the calls named <paramref name="name"/> stay
+    /// (the members' pictures, sent once, before any match).
+    /// </summary>
+    public void StartMatch(string name)
+    {
+        var kept = Entries().Where(e => e.Call.Name == name).ToList();
+        senders.Clear();
+        deals.Clear();
+        length = 0;
+        Count = 0;
+        foreach (var (sender, call, deal) in kept) Add(sender, call, deal);
+    }
+
+    /// <summary>The kept calls as the member <paramref name="userId"/> receives them, in the order kept.</summary>
+    public ReplayCallDto[] For(string userId) =>
+        Entries().Select(e => new ReplayCallDto(e.Sender, e.Deal?.For(userId) ?? e.Call)).ToArray();
+
+    private List<(string Sender, CallDto Call, RefereeVerdict? Deal)> Entries()
+    {
+        var entries = new List<(string, CallDto, RefereeVerdict?)>(Count);
+        var at = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            var sender = senders[(int)ReadNumber(ref at)];
+            var dealNumber = ReadNumber(ref at);
+            var known = ReadNumber(ref at);
+            var name = known > 0 ? MatchCalls.All[(int)known - 1] : ReadText(ref at);
+            var kind = (RemoteCallKind)ReadNumber(ref at);
+            var integer = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at));
+            at += sizeof(int);
+            var text = ReadText(ref at);
+            var texts = new string[ReadNumber(ref at)];
+            for (var t = 0; t < texts.Length; t++) texts[t] = ReadText(ref at);
+            entries.Add((sender, new CallDto(name, kind, text, integer, texts), dealNumber > 0 ? deals[(int)dealNumber - 1] : null));
+        }
+        return entries;
+    }
+
+    // A text is kept as UTF-8; one that is not whole UTF-16 (a lone surrogate, which a JSON escape
+    // can carry) is kept char for char, so every call replays exactly as it came. The lowest bit of
+    // the length says which.
+    private void WriteText(string text)
+    {
+        Reserve(5 + Encoding.UTF8.GetMaxByteCount(text.Length));
+        var lengthAt = length;
+        var target = bytes.AsSpan(length + 5);
+        if (Utf8.FromUtf16(text, target, out _, out var written, replaceInvalidSequences: false) == OperationStatus.Done)
+        {
+            Place(lengthAt, (uint)written << 1, target[..written]);
+            return;
+        }
+        Reserve(5 + text.Length * sizeof(char));
+        var chars = MemoryMarshal.AsBytes(text.AsSpan());
+        chars.CopyTo(bytes.AsSpan(length + 5));
+        Place(lengthAt, ((uint)chars.Length << 1) | 1, bytes.AsSpan(length + 5, chars.Length));
+    }
+
+    // Writes the length before the text written just past room for its largest form.
+    private void Place(int lengthAt, uint header, Span<byte> text)
+    {
+        length = lengthAt;
+        WriteNumber(header);
+        text.CopyTo(bytes.AsSpan(length));
+        length += text.Length;
+    }
+
+    private string ReadText(ref int at)
+    {
+        var header = ReadNumber(ref at);
+        var size = (int)(header >> 1);
+        var text = bytes.AsSpan(at, size);
+        at += size;
+        return (header & 1) == 0 ? Encoding.UTF8.GetString(text) : new string(MemoryMarshal.Cast<byte, char>(text));
+    }
+
+    private void WriteNumber(uint value)
+    {
+        Reserve(5);
+        while (value >= 0x80)
+        {
+            bytes[length++] = (byte)(value | 0x80);
+            value >>= 7;
+        }
+        bytes[length++] = (byte)value;
+    }
+
+    private uint ReadNumber(ref int at)
+    {
+        uint value = 0;
+        for (var shift = 0; ; shift += 7)
+        {
+            var b = bytes[at++];
+            value |= (uint)(b & 0x7F) << shift;
+            if (b < 0x80) return value;
+        }
+    }
+
+    private void Reserve(int more)
+    {
+        if (length + more <= bytes.Length) return;
+        var grown = new byte[Math.Max(Math.Max(FirstCapacity, bytes.Length * 2), length + more)];
+        bytes.AsSpan(0, length).CopyTo(grown);
+        bytes = grown;
+    }
+}
