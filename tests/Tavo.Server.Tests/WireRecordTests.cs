@@ -2,8 +2,8 @@ using System.Buffers;
 using System.Text.Json;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Protocol;
-using Tavo.Game.Platform.Room;
 using Tavo.Game.Match;
+using Tavo.Game.Platform.Room;
 using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Server.Tests;
