@@ -68,7 +68,6 @@ public sealed class RefereeTests(ServerFixture server) : IClassFixture<ServerFix
     {
         await using var table = await Table.SeatAsync(server.Connect, 4);
         var (master, seat) = (table.Seats[0], table.Seats[1]);
-        var others = table.Seats.Skip(1).ToList();
 
         var fromMaster = (master.UserId, Calls.Table(0).ToString());
         var fromSeat = (seat.UserId, Calls.Chat(seat.UserId, "hello").ToString());

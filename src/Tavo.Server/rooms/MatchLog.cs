@@ -104,27 +104,21 @@ public sealed class MatchLog
     // the length says which.
     private void WriteText(string text)
     {
-        Reserve(5 + Encoding.UTF8.GetMaxByteCount(text.Length));
-        var lengthAt = length;
-        var target = bytes.AsSpan(length + 5);
-        if (Utf8.FromUtf16(text, target, out _, out var written, replaceInvalidSequences: false) == OperationStatus.Done)
+        var start = length;
+        var size = Encoding.UTF8.GetByteCount(text);
+        WriteNumber((uint)size << 1);
+        Reserve(size);
+        if (Utf8.FromUtf16(text, bytes.AsSpan(length, size), out _, out _, replaceInvalidSequences: false) == OperationStatus.Done)
         {
-            Place(lengthAt, (uint)written << 1, target[..written]);
+            length += size;
             return;
         }
-        Reserve(5 + text.Length * sizeof(char));
+        length = start;
         var chars = MemoryMarshal.AsBytes(text.AsSpan());
-        chars.CopyTo(bytes.AsSpan(length + 5));
-        Place(lengthAt, ((uint)chars.Length << 1) | 1, bytes.AsSpan(length + 5, chars.Length));
-    }
-
-    // Writes the length before the text written just past room for its largest form.
-    private void Place(int lengthAt, uint header, Span<byte> text)
-    {
-        length = lengthAt;
-        WriteNumber(header);
-        text.CopyTo(bytes.AsSpan(length));
-        length += text.Length;
+        WriteNumber(((uint)chars.Length << 1) | 1);
+        Reserve(chars.Length);
+        chars.CopyTo(bytes.AsSpan(length));
+        length += chars.Length;
     }
 
     private string ReadText(ref int at)

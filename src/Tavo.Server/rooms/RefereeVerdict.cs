@@ -49,10 +49,11 @@ public sealed class RefereeVerdict
 
     /// <summary>
     /// A deal call relayed with the server's deal in place of whatever the sender sent; hand i
-    /// belongs to the member whose user id is <paramref name="seats"/>[i].
+    /// belongs to the member whose user id is <paramref name="seats"/>[i]; <paramref name="call"/>
+    /// comes without the sender's cards.
     /// </summary>
     public static RefereeVerdict Dealt(CallDto call, PlayingCards serverDeal, IReadOnlyList<string> seats) =>
-        new(true, "", call with { Text = "" }, serverDeal, seats.ToArray(), serverDeal);
+        new(true, "", call, serverDeal, seats.ToArray(), serverDeal);
 
     /// <summary>
     /// The call as the member <paramref name="userId"/> receives it. Of a deal a member receives

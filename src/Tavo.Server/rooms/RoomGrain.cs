@@ -34,9 +34,6 @@ public sealed class RoomGrain(
 
     // The match under way as it was relayed, each call with its sender: replayed, cut for its
     // seat, to a member who takes its seat back and to the stand-in that plays it meanwhile.
-    // Every call of the match so far, for a seat taken back. It lives as long as the match, so it
-    // keeps only what a replay needs: the call, and for the server's deal the verdict that cuts it
-    // per seat; not the payload the referee read from each call.
     private readonly MatchLog matchLog = new();
 
     // The seat the last turn call named, and when the room relayed it.
