@@ -51,20 +51,51 @@ public sealed class RelayQueueTests
     }
 
     [Fact]
-    public async Task A_closed_queue_relays_what_it_holds_and_nothing_posted_after()
+    public async Task A_call_posted_to_an_idle_queue_is_on_its_way_when_the_post_returns_and_the_next_waits_for_its_answer()
+    {
+        var started = new List<int>();
+        var answer = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var queue = new RelayQueue(call =>
+        {
+            lock (started) started.Add(call.Call.Integer);
+            return call.Call.Integer == 0 ? answer.Task : Task.CompletedTask;
+        }, NullLogger.Instance);
+
+        Assert.True(queue.PostAsync(Call(0)).IsCompleted);
+        lock (started) Assert.Equal([0], started);
+        Assert.True(queue.PostAsync(Call(1)).IsCompleted);
+        await Task.Delay(20);
+        lock (started) Assert.Equal([0], started);
+        Assert.False(queue.IdleAsync().IsCompleted);
+
+        answer.SetResult();
+        await queue.IdleAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        lock (started) Assert.Equal([0, 1], started);
+    }
+
+    [Fact]
+    public async Task A_closed_queue_relays_what_it_holds_and_nothing_posted_after_or_still_waiting_for_room()
     {
         var relayed = new List<int>();
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var queue = new RelayQueue(async call =>
         {
-            await Task.Delay(5);
-            relayed.Add(call.Call.Integer);
+            if (call.Call.Integer == 0) await gate.Task;
+            await Task.Delay(1);
+            lock (relayed) relayed.Add(call.Call.Integer);
         }, NullLogger.Instance);
-        for (var i = 0; i < 5; i++) await queue.PostAsync(Call(i));
+        // One on its way, a full queue behind it, and two more waiting for room.
+        var posts = Enumerable.Range(0, RelayQueue.Capacity + 3).Select(i => queue.PostAsync(Call(i)).AsTask()).ToList();
+        Assert.Equal(2, posts.Count(p => !p.IsCompleted));
 
-        await queue.CloseAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        var closed = queue.CloseAsync();
+        await Task.WhenAll(posts).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.False(closed.IsCompleted);
+        gate.SetResult();
+        await closed.WaitAsync(TimeSpan.FromSeconds(10));
         await queue.PostAsync(Call(99));
 
-        Assert.Equal([0, 1, 2, 3, 4], relayed);
+        lock (relayed) Assert.Equal(Enumerable.Range(0, RelayQueue.Capacity + 1), relayed);
         Assert.True(queue.IdleAsync().IsCompleted);
     }
 
