@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.Options;
 using Orleans.Serialization;
 using Tavo.Game.Match;
@@ -21,6 +22,9 @@ namespace Tavo.Server;
 public static class RoomServerHost
 {
     public const string ConfigurationSection = "Rooms";
+
+    // The log category of SignalR's hub dispatcher.
+    private const string HubDispatcherLog = "Microsoft.AspNetCore.SignalR.Internal.DefaultHubDispatcher";
 
     /// <summary>
     /// Starts a server in this process and gives its address once it is listening;
@@ -66,6 +70,13 @@ public static class RoomServerHost
         // in the configuration ("Logging:LogLevel:Polly") wins.
         if (builder.Configuration["Logging:LogLevel:Polly"] is null)
             builder.Logging.AddFilter("Polly", LogLevel.Warning);
+        // While the hub dispatcher's log is on at any level, it starts a tracing activity for every
+        // invocation, a tenth of what the relay allocates per call, even with no one tracing (a
+        // tracing listener still gets its activities). Its one line that matters, a hub method
+        // that failed, is logged by HubFailureLog instead. A level set in the configuration for
+        // SignalR or the dispatcher wins.
+        if (builder.Configuration["Logging:LogLevel:" + HubDispatcherLog] is null && builder.Configuration["Logging:LogLevel:Microsoft.AspNetCore.SignalR"] is null)
+            builder.Logging.AddFilter(HubDispatcherLog, LogLevel.None);
 
         builder.UseOrleans(silo =>
         {
@@ -119,6 +130,7 @@ public static class RoomServerHost
         services.AddGuestApi(options);
         services.AddSignalR(hub =>
         {
+            hub.AddFilter<HubFailureLog>();
             // Above the relay's own cap, so an oversized call is dropped and logged by the hub
             // instead of closing the connection.
             hub.MaximumReceiveMessageSize = Math.Max(options.MaxCallBytes * 4L, 32 * 1024);

@@ -43,7 +43,10 @@ public static class CallReferee
     }
 
     /// <summary>The size a call takes in UTF-8, name and argument together.</summary>
-    public static int Bytes(CallDto call) =>
-        Encoding.UTF8.GetByteCount(call.Name) + Encoding.UTF8.GetByteCount(call.Text) +
-        call.Texts.Sum(Encoding.UTF8.GetByteCount);
+    public static int Bytes(CallDto call)
+    {
+        var bytes = Encoding.UTF8.GetByteCount(call.Name) + Encoding.UTF8.GetByteCount(call.Text);
+        foreach (var text in call.Texts) bytes += Encoding.UTF8.GetByteCount(text);
+        return bytes;
+    }
 }

@@ -355,6 +355,8 @@ public sealed class RoomGrain(
             var at = 0;
             foreach (var seat in seats)
                 if (seat != sender) ids[at++] = seat.ConnectionId;
+            // The room's members on this host, most rooms' all: handed over with nothing made for the hand-over.
+            if (localHost is not null && localHost.IsReference(only)) return localHost.DeliverCall(ids, senderId, call);
             return Send(only, host => host.DeliverCall(ids, senderId, call));
         }
         return Deliver(seats.Where(s => s != sender).Select(s => (s.Host, s.ConnectionId)).ToList(),
