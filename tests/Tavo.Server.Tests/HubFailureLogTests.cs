@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Security.Claims;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.SignalR;
@@ -29,17 +28,9 @@ public sealed class HubFailureLogTests
         Func<HubInvocationContext, ValueTask<object?>> next = how switch
         {
             "throws at once" => _ => throw new InvalidOperationException("the room's server is gone"),
-            "fails later" => async _ =>
-            {
-                await Task.Yield();
-                throw new InvalidOperationException("the room's server is gone");
-            },
+            "fails later" => _ => FailsLaterAsync(),
             "completes at once" => _ => ValueTask.FromResult<object?>(null),
-            _ => async _ =>
-            {
-                await Task.Yield();
-                return null;
-            },
+            _ => _ => CompletesLaterAsync(),
         };
 
         var failure = await Record.ExceptionAsync(async () => await filter.InvokeMethodAsync(invocation, next));
@@ -48,6 +39,18 @@ public sealed class HubFailureLogTests
         var lines = capture.Lines.Where(l => l.StartsWith("Error")).ToList();
         if (!fails) Assert.Empty(lines);
         else Assert.Contains("Hub method Send of player-7 failed", Assert.Single(lines));
+    }
+
+    private static async ValueTask<object?> FailsLaterAsync()
+    {
+        await Task.Yield();
+        throw new InvalidOperationException("the room's server is gone");
+    }
+
+    private static async ValueTask<object?> CompletesLaterAsync()
+    {
+        await Task.Yield();
+        return null;
     }
 
     private sealed class NoHub : Hub

@@ -55,7 +55,7 @@ public sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain
 
     protected override Task SetRoomStateAsync(bool visible, bool open) => room.SetState(seat.ConnectionId, visible, open);
 
-    protected override Task SendAsync(CallDto call) => room.Relay(seat.ConnectionId, call);
+    protected override Task SendAsync(CallDto call) => room.Relay(seat.ConnectionId, call).AsTask();
 
     protected override Task DisconnectAsync() => Task.CompletedTask;
 }

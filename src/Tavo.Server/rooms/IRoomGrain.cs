@@ -55,7 +55,10 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Booked"), Orleans.Concurrency.AlwaysInterleave]
     Task Booked();
 
-    /// <summary>Relays a member's call; false when no room of this name is kept any more (it was lost with the server that held it).</summary>
+    /// <summary>
+    /// Relays a member's call; false when no room of this name is kept any more (it was lost with
+    /// the server that held it). A value task: the hub awaits one for every call a member sends.
+    /// </summary>
     [Alias("Relay")]
-    Task<bool> Relay(string connectionId, CallDto call);
+    ValueTask<bool> Relay(string connectionId, CallDto call);
 }

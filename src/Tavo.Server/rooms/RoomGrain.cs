@@ -153,7 +153,7 @@ public sealed class RoomGrain(
         return bookings?.Done ?? Task.CompletedTask;
     }
 
-    public async Task<bool> Relay(string connectionId, CallDto call)
+    public async ValueTask<bool> Relay(string connectionId, CallDto call)
     {
         if (options is null)
         {
