@@ -71,7 +71,7 @@ public static class RoomServerHost
         if (builder.Configuration["Logging:LogLevel:Polly"] is null)
             builder.Logging.AddFilter("Polly", LogLevel.Warning);
         // While the hub dispatcher's log is on at any level, it starts a tracing activity for every
-        // invocation, a tenth of what the relay allocates per call, even with no one tracing (a
+        // invocation, a few per cent of what the relay allocates, even with no one tracing (a
         // tracing listener still gets its activities). Its one line that matters, a hub method
         // that failed, is logged by HubFailureLog instead. A level set in the configuration for
         // SignalR or the dispatcher wins.

@@ -34,9 +34,12 @@ public sealed class MatchLog
     /// <summary>Keeps a call as its sender sent it, or for the server's deal the verdict that cuts it.</summary>
     public void Add(string sender, CallDto call, RefereeVerdict? deal)
     {
-        var at = 0;
-        while (at < senders.Count && !ReferenceEquals(senders[at], sender) && senders[at] != sender) at++;
-        if (at == senders.Count) senders.Add(sender);
+        var at = senders.IndexOf(sender);
+        if (at < 0)
+        {
+            at = senders.Count;
+            senders.Add(sender);
+        }
         WriteNumber((uint)at);
         if (deal is null) WriteNumber(0);
         else

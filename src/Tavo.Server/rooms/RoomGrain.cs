@@ -355,8 +355,6 @@ public sealed class RoomGrain(
             var at = 0;
             foreach (var seat in seats)
                 if (seat != sender) ids[at++] = seat.ConnectionId;
-            // The room's members on this host, most rooms' all: handed over with nothing made for the hand-over.
-            if (localHost is not null && localHost.IsReference(only)) return localHost.DeliverCall(ids, senderId, call);
             return Send(only, host => host.DeliverCall(ids, senderId, call));
         }
         return Deliver(seats.Where(s => s != sender).Select(s => (s.Host, s.ConnectionId)).ToList(),
@@ -382,13 +380,11 @@ public sealed class RoomGrain(
     // This host's own members get their batch handed over as it is, with no copy and no message,
     // queued on their connections before this returns. A host that cannot be reached has lost its
     // connections, and its members leave the room (keeping their seats) once this send is done.
-    private async Task Send(IRoomHostObserver host, Func<IRoomHostObserver, Task> send)
+    private Task Send(IRoomHostObserver host, Func<IRoomHostObserver, Task> send) =>
+        localHost is not null && localHost.IsReference(host) ? send(localHost) : SendToOtherHost(host, send);
+
+    private async Task SendToOtherHost(IRoomHostObserver host, Func<IRoomHostObserver, Task> send)
     {
-        if (localHost is not null && localHost.IsReference(host))
-        {
-            await send(localHost);
-            return;
-        }
         try
         {
             await send(host).WaitAsync(TimeSpan.FromSeconds(10));
