@@ -12,7 +12,10 @@
 # after its window, so that no process cuts its tables off inside another's window; 30), WARMUP
 # (tables that play one short match on each fresh server before it is measured; 100, 0 for none), SEATS (8), DECKS (2), ROUNDS (4),
 # SPEED (1, human pace; 10 plays ten times faster), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
-# PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json),
+# PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json), REPEAT (passes of
+# relay then broadcast at each number of tables, each on fresh servers, 1; with more, a row per pass
+# and the median of the relay's p99 over the broadcast's: on a shared machine two runs of the same
+# build differed by up to a fifth at 2,000 tables, as much as a change being measured),
 # KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
 # SERVER_ENV (variables for the server alone, e.g. "DOTNET_GCDynamicAdaptationMode=0" to try a
 # runtime setting without rebuilding; the load processes run without them), LOAD_ENV (variables
@@ -37,6 +40,7 @@ SERVER_CPUS=${SERVER_CPUS:-0-6}
 LOAD_CPUS=${LOAD_CPUS:-7-14}
 PORT=${PORT:-5480}
 PROTOCOL=${PROTOCOL:-json}
+REPEAT=${REPEAT:-1}
 LOAD_ENV=${LOAD_ENV-DOTNET_gcServer=1}
 work=${KEEP:-$(mktemp -d)}
 mkdir -p "$work"
@@ -44,6 +48,7 @@ mkdir -p "$work"
 for n in "${tables_list[@]}"; do
   [[ "$n" =~ ^[1-9][0-9]*$ ]] || { echo "scale-run: '$n' is not a number of tables" >&2; exit 2; }
 done
+[[ "$REPEAT" =~ ^[1-9][0-9]*$ ]] || { echo "scale-run: REPEAT '$REPEAT' is not a number of passes" >&2; exit 2; }
 command -v taskset >/dev/null || { echo "scale-run: taskset is needed (util-linux)" >&2; exit 2; }
 
 cpus_in() { # the number of CPUs in a taskset list such as 0-6 or 0,2,4-5
@@ -83,22 +88,27 @@ cpu_ticks() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 rss_kb() { awk '/^VmRSS:/ { print $2 }' "/proc/$1/status"; }
 figure() { sed -n "s/.*\"$2\":\([^,}]*\).*/\1/p" "$1"; }
 
+# The name of a pass's files: "relay-2000", or "relay-2000.2" for the second of several passes.
+run_name() { if [ "$REPEAT" -eq 1 ]; then echo "$1-$2"; else echo "$1-$2.$3"; fi; }
+
 # One measurement: a fresh server, the load processes, their summaries added up. Leaves
-# "$work/$mode-$n.json" (the figures) and "$work/$mode-$n.server" (server cores, kB per table, load cores).
+# "$work/NAME.json" (the figures) and "$work/NAME.server" (server cores, kB per table, load cores).
 measure() {
-  local mode=$1 n=$2 url="http://127.0.0.1:$PORT" data="$work/data-$1-$2"
+  local mode=$1 n=$2 name
+  name=$(run_name "$1" "$2" "$3")
+  local url="http://127.0.0.1:$PORT" data="$work/data-$name"
   rm -rf "$data"
   mkdir -p "$data"
   (cd "$server_dir" && exec env ${SERVER_ENV:-} taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
       --Rooms:BenchHub=true --Rooms:CallsPerSecond=100000 --Rooms:CallBurst=100000 \
       --Rooms:GuestSignInBurst=100000 --Rooms:GuestSignInsPerMinute=100000 --Rooms:FailedJoinBurst=100000 \
       --Backend:DataFolder="$data" --Logging:LogLevel:Default=Warning --Logging:LogLevel:Orleans=Error "--Logging:Console:TimestampFormat=HH:mm:ss.fff " \
-      >"$work/server-$mode-$n.log" 2>&1) &
+      >"$work/server-$name.log" 2>&1) &
   server_pid=$!
   local tries=0
   until curl -sf "$url/healthz" >/dev/null; do
     tries=$((tries + 1))
-    [ $tries -lt 120 ] || { echo "scale-run: the server did not start, see $work/server-$mode-$n.log" >&2; exit 1; }
+    [ $tries -lt 120 ] || { echo "scale-run: the server did not start, see $work/server-$name.log" >&2; exit 1; }
     sleep 0.5
   done
   # A server in service has run for a while; a fresh one spends its first 20-30 s compiling what it
@@ -108,7 +118,7 @@ measure() {
   if [ "$WARMUP" -gt 0 ]; then
     env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
       --tables "$WARMUP" --seats "$SEATS" --decks "$DECKS" --rounds 1 --matches 1 --speed 10 --ramp 5 --seed 999000000 --every 0 \
-      >"$work/warmup-$mode-$n.log" 2>&1 || echo "scale-run: the warm-up before $mode at $n tables had failures, see $work/warmup-$mode-$n.log" >&2
+      >"$work/warmup-$name.log" 2>&1 || echo "scale-run: the warm-up before $mode at $n tables had failures, see $work/warmup-$name.log" >&2
   fi
   local idle_rss
   idle_rss=$(rss_kb "$server_pid")
@@ -117,11 +127,11 @@ measure() {
   load_pids=()
   for ((p = 0; p < processes; p++)); do
     share=$((n / processes + (p < n % processes ? 1 : 0)))
-    files+=("$work/$mode-$n-$p.json")
+    files+=("$work/$name-$p.json")
     env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
       --tables "$share" --seats "$SEATS" --decks "$DECKS" --rounds "$ROUNDS" --speed "$SPEED" \
       --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --linger "$LINGER" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
-      >"$work/$mode-$n-$p.out" 2>"$work/$mode-$n-$p.log" &
+      >"$work/$name-$p.out" 2>"$work/$name-$p.log" &
     load_pids+=($!)
   done
 
@@ -130,7 +140,7 @@ measure() {
   local seated=0 first_seated=""
   until [ "$seated" -eq "$processes" ]; do
     sleep 0.5
-    seated=$(cat "$work/$mode-$n"-*.log | grep -c "steady state begins" || true)
+    seated=$(cat "$work/$name"-*.log | grep -c "steady state begins" || true)
     [ -n "$first_seated" ] || [ "$seated" -eq 0 ] || first_seated=$SECONDS
     for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { seated=$processes; break; }; done
   done
@@ -158,36 +168,54 @@ measure() {
   for pid in "${load_pids[@]}"; do wait "$pid" || failed=1; done
   load_pids=()
   stop_server
-  [ $failed -eq 0 ] || echo "scale-run: $mode at $n tables: some matches or seatings failed (see $work/$mode-$n-*.log)" >&2
+  [ $failed -eq 0 ] || echo "scale-run: $mode at $n tables: some matches or seatings failed (see $work/$name-*.log)" >&2
 
-  "$sim" --merge "${files[@]}" --json >"$work/$mode-$n.json" || true
+  "$sim" --merge "${files[@]}" --json >"$work/$name.json" || true
   "$sim" --merge "${files[@]}" >&2 || true
   awk -v b="$cpu_before" -v a="$cpu_after" -v t="$ticks" -v d="$DURATION" -v r="$rss" -v i="$idle_rss" -v n="$n" \
     -v lb="$load_before" -v la="$load_after" \
-    'BEGIN { printf "%.2f %.0f %.2f\n", (a - b) / t / d, (r - i) / n, (la - lb) / t / d }' >"$work/$mode-$n.server"
+    'BEGIN { printf "%.2f %.0f %.2f\n", (a - b) / t / d, (r - i) / n, (la - lb) / t / d }' >"$work/$name.server"
 }
 
 for n in "${tables_list[@]}"; do
-  for mode in relay broadcast; do
-    echo "== $mode, $n tables ($((n * SEATS)) sockets): ${RAMP} s ramp, ${DURATION} s measured" >&2
-    measure "$mode" "$n"
+  for ((pass = 1; pass <= REPEAT; pass++)); do
+    for mode in relay broadcast; do
+      echo "== $mode, $n tables ($((n * SEATS)) sockets): ${RAMP} s ramp, ${DURATION} s measured$([ "$REPEAT" -eq 1 ] || echo ", pass $pass of $REPEAT")" >&2
+      measure "$mode" "$n" "$pass"
+    done
   done
 done
 
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
-echo "|---|---|---|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|---|"
+ratio() { awk -v r="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", r / b; else printf "-" }'; }
+medians=()
 for n in "${tables_list[@]}"; do
-  r="$work/relay-$n.json" b="$work/broadcast-$n.json"
-  read -r rcpu rmem rload <"$work/relay-$n.server"
-  read -r bcpu bmem bload <"$work/broadcast-$n.server"
-  printf "| %s (%s) | %.1f / %.1f ms | %.1f / %.1f ms | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
-    "$n" "$((n * SEATS))" "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "$(figure "$r" p999)" \
-    "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
-    "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
-    "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload"
+  ratios=()
+  for ((pass = 1; pass <= REPEAT; pass++)); do
+    r="$work/$(run_name relay "$n" "$pass").json" b="$work/$(run_name broadcast "$n" "$pass").json"
+    read -r rcpu rmem rload <"$work/$(run_name relay "$n" "$pass").server"
+    read -r bcpu bmem bload <"$work/$(run_name broadcast "$n" "$pass").server"
+    ratios+=("$(ratio "$(figure "$r" p99)" "$(figure "$b" p99)")")
+    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
+      "$n" "$((n * SEATS))" "$([ "$REPEAT" -eq 1 ] || echo ", pass $pass")" \
+      "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "${ratios[-1]}" "$(figure "$r" p999)" \
+      "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
+      "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
+      "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload"
+  done
+  # The middle pass's ratio (of an even number, the mean of the two middle ones): one slow pass on
+  # either side moves it little.
+  medians+=("$n tables: $(printf '%s\n' "${ratios[@]}" | sort -g |
+    awk '{ v[NR] = $1 } END { if (NR % 2) printf "%.2f", v[(NR + 1) / 2]; else printf "%.2f", (v[NR / 2] + v[NR / 2 + 1]) / 2 }') (passes ${ratios[*]})")
 done
+if [ "$REPEAT" -gt 1 ]; then
+  echo
+  echo "Median of the relay's p99 over the broadcast's, pass by pass:"
+  for m in "${medians[@]}"; do echo "- $m"; done
+fi
 echo
 echo "(logs and summaries in $work)"
