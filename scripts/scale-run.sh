@@ -15,7 +15,7 @@
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json), REPEAT (passes of
 # relay then broadcast at each number of tables, each on fresh servers, 1; with more, a row per pass
 # and the median of the relay's p99 over the broadcast's: on a shared machine two runs of the same
-# build differed by up to a fifth at 2,000 tables, as much as a change being measured),
+# build differed by up to a quarter at 2,000 tables, as much as a change being measured),
 # KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
 # SERVER_ENV (variables for the server alone, e.g. "DOTNET_GCDynamicAdaptationMode=0" to try a
 # runtime setting without rebuilding; the load processes run without them), LOAD_ENV (variables
