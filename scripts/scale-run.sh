@@ -196,9 +196,10 @@ medians=()
 for n in "${tables_list[@]}"; do
   ratios=()
   for ((pass = 1; pass <= REPEAT; pass++)); do
-    r="$work/$(run_name relay "$n" "$pass").json" b="$work/$(run_name broadcast "$n" "$pass").json"
-    read -r rcpu rmem rload <"$work/$(run_name relay "$n" "$pass").server"
-    read -r bcpu bmem bload <"$work/$(run_name broadcast "$n" "$pass").server"
+    relay_run="$work/$(run_name relay "$n" "$pass")" broadcast_run="$work/$(run_name broadcast "$n" "$pass")"
+    r="$relay_run.json" b="$broadcast_run.json"
+    read -r rcpu rmem rload <"$relay_run.server"
+    read -r bcpu bmem bload <"$broadcast_run.server"
     ratios+=("$(ratio "$(figure "$r" p99)" "$(figure "$b" p99)")")
     printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
       "$n" "$((n * SEATS))" "$([ "$REPEAT" -eq 1 ] || echo ", pass $pass")" \
