@@ -65,7 +65,13 @@ public sealed class MatchContext
     public IMatchConnection Connection =>
         Client.Connection ?? throw new InvalidOperationException("The match scene needs a room connection.");
 
-    public RealtimeRoomService Room => Connection.Room;
+    /// <summary>
+    /// The room the scene plays in. While the scene is loaded it stays the room it loaded with,
+    /// even once the connection has left it (a table lost with its server still shows why): that
+    /// room answers that it holds no one and sends nothing, so a routine that comes due after it
+    /// sends into the void instead of failing.
+    /// </summary>
+    public RealtimeRoomService Room => loadedRoom ?? Connection.Room;
 
     public string LocalUserId => Room.LocalUserId;
 

@@ -185,4 +185,34 @@ public class NetHandlerTests
         Assert.Equal(["B"], guest.Net.playerUserId);
         Assert.Contains(guest.Log.Lines, l => l.StartsWith("<Color=Green>OnPlayerLeftRoom = </Color>1=A", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_seat_whose_room_is_gone_under_its_match_runs_its_routines_on_into_a_room_that_holds_no_one()
+    {
+        // A table lost with its server: the seat is in no room, but its scene still shows and
+        // its routines still come due, here the master's turn for the winner of the first trick.
+        var net = new NetClients(7);
+        var host = net.Connect("A", PrivateTable);
+        host.Net.IsPublicRoom = false;
+        host.Net.CreateRoom();
+        net.Run(0.5);
+        var code = host.Service.Room!.RoomName;
+        foreach (var id in new[] { "B", "C", "D" })
+        {
+            net.Connect(id).Net.JoinRoom(code);
+            net.Run(0.5);
+        }
+        var match = host.Scenes.Match!;
+        var end = net.Scheduler.Now + 600;
+        while (match.TavoCardPlayingHandler.PlayedCardList.Count < 4 && net.Scheduler.Now < end) net.Scheduler.Tick(0.05);
+        Assert.Equal(4, match.TavoCardPlayingHandler.PlayedCardList.Count);
+
+        host.Service.Room!.Leave();
+        net.Run(60);
+
+        Assert.True(match.IsLoaded);
+        Assert.False(match.Room.InRoom);
+        Assert.False(match.Room.IsMasterClient);
+        Assert.Empty(match.Room.Members);
+    }
 }
