@@ -186,14 +186,15 @@ public sealed class NetSimMatch : IAsyncDisposable
             if (seats.FirstOrDefault(s => !s.IsCut && !s.Hub.IsConnected) is { } lost)
                 throw new InvalidOperationException("A seat lost its connection to the server: " + string.Join(" | ", lost.Log.Lines.TakeLast(2)));
             if (WaitsForDeliveries) WaitQuiet();
-            else await Paced(TimeSpan.FromMilliseconds(1), cancel);
             // A seat cut off is played by the server in real time: the clock does not run ahead of it.
             if (seats.Any(s => s.IsCut && !s.GaveUp) || (seats.Any(s => s.GaveUp) && !IsOver)) await Paced(TimeSpan.FromMilliseconds(1), cancel);
-            if (Options.Speed > 0)
-            {
-                var ahead = (Scheduler.Now - start.Game) / Options.Speed - start.Real.Elapsed.TotalSeconds;
-                if (ahead > 0.001) await Task.Delay(TimeSpan.FromSeconds(ahead), cancel);
-            }
+            // One wait a frame: at a set speed, until the game's clock is no longer ahead of real
+            // time, and at least a millisecond for a table that does not wait for its deliveries,
+            // for the network to work (the tick hands what arrived to the main loop). Thousands of
+            // tables in one process make this the timer they fire most.
+            var pause = WaitsForDeliveries ? 0 : 0.001;
+            if (Options.Speed > 0) pause = Math.Max(pause, (Scheduler.Now - start.Game) / Options.Speed - start.Real.Elapsed.TotalSeconds);
+            if (pause >= 0.001) await Task.Delay(TimeSpan.FromSeconds(pause), cancel);
             var wake = Scheduler.NextWake ?? SimMatch.MaxFrame;
             Scheduler.Tick(Math.Clamp(wake, 1.0 / 60, SimMatch.MaxFrame));
         }
