@@ -21,7 +21,9 @@
 # runtime setting without rebuilding; the load processes run without them), LOAD_ENV (variables
 # for the load processes; "DOTNET_gcServer=1": a load process stamps each arrival as it comes off
 # the wire, and with the simulator's own single-threaded collector it stood still 3-7 % of the
-# time at 250 tables, pauses of 60-90 ms that read as the relay's latency).
+# time at 250 tables, pauses of 60-90 ms that read as the relay's latency). For the same reason
+# each load process collects once just before its window and holds its collector off through it;
+# the table's last column says how often one collected anyway (its allowance spent).
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -189,8 +191,8 @@ done
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast |"
-echo "|---|---|---|---|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|"
 ratio() { awk -v r="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", r / b; else printf "-" }'; }
 medians=()
 for n in "${tables_list[@]}"; do
@@ -201,12 +203,13 @@ for n in "${tables_list[@]}"; do
     read -r rcpu rmem rload <"$relay_run.server"
     read -r bcpu bmem bload <"$broadcast_run.server"
     ratios+=("$(ratio "$(figure "$r" p99)" "$(figure "$b" p99)")")
-    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s |\n" \
+    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s |\n" \
       "$n" "$((n * SEATS))" "$([ "$REPEAT" -eq 1 ] || echo ", pass $pass")" \
       "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "${ratios[-1]}" "$(figure "$r" p999)" \
       "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
       "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
-      "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload"
+      "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload" \
+      "$(figure "$r" loadCollections)" "$(figure "$b" loadCollections)"
   done
   # The middle pass's ratio (of an even number, the mean of the two middle ones): one slow pass on
   # either side moves it little.

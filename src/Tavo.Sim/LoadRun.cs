@@ -19,6 +19,9 @@ public static class LoadRun
     /// <summary>How long tables keep playing after the window so calls that left in it can arrive.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
 
+    // From the load's settling collection to its window.
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(2);
+
     public enum Outcome { Played, Failed, FailedToSeat, CutOff }
 
     public static Task<int> Run(SimOptions options, Uri server)
@@ -119,16 +122,26 @@ public static class LoadRun
         {
             if (Interlocked.Increment(ref settled) == options.Tables) allSettled.TrySetResult();
         }
-        var steadyBegins = Task.WhenAll(Task.Delay(TimeSpan.FromSeconds(options.Ramp)), allSettled.Task).ContinueWith(_ =>
+        LoadHeap? heap = null;
+        var steadyBegins = Task.WhenAll(Task.Delay(TimeSpan.FromSeconds(options.Ramp)), allSettled.Task).ContinueWith(async _ =>
         {
+            if (timed && !options.LoadCollects)
+            {
+                // The settling collection pauses every table of this process; the calls it held
+                // up go out in the moment after it, before the window opens.
+                heap = LoadHeap.Settle(options.Duration + Settling.TotalSeconds, Stopwatch.GetElapsedTime(start).TotalSeconds);
+                await Task.Delay(Settling);
+                _ = Task.Delay(TimeSpan.FromSeconds(options.Duration)).ContinueWith(_ => heap.End(), TaskScheduler.Default);
+            }
             var now = Stopwatch.GetTimestamp();
             windowStart = now;
             windowEnd = timed ? now + (long)(options.Duration * frequency) : long.MaxValue;
             meter.Window(windowStart, windowEnd);
             if (timed) stop.CancelAfter(TimeSpan.FromSeconds(options.Duration + options.Linger) + Grace);
-            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: steady state begins, {2}",
-                (now - start) / (double)frequency, mode, timed ? $"{options.Duration:0} s measured" : "measured to the end"));
-        }, TaskScheduler.Default);
+            Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: steady state begins, {2}{3}",
+                (now - start) / (double)frequency, mode, timed ? $"{options.Duration:0} s measured" : "measured to the end",
+                heap is null ? "" : heap.Quiet ? "; the load holds its collector off" : "; the load could not hold its collector off"));
+        }, TaskScheduler.Default).Unwrap();
 
         var counts = new long[4];
         long started = 0;
@@ -217,6 +230,7 @@ public static class LoadRun
             latencies = meter.Steady.ToStored(),
             seating = seating.Answers.ToStored(),
             clashes = seating.Clashes,
+            loadCollections = heap is null ? -1 : heap.Collections,
         };
         Console.WriteLine(summary.Describe());
         if (options.Out is { } path) await File.WriteAllTextAsync(path, summary.ToJson());

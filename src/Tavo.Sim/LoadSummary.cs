@@ -47,6 +47,12 @@ public sealed class LoadSummary
     /// <summary>The most file descriptors the load process held at once (sockets among them).</summary>
     public long descriptors { get; set; }
 
+    /// <summary>
+    /// Collections the load process made in its window (summed over processes), each a pause of
+    /// all its seats; -1 where the run did not hold its collector off.
+    /// </summary>
+    public long loadCollections { get; set; } = -1;
+
     public LatencyHistogram.Stored latencies { get; set; } = new();
 
     /// <summary>How long the service took to answer each creation and join of a room (the whole run, ramp included).</summary>
@@ -94,6 +100,7 @@ public sealed class LoadSummary
             latencies = latencies.ToStored(),
             seating = seating.ToStored(),
             clashes = parts.Sum(p => p.clashes),
+            loadCollections = parts.Any(p => p.loadCollections < 0) ? -1 : parts.Sum(p => p.loadCollections),
         };
     }
 
@@ -105,11 +112,12 @@ public sealed class LoadSummary
         return string.Format(CultureInfo.InvariantCulture,
             "{0}: {1} tables of {2} seats at speed {3}; steady state over {4:0.0} s{5}: {6} calls, {7:0.0} calls/s; " +
             "fan-out p50 {8:0.00} ms, p99 {9:0.00} ms, p99.9 {10:0.00} ms, max {11:0.00} ms; " +
-            "{12} of {13} seatings failed{14}; {15} matches played, {16} failed, {17} cut off at the end; at most {18} descriptors",
+            "{12} of {13} seatings failed{14}; {15} matches played, {16} failed, {17} cut off at the end; at most {18} descriptors{19}",
             what, tables, seats, speed, window,
             string.Format(CultureInfo.InvariantCulture, " from {0:0} s ({1:0} s ramp)", seatedAfter, ramp),
             l.Count, window > 0 ? l.Count / window : 0, l.Percentile(50), l.Percentile(99), l.Percentile(99.9), l.Max,
-            failedSeatings, seatings, SeatingText(), matches, failedMatches, cutOff, descriptors);
+            failedSeatings, seatings, SeatingText(), matches, failedMatches, cutOff, descriptors,
+            loadCollections < 0 ? "" : $"; the load collected {loadCollections} times in its window");
     }
 
     // The broadcast's tables sit down in no room: it has no answers to show.
@@ -151,6 +159,7 @@ public sealed class LoadSummary
             failedMatches,
             cutOff,
             descriptors,
+            loadCollections,
         }, Json);
     }
 

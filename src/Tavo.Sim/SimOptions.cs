@@ -8,7 +8,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline]\n" +
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline] [--load-collects]\n" +
         "                [--protocol json|messagepack] [--ramp S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
@@ -66,6 +66,12 @@ public sealed class SimOptions
 
     /// <summary>Replay the tables' calls through the server's bare group broadcast instead of its rooms.</summary>
     public bool Baseline;
+
+    /// <summary>
+    /// Whether a timed load run lets its process collect in its measured window as it would; by
+    /// default it collects once before the window and holds its collector off through it.
+    /// </summary>
+    public bool LoadCollects;
 
     /// <summary>
     /// A load run seats its tables spread evenly over this many seconds; the steady-state figures
@@ -131,6 +137,7 @@ public sealed class SimOptions
                 case "--quiet": options.Quiet = true; continue;
                 case "--trace": options.Trace = true; continue;
                 case "--baseline": options.Baseline = true; continue;
+                case "--load-collects": options.LoadCollects = true; continue;
                 case "-h" or "--help": error = ""; return options;
             }
             if (!IsKnown(name))

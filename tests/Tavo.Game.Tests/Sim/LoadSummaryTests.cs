@@ -57,6 +57,17 @@ public class LoadSummaryTests
     }
 
     [Fact]
+    public void The_loads_collections_in_its_window_add_up_unless_a_process_did_not_hold_them_off()
+    {
+        LoadSummary Collected(long times) => new() { mode = "relay", latencies = new LatencyHistogram().ToStored(), loadCollections = times };
+        Assert.Equal(3, LoadSummary.Sum([Collected(1), Collected(2)]).loadCollections);
+        // A process that collected as it would (or a summary written before they were counted) makes the sum unknown, not smaller.
+        Assert.Equal(-1, LoadSummary.Sum([Collected(1), Collected(-1)]).loadCollections);
+        Assert.Equal(-1, LoadSummary.FromJson("""{"mode":"relay","latencies":{"growth":1.01,"min":0,"max":0,"buckets":[]}}""").loadCollections);
+        Assert.DoesNotContain("collected", LoadSummary.Sum([Collected(1), Collected(-1)]).Describe());
+    }
+
+    [Fact]
     public void The_relay_and_the_broadcast_are_not_added_together()
     {
         var parts = new[] { Part("relay", 10, Of([1.0])), Part("broadcast", 10, Of([1.0])) };
