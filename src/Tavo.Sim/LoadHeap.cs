@@ -6,7 +6,7 @@ namespace Tavo.Sim;
 /// Keeps a load process's own collector out of its measured window. A load process is hundreds of
 /// full game clients in one heap, and a collection pauses all of them: every call arriving
 /// meanwhile is stamped late by the pause, which is the load's time and not the server's (at
-/// 2,000 tables a relay load process paused 75 ms in half a minute, its seats' heap three times
+/// 2,000 tables a relay load process paused 75 ms in half a minute, its seats' heap twice
 /// the broadcast's). So just before the window the process collects once, which settles what the
 /// seating made for good, and asks the runtime to collect no more while it allocates what the
 /// window should need; past that, or where the runtime refuses, it collects as it would have, and
