@@ -213,6 +213,8 @@ public sealed class SimOptions
             error = "--duration plays matches until it is over: leave --matches out";
         else if (options.Linger > 0 && options.Duration == 0)
             error = "--linger goes on after a --duration: give one";
+        else if (options.LoadCollects && options.Duration == 0)
+            error = "--load-collects is about a --duration's window: give one";
         if (error is null && options.ServerBots > 0 && options.Speed == 0)
         {
             options.Note = $"--server-bots: the server's bots keep real time and fall behind seats that skip the game's pauses, so --speed 0 plays at --speed {ServerBotSpeed}";
@@ -221,7 +223,7 @@ public sealed class SimOptions
         return options;
     }
 
-    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--protocol");
+    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--protocol" or "--load-collects");
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
         or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
