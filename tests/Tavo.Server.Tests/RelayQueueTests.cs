@@ -99,5 +99,5 @@ public sealed class RelayQueueTests
         Assert.True(queue.IdleAsync().IsCompleted);
     }
 
-    private static QueuedCall Call(int number) => new("12345", new CallDto("SnycBid", RemoteCallKind.Integer, "", number, []), 0);
+    private static QueuedCall Call(int number) => new("12345", number + 1, new CallDto("SnycBid", RemoteCallKind.Integer, "", number, []), 0);
 }

@@ -39,6 +39,27 @@ public sealed class RelayTests(ServerFixture server) : IClassFixture<ServerFixtu
     }
 
     [Fact]
+    public async Task A_call_sent_again_under_a_number_the_room_took_reaches_no_one_a_second_time()
+    {
+        await using var table = await Table.SeatAsync(server.Connect, 2);
+        var (sender, receiver) = (table.Seats[0], table.Seats[1]);
+        var room = server.Server.Services.GetRequiredService<IGrainFactory>().GetGrain<Rooms.IRoomGrain>(table.Room);
+
+        // Sent by the hub: the connection's first call.
+        await sender.Send(Numbered(sender, 0));
+        Assert.Equal(Numbered(sender, 0).Text, (await receiver.NextCall()).Call.Text);
+        // What a host whose first try got through without an answer sends again: the first
+        // number, a number below the last, and the last again are all taken as repeats.
+        foreach (var number in new long[] { 1, 7, 3, 7 })
+            Assert.True(await room.Relay(sender.Connection.ConnectionId!, number, CallDto.From(Numbered(sender, (int)number))));
+        await room.Relay(sender.Connection.ConnectionId!, 8, CallDto.From(Numbered(sender, 8)));
+        // In the sender's order, so a repeat relayed would have come before the last.
+
+        Assert.Equal([Numbered(sender, 7).Text, Numbered(sender, 8).Text],
+            [(await receiver.NextCall()).Call.Text, (await receiver.NextCall()).Call.Text]);
+    }
+
+    [Fact]
     public async Task A_match_is_recorded_with_its_roster_stake_round_scores_and_end()
     {
         var records = server.Server.Services.GetRequiredService<IMatchRecords>();

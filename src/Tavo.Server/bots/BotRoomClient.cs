@@ -16,6 +16,8 @@ public sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain
     private static readonly Task<JoinAnswer> SeatedByTable =
         Task.FromResult(JoinAnswer.Fail(JoinAnswer.InvalidRequest, "a bot is seated by its table"));
 
+    private long sent;
+
     public string ConnectionId => seat.ConnectionId;
 
     /// <summary>Takes the seat the room gave this bot; on the bot's loop thread.</summary>
@@ -55,7 +57,8 @@ public sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain
 
     protected override Task SetRoomStateAsync(bool visible, bool open) => room.SetState(seat.ConnectionId, visible, open);
 
-    protected override Task SendAsync(CallDto call) => room.Relay(seat.ConnectionId, call).AsTask();
+    // Numbered like a connection's calls; a bot's are sent once.
+    protected override Task SendAsync(CallDto call) => room.Relay(seat.ConnectionId, Interlocked.Increment(ref sent), call).AsTask();
 
     protected override Task DisconnectAsync() => Task.CompletedTask;
 }

@@ -53,6 +53,11 @@ public sealed class ConnectionState(string connectionId, SessionIdentity identit
     public bool TakeOwnCall(RoomServerOptions limits, long nowTicks) =>
         (ownCalls ??= new TokenBucket(limits.CallBurst, limits.CallsPerSecond, nowTicks)).TryTake(nowTicks);
 
+    private long lastCall;
+
+    /// <summary>The number of the connection's next call to its room: 1, 2, 3 and on.</summary>
+    public long NextCallNumber() => Interlocked.Increment(ref lastCall);
+
     private int leasedCalls;
     private IAccountGrain? account;
     private RoomReference? room;

@@ -57,8 +57,11 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>
     /// Relays a member's call; false when no room of this name is kept any more (it was lost with
-    /// the server that held it). A value task: the hub awaits one for every call a member sends.
+    /// the server that held it). A connection numbers its calls from 1 up, and the room takes each
+    /// number once: a call whose number is not above the last one it took from that connection is
+    /// a repeat, answered true and relayed to no one, so a call whose answer was lost can be sent
+    /// again. A value task: the hub awaits one for every call a member sends.
     /// </summary>
     [Alias("Relay")]
-    ValueTask<bool> Relay(string connectionId, CallDto call);
+    ValueTask<bool> Relay(string connectionId, long number, CallDto call);
 }

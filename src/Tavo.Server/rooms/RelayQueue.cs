@@ -2,8 +2,11 @@ using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Server.Rooms;
 
-/// <summary>One call a connection sent, on its way to the room it was sent in.</summary>
-public readonly record struct QueuedCall(string Room, CallDto Call, long Started);
+/// <summary>
+/// One call a connection sent, on its way to the room it was sent in, with its number among the
+/// connection's calls (which lets the room tell it from a repeat).
+/// </summary>
+public readonly record struct QueuedCall(string Room, long Number, CallDto Call, long Started);
 
 /// <summary>
 /// A connection's calls on their way to their room, relayed one after another in the order the

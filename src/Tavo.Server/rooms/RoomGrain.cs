@@ -153,7 +153,7 @@ public sealed class RoomGrain(
         return bookings?.Done ?? Task.CompletedTask;
     }
 
-    public async ValueTask<bool> Relay(string connectionId, CallDto call)
+    public async ValueTask<bool> Relay(string connectionId, long number, CallDto call)
     {
         if (options is null)
         {
@@ -167,6 +167,8 @@ public sealed class RoomGrain(
             logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
             return true;
         }
+        // Sent again by a host that did not hear back from the first try, which got here.
+        if (roster.IsRepeat(sender, number)) return true;
         var shaped = CallReferee.Judge(call, sender.UserId, roster.IsMaster(sender));
         var view = RefereeView();
         var verdict = shaped.Relayed ? referee.Judge(shaped, sender.UserId, view) : shaped;

@@ -241,13 +241,28 @@ public sealed class RoomHub(
             state.Refuse(user, normal.Name, "over the call rate");
             return;
         }
-        await state.Relays.PostAsync(new QueuedCall(room, normal, started));
+        await state.Relays.PostAsync(new QueuedCall(room, state.NextCallNumber(), normal, started));
     }
 
     private static async Task Relay(IGrainFactory grains, LostTables lostTables, RoomMetrics metrics, ConnectionState state, QueuedCall call)
     {
-        if (!await state.Room(grains, call.Room).Relay(state.ConnectionId, call.Call)) await lostTables.RoomGoneAsync(call.Room);
-        else metrics.Relayed(call.Started);
+        var room = state.Room(grains, call.Room);
+        for (var attempt = 1; ; attempt++)
+        {
+            bool kept;
+            try
+            {
+                kept = await room.Relay(state.ConnectionId, call.Number, call.Call);
+            }
+            catch (Exception e) when (RelayRetry.Again(e, attempt))
+            {
+                await Task.Delay(RelayRetry.Pause(attempt));
+                continue;
+            }
+            if (!kept) await lostTables.RoomGoneAsync(call.Room);
+            else metrics.Relayed(call.Started);
+            return;
+        }
     }
 
     // A connection takes a few calls from its account's budget at a time and spends them one by
@@ -268,11 +283,12 @@ public sealed class RoomHub(
             state.Lease(taken - 1);
             return true;
         }
-        catch (Exception e) when (e is SiloUnavailableException or OrleansMessageRejectionException or TimeoutException)
+        catch (Exception e) when (e is OrleansException or TimeoutException)
         {
             // The account's budget lives on a server of the cluster that is gone and not yet
-            // declared dead: the call is not lost for that (its table may live on here), and the
-            // connection's own budget holds it to the same limits meanwhile.
+            // declared dead, or the cluster asks that server where it is: the call is not lost for
+            // that (its table may live on here), and the connection's own budget holds it to the
+            // same limits meanwhile.
             logger.LogDebug(e, "The call budget of {User} cannot be reached; the connection's own stands in", state.Identity.UserId);
             return state.TakeOwnCall(options.Value, clock.GetUtcNow().UtcTicks);
         }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Tavo.Server.Rooms;
 
 /// <summary>
@@ -12,6 +14,8 @@ public sealed class RoomRoster
     private readonly List<RoomSeat> seats = new();
     private readonly Dictionary<string, InactiveSeat> inactive = new();
     private readonly Dictionary<string, DateTimeOffset> away = new();
+    // The number of the last call each present connection had relayed.
+    private readonly Dictionary<string, long> lastCalls = new();
     private int nextActor = 1;
     private string[]? userIds;
 
@@ -31,6 +35,18 @@ public sealed class RoomRoster
         foreach (var seat in seats)
             if (seat.ConnectionId == connectionId) return seat;
         return null;
+    }
+
+    /// <summary>
+    /// Whether the member's numbered call was taken before (its number is not above the last one
+    /// of its connection); if not, it is the connection's last call from now on.
+    /// </summary>
+    public bool IsRepeat(RoomSeat sender, long number)
+    {
+        ref var last = ref CollectionsMarshal.GetValueRefOrAddDefault(lastCalls, sender.ConnectionId, out _);
+        if (number <= last) return true;
+        last = number;
+        return false;
     }
 
     public bool IsPresent(string userId) => seats.Exists(s => s.UserId == userId);
@@ -64,6 +80,7 @@ public sealed class RoomRoster
     public RoomSeat Reconnect(RoomSeat seat, string connectionId, IRoomHostObserver host, DateTimeOffset? awayUntil)
     {
         var at = seats.IndexOf(seat);
+        lastCalls.Remove(seat.ConnectionId);
         var moved = seat with { ConnectionId = connectionId, Host = host };
         seats[at] = moved;
         if (awayUntil is { } until) away[seat.UserId] = until;
@@ -88,6 +105,7 @@ public sealed class RoomRoster
     {
         if (!seats.Remove(seat)) return null;
         userIds = null;
+        lastCalls.Remove(seat.ConnectionId);
         away.Remove(seat.UserId);
         if (keepSeat) inactive[seat.UserId] = new InactiveSeat(seat.ActorNumber, seat.NickName, keptUntil);
         if (seat.ActorNumber != MasterActor) return null;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Tavo.Game.Backend;
@@ -59,15 +60,19 @@ public sealed class KilledServerTests
         var cluster = "killed-two-" + Guid.NewGuid().ToString("N");
         var stays = new Uri($"http://127.0.0.1:{RoomServerHost.FreePort()}");
         var siloPort = RoomServerHost.FreePort();
-        using var first = await StartAsync(stays, data, cluster, "--Rooms:SiloPort=" + siloPort);
-        using var second = await StartAsync(new Uri($"http://127.0.0.1:{RoomServerHost.FreePort()}"), data, cluster, "--Rooms:PrimarySiloPort=" + siloPort);
+        var staysLog = new ConcurrentQueue<string>();
+        using var first = await StartAsync(stays, data, cluster, staysLog, "--Rooms:SiloPort=" + siloPort);
+        using var second = await StartAsync(new Uri($"http://127.0.0.1:{RoomServerHost.FreePort()}"), data, cluster, null, "--Rooms:PrimarySiloPort=" + siloPort);
         try
         {
             // Every player is connected to the server that stays; the cluster places the rooms
             // on either server, so some tables go with the one killed and the others play on.
             // At ten times human pace a table that lost its server waits for the news in real time.
-            var options = new SimOptions { Seats = 4, Rounds = 1, Think = 0.5, Timeouts = 0, Speed = 10, Stake = 100 };
-            var matches = Enumerable.Range(0, 6).Select(i => new NetSimMatch(options, 70 + i, stays)).ToList();
+            // Every other table plays for no stake: no ledger entry tells that it went with its
+            // server, only the calls its members send there.
+            SimOptions Options(int stake) => new() { Seats = 4, Rounds = 1, Think = 0.5, Timeouts = 0, Speed = 10, Stake = stake };
+            var stakes = Enumerable.Range(0, 6).Select(i => i % 2 == 0 ? 100 : 0).ToList();
+            var matches = stakes.Select((stake, i) => new NetSimMatch(Options(stake), 70 + i, stays)).ToList();
             using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(4));
             var started = 0;
             foreach (var match in matches)
@@ -94,12 +99,14 @@ public sealed class KilledServerTests
                 // Where each seat of a table that did not end stands.
                 throw new Exception(string.Join("\n", matches.Where(m => !m.IsOver).SelectMany(m => m.Seats).Select(s => s.Scenes.Match is { } v
                     ? $"{v.LocalUserId}{(v.Room.IsMasterClient ? "*" : "")}: {v.TavoCardManager.currentMode}, turn {v.TavoGameManager.turnPlayerID}, own {v.TavoGameManager.isPlayerTurn}, trick {v.TavoCardPlayingHandler.PlayedCardList.Count}; {string.Join(" / ", s.Log.Lines.TakeLast(6))}"
-                    : "no match scene")), e);
+                    : "no match scene"))
+                    + "\nthe server that stays logged:\n" + string.Join("\n", staysLog.TakeLast(120)), e);
             }
             await second.WaitForExitAsync();
             Assert.Equal(137, second.ExitCode);
 
             var lost = 0;
+            var lostUnrated = 0;
             var settled = new List<List<long>>();
             for (var i = 0; i < matches.Count; i++)
             {
@@ -110,6 +117,7 @@ public sealed class KilledServerTests
                 {
                     // Gone with its server: every member is told, and every stake comes back.
                     lost++;
+                    if (stakes[i] == 0) lostUnrated++;
                     var refunded = await CoinsWhenAsync(stays, tokens, c => c.All(x => x == 1000));
                     settled.Add(refunded);
                     Assert.Equal([1000, 1000, 1000, 1000], refunded);
@@ -118,7 +126,7 @@ public sealed class KilledServerTests
                 // On the server that stays: the match goes on to its end and is paid (the sum is
                 // waited for: the balances are read one by one).
                 Assert.True(records[i].gameOver && records[i].agree, $"table {i} neither finished nor was told it was lost: {string.Join(" | ", told)}");
-                var paid = 4000 - 400 % records[i].winners.Count;
+                var paid = 4000 - 4 * stakes[i] % records[i].winners.Count;
                 var coins = await CoinsWhenAsync(stays, tokens, c => c.Sum() == paid);
                 settled.Add(coins);
                 Assert.Equal(paid, coins.Sum());
@@ -127,7 +135,7 @@ public sealed class KilledServerTests
             await Task.Delay(Matches.OpenMatchSweeper.Interval * 2);
             for (var i = 0; i < matches.Count; i++)
                 Assert.Equal(settled[i], await CoinsWhenAsync(stays, matches[i].Seats.Select(s => s.Token).ToList(), _ => true));
-            Console.WriteLine($"of {matches.Count} tables, {lost} went with the server killed, after {watch.Elapsed.TotalSeconds:0} s");
+            Console.WriteLine($"of {matches.Count} tables, {lost} went with the server killed ({lostUnrated} with no stake), after {watch.Elapsed.TotalSeconds:0} s");
             foreach (var match in matches) await match.DisposeAsync();
         }
         finally
@@ -139,7 +147,8 @@ public sealed class KilledServerTests
     }
 
 
-    private static async Task<Process> StartAsync(Uri url, string data, string? cluster = null, params string[] more)
+    // What the server writes goes to its log when one is given (its warnings and failures), else nowhere.
+    private static async Task<Process> StartAsync(Uri url, string data, string? cluster = null, ConcurrentQueue<string>? log = null, params string[] more)
     {
         var dll = ServerDll();
         var start = new ProcessStartInfo("dotnet")
@@ -157,8 +166,8 @@ public sealed class KilledServerTests
         if (!more.Any(a => a.StartsWith("--Rooms:SiloPort=", StringComparison.Ordinal))) start.ArgumentList.Add("--Rooms:SiloPort=0");
         foreach (var argument in more) start.ArgumentList.Add(argument);
         var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, line) => { if (line.Data is not null) log?.Enqueue(line.Data); };
+        process.ErrorDataReceived += (_, line) => { if (line.Data is not null) log?.Enqueue(line.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         using var http = new HttpClient { BaseAddress = url, Timeout = TimeSpan.FromSeconds(2) };

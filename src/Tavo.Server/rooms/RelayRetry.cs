@@ -1,0 +1,29 @@
+namespace Tavo.Server.Rooms;
+
+/// <summary>
+/// When a relayed call that did not reach its room is sent again. While the cluster gets over a
+/// server that went without a word (killed, cut off) and is not yet declared dead, a call to a
+/// room on that server fails, and so can one to a room on a server still up, whose place the
+/// cluster looks up on the server gone. Dropping such a call would cost a live table a card and
+/// leave a lost one waiting for news that no call brings; so the call is sent again, for about a
+/// minute, by which time the cluster has declared the server dead: the room answers, or is found
+/// lost and its members are told. Sending again is safe because a room takes each numbered call
+/// of a connection once. A failure of the room itself (an exception of its own) is not sent
+/// again: it would fail the same way.
+/// </summary>
+public static class RelayRetry
+{
+    // Short at first (a connection the cluster is still opening), then every few seconds.
+    private static readonly TimeSpan[] Pauses =
+        [.. new[] { 0.25, 0.5, 1, 2 }.Concat(Enumerable.Repeat(4.0, 15)).Select(TimeSpan.FromSeconds)];
+
+    /// <summary>How long a call is tried for at most, the calls themselves aside.</summary>
+    public static TimeSpan Window { get; } = Pauses.Aggregate(TimeSpan.Zero, (sum, pause) => sum + pause);
+
+    /// <summary>Whether a call that failed with <paramref name="failure"/> on its try number <paramref name="attempt"/> is sent again.</summary>
+    public static bool Again(Exception failure, int attempt) =>
+        attempt <= Pauses.Length && failure is OrleansException or TimeoutException;
+
+    /// <summary>The wait before the try after <paramref name="attempt"/>.</summary>
+    public static TimeSpan Pause(int attempt) => Pauses[attempt - 1];
+}
