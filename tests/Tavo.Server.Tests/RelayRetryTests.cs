@@ -13,6 +13,8 @@ public sealed class RelayRetryTests
         // tests cannot make, is one of the cluster's own failures like this one).
         { new OrleansException("unable to connect"), true },
         { new TimeoutException(), true },
+        // The cluster's placement gave up looking the room up.
+        { new OperationCanceledException(), true },
         // The room's own failures would fail the same way again.
         { new InvalidOperationException(), false },
         { new ArgumentNullException("call"), false },

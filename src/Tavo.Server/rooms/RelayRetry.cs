@@ -4,12 +4,13 @@ namespace Tavo.Server.Rooms;
 /// When a relayed call that did not reach its room is sent again. While the cluster gets over a
 /// server that went without a word (killed, cut off) and is not yet declared dead, a call to a
 /// room on that server fails, and so can one to a room on a server still up, whose place the
-/// cluster looks up on the server gone. Dropping such a call would cost a live table a card and
-/// leave a lost one waiting for news that no call brings; so the call is sent again, for about a
-/// minute, by which time the cluster has declared the server dead: the room answers, or is found
-/// lost and its members are told. Sending again is safe because a room takes each numbered call
-/// of a connection once. A failure of the room itself (an exception of its own) is not sent
-/// again: it would fail the same way.
+/// cluster looks up on the server gone. Dropped, such a call costs a live table a card, and its
+/// seats wait for each other for good. So it is sent again, for about a minute, by which time the
+/// cluster has declared the server dead: the room answers, or is found lost and its members are
+/// told. The cluster fails such a call with one of its own failures, a time-out, or a cancelled
+/// lookup of where the room is (its placement giving up). Sending again is safe because a room
+/// takes each numbered call of a connection once. A failure of the room itself (an exception of
+/// its own) is not sent again: it would fail the same way.
 /// </summary>
 public static class RelayRetry
 {
@@ -22,7 +23,7 @@ public static class RelayRetry
 
     /// <summary>Whether a call that failed with <paramref name="failure"/> on its try number <paramref name="attempt"/> is sent again.</summary>
     public static bool Again(Exception failure, int attempt) =>
-        attempt <= Pauses.Length && failure is OrleansException or TimeoutException;
+        attempt <= Pauses.Length && failure is OrleansException or TimeoutException or OperationCanceledException;
 
     /// <summary>The wait before the try after <paramref name="attempt"/>.</summary>
     public static TimeSpan Pause(int attempt) => Pauses[attempt - 1];

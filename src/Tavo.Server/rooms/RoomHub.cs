@@ -283,12 +283,14 @@ public sealed class RoomHub(
             state.Lease(taken - 1);
             return true;
         }
-        catch (Exception e) when (e is OrleansException or TimeoutException)
+        catch (Exception e)
         {
             // The account's budget lives on a server of the cluster that is gone and not yet
-            // declared dead, or the cluster asks that server where it is: the call is not lost for
-            // that (its table may live on here), and the connection's own budget holds it to the
-            // same limits meanwhile.
+            // declared dead, or the cluster asks that server where it is, and gives up (a
+            // rejection, a time-out, or a lookup cancelled): the call is not lost for that (its
+            // table may live on here), and the connection's own budget holds it to the same limits
+            // meanwhile. Whatever the failure, the call goes on under that budget, so a player's
+            // card is never lost to the budget's bookkeeping.
             logger.LogDebug(e, "The call budget of {User} cannot be reached; the connection's own stands in", state.Identity.UserId);
             return state.TakeOwnCall(options.Value, clock.GetUtcNow().UtcTicks);
         }
