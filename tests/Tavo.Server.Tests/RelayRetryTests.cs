@@ -24,15 +24,26 @@ public sealed class RelayRetryTests
     [MemberData(nameof(Failures))]
     public void The_clusters_failures_are_tried_again_for_about_a_minute_and_a_rooms_own_never(Exception failure, bool again)
     {
-        var tries = Enumerable.Range(1, 1000).TakeWhile(attempt => RelayRetry.Again(failure, attempt)).ToList();
+        // Tries that fail at once: the pauses alone make up the time.
+        var tried = TimeSpan.Zero;
+        var tries = 0;
+        while (RelayRetry.Again(failure, tries + 1, tried))
+        {
+            tried += RelayRetry.Pause(++tries);
+            Assert.True(tries < 1000, "never gives up");
+        }
         if (!again)
         {
-            Assert.Empty(tries);
+            Assert.Equal(0, tries);
             return;
         }
         // Long enough for the cluster to declare a silent server dead, and then it gives up.
         Assert.InRange(RelayRetry.Window, TimeSpan.FromSeconds(45), TimeSpan.FromSeconds(90));
-        Assert.Equal(RelayRetry.Window, tries.Aggregate(TimeSpan.Zero, (sum, attempt) => sum + RelayRetry.Pause(attempt)));
+        Assert.Equal(RelayRetry.Window, tried);
         Assert.True(RelayRetry.Pause(1) < TimeSpan.FromSeconds(1));
+        // Tries that each wait out the cluster's 30 s response time-out: none starts past the
+        // window, so the third, begun at 60.75 s, is the last.
+        Assert.True(RelayRetry.Again(failure, 2, TimeSpan.FromSeconds(60.25)));
+        Assert.False(RelayRetry.Again(failure, 3, TimeSpan.FromSeconds(90.75)));
     }
 }

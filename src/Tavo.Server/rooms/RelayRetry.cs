@@ -18,12 +18,20 @@ public static class RelayRetry
     private static readonly TimeSpan[] Pauses =
         [.. new[] { 0.25, 0.5, 1, 2 }.Concat(Enumerable.Repeat(4.0, 15)).Select(TimeSpan.FromSeconds)];
 
-    /// <summary>How long a call is tried for at most, the calls themselves aside.</summary>
+    /// <summary>
+    /// How long a call is tried for at most: the pauses between its tries add up to it, and no try
+    /// starts after it, however long the tries took (each may wait out the cluster's response
+    /// time-out on a server that hangs rather than goes).
+    /// </summary>
     public static TimeSpan Window { get; } = Pauses.Aggregate(TimeSpan.Zero, (sum, pause) => sum + pause);
 
-    /// <summary>Whether a call that failed with <paramref name="failure"/> on its try number <paramref name="attempt"/> is sent again.</summary>
-    public static bool Again(Exception failure, int attempt) =>
-        attempt <= Pauses.Length && failure is OrleansException or TimeoutException or OperationCanceledException;
+    /// <summary>
+    /// Whether a call that failed with <paramref name="failure"/> on its try number
+    /// <paramref name="attempt"/>, <paramref name="tried"/> after its first try began, is sent again.
+    /// </summary>
+    public static bool Again(Exception failure, int attempt, TimeSpan tried) =>
+        attempt <= Pauses.Length && tried + Pauses[attempt - 1] <= Window
+        && failure is OrleansException or TimeoutException or OperationCanceledException;
 
     /// <summary>The wait before the try after <paramref name="attempt"/>.</summary>
     public static TimeSpan Pause(int attempt) => Pauses[attempt - 1];

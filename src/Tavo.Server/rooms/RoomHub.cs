@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
@@ -247,6 +248,7 @@ public sealed class RoomHub(
     private static async Task Relay(IGrainFactory grains, LostTables lostTables, RoomMetrics metrics, ConnectionState state, QueuedCall call)
     {
         var room = state.Room(grains, call.Room);
+        var first = Stopwatch.GetTimestamp();
         for (var attempt = 1; ; attempt++)
         {
             bool kept;
@@ -254,7 +256,7 @@ public sealed class RoomHub(
             {
                 kept = await room.Relay(state.ConnectionId, call.Number, call.Call);
             }
-            catch (Exception e) when (RelayRetry.Again(e, attempt))
+            catch (Exception e) when (RelayRetry.Again(e, attempt, Stopwatch.GetElapsedTime(first)))
             {
                 await Task.Delay(RelayRetry.Pause(attempt));
                 continue;
