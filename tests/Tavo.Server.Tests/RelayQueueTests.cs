@@ -58,7 +58,7 @@ public sealed class RelayQueueTests
         var queue = new RelayQueue(call =>
         {
             lock (started) started.Add(call.Call.Integer);
-            return call.Call.Integer == 0 ? answer.Task : Task.CompletedTask;
+            return call.Call.Integer == 0 ? new ValueTask(answer.Task) : ValueTask.CompletedTask;
         }, NullLogger.Instance);
 
         Assert.True(queue.PostAsync(Call(0)).IsCompleted);

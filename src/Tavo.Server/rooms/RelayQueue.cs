@@ -20,7 +20,7 @@ public readonly record struct QueuedCall(string Room, long Number, CallDto Call,
 /// are relayed. Past <see cref="Capacity"/> calls waiting, the connection's next call waits for
 /// room in the queue, which holds back reading its socket as relaying each call in turn did.
 /// </summary>
-public sealed class RelayQueue(Func<QueuedCall, Task> relay, ILogger logger)
+public sealed class RelayQueue(Func<QueuedCall, ValueTask> relay, ILogger logger)
 {
     /// <summary>How many calls may wait; a client sends a few at a time, a burst a few dozen.</summary>
     public const int Capacity = 64;

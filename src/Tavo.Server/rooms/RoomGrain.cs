@@ -357,7 +357,9 @@ public sealed class RoomGrain(
             var at = 0;
             foreach (var seat in seats)
                 if (seat != sender) ids[at++] = seat.ConnectionId;
-            return Send(only, host => host.DeliverCall(ids, senderId, call));
+            // The usual case, the room's members on its own host, costs no delegate for the send.
+            if (localHost is not null && localHost.IsReference(only)) return localHost.DeliverCall(ids, senderId, call);
+            return SendToOtherHost(only, host => host.DeliverCall(ids, senderId, call));
         }
         return Deliver(seats.Where(s => s != sender).Select(s => (s.Host, s.ConnectionId)).ToList(),
             (host, ids) => host.DeliverCall(ids, senderId, call));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Connections.Features;
@@ -245,7 +246,10 @@ public sealed class RoomHub(
         await state.Relays.PostAsync(new QueuedCall(room, state.NextCallNumber(), normal, started));
     }
 
-    private static async Task Relay(IGrainFactory grains, LostTables lostTables, RoomMetrics metrics, ConnectionState state, QueuedCall call)
+    // Every relayed call runs this once, awaited once by the relay queue: its state is taken from
+    // a pool rather than made anew for each call.
+    [AsyncMethodBuilder(typeof(PoolingAsyncValueTaskMethodBuilder))]
+    private static async ValueTask Relay(IGrainFactory grains, LostTables lostTables, RoomMetrics metrics, ConnectionState state, QueuedCall call)
     {
         var room = state.Room(grains, call.Room);
         var first = Stopwatch.GetTimestamp();
