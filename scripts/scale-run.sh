@@ -23,7 +23,9 @@
 # the wire, and with the simulator's own single-threaded collector it stood still 3-7 % of the
 # time at 250 tables, pauses of 60-90 ms that read as the relay's latency). For the same reason
 # each load process collects once just before its window and holds its collector off through it;
-# the table's last column says how often one collected anyway (its allowance spent).
+# the table's next to last column says how often one collected anyway (its allowance spent). The
+# last column is the server's own collector over the window: its pauses are the relay's and the
+# broadcast's longest waits, and a pass's p99 moves with how many of them its window caught.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -156,9 +158,11 @@ measure() {
   local cpu_before cpu_after rss load_before=0 load_after=0 pid ticks_now
   local -A load_start=()
   cpu_before=$(cpu_ticks "$server_pid")
+  curl -sf "$url/bench/heap" >"$work/$name.heap-before" || true
   for pid in "${load_pids[@]}"; do load_start[$pid]=$(cpu_ticks "$pid" 2>/dev/null || echo 0); done
   sleep "$DURATION"
   cpu_after=$(cpu_ticks "$server_pid")
+  curl -sf "$url/bench/heap" >"$work/$name.heap-after" || true
   for pid in "${load_pids[@]}"; do
     ticks_now=$(cpu_ticks "$pid" 2>/dev/null) || continue
     load_before=$((load_before + ${load_start[$pid]})) load_after=$((load_after + ticks_now))
@@ -177,6 +181,11 @@ measure() {
   awk -v b="$cpu_before" -v a="$cpu_after" -v t="$ticks" -v d="$DURATION" -v r="$rss" -v i="$idle_rss" -v n="$n" \
     -v lb="$load_before" -v la="$load_after" \
     'BEGIN { printf "%.2f %.0f %.2f\n", (a - b) / t / d, (r - i) / n, (la - lb) / t / d }' >"$work/$name.server"
+  # The server's collections over the window, by generation, and how long they stood it still.
+  local hb="$work/$name.heap-before" ha="$work/$name.heap-after"
+  awk -v g0="$(figure "$ha" gen0)" -v g1="$(figure "$ha" gen1)" -v g2="$(figure "$ha" gen2)" -v p="$(figure "$ha" pauseMs)" \
+    -v b0="$(figure "$hb" gen0)" -v b1="$(figure "$hb" gen1)" -v b2="$(figure "$hb" gen2)" -v bp="$(figure "$hb" pauseMs)" \
+    'BEGIN { if (g0 == "" || b0 == "") print "-"; else printf "%d/%d/%d, %.0f ms\n", g0 - b0, g1 - b1, g2 - b2, p - bp }' >"$work/$name.heap"
 }
 
 for n in "${tables_list[@]}"; do
@@ -191,8 +200,8 @@ done
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast |"
-echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
 ratio() { awk -v r="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", r / b; else printf "-" }'; }
 medians=()
 for n in "${tables_list[@]}"; do
@@ -203,13 +212,13 @@ for n in "${tables_list[@]}"; do
     read -r rcpu rmem rload <"$relay_run.server"
     read -r bcpu bmem bload <"$broadcast_run.server"
     ratios+=("$(ratio "$(figure "$r" p99)" "$(figure "$b" p99)")")
-    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s |\n" \
+    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s | %s / %s |\n" \
       "$n" "$((n * SEATS))" "$([ "$REPEAT" -eq 1 ] || echo ", pass $pass")" \
       "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "${ratios[-1]}" "$(figure "$r" p999)" \
       "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
       "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
       "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload" \
-      "$(figure "$r" loadCollections)" "$(figure "$b" loadCollections)"
+      "$(figure "$r" loadCollections)" "$(figure "$b" loadCollections)" "$(cat "$relay_run.heap")" "$(cat "$broadcast_run.heap")"
   done
   # The middle pass's ratio (of an even number, the mean of the two middle ones): one slow pass on
   # either side moves it little.

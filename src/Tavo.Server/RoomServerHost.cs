@@ -155,7 +155,10 @@ public static class RoomServerHost
         if (options.GuestSignIn) app.MapGuestApi();
         app.MapHub<RoomHub>(RoomHubContract.Path);
         if (options.BenchHub)
+        {
             app.MapHub<Rooms.BenchHub>(Rooms.BenchHub.Path);
+            app.MapGet(Rooms.BenchHeap.Path, () => TypedResults.Json(Rooms.BenchHeap.Now()));
+        }
     }
 
     /// <summary>Stops the start at settings no listener or bot can work with.</summary>
