@@ -26,6 +26,9 @@
 # the table's next to last column says how often one collected anyway (its allowance spent). The
 # last column is the server's own collector over the window: its pauses are the relay's and the
 # broadcast's longest waits, and a pass's p99 moves with how many of them its window caught.
+# On a virtual machine, the host may give the CPUs' time to others: the very last column says how
+# much of it the server's and the load's cores waited for over the window (steal time), and a pass
+# with more than a few percent measured the neighbours as much as the relay.
 set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -64,6 +67,22 @@ cpus_in() { # the number of CPUs in a taskset list such as 0-6 or 0,2,4-5
   echo "$count"
 }
 server_cores=$(cpus_in "$SERVER_CPUS")
+cpu_list() { # the CPUs of a taskset list, one a line
+  local part
+  IFS=, read -ra parts <<<"$1"
+  for part in "${parts[@]}"; do
+    if [[ "$part" == *-* ]]; then seq "${part%-*}" "${part#*-}"; else echo "$part"; fi
+  done
+}
+# "stolen total": the ticks the CPUs of a list spent waiting for the machine this one runs on (a
+# virtual machine's host giving their time to others), and all their ticks, from /proc/stat.
+stolen_ticks() {
+  awk -v list="$(cpu_list "$1" | tr '\n' ' ')" 'BEGIN { n = split(list, c, " "); for (i = 1; i <= n; i++) want["cpu" c[i]] = 1 }
+    $1 in want { s += $9; for (i = 2; i <= 9; i++) t += $i } END { print s + 0, t + 0 }' /proc/stat
+}
+stolen_share() { # the share stolen between two readings of stolen_ticks, in percent
+  awk -v b="$1" -v a="$2" 'BEGIN { split(b, x, " "); split(a, y, " "); t = y[2] - x[2]; if (t > 0) printf "%.1f %%", 100 * (y[1] - x[1]) / t; else printf "-" }'
+}
 ticks=$(getconf CLK_TCK)
 
 echo "building (Release)..." >&2
@@ -159,10 +178,13 @@ measure() {
   local -A load_start=()
   cpu_before=$(cpu_ticks "$server_pid")
   curl -sf "$url/bench/heap" >"$work/$name.heap-before" || true
+  local stolen_server stolen_load
+  stolen_server=$(stolen_ticks "$SERVER_CPUS") stolen_load=$(stolen_ticks "$LOAD_CPUS")
   for pid in "${load_pids[@]}"; do load_start[$pid]=$(cpu_ticks "$pid" 2>/dev/null || echo 0); done
   sleep "$DURATION"
   cpu_after=$(cpu_ticks "$server_pid")
   curl -sf "$url/bench/heap" >"$work/$name.heap-after" || true
+  echo "$(stolen_share "$stolen_server" "$(stolen_ticks "$SERVER_CPUS")") / $(stolen_share "$stolen_load" "$(stolen_ticks "$LOAD_CPUS")")" >"$work/$name.stolen"
   for pid in "${load_pids[@]}"; do
     ticks_now=$(cpu_ticks "$pid" 2>/dev/null) || continue
     load_before=$((load_before + ${load_start[$pid]})) load_after=$((load_after + ticks_now))
@@ -200,8 +222,8 @@ done
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast |"
-echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast | CPU time taken by the host, server's / load's cores, relay; broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
 ratio() { awk -v r="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", r / b; else printf "-" }'; }
 medians=()
 for n in "${tables_list[@]}"; do
@@ -212,13 +234,14 @@ for n in "${tables_list[@]}"; do
     read -r rcpu rmem rload <"$relay_run.server"
     read -r bcpu bmem bload <"$broadcast_run.server"
     ratios+=("$(ratio "$(figure "$r" p99)" "$(figure "$b" p99)")")
-    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s | %s / %s |\n" \
+    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s | %s / %s | %s; %s |\n" \
       "$n" "$((n * SEATS))" "$([ "$REPEAT" -eq 1 ] || echo ", pass $pass")" \
       "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "${ratios[-1]}" "$(figure "$r" p999)" \
       "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
       "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
       "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload" \
-      "$(figure "$r" loadCollections)" "$(figure "$b" loadCollections)" "$(cat "$relay_run.heap")" "$(cat "$broadcast_run.heap")"
+      "$(figure "$r" loadCollections)" "$(figure "$b" loadCollections)" "$(cat "$relay_run.heap")" "$(cat "$broadcast_run.heap")" \
+      "$(cat "$relay_run.stolen")" "$(cat "$broadcast_run.stolen")"
   done
   # The middle pass's ratio (of an even number, the mean of the two middle ones): one slow pass on
   # either side moves it little.
