@@ -357,9 +357,7 @@ public sealed class RoomGrain(
             var at = 0;
             foreach (var seat in seats)
                 if (seat != sender) ids[at++] = seat.ConnectionId;
-            // The usual case, the room's members on its own host, costs no delegate for the send.
-            if (localHost is not null && localHost.IsReference(only)) return localHost.DeliverCall(ids, senderId, call);
-            return SendToOtherHost(only, host => host.DeliverCall(ids, senderId, call));
+            return Send(only, (Ids: ids, Sender: senderId, Call: call), static (host, c) => host.DeliverCall(c.Ids, c.Sender, c.Call));
         }
         return Deliver(seats.Where(s => s != sender).Select(s => (s.Host, s.ConnectionId)).ToList(),
             (host, ids) => host.DeliverCall(ids, senderId, call));
@@ -377,15 +375,17 @@ public sealed class RoomGrain(
         return Task.WhenAll(deliveries.GroupBy(d => d.Host).Select(group =>
         {
             var batch = group.Select(d => d.Delivery).ToArray();
-            return Send(group.Key, host => send(host, batch));
+            return Send(group.Key, batch, send);
         }));
     }
 
     // This host's own members get their batch handed over as it is, with no copy and no message,
     // queued on their connections before this returns. A host that cannot be reached has lost its
     // connections, and its members leave the room (keeping their seats) once this send is done.
-    private Task Send(IRoomHostObserver host, Func<IRoomHostObserver, Task> send) =>
-        localHost is not null && localHost.IsReference(host) ? send(localHost) : SendToOtherHost(host, send);
+    // What is sent comes as an argument of its own, so the usual send, to this host, makes no
+    // delegate for it: a room relays every call this way.
+    private Task Send<TWhat>(IRoomHostObserver host, TWhat what, Func<IRoomHostObserver, TWhat, Task> send) =>
+        localHost is not null && localHost.IsReference(host) ? send(localHost, what) : SendToOtherHost(host, h => send(h, what));
 
     private async Task SendToOtherHost(IRoomHostObserver host, Func<IRoomHostObserver, Task> send)
     {
