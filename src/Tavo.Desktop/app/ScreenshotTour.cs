@@ -193,10 +193,16 @@ public sealed class ScreenshotTour
         var tookTrickWon = false;
         var askedStats = false;
         var tookStats = false;
+        var tookRoundEnd = false;
         var nextPlay = 0.0;
         yield return Until("the result", () =>
         {
-            if (Shows("GameplayScreen/MatchScreens/Result")) return true;
+            if (Shows("GameplayScreen/MatchScreens/Result")) return tookRoundEnd;
+            if (!tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
+            {
+                tookRoundEnd = Take("match4-round-end");
+                return false;
+            }
             if (App.Scheduler.Now >= nextPlay)
             {
                 PlayFirstAllowedCard();

@@ -33,6 +33,7 @@ public static class GameplayLayout
             new(Screen + "/TrickArea/*", 0, 0, 120, 168) { LogicPlaced = true, Anchor = Anchor.Center },
             new(Screen + "/TrickArea/*/Dim", 0, 0, 120, 168),
 
+            new(Screen + "/TurnGlow", 300, 760, 1320, 360),
             new(Screen + "/Hand", 0, 800, 1920, 280) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*", 885, 24, 150, 210)
             {
@@ -104,14 +105,37 @@ public static class GameplayLayout
 
             new(Screens + "/Calculator", 260, 140, 1400, 760) { Look = Look.Panel },
             new(Screens + "/Calculator/Close", 1304, 24, 72, 72) { Look = Look.Secondary },
+            new(Screens + "/Calculator/Title", 40, 20, 900, 48) { FontSize = Theme.Title },
+            new(Screens + "/Calculator/Caption", 40, 70, 1200, 32) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Screens + "/Calculator/RoundStats/Empty", 0, 160, 1320, 80) { FontSize = Theme.Title, TextColor = Theme.Muted, Align = Center },
             new(Screens + "/Calculator/RoundStats", 40, 112, 1320, 620) { Look = Look.None },
             new(Screens + "/Calculator/RoundStats/Heading", 0, 0, 1320, 56) { Look = Look.Panel, Fill = Theme.SlateLight },
-            new(Screens + "/Calculator/RoundStats/Heading/Cell*", 16, 8, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Small, TextColor = Theme.Gold },
+            new(Screens + "/Calculator/RoundStats/Heading/Cell*", 16, 8, 136, 40) { Arrange = Arrange.Step, StepX = 144, FontSize = Theme.Small, TextColor = Theme.Gold },
             new(Screens + "/Calculator/RoundStats/Rounds", 0, 64, 1320, 480) { Look = Look.None },
             new(Screens + "/Calculator/RoundStats/Rounds/Row*", 0, 0, 1320, 48) { Look = Look.None, Arrange = Arrange.Step, StepY = 52 },
-            new(Screens + "/Calculator/RoundStats/Rounds/Row*/Cell*", 16, 4, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Small },
+            new(Screens + "/Calculator/RoundStats/Rounds/Row*/Cell*", 16, 4, 136, 40) { Arrange = Arrange.Step, StepX = 144, FontSize = Theme.Small },
             new(Screens + "/Calculator/RoundStats/Total", 0, 552, 1320, 56) { Look = Look.Panel, Fill = Theme.SlateLight },
-            new(Screens + "/Calculator/RoundStats/Total/Cell*", 16, 8, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Body, TextColor = Theme.Gold },
+            new(Screens + "/Calculator/RoundStats/Total/Cell*", 16, 8, 136, 40) { Arrange = Arrange.Step, StepX = 144, FontSize = Theme.Body, TextColor = Theme.Gold },
+
+            new(Screens + "/RoundSummary", 440, 96, 1040, 744) { Look = Look.Panel },
+            new(Screens + "/RoundSummary/Title", 40, 20, 960, 56) { FontSize = Theme.Title, TextColor = Theme.Gold },
+            new(Screens + "/RoundSummary/Bid", 40, 84, 640, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/Partners", 40, 128, 640, 40) { FontSize = Theme.Body, TextColor = Theme.Teal },
+            new(Screens + "/RoundSummary/BidderSide", 40, 172, 640, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/OtherSide", 40, 216, 640, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/CalledCaption", 712, 84, 288, 32) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Screens + "/RoundSummary/CalledCards", 712, 120, 288, 130) { Look = Look.None },
+            new(Screens + "/RoundSummary/CalledCards/*", 0, 0, 80, 112) { Arrange = Arrange.Step, StepX = 88 },
+            new(Screens + "/RoundSummary/Heading", 40, 272, 960, 40) { Look = Look.None },
+            new(Screens + "/RoundSummary/Heading/Name", 16, 0, 520, 40) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Screens + "/RoundSummary/Heading/Change", 560, 0, 180, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Heading/Total", 760, 0, 180, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Lines", 40, 316, 960, 352) { Look = Look.None },
+            new(Screens + "/RoundSummary/Lines/Line*", 0, 0, 960, 40) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 44 },
+            new(Screens + "/RoundSummary/Lines/Line*/Name", 16, 0, 520, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/Lines/Line*/Change", 560, 0, 180, 40) { FontSize = Theme.Body, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Lines/Line*/Total", 760, 0, 180, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Close", 800, 668, 200, 56) { Look = Look.Secondary },
 
             new(Screens + "/Result", 360, 120, 1200, 660) { Look = Look.Panel },
             new(Screens + "/Result/Title", 0, 32, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
@@ -154,8 +178,12 @@ public static class GameplayLayout
     {
         yield return new(panel + "/Picture", 16, 16, 104, 104);
         yield return new(panel + "/TimerRing", 8, 8, 120, 120) { FillStyle = FillStyle.Radial };
-        yield return new(panel + "/Name", 132, 16, 132, 40) { FontSize = Theme.Small };
-        yield return new(panel + "/Score", 132, 60, 132, 56) { FontSize = Theme.Title, TextColor = Theme.Gold };
+        // The seconds left stand over the picture while the ring runs.
+        yield return new(panel + "/Seconds", 16, 36, 104, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Center };
+        yield return new(panel + "/Name", 132, 12, 132, 36) { FontSize = Theme.Small };
+        yield return new(panel + "/PointsLabel", 132, 52, 72, 36) { FontSize = Theme.Small, TextColor = Theme.Muted };
+        yield return new(panel + "/Score", 204, 44, 64, 52) { FontSize = Theme.Title, TextColor = Theme.Gold };
+        yield return new(panel + "/BidMark", 132, 96, 136, 32) { FontSize = Theme.Small, TextColor = Theme.Gold };
         yield return new(panel + "/Dealer", 96, -14, 44, 44);
         yield return new(panel + "/Bidder", 220, -18, 56, 56);
         yield return new(panel + "/Partner", 220, 90, 52, 52);

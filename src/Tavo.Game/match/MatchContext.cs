@@ -36,6 +36,7 @@ public sealed class MatchContext
         Root.Add(TavoGameManager.OtherPlayersParent);
         Root.Add(TavoGameManager.myNetCradPlayer.Node);
         Root.Add(TavoCardPlayingHandler.TrickArea);
+        Root.Add(TavoPlayerCards.TurnGlow);
         Root.Add(TavoPlayerCards.Container);
 
         GamePlayScreen = new GamePlayScreen(this);
@@ -50,6 +51,7 @@ public sealed class MatchContext
         QuitDialogScreen = new QuitDialogScreen(this);
         OHGameOverScreen = new OHGameOverScreen(this);
         TavoMessageBoxUI = new TavoMessageBoxUI();
+        TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
         TavoGameUIHander = new TavoGameUIHander(this);
         Root.Add(TavoGameUIHander.Screens);
     }
@@ -121,6 +123,8 @@ public sealed class MatchContext
     public OHGameOverScreen OHGameOverScreen { get; }
 
     public TavoMessageBoxUI TavoMessageBoxUI { get; }
+
+    public TavoRoundSummaryScreen TavoRoundSummaryScreen { get; }
 
     public TavoGameUIHander TavoGameUIHander { get; }
 

@@ -21,6 +21,9 @@ public sealed class TavoGameUIHander
     public readonly UiPanel quitDialog_Screen;
     public readonly UiPanel ohQuitDialog_Screen;
 
+    /// <summary>The end of a decided game round; not one of the eleven, but hidden with them.</summary>
+    public readonly UiPanel roundSummary_Screen;
+
     private readonly List<PendingChoice> choices;
     private PendingChoice? coveredChoice;
     private bool openingOverlay;
@@ -39,9 +42,15 @@ public sealed class TavoGameUIHander
         gameMsg_Screen = context.TavoMessageBoxUI.Panel;
         quitDialog_Screen = context.QuitDialogScreen.Panel;
         ohQuitDialog_Screen = context.OHGameOverScreen.Panel;
+        roundSummary_Screen = context.TavoRoundSummaryScreen.Panel;
 
         Screens = new UiPanel("MatchScreens");
-        foreach (var screen in AllScreens) Screens.Add(screen);
+        foreach (var screen in AllScreens)
+        {
+            // The dialogs lie over the round's summary.
+            if (screen == quitDialog_Screen) Screens.Add(roundSummary_Screen);
+            Screens.Add(screen);
+        }
 
         var discard = context.TavoDiscardCardsScreen;
         var bid = context.TavoChooseBidScreen;
@@ -74,6 +83,7 @@ public sealed class TavoGameUIHander
     public void AllDisabled()
     {
         for (var i = 0; i < 10; i++) AllScreens[i].Visible = false;
+        roundSummary_Screen.Visible = false;
     }
 
     public void WaitingScreen() => Show(waitingPlayer_Screen);
@@ -93,6 +103,11 @@ public sealed class TavoGameUIHander
     public void ResultScreen() => Show(result_Screen);
 
     public void GameMsgScreen() => Show(gameMsg_Screen);
+
+    /// <summary>Shows the round's summary in place of the match screens.</summary>
+    public void RoundSummaryScreen() => Show(roundSummary_Screen);
+
+    public void RoundSummaryScreenDisabled() => roundSummary_Screen.Visible = false;
 
     public void OHQuitScreen() => Show(ohQuitDialog_Screen);
 

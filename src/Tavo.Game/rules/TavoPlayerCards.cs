@@ -16,9 +16,13 @@ public sealed class TavoPlayerCards
     {
         this.context = context;
         Container = new UiPanel("Hand");
+        TurnGlow = new UiImage("TurnGlow", "Ui/glow") { Visible = false, Color = new UiColor(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f), RaycastTarget = false };
     }
 
     public UiPanel Container { get; }
+
+    /// <summary>The warm glow behind the hand while the local seat is to act.</summary>
+    public UiImage TurnGlow { get; }
 
     internal TavoCardPlayingHandler PlayingHandler => context.TavoCardPlayingHandler;
 
