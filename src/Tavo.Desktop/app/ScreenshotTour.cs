@@ -167,7 +167,8 @@ public sealed class ScreenshotTour
     // so the trump and partner screens are its own.
     private IEnumerable<Func<bool>> WholeMatch()
     {
-        foreach (var w in SitDown(4, 1)) yield return w;
+        // Two rounds, so the first one's summary and the second one's fresh panels are seen.
+        foreach (var w in SitDown(4, 1, rounds: 2)) yield return w;
         yield return Until("the deal", () => Find<UiPanel>("GameplayScreen/Hand").Children.Count > 0);
         foreach (var w in Pause(0.3)) yield return w;
         foreach (var w in Shot("match4-deal")) yield return w;
@@ -194,11 +195,28 @@ public sealed class ScreenshotTour
         var askedStats = false;
         var tookStats = false;
         var tookRoundEnd = false;
+        var tookLastTrick = false;
         var nextPlay = 0.0;
         yield return Until("the result", () =>
         {
             if (Shows("GameplayScreen/MatchScreens/Result")) return tookRoundEnd;
-            if (!tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
+            if (tookStats && !tookLastTrick && !Shows("GameplayScreen/MatchScreens/Calculator") && !window.HasPendingScreenshot)
+            {
+                if (!Shows("GameplayScreen/MatchScreens/LastTrick"))
+                {
+                    if (Find<UiButton>("GameplayScreen/GamePlay/LastTrick").CanPress) Press("GameplayScreen/GamePlay/LastTrick");
+                    return false;
+                }
+                tookLastTrick = Take("match4-last-trick");
+                return false;
+            }
+            if (tookLastTrick && Shows("GameplayScreen/MatchScreens/LastTrick") && !window.HasPendingScreenshot)
+            {
+                Press("GameplayScreen/MatchScreens/LastTrick/Close");
+                return false;
+            }
+            // The first round's summary stays up until the second round's first bid.
+            if (tookLastTrick && !tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
             {
                 tookRoundEnd = Take("match4-round-end");
                 return false;
@@ -277,7 +295,7 @@ public sealed class ScreenshotTour
         FrameCost = (spent[spent.Count / 2], spent[(int)Math.Ceiling(spent.Count * 0.99) - 1]);
     }
 
-    private IEnumerable<Func<bool>> SitDown(int seats, int decks)
+    private IEnumerable<Func<bool>> SitDown(int seats, int decks, int rounds = 1)
     {
         Press("Menu/Lobby/Play/PlayVsBot_Btn");
         yield return Until("the bot table's setup", () => Shows("LobbyScreen/CreateTable"));
@@ -286,6 +304,8 @@ public sealed class ScreenshotTour
             Press("LobbyScreen/CreateTable/BotSetting/Bots/Plus");
         for (var guard = 0; guard < 3 && Find<UiText>("LobbyScreen/CreateTable/Decks/Quantity").Text != decks.ToString(); guard++)
             Press("LobbyScreen/CreateTable/Decks/Plus");
+        for (var guard = 0; guard < 8 && Find<UiText>("LobbyScreen/CreateTable/Rounds/Quantity").Text != rounds.ToString(); guard++)
+            Press("LobbyScreen/CreateTable/Rounds/Plus");
         Press("LobbyScreen/CreateTable/Create");
         yield return Until("the match scene", () => App.SceneName == LevelName.Gameplay);
     }

@@ -32,6 +32,7 @@ public static class GameplayLayout
             new(Screen + "/TrickArea", 0, 0, 1920, 1080) { Look = Look.None },
             new(Screen + "/TrickArea/*", 0, 0, 120, 168) { LogicPlaced = true, Anchor = Anchor.Center },
             new(Screen + "/TrickArea/*/Dim", 0, 0, 120, 168),
+            new(Screen + "/TrickArea/*/Winning", -8, -8, 136, 184),
 
             new(Screen + "/TurnGlow", 300, 760, 1320, 360),
             new(Screen + "/Hand", 0, 800, 1920, 280) { Look = Look.None },
@@ -56,6 +57,7 @@ public static class GameplayLayout
             new(Bar + "/Hukum", 644, 20, 180, 84) { FontSize = Theme.Small, Wrap = true },
             new(Bar + "/CalledCards", 1180, 16, 380, 100) { Look = Look.None },
             new(Bar + "/CalledCards/*", 0, 0, 64, 90) { Arrange = Arrange.Step, StepX = 72 },
+            new(Bar + "/LastTrick", 1376, 24, 184, 64) { Look = Look.Secondary },
             new(Bar + "/Calculator", 1576, 24, 152, 64) { Look = Look.Secondary },
             new(Bar + "/Chat", 1744, 24, 152, 64) { Look = Look.Secondary },
             new(Bar + "/Status", 1360, 1044, 536, 32) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
@@ -137,16 +139,29 @@ public static class GameplayLayout
             new(Screens + "/RoundSummary/Lines/Line*/Total", 760, 0, 180, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
             new(Screens + "/RoundSummary/Close", 800, 668, 200, 56) { Look = Look.Secondary },
 
-            new(Screens + "/Result", 360, 120, 1200, 660) { Look = Look.Panel },
-            new(Screens + "/Result/Title", 0, 32, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
-            new(Screens + "/Result/WinnersCaption", 64, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Teal },
-            new(Screens + "/Result/LosersCaption", 636, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Muted },
-            new(Screens + "/Result/Winners", 64, 200, 500, 320) { Look = Look.None },
-            new(Screens + "/Result/Losers", 636, 200, 500, 320) { Look = Look.None },
-            new(Screens + "/Result/*/*Player*", 0, 0, 500, 64) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 76 },
-            new(Screens + "/Result/*/*Player*/Name", 20, 12, 340, 40) { FontSize = Theme.Body },
-            new(Screens + "/Result/*/*Player*/Score", 360, 12, 120, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/Result/Menu", 428, 548, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Screens + "/LastTrick", 400, 200, 1120, 520) { Look = Look.Panel },
+            new(Screens + "/LastTrick/Title", 40, 24, 600, 56) { FontSize = Theme.Title },
+            new(Screens + "/LastTrick/Won", 40, 88, 1040, 40) { FontSize = Theme.Body, TextColor = Theme.Gold },
+            new(Screens + "/LastTrick/Cards", 40, 148, 1040, 260) { Look = Look.None },
+            new(Screens + "/LastTrick/Cards/Play*", 0, 0, 120, 248) { Look = Look.None, Arrange = Arrange.Step, StepX = 130 },
+            new(Screens + "/LastTrick/Cards/Play*/Card", 4, 8, 112, 157),
+            new(Screens + "/LastTrick/Cards/Play*/Winning", -4, 0, 128, 173),
+            new(Screens + "/LastTrick/Cards/Play*/Name", 0, 180, 120, 60) { FontSize = Theme.Small, Align = Center, Wrap = true },
+            new(Screens + "/LastTrick/Close", 880, 432, 200, 64) { Look = Look.Secondary },
+
+            new(Screens + "/Result", 360, 40, 1200, 1000) { Look = Look.Panel },
+            new(Screens + "/Result/Title", 0, 24, 1200, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
+            new(Screens + "/Result/Outcome", 0, 72, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
+            new(Screens + "/Result/Coins", 0, 156, 1200, 44) { FontSize = Theme.Body, Align = Center },
+            new(Screens + "/Result/WinnersCaption", 64, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Teal },
+            new(Screens + "/Result/LosersCaption", 636, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Muted },
+            new(Screens + "/Result/Winners", 64, 260, 500, 608) { Look = Look.None },
+            new(Screens + "/Result/Losers", 636, 260, 500, 608) { Look = Look.None },
+            new(Screens + "/Result/*/*Player*", 0, 0, 500, 64) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 72 },
+            new(Screens + "/Result/*/*Player*/Name", 20, 12, 220, 40) { FontSize = Theme.Body },
+            new(Screens + "/Result/*/*Player*/Coins", 240, 12, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/Result/*/*Player*/Score", 396, 12, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/Result/Menu", 428, 880, 344, 80) { Look = Look.Primary, FontSize = Theme.Title },
 
             new(Screens + "/Chat", 1240, 120, 656, 760) { Look = Look.Panel },
             new(Screens + "/Chat/Close", 568, 16, 72, 72) { Look = Look.Secondary },
@@ -176,6 +191,7 @@ public static class GameplayLayout
     /// <summary>One seat's panel: picture in its timer ring, name and points, the marks on its edge, its chat bubble.</summary>
     private static IEnumerable<LayoutEntry> SeatPanel(string panel, bool chatAbove)
     {
+        yield return new(panel + "/TrickWinner", -48, -48, 368, 232);
         yield return new(panel + "/Picture", 16, 16, 104, 104);
         yield return new(panel + "/TimerRing", 8, 8, 120, 120) { FillStyle = FillStyle.Radial };
         // The seconds left stand over the picture while the ring runs.

@@ -52,6 +52,7 @@ public sealed class MatchContext
         OHGameOverScreen = new OHGameOverScreen(this);
         TavoMessageBoxUI = new TavoMessageBoxUI();
         TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
+        TavoLastTrickScreen = new TavoLastTrickScreen(this);
         TavoGameUIHander = new TavoGameUIHander(this);
         Root.Add(TavoGameUIHander.Screens);
     }
@@ -125,6 +126,8 @@ public sealed class MatchContext
     public TavoMessageBoxUI TavoMessageBoxUI { get; }
 
     public TavoRoundSummaryScreen TavoRoundSummaryScreen { get; }
+
+    public TavoLastTrickScreen TavoLastTrickScreen { get; }
 
     public TavoGameUIHander TavoGameUIHander { get; }
 

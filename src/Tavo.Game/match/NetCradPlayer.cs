@@ -33,6 +33,7 @@ public sealed class NetCradPlayer
     {
         this.context = context;
         Node = new UiPanel(name) { Interactable = false };
+        TrickWinnerGlow = Node.Add(new UiImage("TrickWinner", "Ui/glow") { Visible = false, Color = TavoCardPlayingHandler.WinningColor, RaycastTarget = false });
         Picture = Node.Add(new UiImage("Picture", "Avatars/default"));
         var ring = Node.Add(new UiImage("TimerRing", "Ui/timer_ring"));
         var seconds = Node.Add(new UiText("Seconds") { Visible = false });
@@ -59,6 +60,11 @@ public sealed class NetCradPlayer
 
     /// <summary>The seat's last word in the bidding ("Bid 90" or "Pass"), shown while the bidding lasts.</summary>
     public UiText BidMark { get; }
+
+    /// <summary>Lit from the moment a trick is full until its cards have gone to this seat, its winner.</summary>
+    public UiImage TrickWinnerGlow { get; }
+
+    public void ShowTrickWinner(bool value) => TrickWinnerGlow.Visible = value;
 
     /// <summary>Shown briefly when the points grow.</summary>
     public UiImage PointsEffect { get; }

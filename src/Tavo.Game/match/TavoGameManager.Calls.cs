@@ -177,6 +177,8 @@ public sealed partial class TavoGameManager
         var playing = context.TavoCardPlayingHandler;
         playing.winnerIdForCard = cardRound.winnerId;
         context.TavoScoreHandler.SetWinnerScore(cardRound);
+        playing.KeepLastTrick(cardRound.winnerId, cardRound.score);
+        context.GamePlayScreen.LastTrickButton.Interactable = true;
         playing.ClearPlayedCards();
         if (!context.Room.IsMasterClient) return;
 

@@ -14,7 +14,7 @@ public sealed class ScreenshotTourTests(WindowFixture fixture)
         "menu-profile", "menu-achievements", "menu-shop", "menu-rules", "menu-rewards", "menu-support", "menu-edit-profile",
         "menu-avatars", "calculator", "calculator-names", "spin", "lobby-private-table", "lobby-join-table",
         "lobby-create-table", "lobby-quick-play", "match4-deal", "match4-bidding", "match4-trump", "match4-partner",
-        "match4-mid-trick", "match4-trick-won", "match4-round-stats", "match4-result", "match6-set-aside",
+        "match4-mid-trick", "match4-trick-won", "match4-round-stats", "match4-last-trick", "match4-round-end", "match4-result", "match6-set-aside",
         "match6-mid-trick", "match6-quit", "match8-set-aside", "match8-mid-trick", "match8-quit",
     ];
 
