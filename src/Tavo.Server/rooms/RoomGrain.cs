@@ -54,7 +54,7 @@ public sealed class RoomGrain(
     private bool open;
     private IGrainTimer? emptyTimer;
     private MatchRecorder? recorder;
-    private readonly MatchReferee referee = new(new ServerDealer());
+    private readonly MatchReferee referee = new(services.GetRequiredService<IMatchDealer>());
     private DropLog? drops;
     private IGrainTimer? dropTimer;
 
