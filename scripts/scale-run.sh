@@ -4,7 +4,7 @@
 # Tavo.Sim processes pinned to the other cores whose summaries are added up. Prints one table:
 # fan-out latency of both side by side, the server's CPU over the steady state, its memory per
 # table, the tables that failed to seat, how fast the server answered the creations and joins of
-# the relay's rooms, and how many drawn table numbers were another table's (drawn again).
+# the relay's rooms, and how many drawn table numbers were another table's (the server gave those tables free ones).
 #
 #   scripts/scale-run.sh [TABLES...]          (default: 250 500 1000 2000)
 #
@@ -222,7 +222,7 @@ done
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast | CPU time taken by the host, server's / load's cores, relay; broadcast |"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Drawn table numbers given anew by the server | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast | CPU time taken by the host, server's / load's cores, relay; broadcast |"
 echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
 ratio() { awk -v r="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", r / b; else printf "-" }'; }
 medians=()

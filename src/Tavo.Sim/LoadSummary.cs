@@ -126,7 +126,7 @@ public sealed class LoadSummary
         var s = Seating();
         return s.Count == 0
             ? ""
-            : string.Format(CultureInfo.InvariantCulture, " (create and join answered in p50 {0:0.00} ms, p99 {1:0.00} ms, max {2:0.00} ms; {3} clashing table numbers drawn again)",
+            : string.Format(CultureInfo.InvariantCulture, " (create and join answered in p50 {0:0.00} ms, p99 {1:0.00} ms, max {2:0.00} ms; {3} drawn table numbers another table's, given anew by the server)",
                 s.Percentile(50), s.Percentile(99), s.Max, clashes);
     }
 
