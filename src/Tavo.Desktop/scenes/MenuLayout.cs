@@ -99,7 +99,7 @@ public static class MenuLayout
             new(Pages + "/HelpnSupport/Email", 48, 136, 800, 80),
             new(Pages + "/HelpnSupport/Message", 48, 232, 1504, 80),
             new(Pages + "/HelpnSupport/Submit", 48, 336, 360, 88) { Look = Look.Primary },
-            new(Pages + "/HelpnSupport/Error", 432, 356, 1120, 48) { FontSize = Theme.Small, Wrap = true },
+            new(Pages + "/HelpnSupport/Error", 432, 356, 1120, 48) { FontSize = Theme.Body, Wrap = true },
 
             new(Pages + "/GameRules/Rules", 48, 120, 1504, 656),
             new(Pages + "/GameRules/Rules/Content/Section*", 0, 0, 1504, 150) { Arrange = Arrange.Step, StepY = 160 },
@@ -134,6 +134,11 @@ public static class MenuLayout
 
             new(Root + "/BottomBar", 0, 960, 1920, 120) { Look = Look.Panel },
             new(Root + "/BottomBar/Bar*", 272, 20, 320, 80) { Look = Look.Secondary, Arrange = Arrange.Step, StepX = 352 },
+
+            new(Root + "/BackToTable", 560, 380, 800, 320) { Look = Look.Panel, Fill = Theme.SlateLight },
+            new(Root + "/BackToTable/Message", 48, 40, 704, 96) { FontSize = Theme.Body, Align = Center, Wrap = true },
+            new(Root + "/BackToTable/Back", 48, 184, 400, 96) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Root + "/BackToTable/NotNow", 472, 184, 280, 96) { Look = Look.Secondary },
 
             new(Root + "/LogOutConfirm", 0, 0, 1920, 1080) { Look = Look.Panel, Fill = Theme.NearBlack * 0.7f },
             new(Root + "/LogOutConfirm/Question", 560, 380, 800, 80) { FontSize = Theme.Title, Align = Center },

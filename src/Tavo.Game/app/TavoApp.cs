@@ -32,11 +32,14 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         GateUrl = gateUrl ?? new Uri(serverUrl, "startgate.json").ToString();
         DataFolder = Directory.CreateDirectory(platform.DataFolder).FullName;
         Http = platform.Http is null ? new HttpClient() : new HttpClient(platform.Http, disposeHandler: false);
+        // No request waits for ever: a server that takes longer than this is one that could not be reached.
+        Http.Timeout = RequestTimeout;
         Client = new ClientContext(Scheduler, platform.Log, platform.Seed is { } seed ? new SeedSource(seed) : new SeedSource(NewSeed()));
         // The table settings' lobby mode is configuration that no operation changes; rooms are only
         // ever made under this one.
         Client.CardManager.gameMode = GameMode.CREATE_ROOM;
         Manager = TavoManager.Instance(Client, new API(serverUrl.ToString()), Http);
+        Manager.Remembered = new SessionFile(DataFolder, serverUrl, Client.Log);
         Audio = new AudioManager(platform.Audio ?? new SilentAudio(), isSoundOn: () => Manager.isSoundOn);
         Client.Audio = Audio;
         Reports = BackendMatchReports.For(Manager);
@@ -48,6 +51,9 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         Notice = new NoticeBanner(Scheduler);
         Manager.Tavo_AddCoins.Start();
     }
+
+    /// <summary>How long a backend or picture request may take before it counts as unanswered.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
     public Scheduler Scheduler { get; } = new();
 
@@ -143,11 +149,16 @@ public sealed class TavoApp : ISceneLoader, IDisposable
     {
         if (Net is { IsDestroyed: false } live) return live;
         DisposeRoomClient();
-        var token = Manager.GetLogInData()?.token ?? "";
-        roomClient = new HubRoomClient(Scheduler, ServerUrl, token, Client.Log);
+        roomClient = NewRoomClient();
         Net = new NetHandler(Client, roomClient, NetScenes, Manager.GetUserData().username);
         return Net;
     }
+
+    /// <summary>A new connection to the room service, as the logged-in player.</summary>
+    internal HubRoomClient NewRoomClient() => new(Scheduler, ServerUrl, Manager.GetLogInData()?.token ?? "", Client.Log);
+
+    /// <summary>Set when the player chose, in the menu, to go back to the table that keeps a seat; taken by the next lobby visit.</summary>
+    internal bool RejoinOnLobbyVisit { get; set; }
 
     private void DisposeRoomClient()
     {

@@ -54,6 +54,8 @@ public sealed class LobbyScene : AppScene
     protected override void Started()
     {
         Lobby.Activate();
+        BackToTable.GoStraightBack = App.RejoinOnLobbyVisit;
+        App.RejoinOnLobbyVisit = false;
         frames = App.Scheduler.OnFrame(_ =>
         {
             ConnectionText.Text = Net.Service.IsConnected ? "" : "Connecting to the game server…";

@@ -1,4 +1,5 @@
 using Tavo.Game.Backend;
+using Tavo.Game.Lobby;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Shell;
 
@@ -89,6 +90,13 @@ public sealed class MenuScene : AppScene
         bar.Add(Labelled(BottomBar.notifications_Btn, "Notifications"));
         bar.Add(Labelled(BottomBar.profile_Btn, "Profile"));
 
+        KeptSeat = new KeptSeatOffer(app.Scheduler, app.NewRoomClient, () =>
+        {
+            app.RejoinOnLobbyVisit = true;
+            ScreenHandler.LobbyScene();
+        });
+        Root.Add(KeptSeat.Panel);
+
         // The log-out question goes over every screen.
         Root.Add(LogOut.confirmPanel);
         LogOut.confirmPanel.Add(new UiText("Question", "Log out of this account?"));
@@ -126,15 +134,23 @@ public sealed class MenuScene : AppScene
 
     public BottonBartHandler BottomBar { get; }
 
+    /// <summary>The offer to go back to a table that keeps the player's seat.</summary>
+    public KeptSeatOffer KeptSeat { get; }
+
     protected override void Started()
     {
         UserProfile.Start();
         Home.Start();
         EditProfile.Start();
         ScreenHandler.LobbyScreen();
+        KeptSeat.Start();
     }
 
-    protected override void Stopped() => EditProfile.Stop();
+    protected override void Stopped()
+    {
+        EditProfile.Stop();
+        KeptSeat.Stop();
+    }
 
     internal static UiButton Labelled(UiButton button, string label)
     {
