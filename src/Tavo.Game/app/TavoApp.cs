@@ -42,6 +42,8 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         Manager.Remembered = new SessionFile(DataFolder, serverUrl, Client.Log);
         Audio = new AudioManager(platform.Audio ?? new SilentAudio(), isSoundOn: () => Manager.isSoundOn);
         Client.Audio = Audio;
+        SettingsFile = new SettingsFile(DataFolder, Client.Log);
+        ApplySettings(SettingsFile.Read());
         Reports = BackendMatchReports.For(Manager);
         Storage = new BackendCloudStorage(Manager);
         Pictures = CloudPictures.For(Manager, Storage);
@@ -86,6 +88,23 @@ public sealed class TavoApp : ISceneLoader, IDisposable
 
     /// <summary>The notice shown over every scene.</summary>
     public NoticeBanner Notice { get; }
+
+    /// <summary>Where the player's settings are kept.</summary>
+    public SettingsFile SettingsFile { get; }
+
+    /// <summary>Puts the settings into effect at once and keeps them for the next start.</summary>
+    public void ChangeSettings(GameSettings settings)
+    {
+        ApplySettings(settings);
+        SettingsFile.Write(settings);
+    }
+
+    private void ApplySettings(GameSettings settings)
+    {
+        Client.Settings = settings;
+        Manager.isSoundOn = settings.soundOn;
+        Audio.SetVolume(settings.volume);
+    }
 
     /// <summary>The room connection of the current lobby visit and the match it leads to.</summary>
     public NetHandler? Net { get; private set; }

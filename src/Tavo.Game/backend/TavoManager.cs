@@ -32,7 +32,7 @@ public sealed class TavoManager
         Tavo_AddCoins = new Tavo_AddCoins(this);
     }
 
-    /// <summary>Sound plays only while this is true; it starts true and nothing turns it off.</summary>
+    /// <summary>Sound plays only while this is true; it follows the player's settings.</summary>
     public bool isSoundOn = true;
 
     public UIScreen uiScreen = UIScreen.NONE;

@@ -10,6 +10,7 @@ namespace Tavo.Server.Tests.App;
 public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClassFixture<WholeAppServerFixture>, IDisposable
 {
     private readonly HeadlessDevice device = new();
+    private readonly RecordingAudio audio = new();
     private readonly string folder = Directory.CreateTempSubdirectory("tavo-again-").FullName;
     private TavoApp? app;
 
@@ -52,6 +53,46 @@ public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClas
         for (var i = 0; i < 30; i++) third.Frame(0.1);
         Assert.Equal(LevelName.LogIn, third.App.SceneName);
         Assert.True(third.Shows("LogIn/Guest/Guest"));
+    }
+
+    [Fact]
+    public void Settings_changed_in_the_menu_take_effect_at_once_and_hold_at_the_next_start()
+    {
+        var first = Start();
+        first.UntilScene(LevelName.LogIn);
+        first.Press("LogIn/Guest/Guest");
+        first.UntilScene(LevelName.Menu);
+        first.Press("Menu/Lobby/More/Settings_Btn");
+        Assert.True(first.Shows("Settings"));
+        Assert.Equal("50 %", first.Find<UiText>("Settings/Volume").Text);
+
+        first.Press("Settings/SoundOn");
+        first.Press("Settings/VolumeDown");
+        first.Press("Settings/VolumeDown");
+        first.Find<UiDropdown>("Settings/Speed").Value = 2;
+        Assert.True(first.Shows("Settings/SoundOff"));
+        Assert.Equal("30 %", first.Find<UiText>("Settings/Volume").Text);
+        Assert.Equal(0.3f, audio.Source.Volume, 3);
+        Assert.Equal(2f, first.App.Client.Settings.SpeedFactor);
+        var played = audio.Source.Plays;
+        first.App.Audio.PlaySound(Tavo.Game.Shell.AudioManager.PLAY_CLICK);
+        Assert.Equal(played, audio.Source.Plays);
+        first.Press("Settings/Close");
+        // The profile's sound switch is the same setting.
+        first.Press("BottomBar/BarProfile");
+        Assert.True(first.Shows("Menu/Profile/SoundOff"));
+
+        var second = Start();
+        second.UntilScene(LevelName.Menu);
+        Assert.False(second.App.Manager.isSoundOn);
+        Assert.Equal(0.3f, audio.Source.Volume, 3);
+        Assert.Equal("Fast", second.App.Client.Settings.animationSpeed);
+        second.Press("BottomBar/BarProfile");
+        second.Press("Menu/Profile/SoundOff");
+        Assert.True(second.App.Manager.isSoundOn);
+        played = audio.Source.Plays;
+        second.App.Audio.PlaySound(Tavo.Game.Shell.AudioManager.PLAY_CLICK);
+        Assert.Equal(played + 1, audio.Source.Plays);
     }
 
     [Fact]
@@ -141,5 +182,31 @@ public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClas
         Application = device,
         DataFolder = Path.Combine(folder, "data"),
         Log = new MemoryDebugLog(),
+        Audio = audio,
     };
+
+    /// <summary>An audio device that counts what it plays; each app gets the one source.</summary>
+    private sealed class RecordingAudio : IAudioOutput
+    {
+        public CountingSource Source { get; } = new();
+
+        public IAudioSource? CreateSource() => Source;
+
+        public sealed class CountingSource : IAudioSource
+        {
+            public string? Clip { get; set; }
+
+            public float Volume { get; set; }
+
+            public bool PlayOnAwake { get; set; }
+
+            public int Plays { get; private set; }
+
+            public void Play() => Plays++;
+
+            public void Stop()
+            {
+            }
+        }
+    }
 }

@@ -55,6 +55,13 @@ public sealed class MenuScene : AppScene
         Labelled(Profile.notificationToggle.onBtn, "Notifications: on");
         Labelled(Profile.notificationToggle.offBtn, "Notifications: off");
         ScreenHandler.Profile_Screen.Add(Labelled(ScreenHandler.EditProfile_Btn, "Edit profile"));
+        Settings = new SettingsPanel(app.Client.Settings, app.ChangeSettings);
+        Profile.FollowSoundSetting(() => app.Client.Settings.soundOn, on =>
+        {
+            app.Client.Settings.soundOn = on;
+            app.ChangeSettings(app.Client.Settings);
+        });
+        ScreenHandler.Profile_Screen.Add(new UiButton("Settings", "Settings")).Clicked += Settings.Open;
         LogOut = new LogOut(manager, app.Levels);
         ScreenHandler.Profile_Screen.Add(LogOut.logOut_Btn);
         back(ScreenHandler.Profile_Screen);
@@ -96,6 +103,8 @@ public sealed class MenuScene : AppScene
             ScreenHandler.LobbyScene();
         });
         Root.Add(KeptSeat.Panel);
+        Root.Add(Settings.Panel);
+        Home.Settings_Btn.Clicked += Settings.Open;
 
         // The log-out question goes over every screen.
         Root.Add(LogOut.confirmPanel);
@@ -133,6 +142,9 @@ public sealed class MenuScene : AppScene
     public AchievementsScreen Achievements { get; }
 
     public BottonBartHandler BottomBar { get; }
+
+    /// <summary>The settings dialog, opened from the profile screen and from home.</summary>
+    public SettingsPanel Settings { get; }
 
     /// <summary>The offer to go back to a table that keeps the player's seat.</summary>
     public KeptSeatOffer KeptSeat { get; }
