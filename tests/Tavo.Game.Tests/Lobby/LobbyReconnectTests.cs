@@ -85,6 +85,8 @@ public sealed class LobbyReconnectTests
 
         protected override Task<JoinAnswer> JoinRoomAsync(string name) => Task.FromResult(JoinAnswer.Fail(0, ""));
 
+        protected override Task<JoinAnswer> JoinOwnRoomAsync(string name) => Task.FromResult(JoinAnswer.Fail(0, ""));
+
         protected override Task<JoinAnswer> JoinRandomRoomAsync() => Task.FromResult(JoinAnswer.Fail(0, ""));
 
         protected override Task<JoinAnswer> RejoinRoomAsync() => Task.FromResult(JoinAnswer.Fail(0, ""));
