@@ -195,32 +195,13 @@ public sealed class ScreenshotTour
         var askedStats = false;
         var tookStats = false;
         var tookRoundEnd = false;
-        var tookLastTrick = false;
         var nextPlay = 0.0;
-        yield return Until("the result", () =>
+        // The first round: its tricks, the scores, and its summary, which stays up until the second round's first bid.
+        yield return Until("the first round's end", () =>
         {
-            if (Shows("GameplayScreen/MatchScreens/Result")) return tookRoundEnd;
-            if (tookStats && !tookLastTrick && !Shows("GameplayScreen/MatchScreens/Calculator") && !window.HasPendingScreenshot)
-            {
-                if (!Shows("GameplayScreen/MatchScreens/LastTrick"))
-                {
-                    if (Find<UiButton>("GameplayScreen/GamePlay/LastTrick").CanPress) Press("GameplayScreen/GamePlay/LastTrick");
-                    return false;
-                }
-                tookLastTrick = Take("match4-last-trick");
-                return false;
-            }
-            if (tookLastTrick && Shows("GameplayScreen/MatchScreens/LastTrick") && !window.HasPendingScreenshot)
-            {
-                Press("GameplayScreen/MatchScreens/LastTrick/Close");
-                return false;
-            }
-            // The first round's summary stays up until the second round's first bid.
-            if (tookLastTrick && !tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
-            {
+            if (tookStats && !tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
                 tookRoundEnd = Take("match4-round-end");
-                return false;
-            }
+            if (tookRoundEnd) return !window.HasPendingScreenshot;
             if (App.Scheduler.Now >= nextPlay)
             {
                 PlayFirstAllowedCard();
@@ -242,8 +223,34 @@ public sealed class ScreenshotTour
             }
             return false;
         });
+
+        // The second round: the player passes, looks back at a trick taken, and plays on to the result.
+        var tookLastTrick = false;
+        yield return Until("the result", () =>
+        {
+            if (Shows("GameplayScreen/MatchScreens/Result")) return tookLastTrick;
+            if (window.HasPendingScreenshot) return false;
+            if (Shows("GameplayScreen/MatchScreens/LastTrick"))
+            {
+                if (!tookLastTrick) tookLastTrick = Take("match4-last-trick");
+                else Press("GameplayScreen/MatchScreens/LastTrick/Close");
+                return false;
+            }
+            if (!tookLastTrick && Find<UiButton>("GameplayScreen/GamePlay/LastTrick").CanPress && !Shows("GameplayScreen/MatchScreens/RoundSummary"))
+            {
+                Press("GameplayScreen/GamePlay/LastTrick");
+                return false;
+            }
+            if (App.Scheduler.Now < nextPlay) return false;
+            nextPlay = App.Scheduler.Now + 0.4;
+            if (Shows("GameplayScreen/MatchScreens/ChooseBid")) Find<UiButton>("GameplayScreen/MatchScreens/ChooseBid/Pass").Press();
+            else PlayFirstAllowedCard();
+            return false;
+        });
         foreach (var w in Pause(1)) yield return w;
-        foreach (var w in Shot("match4-result")) yield return w;
+        // The picture is named for how the match went for the player.
+        var won = Find<UiText>("GameplayScreen/MatchScreens/Result/Outcome").Text == "You won";
+        foreach (var w in Shot(won ? "match4-game-over-won" : "match4-game-over-lost")) yield return w;
         Press("GameplayScreen/MatchScreens/Result/Menu");
         yield return Until("the menu after the match", () => App.SceneName == LevelName.Menu);
     }

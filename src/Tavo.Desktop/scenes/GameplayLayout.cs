@@ -35,6 +35,8 @@ public static class GameplayLayout
             new(Screen + "/TrickArea/*/Winning", -8, -8, 136, 184),
 
             new(Screen + "/TurnGlow", 300, 760, 1320, 360),
+            new(Screen + "/HandNotice", 560, 712, 800, 48) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = Center },
+            new(Screen + "/HandOrder", 1640, 968, 256, 56) { Look = Look.Secondary, FontSize = Theme.Small },
             new(Screen + "/Hand", 0, 800, 1920, 280) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*", 885, 24, 150, 210)
             {
@@ -44,6 +46,7 @@ public static class GameplayLayout
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
+            new(Screen + "/Hand/PlayerCard*/Called", 100, 6, 44, 44),
             // The Play button stands just above the picked card, so the card's own corner stays readable.
             new(Screen + "/Hand/PlayerCard*/Interaction", 0, -72, 150, 64) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*/Interaction/YesPlay", 0, 0, 150, 64) { Look = Look.Primary },
@@ -149,19 +152,19 @@ public static class GameplayLayout
             new(Screens + "/LastTrick/Cards/Play*/Name", 0, 180, 120, 60) { FontSize = Theme.Small, Align = Center, Wrap = true },
             new(Screens + "/LastTrick/Close", 880, 432, 200, 64) { Look = Look.Secondary },
 
-            new(Screens + "/Result", 360, 40, 1200, 1000) { Look = Look.Panel },
+            new(Screens + "/Result", 360, 60, 1200, 920) { Look = Look.Panel },
             new(Screens + "/Result/Title", 0, 24, 1200, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
             new(Screens + "/Result/Outcome", 0, 72, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
             new(Screens + "/Result/Coins", 0, 156, 1200, 44) { FontSize = Theme.Body, Align = Center },
             new(Screens + "/Result/WinnersCaption", 64, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Teal },
             new(Screens + "/Result/LosersCaption", 636, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Muted },
-            new(Screens + "/Result/Winners", 64, 260, 500, 608) { Look = Look.None },
-            new(Screens + "/Result/Losers", 636, 260, 500, 608) { Look = Look.None },
-            new(Screens + "/Result/*/*Player*", 0, 0, 500, 64) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 72 },
-            new(Screens + "/Result/*/*Player*/Name", 20, 12, 220, 40) { FontSize = Theme.Body },
-            new(Screens + "/Result/*/*Player*/Coins", 240, 12, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/Result/*/*Player*/Score", 396, 12, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/Result/Menu", 428, 880, 344, 80) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Screens + "/Result/Winners", 64, 260, 500, 512) { Look = Look.None },
+            new(Screens + "/Result/Losers", 636, 260, 500, 512) { Look = Look.None },
+            new(Screens + "/Result/*/*Player*", 0, 0, 500, 56) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 64 },
+            new(Screens + "/Result/*/*Player*/Name", 20, 8, 220, 40) { FontSize = Theme.Body },
+            new(Screens + "/Result/*/*Player*/Coins", 240, 8, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/Result/*/*Player*/Score", 396, 8, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/Result/Menu", 428, 800, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
 
             new(Screens + "/Chat", 1240, 120, 656, 760) { Look = Look.Panel },
             new(Screens + "/Chat/Close", 568, 16, 72, 72) { Look = Look.Secondary },

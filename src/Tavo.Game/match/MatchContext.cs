@@ -38,6 +38,8 @@ public sealed class MatchContext
         Root.Add(TavoCardPlayingHandler.TrickArea);
         Root.Add(TavoPlayerCards.TurnGlow);
         Root.Add(TavoPlayerCards.Container);
+        Root.Add(TavoPlayerCards.Notice);
+        Root.Add(TavoPlayerCards.OrderButton);
 
         GamePlayScreen = new GamePlayScreen(this);
         Root.Add(GamePlayScreen.Panel);

@@ -126,6 +126,7 @@ public sealed partial class TavoGameManager
     public void PartnerCardFinished(PartnerCard partnerCard)
     {
         CardManager.SetupPartnerCardList(partnerCard.cards);
+        context.TavoPlayerCards.MarkCalled(partnerCard.cards);
         CardManager.partnerPlayerList = [partnerCard.userId];
     }
 
