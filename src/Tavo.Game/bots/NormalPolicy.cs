@@ -57,8 +57,12 @@ public sealed class NormalPolicy(Random random) : ISeatPolicy, ISeatObserver
             if ((set.Cards & CardCode.Bit(CardCode.Of(suit, 13))) != 0) winners += length >= 2 ? 0.5 : 0.25;
             if (suit == trump) winners += Math.Max(0, length - fairTricks) * 0.8 + (set.Cards & CardCode.Bit(CardCode.Of(suit, 12))) switch { 0 => 0, _ => 0.3 };
         }
-        // A partner is revealed only when its card is played, and two calls may meet in one hand.
-        var sideTricks = winners + 0.85 * partners * fairTricks;
+        // A partner is revealed only when its card is played, two calls may meet in one hand, and
+        // both grow likelier with more seats and decks; at a small table the bidder's own choice of
+        // trump and its lead are worth most.
+        var partnerShare = Math.Clamp(1.2 - 0.05 * seats, 0.7, 1.0) * (deckPoints > 300 ? 0.85 : 1.0);
+        var choiceBonus = seats <= 4 ? 0.7 : seats <= 6 ? 0.3 : 0;
+        var sideTricks = winners + choiceBonus + partnerShare * partners * fairTricks;
         return (int)(Math.Min(13, sideTricks) * deckPoints / 13) / 5 * 5;
     }
 

@@ -17,7 +17,7 @@ namespace Tavo.Game.Bots;
 public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
 {
     /// <summary>Cards played in play-outs per millisecond of budget: about what one core manages (see the rollout benchmark), with room to spare.</summary>
-    public const int PlaysPerMillisecond = 3_000;
+    public const int PlaysPerMillisecond = 2_000;
 
     public const int DefaultThinkMilliseconds = 300;
 
