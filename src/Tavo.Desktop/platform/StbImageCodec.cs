@@ -18,9 +18,23 @@ public sealed class StbImageCodec : IImageCodec
 
     public Task<byte[]?> LoadPicture(string fileUrl, PictureLimits limits) => Task.Run(() =>
     {
-        var png = ReadAsPng(PathOf(fileUrl));
-        return png is null ? null : Fit(png, limits);
+        var bytes = ReadFile(PathOf(fileUrl));
+        return bytes is null ? null : Fit(bytes, limits);
     });
+
+    // The file's bytes, or null when it is missing or over the size read.
+    private static byte[]? ReadFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length <= MaxFileBytes ? File.ReadAllBytes(path) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// The picture as a PNG within the limits: scaled (aspect kept) so its longer side is at most
@@ -34,18 +48,40 @@ public sealed class StbImageCodec : IImageCodec
         var longer = Math.Max(image.Width, image.Height);
         if (longer <= limits.MaxSide && picture.Length <= limits.MaxBytes && IsPng(picture)) return picture;
         var scale = Math.Min(1.0, (double)limits.MaxSide / longer);
+        // A PNG's size follows its pixel count: a small trial encoding tells about how many pixels
+        // fit, so a large photo is encoded at full size once at most, not once per try.
+        var trialScale = Math.Min(scale, TrialSide / (double)longer);
+        var trial = Encode(image, trialScale);
+        var trialPixels = (double)Width(image, trialScale) * Height(image, trialScale);
+        var fitting = limits.MaxBytes * 0.9 / trial.Length * trialPixels;
+        scale = Math.Min(scale, Math.Sqrt(fitting / ((double)image.Width * image.Height)));
         for (var attempt = 0; attempt < 12; attempt++)
         {
-            var width = Math.Max(1, (int)Math.Round(image.Width * scale));
-            var height = Math.Max(1, (int)Math.Round(image.Height * scale));
-            var png = EncodePng(new ImageResult { Width = width, Height = height, Comp = StbImageSharp.ColorComponents.RedGreenBlueAlpha,
-                SourceComp = image.SourceComp, Data = Scale(image, width, height) });
+            var width = Width(image, scale);
+            var height = Height(image, scale);
+            var png = Encode(image, scale);
             if (png.Length <= limits.MaxBytes) return png;
             // A PNG's size follows its pixel count: shrink the area by the share that is over, and a little more.
             scale *= Math.Sqrt((double)limits.MaxBytes / png.Length) * 0.95;
             if (width <= 8 && height <= 8) break;
         }
         return null;
+    }
+
+    private const int TrialSide = 256;
+
+    private static int Width(ImageResult image, double scale) => Math.Max(1, (int)Math.Round(image.Width * scale));
+
+    private static int Height(ImageResult image, double scale) => Math.Max(1, (int)Math.Round(image.Height * scale));
+
+    private static byte[] Encode(ImageResult image, double scale)
+    {
+        int width = Width(image, scale), height = Height(image, scale);
+        return EncodePng(new ImageResult
+        {
+            Width = width, Height = height, Comp = StbImageSharp.ColorComponents.RedGreenBlueAlpha, SourceComp = image.SourceComp,
+            Data = Scale(image, width, height),
+        });
     }
 
     // Each new pixel is the average of the old pixels it covers (a box filter), so a photo made much

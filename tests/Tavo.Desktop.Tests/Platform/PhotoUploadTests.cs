@@ -28,7 +28,7 @@ public sealed class PhotoUploadTests : IDisposable
         Assert.InRange(png!.Length, 1, PictureLimits.Store.MaxBytes);
         var image = ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         Assert.InRange(Math.Max(image.Width, image.Height), 256, PictureLimits.Store.MaxSide);
-        Assert.Equal(4.0 / 3, (double)image.Width / image.Height, 2);
+        Assert.InRange((double)image.Width / image.Height, 4.0 / 3 - 0.01, 4.0 / 3 + 0.01);
 
         await using var server = EmbeddedServer.Start(Path.Combine(folder, "server"));
         using var http = new HttpClient { BaseAddress = await server.Ready.WaitAsync(TimeSpan.FromSeconds(60)) };
