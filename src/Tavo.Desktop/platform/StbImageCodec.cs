@@ -79,7 +79,10 @@ public sealed class StbImageCodec : IImageCodec
         int width = Width(image, scale), height = Height(image, scale);
         return EncodePng(new ImageResult
         {
-            Width = width, Height = height, Comp = StbImageSharp.ColorComponents.RedGreenBlueAlpha, SourceComp = image.SourceComp,
+            Width = width,
+            Height = height,
+            Comp = StbImageSharp.ColorComponents.RedGreenBlueAlpha,
+            SourceComp = image.SourceComp,
             Data = Scale(image, width, height),
         });
     }
