@@ -110,7 +110,9 @@ public sealed class NetHandler : IMatchConnection
         else
         {
             LogFeedback("Rejoining");
-            service.JoinRoom(RoomName(roomId));
+            // Only the player's own earlier room is joined again: a number that has become
+            // another's table since fails as a missing room would.
+            service.JoinOwnRoom(RoomName(roomId));
         }
     }
 

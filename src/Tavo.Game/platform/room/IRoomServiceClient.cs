@@ -45,6 +45,12 @@ public interface IRoomServiceClient
 
     void JoinRoom(string name);
 
+    /// <summary>
+    /// Joins the room of that name only if this account created it: another's room fails as a
+    /// missing one would, so a player who creates a table is never seated at a stranger's.
+    /// </summary>
+    void JoinOwnRoom(string name);
+
     void JoinRandomRoom();
 
     void ReconnectAndRejoin();

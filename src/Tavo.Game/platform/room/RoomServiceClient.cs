@@ -190,6 +190,8 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     public void JoinRoom(string name) => Join(() => JoinRoomAsync(name), creating: false);
 
+    public void JoinOwnRoom(string name) => Join(() => JoinOwnRoomAsync(name), creating: false);
+
     public void JoinRandomRoom() => Join(JoinRandomRoomAsync, creating: false);
 
     public void ReconnectAndRejoin() => Join(RejoinRoomAsync, creating: false);
@@ -249,6 +251,8 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     protected abstract Task<JoinAnswer> CreateRoomAsync(string name, RoomOptionsDto options);
 
     protected abstract Task<JoinAnswer> JoinRoomAsync(string name);
+
+    protected abstract Task<JoinAnswer> JoinOwnRoomAsync(string name);
 
     protected abstract Task<JoinAnswer> JoinRandomRoomAsync();
 
