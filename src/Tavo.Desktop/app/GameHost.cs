@@ -51,6 +51,11 @@ public sealed class GameHost : IUiHost, IDisposable
     /// <summary>How much faster than the clock the game's time runs (1 for play; the screenshot tour runs faster).</summary>
     public float TimeScale { get; set; } = 1;
 
+    // Until the game is made, the server's start and the art are looked at every frame.
+    public double? IdleSeconds => App is not { } app ? 0
+        : app.Scheduler.HasFrameWork ? 0
+        : app.Scheduler.NextWake / TimeScale;
+
     public void Tick(float seconds)
     {
         if (App is { } app)
@@ -84,6 +89,8 @@ public sealed class GameHost : IUiHost, IDisposable
     {
         Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder);
         var app = new TavoApp(Platform, url);
+        // What the network hands the game from its own threads wakes the sleeping window.
+        app.Scheduler.Posted += services.Wake;
         if (embedded is { Host.IsCompletedSuccessfully: true }) codes = embedded.Host.Result.ShowLoginCodes(app.ShowLoginCode);
         services.Application.FocusChanged += app.OnApplicationFocus;
         app.SceneLoaded += scene =>

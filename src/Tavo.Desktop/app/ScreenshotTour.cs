@@ -258,8 +258,11 @@ public sealed class ScreenshotTour
     {
         var spent = new List<double>();
         var lastFrame = window.Frame;
+        window.Invalidate();
         yield return Until("the measured frames", () =>
         {
+            // Every frame is drawn whole, as a frame where the table changes is.
+            window.Invalidate();
             if (window.Frame != lastFrame)
             {
                 spent.Add(window.Stats.LastMilliseconds);
@@ -325,6 +328,7 @@ public sealed class ScreenshotTour
     private IEnumerable<Func<bool>> Shot(string name)
     {
         var pressedIn = window.Frame;
+        window.Invalidate();
         yield return () => window.Frame > pressedIn;
         Take(name);
         yield return () => !window.HasPendingScreenshot;

@@ -241,9 +241,13 @@ public sealed class NetHandler : IMatchConnection
         if (service.IsConnected) scenes.LoadGameplay();
     }
 
+    /// <summary>A join by name, at random or back to a kept seat was refused: the service's code and message.</summary>
+    public event Action<int, string>? JoinFailed;
+
     private void OnJoinRoomFailed(int code, string message)
     {
         LogFeedback("OnNetJoinRoomFailed");
+        JoinFailed?.Invoke(code, message);
         if (client.CardManager.gameMode != GameMode.ConnectedToMaster) client.Audio?.StopSound("");
     }
 

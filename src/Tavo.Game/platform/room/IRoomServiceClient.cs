@@ -35,6 +35,9 @@ public interface IRoomServiceClient
 
     event Action<string>? Disconnected;
 
+    /// <summary>A <see cref="Connect"/> did not reach the service (why); the client stays unconnected.</summary>
+    event Action<string>? ConnectFailed;
+
     void Connect();
 
     void JoinLobby();

@@ -43,6 +43,13 @@ public sealed class LocalServiceClient : IRoomServiceClient
 
     public event Action<string>? Disconnected;
 
+    // The service is in this process: a connect always reaches it.
+    public event Action<string>? ConnectFailed
+    {
+        add { }
+        remove { }
+    }
+
     public void Connect() => Later(() =>
     {
         IsConnected = true;

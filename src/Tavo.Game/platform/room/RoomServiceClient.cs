@@ -95,6 +95,8 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     public event Action<string>? Disconnected;
 
+    public event Action<string>? ConnectFailed;
+
     /// <summary>
     /// The service dropped a call this client sent (its name, and why) before any room saw it; the
     /// other members never got it. Told once per window of such drops.
@@ -178,7 +180,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         }
         catch (Exception ex)
         {
-            scheduler.Post(() => Lost(ex.Message));
+            scheduler.Post(() =>
+            {
+                Lost(ex.Message);
+                ConnectFailed?.Invoke(ex.Message);
+            });
         }
     });
 
