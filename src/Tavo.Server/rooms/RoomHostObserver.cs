@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// get alike is one message, serialised once for all of them. A room on this same host hands its
 /// deliveries to this object directly rather than through its grain reference.
 /// </summary>
-public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFactory grains) : IRoomHostObserver
+public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFactory grains, LostTables lostTables) : IRoomHostObserver
 {
     private readonly object gate = new();
     private volatile IRoomHostObserver? reference;
@@ -68,6 +68,9 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
         connections.Find(connectionId)?.Outbox.Post(RoomHubContract.Replay, replay);
         return Task.CompletedTask;
     }
+
+    public Task TakenOff(string connectionId, string room, string message) =>
+        connections.Find(connectionId) is { } connection ? lostTables.LostAsync(connection, room, message) : Task.CompletedTask;
 
     public Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch)
     {

@@ -84,7 +84,11 @@ public static class RoomHubContract
     /// </summary>
     public const string Replay = nameof(Replay);
 
-    /// <summary>(string message): the room is gone with the server that held it; the match is over and its stakes refunded.</summary>
+    /// <summary>
+    /// (string message): this client's seat is gone, and it is in no room: the room went with the
+    /// server that held it (the match is over and its stakes refunded), or the seat was given up
+    /// because its coins no longer covered the table's stake when the match opened.
+    /// </summary>
     public const string RoomLost = nameof(RoomLost);
 
     /// <summary>(<see cref="MemberDto"/>, bool away): a member's connection was lost (away) or is back.</summary>
@@ -158,6 +162,9 @@ public sealed record JoinAnswer(bool Ok, int ErrorCode, string Message, string R
     public const int TooManyTries = 32750;
     public const int NotInLobbyState = 32751;
     public const int InvalidRequest = 32749;
+
+    /// <summary>The player's coins do not cover the table's stake.</summary>
+    public const int NotEnoughCoins = 32747;
 
     /// <summary>
     /// A room's answer to its server when someone other than its creator creates its name; the
