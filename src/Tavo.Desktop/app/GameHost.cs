@@ -20,12 +20,16 @@ public sealed class GameHost : IUiHost, IDisposable
     private readonly Audio.MonoGameAudioOutput audio;
     private readonly TavoPlatform? given;
     private readonly string? dataFolder;
+    private readonly Tavo.Game.Platform.ServerTrust trust;
+    private readonly bool allowPlainHttp;
     private IDisposable? codes;
     private bool loginReported;
 
     public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null,
-        string? dataFolder = null)
+        string? dataFolder = null, Tavo.Game.Platform.ServerTrust? trust = null, bool allowPlainHttp = false)
     {
+        this.trust = trust ?? Tavo.Game.Platform.ServerTrust.System;
+        this.allowPlainHttp = allowPlainHttp;
         this.dataFolder = dataFolder;
         this.services = services;
         this.server = server;
@@ -87,7 +91,7 @@ public sealed class GameHost : IUiHost, IDisposable
 
     private void Open(Uri url)
     {
-        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder);
+        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder, trust, allowPlainHttp);
         var app = new TavoApp(Platform, url);
         // What the network hands the game from its own threads wakes the sleeping window.
         app.Scheduler.Posted += services.Wake;
