@@ -46,7 +46,7 @@ public static class GameplayLayout
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
-            new(Screen + "/Hand/PlayerCard*/Called", 100, 6, 44, 44),
+            new(Screen + "/Hand/PlayerCard*/Called", 6, 76, 44, 44),
             // The Play button stands just above the picked card, so the card's own corner stays readable.
             new(Screen + "/Hand/PlayerCard*/Interaction", 0, -72, 150, 64) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*/Interaction/YesPlay", 0, 0, 150, 64) { Look = Look.Primary },
