@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using Tavo.Desktop.App;
 using Tavo.Desktop.Hosting;
+using Tavo.Desktop.Platform;
 using Tavo.Desktop.Scenes;
 using Tavo.Desktop.Window;
 using Tavo.Game.Platform;
@@ -44,17 +44,10 @@ try
                 }
                 tour.Advance();
             };
-        // A terminal's Ctrl+C or a service manager's stop closes the window like its close button,
-        // so the embedded server is stopped and its data written.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        using var signals = new StopSignals(() => window.InvokeAsync(w => w.Exit()), log);
+        // A display that goes away ends the game; the embedded server gets a moment to stop.
+        if (embedded is not null) DisplayConnection.Lost = () => embedded.DisposeAsync().AsTask();
         window.Run();
-
-        void Close(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            _ = window.InvokeAsync(w => w.Exit());
-        }
     }
     game?.Dispose();
 

@@ -231,6 +231,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         rootPanel.Widgets.Add(new ToastLayer(toasts, shapes, fonts).Layer);
         desktop.Widgets.Add(rootPanel);
 
+        DisplayConnection.Watch(log);
         Events = WindowEvents.Open();
         pacer = new FramePacer(Events);
         Window.ClientSizeChanged += (_, _) => Invalidate();
