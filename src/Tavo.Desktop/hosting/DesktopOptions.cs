@@ -3,7 +3,8 @@ namespace Tavo.Desktop.Hosting;
 /// <summary>
 /// The command line of the desktop game: "--server URL" plays on that server instead of one
 /// started in this process, "--screenshot-tour DIR" saves a screenshot of each scene there,
-/// "--windowed WxH" opens the window at that size.
+/// "--windowed WxH" opens the window at that size, "--frame-bench" measures the frames of an
+/// 8-seat table mid-trick and prints the figures.
 /// </summary>
 public sealed record DesktopOptions
 {
@@ -14,6 +15,9 @@ public sealed record DesktopOptions
 
     /// <summary>Where the screenshot tour writes its pictures; null for a normal run.</summary>
     public string? ScreenshotTour { get; init; }
+
+    /// <summary>True to sit at an 8-seat bot table on a server of its own, measure its frames and exit.</summary>
+    public bool FrameBench { get; init; }
 
     public int WindowWidth { get; init; } = DefaultWidth;
 
@@ -47,8 +51,11 @@ public sealed record DesktopOptions
                         return (null, "--windowed needs a size such as 1280x720 (at least 320x180)");
                     options = options with { WindowWidth = w, WindowHeight = h };
                     break;
+                case "--frame-bench":
+                    options = options with { FrameBench = true };
+                    break;
                 default:
-                    return (null, $"unknown option {arg}; the options are --server URL, --screenshot-tour DIR, --windowed WxH");
+                    return (null, $"unknown option {arg}; the options are --server URL, --screenshot-tour DIR, --windowed WxH, --frame-bench");
             }
         }
         return (options, null);

@@ -326,6 +326,9 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        // The device counts from one presented frame to the next: the canvas drawn in the update and the window's copy.
+        var metrics = GraphicsDevice.Metrics;
+        Stats.AddDraws(metrics.DrawCount, metrics.SpriteCount);
         base.EndDraw();
         // A drawn frame is likely followed by another (an animation), which keeps to 60 a second.
         pacer.Drawn();
