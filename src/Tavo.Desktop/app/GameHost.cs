@@ -21,12 +21,16 @@ public sealed class GameHost : IUiHost, IDisposable
     private readonly TavoPlatform? given;
     private readonly string? dataFolder;
     private readonly StartPhases phases = new();
+    private readonly Tavo.Game.Platform.ServerTrust trust;
+    private readonly bool allowPlainHttp;
     private IDisposable? codes;
     private bool loginReported;
 
     public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null,
-        string? dataFolder = null)
+        string? dataFolder = null, Tavo.Game.Platform.ServerTrust? trust = null, bool allowPlainHttp = false)
     {
+        this.trust = trust ?? Tavo.Game.Platform.ServerTrust.System;
+        this.allowPlainHttp = allowPlainHttp;
         this.dataFolder = dataFolder;
         this.services = services;
         this.server = server;
@@ -92,7 +96,7 @@ public sealed class GameHost : IUiHost, IDisposable
 
     private void Open(Uri url)
     {
-        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder);
+        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder, trust, allowPlainHttp);
         phases.Reached("start gate");
         var app = new TavoApp(Platform, url);
         // What the network hands the game from its own threads wakes the sleeping window.

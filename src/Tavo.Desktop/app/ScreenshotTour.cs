@@ -92,6 +92,11 @@ public sealed class ScreenshotTour
         yield return Until("the login scene", () => App.SceneName == LevelName.LogIn);
         foreach (var w in Pause(1)) yield return w;
         foreach (var w in Shot("login")) yield return w;
+        // A number of the wrong form: the server's reason shows beside the field.
+        Type("LogIn/Number", "12");
+        Press("LogIn/Submit");
+        yield return Until("the refused number", () => Find<UiText>("LogIn/Error").Text != "");
+        foreach (var w in Shot("login-refused")) yield return w;
         var number = "9" + Random.Shared.NextInt64(100_000_000, 999_999_999);
         Type("LogIn/Number", number);
         Press("LogIn/Submit");
@@ -107,6 +112,9 @@ public sealed class ScreenshotTour
         yield return Until("the menu", () => App.SceneName == LevelName.Menu);
         foreach (var w in Pause(1.5)) yield return w;
         foreach (var w in Shot("menu-home")) yield return w;
+        Press("Menu/Lobby/More/Settings_Btn");
+        foreach (var w in Shot("menu-settings")) yield return w;
+        Press("Settings/Close");
 
         foreach (var (button, screen, name) in new[]
         {
@@ -157,6 +165,9 @@ public sealed class ScreenshotTour
         foreach (var w in Shot("lobby-private-table")) yield return w;
         Press("LobbyScreen/PrivateTable/JoinTable");
         Type("LobbyScreen/JoinTable/EnterCode", "12345");
+        yield return Until("the room connection", () => App.Net is { Service.IsConnected: true });
+        Press("LobbyScreen/JoinTable/Join");
+        yield return Until("the wrong code's answer", () => !Find<UiText>("LobbyScreen/JoinTable/Error").Text.StartsWith("Joining", StringComparison.Ordinal));
         foreach (var w in Shot("lobby-join-table")) yield return w;
         Press("LobbyScreen/JoinTable/Back");
         Press("LobbyScreen/PrivateTable/CreateTable");

@@ -61,10 +61,10 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     /// <summary>
     /// Measuring hooks, called on the transport's threads: when one of this client's calls leaves
-    /// for the service, and when a call of another member arrives (its sender), with the time as a
-    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp.
+    /// for the service (with the call), and when a call of another member arrives (its sender),
+    /// with the time as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.
     /// </summary>
-    public Action<long>? Departed { get; set; }
+    public Action<long, CallDto>? Departed { get; set; }
 
     public Action<string, long>? Arrived { get; set; }
 
@@ -233,7 +233,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         var dto = CallDto.From(call);
         Queue(() =>
         {
-            Departed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp());
+            Departed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp(), dto);
             return SendAsync(dto);
         });
         CallSeen?.Invoke(UserId, call);
