@@ -78,12 +78,10 @@ public sealed class GameHost : IUiHost, IDisposable
         if (artLoaded && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
     }
 
-    // At the table, Enter plays the picked card as its Play button does.
+    // At the table the keys pick and play cards and open the last trick.
     private void ConfirmPickedCard(TavoApp app)
     {
-        if (app.Scene is not Tavo.Game.App.Scenes.GameplayScene table || !services.Keys.GetKeyDown("Enter")) return;
-        table.Match.TavoPlayerCards.Container.Children.OfType<Tavo.Game.Rules.Tavo_PlayerCard>()
-            .FirstOrDefault(card => card.IsSelected)?.yesPlay_Btn.Press();
+        if (app.Scene is Tavo.Game.App.Scenes.GameplayScene table) Tavo.Game.Match.TavoTableKeys.Handle(table.Match, services.Keys);
     }
 
     public void Dispose()

@@ -190,7 +190,8 @@ public sealed class ScreenshotTour
     // so the trump and partner screens are its own.
     private IEnumerable<Func<bool>> WholeMatch()
     {
-        foreach (var w in SitDown(4, 1)) yield return w;
+        // Two rounds, so the first one's summary and the second one's fresh panels are seen.
+        foreach (var w in SitDown(4, 1, rounds: 2)) yield return w;
         yield return Until("the deal", () => Find<UiPanel>("GameplayScreen/Hand").Children.Count > 0);
         foreach (var w in Pause(0.3)) yield return w;
         foreach (var w in Shot("match4-deal")) yield return w;
@@ -216,10 +217,14 @@ public sealed class ScreenshotTour
         var tookTrickWon = false;
         var askedStats = false;
         var tookStats = false;
+        var tookRoundEnd = false;
         var nextPlay = 0.0;
-        yield return Until("the result", () =>
+        // The first round: its tricks, the scores, and its summary, which stays up until the second round's first bid.
+        yield return Until("the first round's end", () =>
         {
-            if (Shows("GameplayScreen/MatchScreens/Result")) return true;
+            if (tookStats && !tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
+                tookRoundEnd = Take("match4-round-end");
+            if (tookRoundEnd) return !window.HasPendingScreenshot;
             if (App.Scheduler.Now >= nextPlay)
             {
                 PlayFirstAllowedCard();
@@ -241,8 +246,34 @@ public sealed class ScreenshotTour
             }
             return false;
         });
+
+        // The second round: the player passes, looks back at a trick taken, and plays on to the result.
+        var tookLastTrick = false;
+        yield return Until("the result", () =>
+        {
+            if (Shows("GameplayScreen/MatchScreens/Result")) return tookLastTrick;
+            if (window.HasPendingScreenshot) return false;
+            if (Shows("GameplayScreen/MatchScreens/LastTrick"))
+            {
+                if (!tookLastTrick) tookLastTrick = Take("match4-last-trick");
+                else Press("GameplayScreen/MatchScreens/LastTrick/Close");
+                return false;
+            }
+            if (!tookLastTrick && Find<UiButton>("GameplayScreen/GamePlay/LastTrick").CanPress && !Shows("GameplayScreen/MatchScreens/RoundSummary"))
+            {
+                Press("GameplayScreen/GamePlay/LastTrick");
+                return false;
+            }
+            if (App.Scheduler.Now < nextPlay) return false;
+            nextPlay = App.Scheduler.Now + 0.4;
+            if (Shows("GameplayScreen/MatchScreens/ChooseBid")) Find<UiButton>("GameplayScreen/MatchScreens/ChooseBid/Pass").Press();
+            else PlayFirstAllowedCard();
+            return false;
+        });
         foreach (var w in Pause(1)) yield return w;
-        foreach (var w in Shot("match4-result")) yield return w;
+        // The picture is named for how the match went for the player.
+        var won = Find<UiText>("GameplayScreen/MatchScreens/Result/Outcome").Text == "You won";
+        foreach (var w in Shot(won ? "match4-game-over-won" : "match4-game-over-lost")) yield return w;
         Press("GameplayScreen/MatchScreens/Result/Menu");
         yield return Until("the menu after the match", () => App.SceneName == LevelName.Menu);
     }
@@ -308,7 +339,7 @@ public sealed class ScreenshotTour
             processorMs / spent.Count, clock.Elapsed.TotalMilliseconds / spent.Count, (double)drawCalls / spent.Count, (double)sprites / spent.Count);
     }
 
-    private IEnumerable<Func<bool>> SitDown(int seats, int decks)
+    private IEnumerable<Func<bool>> SitDown(int seats, int decks, int rounds = 1)
     {
         Press("Menu/Lobby/Play/PlayVsBot_Btn");
         yield return Until("the bot table's setup", () => Shows("LobbyScreen/CreateTable"));
@@ -317,6 +348,8 @@ public sealed class ScreenshotTour
             Press("LobbyScreen/CreateTable/BotSetting/Bots/Plus");
         for (var guard = 0; guard < 3 && Find<UiText>("LobbyScreen/CreateTable/Decks/Quantity").Text != decks.ToString(); guard++)
             Press("LobbyScreen/CreateTable/Decks/Plus");
+        for (var guard = 0; guard < 8 && Find<UiText>("LobbyScreen/CreateTable/Rounds/Quantity").Text != rounds.ToString(); guard++)
+            Press("LobbyScreen/CreateTable/Rounds/Plus");
         Press("LobbyScreen/CreateTable/Create");
         yield return Until("the match scene", () => App.SceneName == LevelName.Gameplay);
     }

@@ -206,7 +206,7 @@ public sealed class RoomGrain(
         var senderId = options!.PublishUserId ? sender.UserId : "";
         if (verdict.ToSender) await DeliverDeal(senderId, verdict);
         else await DeliverCall(sender, senderId, verdict.Call);
-        Logged(senderId, verdict);
+        Logged(senderId, sender.UserId, verdict);
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas && filledMatch is not null)
         {
             recorder!.NextMatchId = filledMatch;
@@ -477,7 +477,7 @@ public sealed class RoomGrain(
         }
     }
 
-    private void Logged(string senderId, RefereeVerdict verdict)
+    private void Logged(string senderId, string memberId, RefereeVerdict verdict)
     {
         // A new match starts a new log; pictures stay, as they are sent once, before the match.
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas)
@@ -485,7 +485,7 @@ public sealed class RoomGrain(
             matchLog.StartMatch(MatchCalls.UpdateProfilePicUrl);
             turnCalled = ("", Now);
         }
-        matchLog.Add(senderId, verdict.Call, verdict.ToSender ? verdict : null);
+        matchLog.Add(senderId, verdict.Call, verdict.ToSender ? verdict : null, memberId);
         // A turn begins with the first call naming its seat; the copies of the other members that
         // follow name the same seat. A move ends the turn, so the next call opens a new one even
         // when it names the same seat again (a trick's last card and its winner's lead).

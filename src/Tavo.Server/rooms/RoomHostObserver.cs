@@ -65,7 +65,8 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
 
     public Task DeliverReplay(string connectionId, ReplayDto replay)
     {
-        connections.Find(connectionId)?.Outbox.Post(RoomHubContract.Replay, replay);
+        // Each piece is made into its message only as the one before has gone out.
+        connections.Find(connectionId)?.Outbox.PostInTurn(ReplayPieces.Of(replay).Select(piece => Outbox.Message(RoomHubContract.Replay, piece)));
         return Task.CompletedTask;
     }
 

@@ -39,6 +39,9 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     // where each push arrives, so a push is known to have come during the join.
     private volatile bool joining;
 
+    // Between the first and the last piece of a replay; touched on the main loop only.
+    private bool replaying;
+
     protected RoomServiceClient(Scheduler scheduler, IDebugLog log)
     {
         this.scheduler = scheduler;
@@ -306,8 +309,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         var duringJoin = joining;
         scheduler.Post(() => ForRoom(duringJoin, () =>
         {
-            Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
+            // The pieces of one replay arrive in order; the first begins it and the last ends it.
+            if (!replaying) Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
+            replaying = replay.More;
             foreach (var call in replay.Calls ?? []) Notice(call.Call.ToCall(), call.Sender ?? "");
+            if (replay.More) return;
             var point = replay.Point ?? ResumePointDto.None;
             Notice(RemoteCall.Of(RoomNotices.ReplayEnd, new[]
                 {

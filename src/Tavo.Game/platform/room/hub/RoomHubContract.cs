@@ -80,7 +80,7 @@ public static class RoomHubContract
 
     /// <summary>
     /// (<see cref="ReplayDto"/>): right after a join that took back a seat of a match under way,
-    /// the match so far as that seat received it, and where it stands now.
+    /// the match so far as that seat received it, and where it stands now, in one or more pieces.
     /// </summary>
     public const string Replay = nameof(Replay);
 
@@ -142,8 +142,12 @@ public sealed record ResumePointDto(string Acting, string Choice, string MasterS
     public static readonly ResumePointDto None = new("", "", "");
 }
 
-/// <summary>The match so far as one seat received it (its own calls included), in the room's order.</summary>
-public sealed record ReplayDto(ReplayCallDto[] Calls, ResumePointDto Point, string[] Away);
+/// <summary>
+/// The match so far as one seat received it (its own calls included), in the room's order. A long
+/// match comes in several pieces one after another, each but the last with <see cref="More"/> set;
+/// the last carries where the match stands and who is away.
+/// </summary>
+public sealed record ReplayDto(ReplayCallDto[] Calls, ResumePointDto Point, string[] Away, bool More = false);
 
 /// <summary>
 /// The answer to creating or joining: on success the room with its members in actor order and
