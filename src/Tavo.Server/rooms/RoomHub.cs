@@ -134,6 +134,8 @@ public sealed class RoomHub(
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: 1 to 16 players and a lifetime of 0 ms or more");
         if (roomOptions.Bots < 0 || roomOptions.Bots >= roomOptions.MaxPlayers)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: bots leave at least one seat for a player");
+        if (roomOptions.BotLevel is not { } level || (level != "" && !Game.Bots.BotLevels.IsKnown(level)))
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: the bots play easy, normal or strong");
         if (await Account(state).BeginCreate(name) is { } limited) return limited;
         // A name that is another's table is never joined: the new table gets a free number
         // instead, so a creation seats no one at a stranger's table. The creator's own room of
