@@ -63,6 +63,7 @@ public static class GameplayLayout
             new(Bar + "/LastTrick", 1376, 24, 184, 64) { Look = Look.Secondary },
             new(Bar + "/Calculator", 1576, 24, 152, 64) { Look = Look.Secondary },
             new(Bar + "/Chat", 1744, 24, 152, 64) { Look = Look.Secondary },
+            new(Bar + "/Hint", 24, 712, 320, 64) { Look = Look.Secondary },
             new(Bar + "/Status", 1360, 1044, 536, 32) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
             new(Bar + "/Debug", 0, 0, 0, 0),
 

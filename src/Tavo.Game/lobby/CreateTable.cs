@@ -35,6 +35,8 @@ public sealed class CreateTable
         botSetting = screen.Add(new UiPanel("BotSetting"));
         botAddRemove = new AddRemoveToggle("Bots", config.BotsMin, config.BotsMax);
         botSetting.Add(botAddRemove.Panel);
+        botLevel = new BotLevelChoice("Level");
+        botSetting.Add(botLevel.Panel);
         // Decks and partners start at the ranges of the smallest table; Setup sets them by seats.
         deckAddRemove = Stepper("Decks", 1, 1);
         coinsAddRemove = Stepper("Coins", config.CoinsMin, config.CoinsMax);
@@ -50,6 +52,7 @@ public sealed class CreateTable
 
         playerAddRemove.OnChangesClicked += PlayersChanges;
         botAddRemove.OnChangesClicked += BotsChanges;
+        botLevel.Changed += () => CardManager.BotLevel = botLevel.Level;
         deckAddRemove.OnChangesClicked += DeckChanges;
         coinsAddRemove.OnChangesClicked += TotalCoinChanges;
         partnerAddRemove.OnChangesClicked += TotalPartnersChanges;
@@ -88,6 +91,9 @@ public sealed class CreateTable
     public AddRemoveToggle playerAddRemove { get; }
 
     public AddRemoveToggle botAddRemove { get; }
+
+    /// <summary>How well the table's bots play.</summary>
+    public BotLevelChoice botLevel { get; }
 
     public AddRemoveToggle deckAddRemove { get; }
 
@@ -128,6 +134,8 @@ public sealed class CreateTable
         CardManager.Deck = m_Deck;
         CardManager.TotalPartners = m_TotalPartners;
         CardManager.Bots = m_Bots;
+        // Only a bot table chooses its bots' level; any other leaves it to the server.
+        CardManager.BotLevel = user.uiScreen == UiScreen.PLAY_VS_BOT ? botLevel.Level : "";
         CardManager.TotalDeckPoint = m_TotalDeckPoint;
         CardManager.TotalGameRounds = m_TotalGameRounds;
         CardManager.TotalCoins = m_TotalCoins;

@@ -58,3 +58,28 @@ public class CreateTablePanelTests
         Assert.Equal(150, client.CardManager.TotalCoins);
     }
 }
+
+/// <summary>How well a bot table's bots play, as the create-table panel chooses it.</summary>
+public class BotLevelChoiceTests
+{
+    // Columns: the menu's entry, presses of plus (negative: minus), the level written, the level shown.
+    [Theory]
+    [InlineData(UiScreen.PLAY_VS_BOT, 0, "normal", "Normal")]
+    [InlineData(UiScreen.PLAY_VS_BOT, 1, "strong", "Strong")]
+    [InlineData(UiScreen.PLAY_VS_BOT, 5, "strong", "Strong")]
+    [InlineData(UiScreen.PLAY_VS_BOT, -1, "easy", "Easy")]
+    [InlineData(UiScreen.PRIVATE_TABLE, 1, "", "Normal")]
+    public void A_bot_table_writes_the_chosen_level_and_any_other_table_leaves_it_to_the_server(UiScreen entry, int presses, string level, string shown)
+    {
+        var client = new ClientContext(new Platform.Scheduler(), new Platform.MemoryDebugLog(), new Platform.SeedSource(1));
+        var screen = new Platform.Ui.UiPanel("CreateTable") { Visible = false };
+        var table = new CreateTable(screen, client, () => null, new TestUser(entry));
+        screen.Show();
+        for (var i = 0; i < Math.Abs(presses); i++) (presses > 0 ? table.botLevel.PlusButton : table.botLevel.MinusButton).Press();
+
+        Assert.Equal(level, client.CardManager.BotLevel);
+        Assert.Equal(shown, table.botLevel.LevelText.Text);
+        Assert.Equal(shown != "Strong", table.botLevel.PlusButton.Interactable);
+        Assert.Equal(shown != "Easy", table.botLevel.MinusButton.Interactable);
+    }
+}
