@@ -103,7 +103,7 @@ public sealed class CreateTable
 
     public AddRemoveToggle roundAddRemove { get; }
 
-    /// <summary>The panel with the bot stepper, shown for bot tables only.</summary>
+    /// <summary>The panel with the bot stepper, shown for bot and private tables.</summary>
     public UiPanel botSetting { get; }
 
     /// <summary>The not-enough-coins notice.</summary>
@@ -144,7 +144,8 @@ public sealed class CreateTable
     public void SwitchBotScreen()
     {
         botSetting.Hide();
-        if (user.uiScreen == UiScreen.PLAY_VS_BOT) botSetting.Show();
+        // A private table may fill its free seats with the server's bots too; none by default.
+        if (user.uiScreen is UiScreen.PLAY_VS_BOT or UiScreen.PRIVATE_TABLE) botSetting.Show();
     }
 
     public void TableHeading()
