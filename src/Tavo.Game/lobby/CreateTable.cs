@@ -1,4 +1,5 @@
 using Tavo.Game.Match;
+using Tavo.Game.Platform.Room.Hub;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Rules;
 
@@ -34,6 +35,8 @@ public sealed class CreateTable
         botSetting = screen.Add(new UiPanel("BotSetting"));
         botAddRemove = new AddRemoveToggle("Bots", config.BotsMin, config.BotsMax);
         botSetting.Add(botAddRemove.Panel);
+        botLevel = new BotLevelChoice("Level");
+        botSetting.Add(botLevel.Panel);
         // Decks and partners start at the ranges of the smallest table; Setup sets them by seats.
         deckAddRemove = Stepper("Decks", 1, 1);
         coinsAddRemove = Stepper("Coins", config.CoinsMin, config.CoinsMax);
@@ -41,6 +44,7 @@ public sealed class CreateTable
         partnerAddRemove = Stepper("Partners", 1, 2);
         roundAddRemove = Stepper("Rounds", config.RoundsMin, config.RoundsMax);
         join_Btn = screen.Add(new UiButton("Create", "Create"));
+        statusText = screen.Add(new UiText("Status"));
         // The way back to the private-table panel is the lobby's; it binds this button.
         BackButton = screen.Add(new UiButton("Back", "Back"));
         box = new LobbyMessageBox(client.Scheduler, "Not enough coins for this table");
@@ -48,6 +52,7 @@ public sealed class CreateTable
 
         playerAddRemove.OnChangesClicked += PlayersChanges;
         botAddRemove.OnChangesClicked += BotsChanges;
+        botLevel.Changed += () => CardManager.BotLevel = botLevel.Level;
         deckAddRemove.OnChangesClicked += DeckChanges;
         coinsAddRemove.OnChangesClicked += TotalCoinChanges;
         partnerAddRemove.OnChangesClicked += TotalPartnersChanges;
@@ -87,6 +92,9 @@ public sealed class CreateTable
 
     public AddRemoveToggle botAddRemove { get; }
 
+    /// <summary>How well the table's bots play.</summary>
+    public BotLevelChoice botLevel { get; }
+
     public AddRemoveToggle deckAddRemove { get; }
 
     public AddRemoveToggle coinsAddRemove { get; }
@@ -95,7 +103,7 @@ public sealed class CreateTable
 
     public AddRemoveToggle roundAddRemove { get; }
 
-    /// <summary>The panel with the bot stepper, shown for bot tables only.</summary>
+    /// <summary>The panel with the bot stepper, shown for bot and private tables.</summary>
     public UiPanel botSetting { get; }
 
     /// <summary>The not-enough-coins notice.</summary>
@@ -126,6 +134,8 @@ public sealed class CreateTable
         CardManager.Deck = m_Deck;
         CardManager.TotalPartners = m_TotalPartners;
         CardManager.Bots = m_Bots;
+        // Only a bot table chooses its bots' level; any other leaves it to the server.
+        CardManager.BotLevel = user.uiScreen == UiScreen.PLAY_VS_BOT ? botLevel.Level : "";
         CardManager.TotalDeckPoint = m_TotalDeckPoint;
         CardManager.TotalGameRounds = m_TotalGameRounds;
         CardManager.TotalCoins = m_TotalCoins;
@@ -134,7 +144,8 @@ public sealed class CreateTable
     public void SwitchBotScreen()
     {
         botSetting.Hide();
-        if (user.uiScreen == UiScreen.PLAY_VS_BOT) botSetting.Show();
+        // A private table may fill its free seats with the server's bots too; none by default.
+        if (user.uiScreen is UiScreen.PLAY_VS_BOT or UiScreen.PRIVATE_TABLE) botSetting.Show();
     }
 
     public void TableHeading()
@@ -204,6 +215,12 @@ public sealed class CreateTable
         CardManager.TotalGameRounds = m_TotalGameRounds;
     }
 
+    public const string Making = "Making your table…";
+    public const string TooManyTables = "You have made many tables just now. Please wait a minute and try again.";
+
+    /// <summary>What the create button's table waits for, or why it was not made.</summary>
+    public UiText statusText { get; }
+
     public void CreateClicked()
     {
         if (netHandler() is not { } net) return;
@@ -212,12 +229,37 @@ public sealed class CreateTable
             ShowMessageBox();
             return;
         }
+        if (!net.Service.IsConnected)
+        {
+            statusText.Color = new UiColor(1, 0, 0, 1);
+            statusText.Text = JoinTable.NotConnected;
+            return;
+        }
+        if (listening != net)
+        {
+            if (listening is not null) listening.CreateFailed -= CreateFailed;
+            net.CreateFailed += CreateFailed;
+            listening = net;
+        }
+        // Cream, not the error's red: the line says what the panel waits for.
+        statusText.Color = new UiColor(0.98f, 0.97f, 0.94f, 1);
+        statusText.Text = Making;
         // Private and bot tables are invisible rooms, joined by their five-digit code.
         net.IsPublicRoom = false;
         net.CreateRoom();
     }
 
     public void ShowMessageBox() => box.Show();
+
+    // The room connection whose refusals this panel hears.
+    private NetHandler? listening;
+
+    private void CreateFailed(int code, string message)
+    {
+        statusText.Color = new UiColor(1, 0, 0, 1);
+        statusText.Text = code == JoinAnswer.TooManyTries ? TooManyTables
+            : message is "" ? "The table could not be made." : "The table could not be made: " + message;
+    }
 
     private static void Range(AddRemoveToggle stepper, int min, int max)
     {
@@ -235,6 +277,7 @@ public sealed class CreateTable
 
     private void OnShown()
     {
+        statusText.Text = "";
         // Setup runs once; later showings keep what the steppers hold.
         if (activated) return;
         activated = true;

@@ -105,7 +105,8 @@ public sealed class NetHandler : IMatchConnection
             roomId = random.Next(10000, 99999);
             LogFeedback("Creating Room " + roomId);
             service.CreateRoom(RoomName(roomId), new RoomOptionsDto(numOfPlayersPerRoom, IsOpen: true, IsVisible: IsPublicRoom,
-                PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins));
+                PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins,
+                BotLevel: client.CardManager.BotLevel));
         }
         else
         {
@@ -218,7 +219,24 @@ public sealed class NetHandler : IMatchConnection
         scenes.LoadGameplay();
     }
 
-    private void OnCreateRoomFailed(int code, string message) => CreateRoom();
+    /// <summary>
+    /// The service refused to make the table (its code and message). A name that exists is not
+    /// told: the player's own earlier table of that name is joined instead.
+    /// </summary>
+    public event Action<int, string>? CreateFailed;
+
+    private void OnCreateRoomFailed(int code, string message)
+    {
+        if (code == JoinAnswer.RoomExists)
+        {
+            CreateRoom();
+            return;
+        }
+        // A table that was refused (too many made, settings out of range) was never made: the next
+        // press makes a new one rather than looking for this one.
+        roomId = -1;
+        CreateFailed?.Invoke(code, message);
+    }
 
     private void OnJoinedRoom()
     {
