@@ -47,6 +47,9 @@ public sealed class NetHandler : IMatchConnection
     // still shows them.
     private readonly Dictionary<string, NetRoom> listed = new();
 
+    // The match controller of a scene being made again, until the new one is there.
+    private TavoGameManager? staleController;
+
     public NetHandler(ClientContext client, IRoomServiceClient service, INetScenes scenes, string userName)
     {
         this.client = client;
@@ -64,6 +67,8 @@ public sealed class NetHandler : IMatchConnection
         service.PlayerEntered += OnPlayerEntered;
         service.PlayerLeft += OnPlayerLeft;
         service.Disconnected += OnDisconnected;
+        service.Resyncing += OnResyncing;
+        service.Refused += OnRefused;
         fixedStep = client.Scheduler.OnFixedStep(BindSceneObjects);
         ConnectMaster();
     }
@@ -105,7 +110,8 @@ public sealed class NetHandler : IMatchConnection
             roomId = random.Next(10000, 99999);
             LogFeedback("Creating Room " + roomId);
             service.CreateRoom(RoomName(roomId), new RoomOptionsDto(numOfPlayersPerRoom, IsOpen: true, IsVisible: IsPublicRoom,
-                PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins));
+                PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins,
+                TurnSeconds: client.CardManager.TurnTime));
         }
         else
         {
@@ -147,6 +153,26 @@ public sealed class NetHandler : IMatchConnection
     public void UpdateRooms(NetRoom room) => NetRoomsList?.UpdateRoom(room);
 
     public void RemoveOccupiedRooms(string roomName) => NetRoomsList?.RemoveRoomInList(roomName);
+
+    public void Resync() => service.RequestResync();
+
+    // The match comes anew from the service: the scene that played it so far is made again, and
+    // the room's calls wait until the new one has its members, as after a join.
+    private void OnResyncing()
+    {
+        if (service.Room is not { } room || TavoGameManager is not { } stale) return;
+        LogFeedback("The match comes anew from the room service");
+        room.HoldMessages = true;
+        staleController = stale;
+        TavoGameManager = null;
+        scenes.ReloadGameplay();
+    }
+
+    // A call the service would not take leaves a seat in a match out of step: it asks for the match again.
+    private void OnRefused(string call, string reason)
+    {
+        if (TavoGameManager is { IsGameStarted: true } controller) controller.OutOfStep(call, reason);
+    }
 
     public void LeftorExitGame()
     {
@@ -278,6 +304,9 @@ public sealed class NetHandler : IMatchConnection
                 if (listed.TryGetValue(name, out var known)) list.SetRoom(known);
         }
         if (TavoGameManager is not null || scenes.FindMatchController() is not { } controller || service.Room is not { } room) return;
+        // The scene being replaced is still the current one until the new one is made.
+        if (ReferenceEquals(controller, staleController)) return;
+        staleController = null;
         TavoGameManager = controller;
         playerUserId = room.Members.Select(m => m.UserId).ToList();
         controller.GenerateAllNetPlayer();
@@ -297,5 +326,7 @@ public sealed class NetHandler : IMatchConnection
         service.PlayerEntered -= OnPlayerEntered;
         service.PlayerLeft -= OnPlayerLeft;
         service.Disconnected -= OnDisconnected;
+        service.Resyncing -= OnResyncing;
+        service.Refused -= OnRefused;
     }
 }

@@ -32,7 +32,12 @@ public sealed partial class TavoGameManager
     /// <summary>The seat's bidding turn ended and the turn call naming the next seat was never sent.</summary>
     public const string ChoiceHandOn = "handon";
 
+    private const float ClockMessageSeconds = 4;
+
     private readonly HashSet<string> awayMembers = new();
+
+    // Asked the room for the match once already; the replay makes the scene anew, which asks again if need be.
+    private bool resyncAsked;
 
     // A bid of the local seat in the replayed bidding turn, before that turn's end.
     private bool ownBidThisTurn;
@@ -65,6 +70,12 @@ public sealed partial class TavoGameManager
             case RoomNotices.Lost:
                 TableLost(call.Text);
                 break;
+            case RoomNotices.TimedOut:
+                ClockMoved(call.Texts);
+                break;
+            case RoomNotices.Refused:
+                OutOfStep(call.Texts.FirstOrDefault() ?? "", call.Texts.Skip(1).FirstOrDefault() ?? "");
+                break;
         }
     }
 
@@ -81,6 +92,32 @@ public sealed partial class TavoGameManager
         ForgetTurnService();
         DisablePlayingControll();
         UpdateLoaderUI("");
+    }
+
+    /// <summary>
+    /// A call of this seat was not taken by the room: the seat may show what the table does not,
+    /// so it asks for the match as the room has it, once, and plays on from there.
+    /// </summary>
+    public void OutOfStep(string call, string reason)
+    {
+        context.Log.Log($"The room did not take {call}: {reason}");
+        if (resyncAsked || IsReplaying || isGameOver) return;
+        resyncAsked = true;
+        context.Connection.Resync();
+    }
+
+    /// <summary>The room made a move for this seat when its time ran out: the player is told what, for a few seconds.</summary>
+    public void ClockMoved(string[] move)
+    {
+        var text = ClockMoveMessage.Text(move);
+        if (text == "") return;
+        context.Log.Log(text);
+        var shown = context.GamePlayScreen.ClockText;
+        shown.Text = text;
+        context.Scheduler.After(ClockMessageSeconds, () =>
+        {
+            if (shown.Text == text) shown.Text = "";
+        });
     }
 
     /// <summary>Marks a member's panel as away, or back.</summary>

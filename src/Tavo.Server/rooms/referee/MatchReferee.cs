@@ -48,6 +48,10 @@ public sealed class MatchReferee(IMatchDealer dealer)
     /// </summary>
     public bool Rated { get; private set; }
 
+    /// <summary>Whether a deal's bidding waits on its first bid, with set-aside cards shown before it.</summary>
+    public bool AwaitsOpeningBidAfterDiscards =>
+        stage == Stage.Bidding && deal!.Bidding!.Turns == 0 && deal.Cards.discradCards.Count > 0;
+
     /// <summary>The game rounds of the match whose tricks began (a deal played again does not count).</summary>
     public int GameRound => round;
 
