@@ -167,7 +167,7 @@ public sealed class MatchContext
     /// <summary>Sends a match call to all seats, this one first.</summary>
     public void Send(RemoteCall call)
     {
-        if (IsLoaded && !IsReplaying && mutedSteps == 0) Room.Send(call);
+        if (IsLoaded && !IsReplaying && mutedSteps == 0 && !TavoGameManager.AwaitsMatchAnew) Room.Send(call);
     }
 
     /// <summary>True while the seat replays the match so far, after it took its seat back.</summary>

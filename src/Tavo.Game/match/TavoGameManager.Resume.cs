@@ -33,6 +33,7 @@ public sealed partial class TavoGameManager
     public const string ChoiceHandOn = "handon";
 
     private const float ClockMessageSeconds = 4;
+    private const float MatchAnewSeconds = 10;
 
     private readonly HashSet<string> awayMembers = new();
 
@@ -103,8 +104,15 @@ public sealed partial class TavoGameManager
         context.Log.Log($"The room did not take {call}: {reason}");
         if (resyncAsked || IsReplaying || isGameOver) return;
         resyncAsked = true;
+        // What this scene would send now rests on what the table does not have: it sends nothing
+        // more until the match comes anew (which makes another scene), or a while has passed.
+        AwaitsMatchAnew = true;
+        context.Scheduler.After(MatchAnewSeconds, () => AwaitsMatchAnew = false);
         context.Connection.Resync();
     }
+
+    /// <summary>True from asking the room for the match anew until it comes (or a few seconds in vain): the scene sends nothing.</summary>
+    public bool AwaitsMatchAnew { get; private set; }
 
     /// <summary>The room made a move for this seat when its time ran out: the player is told what, for a few seconds.</summary>
     public void ClockMoved(string[] move)

@@ -321,7 +321,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         var duringJoin = joining;
         scheduler.Post(() => ForRoom(duringJoin, () =>
         {
-            if (!replayDue)
+            if (!replayDue && !duringJoin)
             {
                 // The seat plays on and gets the match anew: its scene is made again, and the
                 // replay waits for it like the calls of a seat that has just joined.
