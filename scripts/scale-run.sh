@@ -4,7 +4,9 @@
 # Tavo.Sim processes pinned to the other cores whose summaries are added up. Prints one table:
 # fan-out latency of both side by side, the server's CPU over the steady state, its memory per
 # table, the tables that failed to seat, how fast the server answered the creations and joins of
-# the relay's rooms, and how many drawn table numbers were another table's (drawn again).
+# the relay's rooms, the relay's calls that no one received (dropped by its referee) and those whose
+# arrival could not be told from a like call's (not measured: the latencies are true deliveries only),
+# and how many drawn table numbers were another table's (the server gave those tables free ones).
 #
 #   scripts/scale-run.sh [TABLES...]          (default: 250 500 1000 2000)
 #
@@ -222,8 +224,8 @@ done
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 | Tables that failed to seat | Create and join answered p50 / p99 | Clashing table numbers drawn again | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast | CPU time taken by the host, server's / load's cores, relay; broadcast |"
-echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 / max | Relay calls dropped, unpaired | Tables that failed to seat | Create and join answered p50 / p99 | Drawn table numbers given anew by the server | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast | CPU time taken by the host, server's / load's cores, relay; broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
 ratio() { awk -v r="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", r / b; else printf "-" }'; }
 medians=()
 for n in "${tables_list[@]}"; do
@@ -234,9 +236,10 @@ for n in "${tables_list[@]}"; do
     read -r rcpu rmem rload <"$relay_run.server"
     read -r bcpu bmem bload <"$broadcast_run.server"
     ratios+=("$(ratio "$(figure "$r" p99)" "$(figure "$b" p99)")")
-    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f ms | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s | %s / %s | %s; %s |\n" \
+    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f / %.1f ms | %s, %s | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s | %s / %s | %s; %s |\n" \
       "$n" "$((n * SEATS))" "$([ "$REPEAT" -eq 1 ] || echo ", pass $pass")" \
-      "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "${ratios[-1]}" "$(figure "$r" p999)" \
+      "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "${ratios[-1]}" "$(figure "$r" p999)" "$(figure "$r" max)" \
+      "$(figure "$r" dropped)" "$(figure "$r" unpaired)" \
       "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
       "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
       "$(figure "$r" callsPerSecond)" "$rcpu" "$bcpu" "$rmem" "$bmem" "$rload" "$bload" \

@@ -9,6 +9,7 @@ using Tavo.Game.Match;
 using Tavo.Game.Platform.Room.Hub;
 using Tavo.Server.Matches;
 using Tavo.Server.Rooms;
+using Tavo.Server.Rooms.Referee;
 using Tavo.Server.Sessions;
 using Tavo.Server.Startup;
 
@@ -111,6 +112,7 @@ public static class RoomServerHost
         services.AddSingleton(Options.Create(options));
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<IMatchRecords, InMemoryMatchRecords>();
+        services.AddSingleton<IMatchDealer>(new ServerDealer());
         services.AddSingleton<GuestSessions>();
         services.AddSingleton<ISessionResolver>(sp => sp.GetRequiredService<GuestSessions>());
         services.AddSingleton<ConnectionRegistry>();

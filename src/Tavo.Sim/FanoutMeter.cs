@@ -10,9 +10,15 @@ namespace Tavo.Sim;
 /// known by their content, an arrival is matched to the sender's next call with that content (the
 /// same name where the relay rewrote it, as it does a deal), so a dropped call is skipped rather
 /// than shifting every later one onto the call before it; where they are not, the k-th arrival is
-/// the k-th call. Calls that left within the measuring window count towards the steady-state
-/// figures; every completed call counts towards the running interval that progress lines read and
-/// reset.
+/// the k-th call. Only true deliveries are measured: an arrival is matched to a call that had
+/// left before it came, and one that may be either of two calls with the same content (the first
+/// dropped, or late, and a second already sent) is settled by what the receiver gets next from
+/// that sender: the second as well means both came, in order; anything else leaves it unknown, and
+/// that call is counted apart (<see cref="SteadyUnpaired"/>) rather than measured across the gap
+/// between the two. Calls no one received, passed over by later ones, are counted apart too
+/// (<see cref="SteadyDropped"/>). Calls that left within the measuring window count towards the
+/// steady-state figures; every completed call counts towards the running interval that progress
+/// lines read and reset.
 /// </summary>
 public sealed class FanoutMeter
 {
@@ -22,6 +28,8 @@ public sealed class FanoutMeter
     private readonly object gate = new();
     private readonly Dictionary<string, Sender> senders = new();
     private readonly LatencyHistogram steady = new();
+    private long steadyDropped;
+    private long steadyUnpaired;
     private LatencyHistogram interval = new();
     private long windowFrom = long.MinValue;
     private long windowTo = long.MaxValue;
@@ -97,27 +105,74 @@ public sealed class FanoutMeter
     private void Match(string sender, Sender from, Sender.Receiver stream, long timestamp, RemoteCall? call)
     {
         var end = Math.Min(from.Departures.Count, stream.Next + Lookahead);
-        var index = -1;
+        // A call is only ever received after it left.
+        while (end > stream.Next && from.Departures[end - 1].Timestamp > timestamp) end--;
+        var (index, byName) = (-1, false);
         for (var i = stream.Next; i < end && index < 0; i++)
             if (call is null || from.Departures[i].Call is not { } sent || Same(sent, call)) index = i;
         for (var i = stream.Next; i < end && index < 0 && call is not null; i++)
-            if (from.Departures[i].Call?.Name == call.Name) index = i;
+            if (from.Departures[i].Call?.Name == call.Name) (index, byName) = (i, true);
         // Nothing of the sender's it could be: not counted, and the calls ahead stay unmatched.
         if (index < 0) return;
-        stream.Next = index + 1;
-        var seen = from.Arrivals.GetValueOrDefault(index);
-        seen = (seen.Count + 1, Math.Max(seen.Last, timestamp));
-        if (seen.Count < Recipients(sender))
+        // The receiver's last arrival may have been either of two calls: this one says which.
+        if (stream.Doubt is { } doubt)
         {
-            from.Arrivals[index] = seen;
+            stream.Doubt = null;
+            // Received in the sender's order: the twin itself, or a call sent between the two,
+            // means the last arrival was the first; past the twin, either may have been dropped.
+            Settle(sender, from, doubt.Call, sure: index <= doubt.Twin);
+        }
+        for (var i = stream.Next; i < index; i++) PassedOver(from, i);
+        stream.Next = index + 1;
+        var departure = from.Departures[index];
+        if (call is not null && departure.Call is not null)
+            for (var i = index + 1; i < end; i++)
+                if (from.Departures[i].Call is { } twin && (byName ? twin.Name == call.Name : Same(twin, call)))
+                {
+                    // A later call like it had left before this arrived: this may be its delivery.
+                    stream.Doubt = (index, i);
+                    departure.Doubts++;
+                    break;
+                }
+        departure.Received++;
+        departure.Last = Math.Max(departure.Last, timestamp);
+        if (departure.Received == Recipients(sender)) Complete(from, index);
+    }
+
+    // A receiver got the sender's next call after the passed-over one: no one gets that one now.
+    private void PassedOver(Sender from, int index)
+    {
+        var departure = from.Departures[index];
+        if (departure.Received > 0 || departure.PassedOver) return;
+        departure.PassedOver = true;
+        if (InWindow(departure)) steadyDropped++;
+    }
+
+    private void Settle(string sender, Sender from, int index, bool sure)
+    {
+        var departure = from.Departures[index];
+        departure.Doubts--;
+        departure.Unsure |= !sure;
+        if (departure.Received == Recipients(sender)) Complete(from, index);
+    }
+
+    // Measured once it reached everyone and nothing is left in doubt about it.
+    private void Complete(Sender from, int index)
+    {
+        var departure = from.Departures[index];
+        if (departure.Doubts > 0 || departure.Counted) return;
+        departure.Counted = true;
+        if (departure.Unsure)
+        {
+            if (InWindow(departure)) steadyUnpaired++;
             return;
         }
-        from.Arrivals.Remove(index);
-        var departed = from.Departures[index].Timestamp;
-        var milliseconds = (seen.Last - departed) * 1000.0 / Stopwatch.Frequency;
+        var milliseconds = (departure.Last - departure.Timestamp) * 1000.0 / Stopwatch.Frequency;
         interval.Add(milliseconds);
-        if (departed >= windowFrom && departed < windowTo) steady.Add(milliseconds);
+        if (InWindow(departure)) steady.Add(milliseconds);
     }
+
+    private bool InWindow(Departure departure) => departure.Timestamp >= windowFrom && departure.Timestamp < windowTo;
 
     private static bool Same(RemoteCall a, RemoteCall b) =>
         a.Name == b.Name && a.Kind == b.Kind && a.Integer == b.Integer && a.Text == b.Text && a.Texts.AsSpan().SequenceEqual(b.Texts);
@@ -150,6 +205,27 @@ public sealed class FanoutMeter
         }
     }
 
+    /// <summary>Calls that left within the window and that no one received: the relay dropped them.</summary>
+    public long SteadyDropped
+    {
+        get
+        {
+            lock (gate) return steadyDropped;
+        }
+    }
+
+    /// <summary>
+    /// Calls that left within the window and reached everyone, but whose arrival may as well have
+    /// been another call's with the same content: not measured.
+    /// </summary>
+    public long SteadyUnpaired
+    {
+        get
+        {
+            lock (gate) return steadyUnpaired;
+        }
+    }
+
     /// <summary>The fan-outs completed since the last call, whenever their calls left.</summary>
     public LatencyHistogram TakeInterval()
     {
@@ -161,10 +237,29 @@ public sealed class FanoutMeter
         }
     }
 
-    private sealed record Departure(long Timestamp, RemoteCall? Call);
+    // One call of a sender: when (and what) it left, its deliveries so far and the last of them,
+    // and how many receivers' deliveries of it are still in doubt.
+    private sealed class Departure(long timestamp, RemoteCall? call)
+    {
+        public long Timestamp { get; } = timestamp;
 
-    // One sender's calls: what is about to leave, when (and what) each left, where each receiver
-    // is in them, and the deliveries so far of those that have not reached everyone yet.
+        public RemoteCall? Call { get; } = call;
+
+        public int Received { get; set; }
+
+        public long Last { get; set; }
+
+        public int Doubts { get; set; }
+
+        public bool Unsure { get; set; }
+
+        public bool PassedOver { get; set; }
+
+        public bool Counted { get; set; }
+    }
+
+    // One sender's calls: what is about to leave, when (and what) each left, and where each
+    // receiver is in them.
     private sealed class Sender
     {
         private readonly Dictionary<string, Receiver> receivers = new();
@@ -172,8 +267,6 @@ public sealed class FanoutMeter
         public Queue<RemoteCall> Contents { get; } = new();
 
         public List<Departure> Departures { get; } = new();
-
-        public Dictionary<int, (int Count, long Last)> Arrivals { get; } = new();
 
         public Receiver Stream(string receiver)
         {
@@ -187,6 +280,12 @@ public sealed class FanoutMeter
             public int Next { get; set; }
 
             public Queue<long> Unidentified { get; } = new();
+
+            /// <summary>
+            /// The call this receiver's last arrival was matched to, and the later call like it
+            /// that had left by then; the receiver's next arrival settles which it was.
+            /// </summary>
+            public (int Call, int Twin)? Doubt { get; set; }
         }
     }
 }

@@ -228,6 +228,8 @@ public static class LoadRun
             cutOff = counts[(int)Outcome.CutOff],
             descriptors = descriptors,
             latencies = meter.Steady.ToStored(),
+            dropped = meter.SteadyDropped,
+            unpaired = meter.SteadyUnpaired,
             seating = seating.Answers.ToStored(),
             clashes = seating.Clashes,
             loadCollections = heap is null ? -1 : heap.Collections,

@@ -55,6 +55,15 @@ public sealed class LoadSummary
 
     public LatencyHistogram.Stored latencies { get; set; } = new();
 
+    /// <summary>Calls of the window that no one received (the relay dropped them): not in the latencies.</summary>
+    public long dropped { get; set; }
+
+    /// <summary>
+    /// Calls of the window whose arrivals may as well have been another call's with the same
+    /// content (one of the two dropped): not in the latencies, which count true deliveries only.
+    /// </summary>
+    public long unpaired { get; set; }
+
     /// <summary>How long the service took to answer each creation and join of a room (the whole run, ramp included).</summary>
     public LatencyHistogram.Stored seating { get; set; } = new LatencyHistogram().ToStored();
 
@@ -100,6 +109,8 @@ public sealed class LoadSummary
             latencies = latencies.ToStored(),
             seating = seating.ToStored(),
             clashes = parts.Sum(p => p.clashes),
+            dropped = parts.Sum(p => p.dropped),
+            unpaired = parts.Sum(p => p.unpaired),
             loadCollections = parts.Any(p => p.loadCollections < 0) ? -1 : parts.Sum(p => p.loadCollections),
         };
     }
@@ -111,13 +122,13 @@ public sealed class LoadSummary
         var what = mode == "broadcast" ? "bare group broadcast" : "relay";
         return string.Format(CultureInfo.InvariantCulture,
             "{0}: {1} tables of {2} seats at speed {3}; steady state over {4:0.0} s{5}: {6} calls, {7:0.0} calls/s; " +
-            "fan-out p50 {8:0.00} ms, p99 {9:0.00} ms, p99.9 {10:0.00} ms, max {11:0.00} ms; " +
+            "fan-out p50 {8:0.00} ms, p99 {9:0.00} ms, p99.9 {10:0.00} ms, max {11:0.00} ms ({20} calls dropped, {21} not known apart from another, not measured); " +
             "{12} of {13} seatings failed{14}; {15} matches played, {16} failed, {17} cut off at the end; at most {18} descriptors{19}",
             what, tables, seats, speed, window,
             string.Format(CultureInfo.InvariantCulture, " from {0:0} s ({1:0} s ramp)", seatedAfter, ramp),
             l.Count, window > 0 ? l.Count / window : 0, l.Percentile(50), l.Percentile(99), l.Percentile(99.9), l.Max,
             failedSeatings, seatings, SeatingText(), matches, failedMatches, cutOff, descriptors,
-            loadCollections < 0 ? "" : $"; the load collected {loadCollections} times in its window");
+            loadCollections < 0 ? "" : $"; the load collected {loadCollections} times in its window", dropped, unpaired);
     }
 
     // The broadcast's tables sit down in no room: it has no answers to show.
@@ -126,7 +137,7 @@ public sealed class LoadSummary
         var s = Seating();
         return s.Count == 0
             ? ""
-            : string.Format(CultureInfo.InvariantCulture, " (create and join answered in p50 {0:0.00} ms, p99 {1:0.00} ms, max {2:0.00} ms; {3} clashing table numbers drawn again)",
+            : string.Format(CultureInfo.InvariantCulture, " (create and join answered in p50 {0:0.00} ms, p99 {1:0.00} ms, max {2:0.00} ms; {3} drawn table numbers another table's, given anew by the server)",
                 s.Percentile(50), s.Percentile(99), s.Max, clashes);
     }
 
@@ -149,6 +160,8 @@ public sealed class LoadSummary
             p99 = l.Percentile(99),
             p999 = l.Percentile(99.9),
             max = l.Max,
+            dropped,
+            unpaired,
             seatings,
             failedSeatings,
             seatingP50 = Seating().Percentile(50),

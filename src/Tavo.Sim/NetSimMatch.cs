@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Tavo.Game.Backend;
 using Tavo.Game.Lobby;
 using Tavo.Game.Local;
@@ -317,40 +318,40 @@ public sealed class NetSimMatch : IAsyncDisposable
     }
 
     /// <summary>
-    /// Room numbers drawn by the game that were another table's: the game then tried to join that
-    /// table, found it full or playing, and the creator drew again.
+    /// Table numbers drawn by the game that were another table's: the server gave the table a
+    /// free number instead.
     /// </summary>
     public int Clashes { get; private set; }
 
-    // The game draws the table's number from 90,000 and, when the service refuses the creation
-    // because a room of that number exists, joins that room. At thousands of tables some draws
-    // clash; the other table is then full or playing and the join fails, and the creator does what
-    // a player would: creates again, with a fresh draw. Two tables sitting down at the same moment
-    // with the same number end up at one table, and the one that came second fails to seat.
+    // The game draws the table's number from 90,000; at thousands of tables some draws are
+    // another table's, and the server then gives the new table a free number of its own. A
+    // creation never seats the creator at another table, and one the service refuses (its
+    // budget spent) is tried again with a fresh draw, as a player would.
     private async Task CreateTable(Seat creator, CancellationToken cancel)
     {
-        const int draws = 5;
-        var (clashed, refused) = (false, false);
-        void CreateFailed(int code, string message) => clashed = true;
+        const int tries = 5;
+        var (failed, refused) = (false, false);
+        void CreateFailed(int code, string message) => failed = true;
         void JoinFailed(int code, string message) => refused = true;
         creator.Hub.CreateRoomFailed += CreateFailed;
         creator.Hub.JoinRoomFailed += JoinFailed;
         try
         {
-            creator.Net.CreateRoom();
-            for (var draw = 1; ; draw++)
+            for (var attempt = 1; ; attempt++)
             {
-                await Until(() => creator.Hub.InRoom || (clashed && refused), "create the table", cancel);
-                // The room of a table that ended lives on empty for a while: joined alone, it is
-                // this table's as if created. A table still sitting down is another's.
-                if (creator.Hub.InRoom && clashed && creator.Hub.Room?.PlayerCount > 1)
-                    throw new InvalidOperationException($"The table's number {creator.Hub.RoomName} was another table's, which the creator joined");
-                if (creator.Hub.InRoom) return;
-                if (draw == draws) throw new InvalidOperationException($"{draws} table numbers in a row were other tables'");
-                Clashes++;
-                (clashed, refused) = (false, false);
                 creator.Net.roomId = -1;
                 creator.Net.CreateRoom();
+                var drawn = creator.Net.roomId.ToString(CultureInfo.InvariantCulture);
+                await Until(() => creator.Hub.InRoom || (failed && refused), "create the table", cancel);
+                if (creator.Hub.InRoom)
+                {
+                    if (creator.Hub.Room?.PlayerCount > 1 + Options.ServerBots)
+                        throw new InvalidOperationException($"The creator was seated at table {creator.Hub.RoomName}, which others sat at already");
+                    if (creator.Hub.RoomName != drawn) Clashes++;
+                    return;
+                }
+                if (attempt == tries) throw new InvalidOperationException($"{tries} creations in a row were refused");
+                (failed, refused) = (false, false);
             }
         }
         finally

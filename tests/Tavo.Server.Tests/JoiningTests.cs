@@ -39,7 +39,8 @@ public sealed class JoiningTests(ServerFixture server) : IClassFixture<ServerFix
     public static TheoryData<string, int> Refusals => new()
     {
         // case, the error code expected
-        { "name taken", JoinAnswer.RoomExists },
+        { "own room of that name", JoinAnswer.RoomExists },
+        { "own room asked of another's", JoinAnswer.NoSuchRoom },
         { "no such room", JoinAnswer.NoSuchRoom },
         { "room full", JoinAnswer.RoomFull },
         { "room closed", JoinAnswer.RoomClosed },
@@ -58,7 +59,8 @@ public sealed class JoiningTests(ServerFixture server) : IClassFixture<ServerFix
 
         var answer = @case switch
         {
-            "name taken" => await late.Create(room),
+            "own room of that name" => await CreateAgain(),
+            "own room asked of another's" => await late.JoinOwn(room),
             "no such room" => await late.Join(RoomNames.Next()),
             "room full" => await Fill(),
             "room closed" => await Close(),
@@ -68,6 +70,12 @@ public sealed class JoiningTests(ServerFixture server) : IClassFixture<ServerFix
         Assert.False(answer.Ok);
         Assert.Equal(code, answer.ErrorCode);
         Assert.NotEmpty(answer.Message);
+
+        async Task<JoinAnswer> CreateAgain()
+        {
+            await host.Leave(becomeInactive: true);
+            return await host.Create(room);
+        }
 
         async Task<JoinAnswer> Fill()
         {
@@ -80,6 +88,37 @@ public sealed class JoiningTests(ServerFixture server) : IClassFixture<ServerFix
             await host.SetRoomState(visible: false, open: false);
             return await late.Join(room);
         }
+    }
+
+    public static TheoryData<string> NumbersAskedFor => new()
+    {
+        // the number a creation asks for
+        "another's table",
+        "none",
+    };
+
+    [Theory]
+    [MemberData(nameof(NumbersAskedFor))]
+    public async Task A_creation_gets_a_free_number_from_the_server_and_never_seats_its_creator_at_anothers_table(string asked)
+    {
+        await using var stranger = await server.Connect("stranger");
+        await using var creator = await server.Connect("creator");
+        await using var guest = await server.Connect("guest");
+        var taken = RoomNames.Next();
+        Assert.True((await stranger.Create(taken)).Ok);
+
+        var created = await creator.Create(asked == "none" ? "" : taken);
+
+        Assert.True(created.Ok, created.Message);
+        Assert.True(created.Created);
+        Assert.Matches("^[1-9][0-9]{4}$", created.RoomName);
+        Assert.Equal([new MemberDto(1, creator.UserId, "creator", true)], created.Members);
+        // The number is the table's: it is joined by it, and the stranger's table is untouched.
+        var joined = await guest.Join(created.RoomName);
+        Assert.Equal([creator.UserId, guest.UserId], joined.Members.Select(m => m.UserId));
+        await guest.Leave();
+        var atStrangers = await guest.Join(taken);
+        Assert.Equal([stranger.UserId, guest.UserId], atStrangers.Members.Select(m => m.UserId));
     }
 
     [Fact]

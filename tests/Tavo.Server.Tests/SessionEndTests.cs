@@ -111,6 +111,31 @@ public sealed class BlockedAccountTests(WatchedSessionServerFixture fixture) : I
         await Assert.ThrowsAnyAsync<Exception>(() => again.StartAsync());
     }
 
+    [Fact]
+    public async Task Logging_out_closes_the_account_s_open_connection_and_its_token_connects_no_more()
+    {
+        var url = new Uri(fixture.Host.BaseUrl);
+        var (token, id) = await GuestAsync(url);
+        var (otherToken, otherId) = await GuestAsync(url);
+        await using var leaving = await TestClient.ConnectWithAsync(url, token, id, "leaving");
+        await using var other = await TestClient.ConnectWithAsync(url, otherToken, otherId, "other");
+        var room = RoomNames.Next();
+        Assert.True((await other.Create(room)).Ok);
+        Assert.True((await leaving.Join(room)).Ok);
+        var closed = SessionEndTests.Closed(leaving.Connection);
+
+        using var http = new HttpClient { BaseAddress = url };
+        using var logout = new HttpRequestMessage(HttpMethod.Post, "auth/logout");
+        logout.Headers.Add("token", token);
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await http.SendAsync(logout)).StatusCode);
+
+        await closed.WaitAsync(TimeSpan.FromSeconds(10));
+        await other.NextMember(RoomHubContract.MemberLeft, m => m.UserId == id);
+        Assert.Equal(HubConnectionState.Connected, other.Connection.State);
+        await using var again = TestClient.Build(url, token);
+        await Assert.ThrowsAnyAsync<Exception>(() => again.StartAsync());
+    }
+
     private static async Task<(string Token, string UserId)> GuestAsync(Uri url)
     {
         using var http = new HttpClient { BaseAddress = url };

@@ -89,6 +89,8 @@ public sealed class TestClient : IAsyncDisposable
 
     public Task<JoinAnswer> Join(string name) => Connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinRoom, name);
 
+    public Task<JoinAnswer> JoinOwn(string name) => Connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinOwnRoom, name);
+
     public Task<JoinAnswer> JoinRandom() => Connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinRandomRoom);
 
     public Task<JoinAnswer> Rejoin() => Connection.InvokeAsync<JoinAnswer>(RoomHubContract.RejoinRoom);

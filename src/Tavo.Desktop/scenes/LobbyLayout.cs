@@ -44,7 +44,7 @@ public static class LobbyLayout
             new(Panels + "/JoinTable", 560, 240, 800, 600) { Look = Look.Panel },
             new(Panels + "/JoinTable/EnterCode", 80, 160, 640, 104) { FontSize = Theme.Title },
             new(Panels + "/JoinTable/Join", 80, 296, 640, 104) { Look = Look.Primary, FontSize = Theme.Title },
-            new(Panels + "/JoinTable/Error", 80, 420, 640, 48) { FontSize = Theme.Small, TextColor = Theme.Red, Align = Center },
+            new(Panels + "/JoinTable/Error", 80, 420, 640, 48) { FontSize = Theme.Body, TextColor = Theme.Red, Align = Center },
 
             new(Panels + "/Multiplayer", 360, 140, 1200, 800) { Look = Look.Panel },
             new(Panels + "/Multiplayer/Play4", 80, 144, 500, 160) { Look = Look.Primary, FontSize = Theme.Title },

@@ -25,7 +25,7 @@ public static class LoginLayout
             new(Root + "/LogIn/Heading", 48, 40, 608, 48) { FontSize = Theme.Body },
             new(Root + "/LogIn/Number", 48, 112, 608, 80),
             new(Root + "/LogIn/Submit", 48, 216, 608, 88) { Look = Look.Primary },
-            new(Root + "/LogIn/Error", 48, 320, 608, 40) { FontSize = Theme.Small, TextColor = Theme.Red },
+            new(Root + "/LogIn/Error", 48, 320, 608, 40) { FontSize = Theme.Body, TextColor = Theme.Red },
             new(Root + "/LogIn/Loading", 48, 320, 608, 40) { Look = Look.None },
             new(Root + "/LogIn/Loading/Text", 0, 0, 608, 40) { FontSize = Theme.Small, TextColor = Theme.Muted },
             new(Root + "/LogIn/Guest", 0, 400, 704, 320) { Look = Look.None },
@@ -33,14 +33,21 @@ public static class LoginLayout
             new(Root + "/LogIn/Guest/Guest", 48, 64, 608, 96) { Look = Look.Secondary, FontSize = Theme.Title },
             new(Root + "/LogIn/Guest/Loading", 48, 176, 608, 40) { Look = Look.None },
             new(Root + "/LogIn/Guest/Loading/Text", 0, 0, 608, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = Center },
-            new(Root + "/LogIn/Guest/Error", 48, 176, 608, 40) { FontSize = Theme.Small, TextColor = Theme.Red, Align = Center },
+            new(Root + "/LogIn/Guest/Error", 48, 176, 608, 40) { FontSize = Theme.Body, TextColor = Theme.Red, Align = Center },
+            new(Root + "/LogIn/Reason", 48, 632, 608, 72) { FontSize = Theme.Body, TextColor = Theme.Red, Align = Center, Wrap = true },
+
+            // The check of a login kept from an earlier run, in the login card's place.
+            new(Root + "/Resume", 1088, 360, 704, 360) { Look = Look.Panel },
+            new(Root + "/Resume/Status", 48, 48, 608, 120) { FontSize = Theme.Body, Align = Center, Wrap = true },
+            new(Root + "/Resume/Retry", 48, 216, 296, 88) { Look = Look.Primary },
+            new(Root + "/Resume/Other", 360, 216, 296, 88) { Look = Look.Secondary },
 
             new(Root + "/Otp", 1088, 180, 704, 720) { Look = Look.Panel },
             new(Root + "/Otp/Heading", 48, 40, 608, 48) { FontSize = Theme.Body },
             new(Root + "/Otp/Otp", 48, 112, 608, 80),
             new(Root + "/Otp/Verify", 48, 216, 608, 88) { Look = Look.Primary },
             new(Root + "/Otp/ChangeNumber", 48, 320, 608, 72) { Look = Look.Ghost },
-            new(Root + "/Otp/OtpError", 48, 408, 608, 40) { FontSize = Theme.Small, TextColor = Theme.Red },
+            new(Root + "/Otp/OtpError", 48, 408, 608, 40) { FontSize = Theme.Body, TextColor = Theme.Red },
             new(Root + "/Otp/OtpInfo", 48, 456, 608, 120) { FontSize = Theme.Small, TextColor = Theme.Muted, Wrap = true },
 
             new(Root + "/CompleteProfile", 1040, 100, 800, 880) { Look = Look.Panel },
@@ -62,7 +69,7 @@ public static class LoginLayout
         yield return new(form + "/ChooseAvatar", 48, 448, 704, 72) { Look = Look.Secondary };
         yield return new(form + "/Submit", 48, 544, 344, 88) { Look = Look.Primary };
         yield return new(form + "/Close", 408, 544, 344, 88) { Look = Look.Secondary };
-        yield return new(form + "/Error", 48, 648, 704, 40) { FontSize = Theme.Small, TextColor = Theme.Red };
+        yield return new(form + "/Error", 48, 648, 704, 40) { FontSize = Theme.Body, TextColor = Theme.Red };
         yield return new(form + "/SubmitLoading", 48, 648, 704, 40) { Look = Look.None };
 
         var chooser = card + "/AvatarChooser";

@@ -46,7 +46,7 @@ public static class MenuLayout
             new(Home + "/Play/Multiplayer_Btn", 0, 176, 540, 144) { Look = Look.Secondary, FontSize = Theme.Title },
             new(Home + "/Play/PrivateTable_Btn", 0, 352, 540, 144) { Look = Look.Secondary, FontSize = Theme.Title },
             new(Home + "/More", 1376, 56, 480, 728) { Look = Look.Panel },
-            new(Home + "/More/*", 32, 32, 416, 72) { Look = Look.Secondary, Arrange = Arrange.Step, StepY = 84 },
+            new(Home + "/More/*", 32, 32, 416, 68) { Look = Look.Secondary, Arrange = Arrange.Step, StepY = 76 },
 
             // Leaderboard: the podium, then the rows.
             new(Pages + "/Leaderboard/rank1", 660, 120, 280, 300) { Look = Look.Panel, Fill = Theme.Shade(Theme.Gold, -0.45f) },
@@ -86,6 +86,7 @@ public static class MenuLayout
             new(Pages + "/Profile/Notifications*", 1048, 216, 480, 72) { Look = Look.Secondary },
             new(Pages + "/Profile/Achievements", 1048, 336, 480, 80) { Look = Look.Primary },
             new(Pages + "/Profile/EditProfile_Btn", 1048, 432, 480, 72) { Look = Look.Secondary },
+            new(Pages + "/Profile/Settings", 1048, 520, 480, 72) { Look = Look.Secondary },
             new(Pages + "/Profile/LogOut", 1048, 672, 480, 72) { Look = Look.Danger },
 
             new(Pages + "/EditProfile", 560, 24, 800, 792) { Look = Look.Panel },
@@ -99,7 +100,7 @@ public static class MenuLayout
             new(Pages + "/HelpnSupport/Email", 48, 136, 800, 80),
             new(Pages + "/HelpnSupport/Message", 48, 232, 1504, 80),
             new(Pages + "/HelpnSupport/Submit", 48, 336, 360, 88) { Look = Look.Primary },
-            new(Pages + "/HelpnSupport/Error", 432, 356, 1120, 48) { FontSize = Theme.Small, Wrap = true },
+            new(Pages + "/HelpnSupport/Error", 432, 356, 1120, 48) { FontSize = Theme.Body, Wrap = true },
 
             new(Pages + "/GameRules/Rules", 48, 120, 1504, 656),
             new(Pages + "/GameRules/Rules/Content/Section*", 0, 0, 1504, 150) { Arrange = Arrange.Step, StepY = 160 },
@@ -134,6 +135,23 @@ public static class MenuLayout
 
             new(Root + "/BottomBar", 0, 960, 1920, 120) { Look = Look.Panel },
             new(Root + "/BottomBar/Bar*", 272, 20, 320, 80) { Look = Look.Secondary, Arrange = Arrange.Step, StepX = 352 },
+
+            new(Root + "/BackToTable", 560, 380, 800, 320) { Look = Look.Panel, Fill = Theme.SlateLight },
+            new(Root + "/BackToTable/Message", 48, 40, 704, 96) { FontSize = Theme.Body, Align = Center, Wrap = true },
+            new(Root + "/BackToTable/Back", 48, 184, 400, 96) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Root + "/BackToTable/NotNow", 472, 184, 280, 96) { Look = Look.Secondary },
+
+            // The settings dialog over the menu.
+            new(Root + "/Settings", 560, 200, 800, 640) { Look = Look.Panel, Fill = Theme.SlateLight },
+            new(Root + "/Settings/Title", 48, 32, 704, 64) { FontSize = Theme.Title },
+            new(Root + "/Settings/Sound*", 48, 128, 704, 80) { Look = Look.Secondary },
+            new(Root + "/Settings/VolumeLabel", 48, 248, 240, 80) { FontSize = Theme.Body },
+            new(Root + "/Settings/VolumeDown", 304, 248, 96, 80) { Look = Look.Secondary, FontSize = Theme.Title },
+            new(Root + "/Settings/Volume", 416, 248, 200, 80) { FontSize = Theme.Title, Align = Center },
+            new(Root + "/Settings/VolumeUp", 632, 248, 96, 80) { Look = Look.Secondary, FontSize = Theme.Title },
+            new(Root + "/Settings/SpeedLabel", 48, 368, 240, 80) { FontSize = Theme.Body },
+            new(Root + "/Settings/Speed", 304, 368, 424, 80),
+            new(Root + "/Settings/Close", 48, 512, 704, 88) { Look = Look.Primary },
 
             new(Root + "/LogOutConfirm", 0, 0, 1920, 1080) { Look = Look.Panel, Fill = Theme.NearBlack * 0.7f },
             new(Root + "/LogOutConfirm/Question", 560, 380, 800, 80) { FontSize = Theme.Title, Align = Center },

@@ -15,7 +15,8 @@ public static class StartGateLayout
     {
         new("StartGate/Title", 0, 340, 1920, 160) { FontSize = 128, TextColor = Theme.Gold, Align = Center },
         new("StartGate/Tagline", 0, 520, 1920, 56) { FontSize = Theme.Body, Align = Center },
-        new("StartGate/Status", 0, 760, 1920, 48) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = Center },
+        new("StartGate/Status", 0, 720, 1920, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
+        new("StartGate/Retry", 816, 808, 288, 80) { Look = Look.Primary },
     }.WithDialogs("StartGate");
 
     public static LayoutTable ServerStatus() => new LayoutTable(ServerStatusHost.Scene)

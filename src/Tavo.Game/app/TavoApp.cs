@@ -32,13 +32,18 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         GateUrl = gateUrl ?? new Uri(serverUrl, "startgate.json").ToString();
         DataFolder = Directory.CreateDirectory(platform.DataFolder).FullName;
         Http = platform.Http is null ? new HttpClient() : new HttpClient(platform.Http, disposeHandler: false);
+        // No request waits for ever: a server that takes longer than this is one that could not be reached.
+        Http.Timeout = RequestTimeout;
         Client = new ClientContext(Scheduler, platform.Log, platform.Seed is { } seed ? new SeedSource(seed) : new SeedSource(NewSeed()));
         // The table settings' lobby mode is configuration that no operation changes; rooms are only
         // ever made under this one.
         Client.CardManager.gameMode = GameMode.CREATE_ROOM;
         Manager = TavoManager.Instance(Client, new API(serverUrl.ToString()), Http);
+        Manager.Remembered = new SessionFile(DataFolder, serverUrl, Client.Log);
         Audio = new AudioManager(platform.Audio ?? new SilentAudio(), isSoundOn: () => Manager.isSoundOn);
         Client.Audio = Audio;
+        SettingsFile = new SettingsFile(DataFolder, Client.Log);
+        ApplySettings(SettingsFile.Read());
         Reports = BackendMatchReports.For(Manager);
         Storage = new BackendCloudStorage(Manager);
         Pictures = CloudPictures.For(Manager, Storage);
@@ -48,6 +53,9 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         Notice = new NoticeBanner(Scheduler);
         Manager.Tavo_AddCoins.Start();
     }
+
+    /// <summary>How long a backend or picture request may take before it counts as unanswered.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
 
     public Scheduler Scheduler { get; } = new();
 
@@ -80,6 +88,23 @@ public sealed class TavoApp : ISceneLoader, IDisposable
 
     /// <summary>The notice shown over every scene.</summary>
     public NoticeBanner Notice { get; }
+
+    /// <summary>Where the player's settings are kept.</summary>
+    public SettingsFile SettingsFile { get; }
+
+    /// <summary>Puts the settings into effect at once and keeps them for the next start.</summary>
+    public void ChangeSettings(GameSettings settings)
+    {
+        ApplySettings(settings);
+        SettingsFile.Write(settings);
+    }
+
+    private void ApplySettings(GameSettings settings)
+    {
+        Client.Settings = settings;
+        Manager.isSoundOn = settings.soundOn;
+        Audio.SetVolume(settings.volume);
+    }
 
     /// <summary>The room connection of the current lobby visit and the match it leads to.</summary>
     public NetHandler? Net { get; private set; }
@@ -143,11 +168,16 @@ public sealed class TavoApp : ISceneLoader, IDisposable
     {
         if (Net is { IsDestroyed: false } live) return live;
         DisposeRoomClient();
-        var token = Manager.GetLogInData()?.token ?? "";
-        roomClient = new HubRoomClient(Scheduler, ServerUrl, token, Client.Log);
+        roomClient = NewRoomClient();
         Net = new NetHandler(Client, roomClient, NetScenes, Manager.GetUserData().username);
         return Net;
     }
+
+    /// <summary>A new connection to the room service, as the logged-in player.</summary>
+    internal HubRoomClient NewRoomClient() => new(Scheduler, ServerUrl, Manager.GetLogInData()?.token ?? "", Client.Log);
+
+    /// <summary>Set when the player chose, in the menu, to go back to the table that keeps a seat; taken by the next lobby visit.</summary>
+    internal bool RejoinOnLobbyVisit { get; set; }
 
     private void DisposeRoomClient()
     {

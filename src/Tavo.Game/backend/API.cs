@@ -27,6 +27,9 @@ public sealed class API
     /// <summary>Sends a one-time login code to a number (a number login is confirmed by it).</summary>
     public readonly string SendOtp;
 
+    /// <summary>Ends the session on the server at log-out.</summary>
+    public readonly string LogOut;
+
     /// <summary>Every achievement the game offers with its reward, whether the player has it or not.</summary>
     public readonly string GetRewardSchedule;
 
@@ -51,6 +54,7 @@ public sealed class API
         PostRoundPlayed = DomainUrl + "user/roundPlayed";
         PostGameResult = DomainUrl + "user/gameResult";
         SendOtp = DomainUrl + "auth/sendOtp";
+        LogOut = DomainUrl + "auth/logout";
         GetRewardSchedule = DomainUrl + "user/rewardSchedule";
     }
 

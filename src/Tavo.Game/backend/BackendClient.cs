@@ -19,10 +19,13 @@ public sealed class BackendClient(HttpClient http, Func<string> sessionToken)
         return await Send(request).ConfigureAwait(false);
     }
 
-    public async Task<BackendResult> Get(string url)
+    public Task<BackendResult> Get(string url) => Get(url, sessionToken());
+
+    /// <summary>A GET with a token that is not (yet) the held session's: a kept login checked at start.</summary>
+    public async Task<BackendResult> Get(string url, string token)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, url);
-        request.Headers.TryAddWithoutValidation("token", sessionToken());
+        request.Headers.TryAddWithoutValidation("token", token);
         return await Send(request).ConfigureAwait(false);
     }
 
@@ -53,8 +56,9 @@ public sealed class BackendClient(HttpClient http, Func<string> sessionToken)
                 return new BackendResult(BackendResultKind.DataProcessingError, "", ex.Message);
             }
             return response.IsSuccessStatusCode
-                ? new BackendResult(BackendResultKind.Success, text, "")
-                : new BackendResult(BackendResultKind.ProtocolError, text, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}");
+                ? new BackendResult(BackendResultKind.Success, text, "", (int)response.StatusCode)
+                : new BackendResult(BackendResultKind.ProtocolError, text, $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}",
+                    (int)response.StatusCode);
         }
     }
 }

@@ -53,7 +53,7 @@ public sealed class GuestLogin
         {
             guest_Btn.Show();
             loadingPanel.Hide();
-            networkScreen.ServerError();
+            networkScreen.ServerError(result);
             manager.Log.Log("Error =" + result.Text);
             return;
         }
@@ -65,7 +65,7 @@ public sealed class GuestLogin
             // A refused guest login can be tried again, so the button comes back as after a
             // transport failure.
             guest_Btn.Show();
-            networkScreen.ServerError();
+            networkScreen.ServerError(result);
             return;
         }
         manager.SetLogInData(answer.data);

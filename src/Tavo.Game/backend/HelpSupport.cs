@@ -72,13 +72,19 @@ public sealed partial class HelpSupport
         {
             if (!result.IsSuccess)
             {
-                networkScreen.ServerError();
-                errorText.Text = result.Text;
+                networkScreen.ServerError(result);
+                errorText.Color = Red;
+                errorText.Text = Refusal.Of(result);
                 return;
             }
             networkScreen.AllDisabled();
             manager.Log.Log("Login Successfully =" + result.Text);
-            if (Answer.Read<HttpResProfile>(result.Text) is not { success: true } answer) return;
+            if (Answer.Read<HttpResProfile>(result.Text) is not { success: true } answer)
+            {
+                errorText.Color = Red;
+                errorText.Text = Refusal.Of(result);
+                return;
+            }
             errorText.Color = Green;
             errorText.Text = answer.message;
             ClearText();

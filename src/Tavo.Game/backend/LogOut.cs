@@ -34,12 +34,25 @@ public sealed class LogOut
     public void NoClicked() => confirmPanel.Hide();
 
     /// <summary>
-    /// Nothing is sent to the backend, but the token and record are dropped here, so nothing of
-    /// this account is sent or shown once the next user logs in.
+    /// Ends the session on the server and forgets it here: the token, the record and the kept
+    /// login are dropped, so nothing of this account is sent or shown once the next user logs in.
+    /// The log-out does not wait for the server: one that cannot be reached, or does not know the
+    /// request, still leaves this machine logged out, and the session then ends with its expiry.
     /// </summary>
     public void YesClicked()
     {
         confirmPanel.Hide();
+        if (manager.IsLoggedIn)
+        {
+            var log = manager.Log;
+            var scheduler = manager.Scheduler;
+            _ = manager.Backend.PostJson(manager.Api.LogOut, "{}", withToken: true).ContinueWith(sent =>
+            {
+                var line = sent.IsCompletedSuccessfully && sent.Result.IsSuccess ? "Logged out on the server"
+                    : "The server did not end the session: " + (sent.IsCompletedSuccessfully ? sent.Result.Error : "no answer");
+                scheduler.Post(() => log.Log(line));
+            }, TaskScheduler.Default);
+        }
         manager.ClearSession();
         levelHandler.LoadLogIn();
     }

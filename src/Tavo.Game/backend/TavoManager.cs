@@ -32,7 +32,7 @@ public sealed class TavoManager
         Tavo_AddCoins = new Tavo_AddCoins(this);
     }
 
-    /// <summary>Sound plays only while this is true; it starts true and nothing turns it off.</summary>
+    /// <summary>Sound plays only while this is true; it follows the player's settings.</summary>
     public bool isSoundOn = true;
 
     public UIScreen uiScreen = UIScreen.NONE;
@@ -75,10 +75,15 @@ public sealed class TavoManager
         return manager;
     }
 
+    /// <summary>Where the login is kept for the next start; null keeps it in memory only.</summary>
+    public SessionFile? Remembered { get; set; }
+
+    /// <summary>Holds a login answer and keeps it for the next start.</summary>
     public void SetLogInData(LoginResData data)
     {
         logInData = data;
         Client.ProfilePic = data.user.profilePic;
+        Remembered?.Write(data.token, data.user._id);
     }
 
     public LoginResData? GetLogInData() => logInData;
@@ -104,11 +109,12 @@ public sealed class TavoManager
     public byte[]? GetProfilePic() => profilePicTex;
 
     /// <summary>
-    /// Forgets the session at logout: the token is never sent again and the next account starts
-    /// without the previous one's record or picture.
+    /// Forgets the session at logout: the token is never sent again, the next start asks for a
+    /// login, and the next account starts without the previous one's record or picture.
     /// </summary>
     public void ClearSession()
     {
+        Remembered?.Forget();
         logInData = null;
         profilePicTex = null;
         Client.ProfilePic = "";

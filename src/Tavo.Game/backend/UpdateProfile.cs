@@ -156,8 +156,9 @@ public sealed class UpdateProfile
         loadingIndicator.Hide();
         if (!result.IsSuccess)
         {
-            networkScreen.ServerError();
-            errorText.Text = result.Text;
+            networkScreen.ServerError(result);
+            errorText.Text = Refusal.Of(result);
+            RestartHideTimer();
             return;
         }
         networkScreen.AllDisabled();
@@ -170,7 +171,9 @@ public sealed class UpdateProfile
         }
         else
         {
-            networkScreen.ServerError();
+            // A taken or blank name, or a bad e-mail: the server's reason, beside the form.
+            networkScreen.ServerError(result);
+            errorText.Text = Refusal.Of(result);
         }
         RestartHideTimer();
     }

@@ -97,7 +97,10 @@ public sealed class UserLogIn
             networkScreen.AllDisabled();
             if (Answer.Read<HttpRes>(result.Text) is not { success: true } answer)
             {
-                networkScreen.ServerError();
+                // A refused number (of the wrong form, or sent too many codes) says why, beside the field.
+                errorText.Text = Refusal.Of(result);
+                networkScreen.ServerError(result);
+                HideErrorLater();
                 return;
             }
             manager.Log.Log("OTP Sent Successfully");
@@ -134,8 +137,8 @@ public sealed class UserLogIn
             manager.Log.Log("Login Successfully =");
             if (Answer.Read<HttpRes>(result.Text) is not { success: true } answer)
             {
-                networkScreen.ServerError();
-                otpErrorText.Text = WrongCode;
+                networkScreen.ServerError(result);
+                otpErrorText.Text = Refusal.Of(result) is var reason and not Refusal.Refused ? reason : WrongCode;
                 HideErrorLater();
                 return;
             }
@@ -169,7 +172,7 @@ public sealed class UserLogIn
 
     private void Failed(BackendResult result)
     {
-        networkScreen.ServerError();
+        networkScreen.ServerError(result);
         manager.Log.Log("Error =" + result.Text);
     }
 

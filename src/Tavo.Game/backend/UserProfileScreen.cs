@@ -48,7 +48,21 @@ public sealed class UserProfileScreen
         wonText.Text = user.gameWon.ToString();
         lostText.Text = user.gameLost.ToString();
         playedText.Text = user.gamePlayed.ToString();
-        soundToggle.Switch(user.sound);
+        soundToggle.Switch(SoundSetting?.Invoke() ?? user.sound);
         notificationToggle.Switch(user.notifications);
     }
+
+    /// <summary>
+    /// Makes the sound toggle the player's own sound setting of this machine: it shows it and
+    /// switches it, so a switch holds and sounds follow it at once.
+    /// </summary>
+    public void FollowSoundSetting(Func<bool> current, Action<bool> switched)
+    {
+        SoundSetting = current;
+        soundToggle.onBtn.Clicked += () => switched(false);
+        soundToggle.offBtn.Clicked += () => switched(true);
+        soundToggle.Switch(current());
+    }
+
+    private Func<bool>? SoundSetting { get; set; }
 }

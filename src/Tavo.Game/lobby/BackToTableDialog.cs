@@ -35,13 +35,17 @@ public sealed class BackToTableDialog
 
     public UiButton NotNowButton { get; }
 
+    /// <summary>The player already chose to go back (in the menu): the seat is taken again without asking.</summary>
+    public bool GoStraightBack { get; set; }
+
     /// <summary>Looks, once per frame, whether the service keeps a seat for the player; offers it once per visit.</summary>
     public void Update()
     {
         if (offered || net() is not { IsDestroyed: false } handler) return;
         if (handler.Service is not RoomServiceClient { IsConnected: true, KeptRoom: not "" }) return;
         offered = true;
-        Panel.Visible = true;
+        if (GoStraightBack) GoBack();
+        else Panel.Visible = true;
     }
 
     private void GoBack()

@@ -1,3 +1,4 @@
+using Tavo.Game.Platform.Room.Hub;
 using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Game.Lobby;
@@ -6,10 +7,21 @@ namespace Tavo.Game.Lobby;
 public sealed class JoinTable
 {
     public const string InvalidCode = "Please enter valid code";
+    public const string NoSuchTable = "No table has that code";
+    public const string TableFull = "That table is full";
+    public const string TableStarted = "That table has already started";
+    public const string TooManyCodes = "Too many wrong codes. Please wait a minute and try again.";
+    public const string NotConnected = "Not connected to the game server yet. Please try again in a moment.";
     public const int CodeLength = 5;
 
     private readonly Func<NetHandler?> netHandler;
     private bool activated;
+
+    // The code of the join under way, until its answer; null when none is.
+    private string? joining;
+
+    // The room connection whose refusals this panel hears.
+    private NetHandler? listening;
 
     public JoinTable(UiPanel screen, Func<NetHandler?> netHandler)
     {
@@ -53,9 +65,45 @@ public sealed class JoinTable
     {
         if (!CheckInputField()) return;
         errorText.Text = "";
+        if (netHandler() is not { } net || !net.Service.IsConnected)
+        {
+            errorText.Text = NotConnected;
+            return;
+        }
         // No coins are checked and nothing is configured: the master sends the table's settings.
-        netHandler()?.JoinRoom(enterCode_InputField.Text.Trim());
+        if (listening != net)
+        {
+            if (listening is not null) listening.JoinFailed -= JoinFailed;
+            net.JoinFailed += JoinFailed;
+            listening = net;
+        }
+        joining = enterCode_InputField.Text.Trim();
+        // Cream, not the error's red: the line says what the panel waits for.
+        errorText.Color = new UiColor(0.98f, 0.97f, 0.94f, 1);
+        errorText.Text = "Joining table " + joining + "…";
+        net.JoinRoom(joining);
     }
+
+    /// <summary>
+    /// The service refused the join this panel asked for: its reason, in the player's words, where
+    /// the code was typed. A table that is closed to newcomers has started its match.
+    /// </summary>
+    public void JoinFailed(int code, string message)
+    {
+        if (joining is null) return;
+        joining = null;
+        errorText.Color = new UiColor(1, 0, 0, 1);
+        errorText.Text = ReasonOf(code, message);
+    }
+
+    public static string ReasonOf(int code, string message) => code switch
+    {
+        JoinAnswer.NoSuchRoom => NoSuchTable,
+        JoinAnswer.RoomFull => TableFull,
+        JoinAnswer.RoomClosed => TableStarted,
+        JoinAnswer.TooManyTries => TooManyCodes,
+        _ => message is "" ? "The table could not be joined." : "The table could not be joined: " + message,
+    };
 
     /// <summary>Five ASCII digits, the first not 0: the form of every room name.</summary>
     public static bool IsTableCode(string code) =>
@@ -69,5 +117,6 @@ public sealed class JoinTable
             join_Btn.Clicked += JoinClicked;
         }
         errorText.Text = "";
+        joining = null;
     }
 }

@@ -116,7 +116,9 @@ public sealed class NetHandler : IMatchConnection
         else
         {
             LogFeedback("Rejoining");
-            service.JoinRoom(RoomName(roomId));
+            // Only the player's own earlier room is joined again: a number that has become
+            // another's table since fails as a missing room would.
+            service.JoinOwnRoom(RoomName(roomId));
         }
     }
 
@@ -265,9 +267,13 @@ public sealed class NetHandler : IMatchConnection
         if (service.IsConnected) scenes.LoadGameplay();
     }
 
+    /// <summary>A join by name, at random or back to a kept seat was refused: the service's code and message.</summary>
+    public event Action<int, string>? JoinFailed;
+
     private void OnJoinRoomFailed(int code, string message)
     {
         LogFeedback("OnNetJoinRoomFailed");
+        JoinFailed?.Invoke(code, message);
         if (client.CardManager.gameMode != GameMode.ConnectedToMaster) client.Audio?.StopSound("");
     }
 

@@ -35,6 +35,9 @@ public sealed class ClientContext
     /// <summary>The session holder of this app's backend account, once registered.</summary>
     public Backend.TavoManager? TavoManager { get; set; }
 
+    /// <summary>The player's settings of this machine (sound, volume, glide speed); changes take effect at once.</summary>
+    public Shell.GameSettings Settings { get; set; } = new();
+
     /// <summary>The logged-in user's picture reference ("" when none).</summary>
     public string ProfilePic { get; set; } = "";
 }

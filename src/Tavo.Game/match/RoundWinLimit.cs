@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 namespace Tavo.Game.Match;
 
 /// <summary>The points each side needs in the current game round.</summary>
@@ -8,5 +9,5 @@ public sealed class RoundWinLimit
 
     /// <summary>The limits of a high bid: the bid for the bidder's side, the rest of the points plus 5 for the others.</summary>
     public static RoundWinLimit For(int bid, int totalDeckPoint) =>
-        new() { partnerWinLimit = bid, NonePartnerWinLimit = totalDeckPoint - bid + 5 };
+        new() { partnerWinLimit = bid, NonePartnerWinLimit = Ladder.OthersLimit(bid, totalDeckPoint) };
 }

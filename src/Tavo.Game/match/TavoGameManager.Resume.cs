@@ -14,23 +14,23 @@ namespace Tavo.Game.Match;
 public sealed partial class TavoGameManager
 {
     /// <summary>Step names of the master's duties a taken-back master seat picks up.</summary>
-    public const string StepDeal = "deal";
-    public const string StepBegin = "begin";
-    public const string StepRedeal = "redeal";
-    public const string StepResolve = "resolve";
-    public const string StepLead = "lead";
-    public const string StepScores = "scores";
-    public const string StepNext = "next";
-    public const string StepGameOver = "gameover";
+    public const string StepDeal = ResumeSteps.Deal;
+    public const string StepBegin = ResumeSteps.Begin;
+    public const string StepRedeal = ResumeSteps.Redeal;
+    public const string StepResolve = ResumeSteps.Resolve;
+    public const string StepLead = ResumeSteps.Lead;
+    public const string StepScores = ResumeSteps.Scores;
+    public const string StepNext = ResumeSteps.Next;
+    public const string StepGameOver = ResumeSteps.GameOver;
 
     /// <summary>What a high bidder still owes: the trump, the partner cards, or the first lead.</summary>
-    public const string ChoiceTrump = "trump";
-    public const string ChoicePartners = "partners";
-    public const string ChoiceLead = "lead";
+    public const string ChoiceTrump = ResumeSteps.ChoiceTrump;
+    public const string ChoicePartners = ResumeSteps.ChoicePartners;
+    public const string ChoiceLead = ResumeSteps.ChoiceLead;
     /// <summary>The seat's card is on the table and its count was never sent.</summary>
-    public const string ChoiceCount = "count";
+    public const string ChoiceCount = ResumeSteps.ChoiceCount;
     /// <summary>The seat's bidding turn ended and the turn call naming the next seat was never sent.</summary>
-    public const string ChoiceHandOn = "handon";
+    public const string ChoiceHandOn = ResumeSteps.ChoiceHandOn;
 
     private const float ClockMessageSeconds = 4;
     private const float MatchAnewSeconds = 10;

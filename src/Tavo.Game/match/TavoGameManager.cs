@@ -21,7 +21,7 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
 
     public const string MasterStatus = "You are Master Client";
     public const string ClientStatus = "You are Client";
-    public const string RedealMessage = "Nobody bid. The cards are dealt again.";
+    public const string RedealMessage = MatchTexts.Redeal;
 
     public TableConfig? m_tableConfig;
     public List<RoomMember> allPlayers = new();

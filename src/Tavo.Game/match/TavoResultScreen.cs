@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Game.Match;
@@ -82,16 +83,10 @@ public sealed class TavoResultScreen
     }
 
     /// <summary>The best match total, 0 when nobody scored.</summary>
-    public static int BestTotal(IEnumerable<int> totals)
-    {
-        var best = 0;
-        foreach (var total in totals)
-            if (total > best) best = total;
-        return best;
-    }
+    public static int BestTotal(IEnumerable<int> totals) => Ladder.BestTotal(totals);
 
     /// <summary>A player wins with the best total, unless that total is 0; equal totals share the win.</summary>
-    public static bool IsWinner(int total, int best) => total == best && total != 0;
+    public static bool IsWinner(int total, int best) => Ladder.IsWinner(total, best);
 
     public int GetCalTotalScore(string userId) =>
         context.TavoScoreHandler.m_AllRoundScores.Sum(round => round.scoreData.FirstOrDefault(e => e.userID == userId)?.score ?? 0);

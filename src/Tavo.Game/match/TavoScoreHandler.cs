@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room;
 using Tavo.Game.Rules;
@@ -7,8 +8,8 @@ namespace Tavo.Game.Match;
 /// <summary>Scoring: trick points on the panels, the master's decision of each game round, and the match's game-round scores.</summary>
 public sealed class TavoScoreHandler
 {
-    public const string PartnersWinMessage = "Partners win and the new round should start.";
-    public const string NonPartnersWinMessage = "Non partners win and the new round should start.";
+    public const string PartnersWinMessage = MatchTexts.PartnersWin;
+    public const string NonPartnersWinMessage = MatchTexts.NonPartnersWin;
 
     public RoundWinLimit m_RoundWinLimit = new();
     public List<RoundScores> m_AllRoundScores = new();
@@ -84,13 +85,11 @@ public sealed class TavoScoreHandler
 
     /// <summary>The decision after a trick: the other side's win counts last, as it is tested last.</summary>
     public static RoundWinnerStaus Decide(int partnersScore, int nonePartnersScore, RoundWinLimit limit, bool partnerFound) =>
-        NonePartnersReached(nonePartnersScore, limit, partnerFound) ? RoundWinnerStaus.NoneParnersWin
-        : PartnersReached(partnersScore, limit, partnerFound) ? RoundWinnerStaus.PartnersWin
-        : RoundWinnerStaus.None;
+        (RoundWinnerStaus)Ladder.Decide(partnersScore, nonePartnersScore, limit.partnerWinLimit, limit.NonePartnerWinLimit, partnerFound);
 
     /// <summary>A seat's score for a decided game round: the bid when its side won, else 0.</summary>
     public static int RoundScore(bool isPartner, RoundWinnerStaus decision, int bid) =>
-        (isPartner ? decision == RoundWinnerStaus.PartnersWin : decision == RoundWinnerStaus.NoneParnersWin) ? bid : 0;
+        Ladder.RoundScore(isPartner, (Outcome)decision, bid);
 
     public RoundScores GetCurrentRoundUpdatedScore()
     {

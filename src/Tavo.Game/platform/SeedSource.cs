@@ -8,7 +8,7 @@ namespace Tavo.Game.Platform;
 /// each other; the root comes from the operating system's random source, never the clock,
 /// unless a run fixes it for repeatability.
 /// </summary>
-public sealed class SeedSource
+public sealed class SeedSource : IRandomSource
 {
     private ulong state;
 

@@ -9,10 +9,10 @@ public sealed class Deck
     public List<Card> cards = new();
     public List<Card> discardCards;
 
-    private readonly SeedSource seeds;
+    private readonly IRandomSource seeds;
     private readonly IDebugLog? log;
 
-    public Deck(SeedSource seeds, IDebugLog? log = null)
+    public Deck(IRandomSource seeds, IDebugLog? log = null)
     {
         this.seeds = seeds;
         this.log = log;

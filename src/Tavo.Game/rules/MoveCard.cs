@@ -55,7 +55,7 @@ public sealed class MoveCard
         {
             item.Position = Lerp(start, positionToMoveTo.Position, t);
             yield return Wait.NextFrame;
-            t += context.Scheduler.DeltaTime;
+            t += Advance();
         }
         item.Position = positionToMoveTo.Position;
         yield return Wait.ForSeconds(2);
@@ -75,7 +75,7 @@ public sealed class MoveCard
             item.Position = Lerp(start, positionToMoveTo.Position, t);
             item.Scale = startScale + (endScale - startScale) * fraction;
             yield return Wait.NextFrame;
-            t += context.Scheduler.DeltaTime;
+            t += Advance();
         }
         item.Position = positionToMoveTo.Position;
     }
@@ -83,6 +83,10 @@ public sealed class MoveCard
     private Vector3 Lerp(Vector3 start, Vector3 target, float t) => start + (target - start) * Fraction(t);
 
     private float Fraction(float t) => seconds <= 0 ? 1 : Math.Clamp(t / seconds, 0, 1);
+
+    // The player's glide speed shortens or stretches the glide; it is read as each frame is
+    // placed, so a change in the settings shows on the next card.
+    private float Advance() => context.Scheduler.DeltaTime * context.Client.Settings.SpeedFactor;
 
     private void ShowDim()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room;
@@ -86,14 +87,14 @@ public sealed class TavoCardPlayingHandler
     /// </summary>
     public static int MatchCalledCards(IReadOnlyList<Card> called, List<string> matchedNames, Card played)
     {
-        var matches = 0;
+        var code = CardCode.Of(played);
+        if (code == CardCode.None) return 0;
+        ulong open = 0;
         foreach (var card in called)
-        {
-            if (card.NameOfCard != played.NameOfCard || matchedNames.Contains(card.NameOfCard)) continue;
-            matchedNames.Add(card.NameOfCard);
-            matches++;
-        }
-        return matches;
+            if (CardCode.Of(card) is var c and >= 0 && !matchedNames.Contains(card.NameOfCard)) open |= CardCode.Bit(c);
+        if ((open & CardCode.Bit(code)) == 0) return 0;
+        matchedNames.Add(played.NameOfCard);
+        return 1;
     }
 
     public void EnabledPlayingCards()

@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
 
@@ -61,11 +62,7 @@ public sealed class TavoChooseBidScreen
     }
 
     /// <summary>The amounts a table of <paramref name="totalDeck"/> decks can bid: one step of 5 above half its points, up to all of them.</summary>
-    public static IEnumerable<int> LadderAmounts(int totalDeck)
-    {
-        var total = totalDeck * 150;
-        for (var amount = total / 2 + 5; amount <= total; amount += 5) yield return amount;
-    }
+    public static IEnumerable<int> LadderAmounts(int totalDeck) => Kernel.Ladder.Amounts(totalDeck);
 
     public void PassBid()
     {

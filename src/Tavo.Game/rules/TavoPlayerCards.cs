@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
 
@@ -85,8 +86,12 @@ public sealed class TavoPlayerCards
     /// </summary>
     public static IReadOnlyList<Card> PlayableCards(IReadOnlyList<Card> hand, string suitName)
     {
-        var inSuit = hand.Where(c => c.Suit == suitName).ToList();
-        return inSuit.Count > 0 ? inSuit : hand;
+        var set = new HandSet();
+        foreach (var card in hand)
+            if (CardCode.OfDealt(card) is var code and >= 0) set.Add(code);
+        var legal = set.Legal(CardCode.DealtSuit(suitName));
+        if (legal == set.Cards) return hand;
+        return hand.Where(c => CardCode.OfDealt(c) is var code and >= 0 && (legal & CardCode.Bit(code)) != 0).ToList();
     }
 
     public void DisabledCardSuits()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
 
@@ -115,10 +116,16 @@ public sealed class Tavo_ChoosePartnerCard
     public static IEnumerable<Card> CallableCards(string suitName, IReadOnlyList<Card> setAside)
     {
         var suit = suitName.ToLowerInvariant();
+        var index = CardCode.AnySuit(suit);
+        ulong aside = 0;
+        foreach (var card in setAside)
+            if (CardCode.Of(card) is var code and >= 0) aside |= CardCode.Bit(code);
+        var callable = index < 0 ? CardCode.AllCards : Calling.Callable(aside);
         for (var rank = 2; rank <= 14; rank++)
         {
             var name = Card.MakeName(rank, suit);
-            if (setAside.Any(c => c.NameOfCard == name)) continue;
+            // A suit the deck does not have is listed whole, as no set-aside card can bear its names.
+            if (index >= 0 && (callable & CardCode.Bit(CardCode.Of(index, rank))) == 0) continue;
             yield return new Card { Suit = suit, Rank = rank, NameOfCard = name };
         }
     }

@@ -12,10 +12,10 @@ public sealed class Tavo_CreateDeck
     public List<PlayersCard> m_PlayersCards = new();
 
     private readonly CardManager cardManager;
-    private readonly SeedSource seeds;
+    private readonly IRandomSource seeds;
     private readonly IDebugLog? log;
 
-    public Tavo_CreateDeck(CardManager cardManager, SeedSource seeds, IDebugLog? log = null)
+    public Tavo_CreateDeck(CardManager cardManager, IRandomSource seeds, IDebugLog? log = null)
     {
         this.cardManager = cardManager;
         this.seeds = seeds;

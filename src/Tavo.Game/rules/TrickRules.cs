@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 namespace Tavo.Game.Rules;
 
 /// <summary>Who wins a trick and what it is worth.</summary>
@@ -7,35 +8,27 @@ public static class TrickRules
     /// The highest trump wins; without a trump the highest rank of any suit, the led suit playing
     /// no part. Only a strictly higher rank replaces the winner, so the earliest of equals wins.
     /// </summary>
+    /// <remarks>A card that is none of the 52 (which no honest seat sends) takes no part.</remarks>
     public static string Winner(IReadOnlyList<PlayedCardPlayer> played, string trumpSuit)
     {
-        var winner = "";
-        var highest = 0;
-        var trumps = 0;
-        foreach (var entry in played)
+        var trump = CardCode.AnySuit(trumpSuit);
+        var trick = Trick.Empty;
+        for (var i = 0; i < played.Count; i++)
         {
-            if (!string.Equals(entry.card.Suit, trumpSuit, StringComparison.OrdinalIgnoreCase)) continue;
-            trumps++;
-            if (entry.card.Rank > highest)
-            {
-                highest = entry.card.Rank;
-                winner = entry.userId;
-            }
+            var code = CardCode.Of(played[i].card);
+            if (code != CardCode.None) trick.Add(i, code, trump);
         }
-
-        if (trumps == 0)
-        {
-            foreach (var entry in played)
-            {
-                if (entry.card.Rank > highest)
-                {
-                    highest = entry.card.Rank;
-                    winner = entry.userId;
-                }
-            }
-        }
-        return winner;
+        return trick.Winner < 0 ? "" : played[trick.Winner].userId;
     }
 
-    public static int Points(IEnumerable<PlayedCardPlayer> played) => played.Sum(p => p.card.Points);
+    public static int Points(IEnumerable<PlayedCardPlayer> played)
+    {
+        var points = 0;
+        foreach (var entry in played)
+        {
+            var code = CardCode.Of(entry.card);
+            if (code != CardCode.None) points += CardCode.Points(code);
+        }
+        return points;
+    }
 }

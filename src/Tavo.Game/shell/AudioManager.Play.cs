@@ -58,6 +58,12 @@ public sealed partial class AudioManager : ISoundEffects
         audioSource.Play();
     }
 
+    /// <summary>The source's loudness from 0 to 1, for this sound and every later one.</summary>
+    public void SetVolume(float volume)
+    {
+        if (audioSource is not null) audioSource.Volume = Math.Clamp(volume, 0, 1);
+    }
+
     /// <summary>Stops whatever the source plays; the name is not used.</summary>
     public void StopSound(string soundName) => audioSource?.Stop();
 }

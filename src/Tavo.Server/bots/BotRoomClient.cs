@@ -50,6 +50,8 @@ public sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain
 
     protected override Task<JoinAnswer> JoinRoomAsync(string name) => SeatedByTable;
 
+    protected override Task<JoinAnswer> JoinOwnRoomAsync(string name) => SeatedByTable;
+
     protected override Task<JoinAnswer> JoinRandomRoomAsync() => SeatedByTable;
 
     protected override Task<JoinAnswer> RejoinRoomAsync() => SeatedByTable;

@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 
 namespace Tavo.Server.Matches;
@@ -26,7 +27,7 @@ public sealed record MatchRecord(
     public IReadOnlyList<string> Winners()
     {
         var totals = Roster.ToDictionary(id => id, id => Rounds.Sum(round => round.Where(s => s.UserId == id).Select(s => s.Score).FirstOrDefault()));
-        var best = TavoResultScreen.BestTotal(totals.Values);
-        return Roster.Where(id => TavoResultScreen.IsWinner(totals[id], best)).ToList();
+        var best = Ladder.BestTotal(totals.Values);
+        return Roster.Where(id => Ladder.IsWinner(totals[id], best)).ToList();
     }
 }

@@ -8,13 +8,19 @@ public interface IRoomGrain : IGrainWithStringKey
 {
     /// <summary>
     /// Creates the room with its creator and, right after it, the bots asked for, all seated in
-    /// one go; the answers, the creator's first, each carry every member seated.
+    /// one go; the answers, the creator's first, each carry every member seated. A room that
+    /// lives already answers <see cref="JoinAnswer.RoomExists"/> to its own creator and
+    /// <see cref="JoinAnswer.NameTaken"/> to anyone else.
     /// </summary>
     [Alias("Create")]
     Task<JoinAnswer[]> Create(SeatRequest seat, RoomOptionsDto options, SeatRequest[] bots);
 
     [Alias("Join")]
     Task<JoinAnswer> Join(SeatRequest seat);
+
+    /// <summary>Joins the room only if this account created it; another's answers as a missing room.</summary>
+    [Alias("JoinOwn")]
+    Task<JoinAnswer> JoinOwn(SeatRequest seat);
 
     /// <summary>Takes back the seat an inactive member left; the room may be closed meanwhile.</summary>
     [Alias("Rejoin")]

@@ -59,11 +59,14 @@ public sealed class RoomGrain(
     private RefereeRoom? refereeView;
     private readonly List<IRoomHostObserver> unreachable = new();
     private RoomOptionsDto? options;
+
+    // The account that created the room: a creation of this name by anyone else is another table.
+    private string creator = "";
     private bool visible;
     private bool open;
     private IGrainTimer? emptyTimer;
     private MatchRecorder? recorder;
-    private readonly MatchReferee referee = new(new ServerDealer());
+    private readonly MatchReferee referee = new(services.GetRequiredService<IMatchDealer>());
     private DropLog? drops;
     private IGrainTimer? dropTimer;
 
@@ -88,10 +91,14 @@ public sealed class RoomGrain(
 
     public async Task<JoinAnswer[]> Create(SeatRequest seat, RoomOptionsDto requested, SeatRequest[] bots)
     {
-        if (options is not null) return [JoinAnswer.Fail(JoinAnswer.RoomExists, $"room {Name} exists")];
+        if (options is not null)
+            return [seat.UserId == creator
+                ? JoinAnswer.Fail(JoinAnswer.RoomExists, $"room {Name} exists")
+                : JoinAnswer.Fail(JoinAnswer.NameTaken, $"room {Name} is another's")];
         if (bots.Length >= requested.MaxPlayers || bots.Any(b => !b.IsBot) || seat.IsBot)
             return [JoinAnswer.Fail(JoinAnswer.InvalidRequest, "a table keeps a seat for its creator")];
         var maxTtl = serverOptions.Value.MaxEmptyRoomTtlMs;
+        creator = seat.UserId;
         options = requested with
         {
             EmptyRoomTtlMs = Math.Clamp(requested.EmptyRoomTtlMs, 0, maxTtl),
@@ -121,6 +128,14 @@ public sealed class RoomGrain(
         if (!open) return JoinAnswer.Fail(JoinAnswer.RoomClosed, $"room {Name} is closed");
         if (roster.Count >= options.MaxPlayers) return JoinAnswer.Fail(JoinAnswer.RoomFull, $"room {Name} is full");
         return await Seat(seat, created: false);
+    }
+
+    public async Task<JoinAnswer> JoinOwn(SeatRequest seat)
+    {
+        if (options is null) return Missing();
+        // Another's room answers as a missing one does: the creator learns nothing of it.
+        if (seat.UserId != creator) return JoinAnswer.Fail(JoinAnswer.NoSuchRoom, $"no room {Name} of this account");
+        return await Join(seat);
     }
 
     public async Task<JoinAnswer> Rejoin(SeatRequest seat)
@@ -787,6 +802,7 @@ public sealed class RoomGrain(
         emptyTimer?.Dispose();
         emptyTimer = null;
         options = null;
+        creator = "";
         List(new RoomInfoDto(Name, true, 0, 0));
         await listingSends;
         await BookingsDone();

@@ -127,12 +127,30 @@ public sealed class RoomHub(
     private async Task<JoinAnswer> Create(string name, RoomOptionsDto roomOptions)
     {
         var state = State;
-        if (Refusal(state, name) is { } refused) return refused;
+        // No name asks the server for a number; any other is checked as a join's would be.
+        var refused = name == "" ? InRoom(state) : Refusal(state, name);
+        if (refused is not null) return refused;
         if (roomOptions is null || roomOptions.MaxPlayers is < 1 or > 16 || roomOptions.EmptyRoomTtlMs < 0)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: 1 to 16 players and a lifetime of 0 ms or more");
         if (roomOptions.Bots < 0 || roomOptions.Bots >= roomOptions.MaxPlayers)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: bots leave at least one seat for a player");
         if (await Account(state).BeginCreate(name) is { } limited) return limited;
+        // A name that is another's table is never joined: the new table gets a free number
+        // instead, so a creation seats no one at a stranger's table. The creator's own room of
+        // that name answers that it exists, and the game joins it again.
+        var wanted = name == "" ? TableNumbers.Draw() : name;
+        for (var draw = 1; draw <= TableNumbers.Draws; draw++)
+        {
+            var answer = await CreateNamed(state, wanted, roomOptions);
+            if (answer.ErrorCode != JoinAnswer.NameTaken) return answer;
+            wanted = TableNumbers.Draw();
+        }
+        logger.LogWarning("No free table number for {User} in {Draws} draws", state.Identity.UserId, TableNumbers.Draws);
+        return JoinAnswer.Fail(JoinAnswer.TooManyTries, "no free table number was found; try again");
+    }
+
+    private async Task<JoinAnswer> CreateNamed(ConnectionState state, string name, RoomOptionsDto roomOptions)
+    {
         // The bots are played by this host: they connect before the room is made, and are seated
         // (and their match scenes loaded) before the creator hears of the room.
         var table = roomOptions.Bots > 0 ? await bots.PrepareAsync(name, roomOptions, Context.ConnectionAborted) : null;
@@ -163,6 +181,24 @@ public sealed class RoomHub(
             var state = State;
             if (Refusal(state, name) is { } refused) return refused;
             var answer = await Account(state).JoinByName(name, Seat(state), state.Address);
+            return await Entered(state, answer);
+        }
+        finally
+        {
+            metrics.Seated(started);
+        }
+    }
+
+    public async Task<JoinAnswer> JoinOwnRoom(string name)
+    {
+        var started = metrics.StartSeating();
+        try
+        {
+            var state = State;
+            if (Refusal(state, name) is { } refused) return refused;
+            // Only the account's own room can seat it here, and another's answers as a missing
+            // one: no code is learnt this way, so it takes nothing of the failed joins' budget.
+            var answer = await grains.GetGrain<IRoomGrain>(name).JoinOwn(Seat(state));
             return await Entered(state, answer);
         }
         finally
@@ -340,9 +376,11 @@ public sealed class RoomHub(
     private SeatRequest Seat(ConnectionState state) =>
         new(state.Identity.UserId, state.Identity.NickName, state.ConnectionId, host.Reference);
 
+    private static JoinAnswer? InRoom(ConnectionState state) => state.RoomName is null ? null : InRoomAlready(state);
+
     private static JoinAnswer? Refusal(ConnectionState state, string? name)
     {
-        if (state.RoomName is not null) return InRoomAlready(state);
+        if (InRoom(state) is { } inRoom) return inRoom;
         // A room's name is its key: it is taken as it is sent, so one with blanks around it is refused, not trimmed.
         if (Names.DisplayName.Check(name, MaxRoomNameLength, "A room name") is not (var trimmed, null) || trimmed != name)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"a room name is 1 to {MaxRoomNameLength} visible characters, with a letter or a digit");

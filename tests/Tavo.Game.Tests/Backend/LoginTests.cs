@@ -125,14 +125,17 @@ public sealed class LoginTests : IDisposable
         Assert.DoesNotContain(app.Server.Requests, r => r.Path == "/auth/login");
     }
 
-    // Columns: the failing step, its status and body, the line logged, whether the code panel shows after.
+    // Columns: the failing step, its status and body, the line logged, whether the code panel shows
+    // after, the reason the banner gives.
     [Theory]
-    [InlineData("auth/sendOtp", 500, "{\"success\":true}", "Error ={\"success\":true}", false)]
-    [InlineData("auth/sendOtp", 200, "{\"success\":false,\"message\":\"too many\"}", null, false)]
-    [InlineData("auth/sendOtp", 200, "not json", null, false)]
-    [InlineData("auth/login", 500, "down", "Error =down", true)]
-    [InlineData("auth/login", 200, "{\"success\":false,\"message\":\"wrong code\"}", "Login Successfully =", true)]
-    public void Failures_and_refusals_show_the_server_error_for_three_seconds_and_stay(string path, int status, string body, string? line, bool onCodePanel)
+    [InlineData("auth/sendOtp", 500, "{\"success\":true}", "Error ={\"success\":true}", false, Refusal.Unreachable)]
+    [InlineData("auth/sendOtp", 200, "{\"success\":false,\"message\":\"too many\"}", null, false, "too many")]
+    [InlineData("auth/sendOtp", 200, "not json", null, false, Refusal.Refused)]
+    [InlineData("auth/login", 500, "down", "Error =down", true, Refusal.Unreachable)]
+    [InlineData("auth/login", 200, "{\"success\":false,\"message\":\"wrong code\"}", "Login Successfully =", true, "wrong code")]
+    [InlineData("auth/login", 200, "{\"success\":false}", "Login Successfully =", true, Refusal.Refused)]
+    public void Failures_and_refusals_show_their_reason_for_three_seconds_and_stay(string path, int status, string body, string? line,
+        bool onCodePanel, string reason)
     {
         app.Answer(("auth/sendOtp", path == "auth/sendOtp" ? status : 200, path == "auth/sendOtp" ? body : "{\"success\":true}"),
             ("auth/login", status, body));
@@ -146,7 +149,10 @@ public sealed class LoginTests : IDisposable
         Assert.Empty(app.Scenes.Loaded);
         Assert.False(app.Manager.IsLoggedIn);
         if (line is not null) Assert.Contains(line, app.Log.Lines);
-        if (path == "auth/login" && status == 200) Assert.Equal(UserLogIn.WrongCode, login.otpErrorText.Text);
+        Assert.Equal(reason, app.NetworkScreen.Message.Text);
+        // A refused code says the server's reason beside the field, or that the code was wrong.
+        if (path == "auth/login" && status == 200) Assert.Equal(reason == Refusal.Refused ? UserLogIn.WrongCode : reason, login.otpErrorText.Text);
+        if (path == "auth/sendOtp" && status == 200) Assert.Equal(reason, login.errorText.Text);
         app.Scheduler.Run(3.01);
         Assert.False(app.NetworkScreen.serverErrorScreen.Visible);
     }

@@ -73,13 +73,13 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_save_shows_the_answer_text_until_the_hide_timer_and_a_refused_one_keeps_the_form()
+    public void A_failed_save_says_the_server_could_not_be_reached_until_the_hide_timer_and_a_refused_one_says_why_and_keeps_the_form()
     {
         app.Answer(("user/updateProfile", 502, "gateway down"));
         var form = Form();
         form.submit_Btn.Press();
         app.Settle();
-        Assert.Equal("gateway down", form.errorText.Text);
+        Assert.Equal(Refusal.Unreachable, form.errorText.Text);
         Assert.True(app.NetworkScreen.serverErrorScreen.Visible);
         app.Scheduler.Run(3.05);
         Assert.Equal("", form.errorText.Text);
@@ -88,7 +88,8 @@ public sealed class ProfileTests : IDisposable
         form.submit_Btn.Press();
         app.Settle();
         Assert.True(app.NetworkScreen.serverErrorScreen.Visible);
-        Assert.Equal("", form.errorText.Text);
+        Assert.Equal("no", app.NetworkScreen.Message.Text);
+        Assert.Equal("no", form.errorText.Text);
         Assert.Equal("Asha", app.Manager.GetUserData().username);
         Assert.Empty(app.Scenes.Loaded);
     }

@@ -29,33 +29,66 @@ public sealed class ShellNavigationTests : IDisposable
         Assert.Equal(["1_LoginScreen"], app.Scenes.Loaded);
     }
 
-    // Columns: status, body, the log line.
+    // Columns: status, body, the log line, what the status line says before its countdown.
     [Theory]
-    [InlineData(200, "{\"Name\":\"Tavo\",\"isAllow\":false}", "Not allow")]
-    [InlineData(200, "{\"Name\":\"Tavo\"}", "Not allow")]
-    [InlineData(200, "closed for maintenance", "Load Error")]
-    [InlineData(404, "{\"isAllow\":true}", "Load Error")]
-    [InlineData(500, "", "Load Error")]
-    public void A_gate_that_does_not_allow_or_cannot_be_read_stays_on_the_first_screen(int status, string body, string line)
+    [InlineData(200, "{\"Name\":\"Tavo\",\"isAllow\":false}", "Not allow", SplashScreen.Closed)]
+    [InlineData(200, "{\"Name\":\"Tavo\"}", "Not allow", SplashScreen.Closed)]
+    [InlineData(200, "closed for maintenance", "Load Error", SplashScreen.Unreadable)]
+    [InlineData(404, "{\"isAllow\":true}", "Load Error", "The game server answered HTTP 404.")]
+    [InlineData(500, "", "Load Error", SplashScreen.Unreachable)]
+    public void A_gate_that_does_not_allow_or_cannot_be_read_says_why_and_tries_again_until_it_allows(int status, string body, string line,
+        string reason)
     {
-        app.Server.Answer = _ => (status, body, 0);
-        Gate().Start();
+        var allow = false;
+        app.Server.Answer = _ => allow ? (200, "{\"isAllow\":true}", 0) : (status, body, 0);
+        var gate = Gate();
+        gate.Start();
         app.Settle();
-        app.Scheduler.Run(5);
-        Assert.Empty(app.Scenes.Loaded);
+        Assert.Equal(reason + " Trying again in 2 s…", gate.status.Text);
+        Assert.True(gate.retry_Btn.Visible);
         Assert.Equal([line], app.Log.Lines);
+
+        // The second try comes 2 s later, the third 4 s after that.
+        app.Scheduler.Run(2.05);
+        app.Settle();
+        Assert.Equal(2, gate.Attempts);
+        Assert.Equal(reason + " Trying again in 4 s…", gate.status.Text);
+        app.Scheduler.Run(3.9);
+        app.Settle();
+        Assert.Equal(2, gate.Attempts);
+        Assert.Equal(reason + " Trying again in 1 s…", gate.status.Text);
+        Assert.Empty(app.Scenes.Loaded);
+
+        allow = true;
+        gate.retry_Btn.Press();
+        app.Settle();
+        Assert.Equal(3, gate.Attempts);
+        Assert.False(gate.retry_Btn.Visible);
+        app.Scheduler.Run(SplashScreen.EntrySeconds + 0.05);
+        Assert.Equal(["1_LoginScreen"], app.Scenes.Loaded);
     }
 
     [Fact]
-    public void An_unreachable_gate_stays_on_the_first_screen()
+    public void An_unreachable_gate_says_so_and_backs_off_to_thirty_seconds_between_tries()
     {
         var gate = Gate();
         app.Server.Dispose();
         gate.Start();
         app.Settle();
-        app.Scheduler.Run(3);
+        Assert.Equal(SplashScreen.Unreachable + " Trying again in 2 s…", gate.status.Text);
+        var waits = new List<int>();
+        for (var i = 0; i < 6; i++)
+        {
+            var wait = int.Parse(System.Text.RegularExpressions.Regex.Match(gate.status.Text, @"in (\d+) s").Groups[1].Value,
+                System.Globalization.CultureInfo.InvariantCulture);
+            waits.Add(wait);
+            app.Scheduler.Run(wait + 0.05);
+            app.Settle();
+        }
+        Assert.Equal([2, 4, 8, 16, 30, 30], waits);
+        Assert.Equal(7, gate.Attempts);
         Assert.Empty(app.Scenes.Loaded);
-        Assert.Equal(["Load Error"], app.Log.Lines);
+        Assert.All(app.Log.Lines, l => Assert.Equal("Load Error", l));
     }
 
     public static TheoryData<string, string> MenuScreens => new()

@@ -29,7 +29,7 @@ public sealed class SupportFormTests : IDisposable
     [InlineData("help", "first.last+tag@sub.mail.co", "")]
     public void The_form_says_what_is_missing_and_sends_only_when_both_are_right(string message, string email, string error)
     {
-        app.Answer(("user/support", 200, "{\"success\":false}"));
+        app.Answer(("user/support", 200, "{\"success\":true,\"message\":\"\"}"));
         form.messageField.Text = message;
         form.emailField.Text = email;
         form.submit_Btn.Press();
@@ -59,9 +59,10 @@ public sealed class SupportFormTests : IDisposable
     }
 
     [Theory]
-    [InlineData(500, "server broke", "server broke", true)]
-    [InlineData(200, "{\"success\":false,\"message\":\"slow down\"}", "", false)]
-    public void A_failure_shows_its_text_in_red_and_a_refusal_changes_nothing(int status, string body, string shown, bool banner)
+    [InlineData(500, "server broke", Refusal.Unreachable, true)]
+    [InlineData(200, "{\"success\":false,\"message\":\"slow down\"}", "slow down", false)]
+    [InlineData(429, "", Refusal.TooMany, true)]
+    public void A_failure_or_a_refusal_shows_its_reason_in_red_and_keeps_the_message(int status, string body, string shown, bool banner)
     {
         app.Answer(("user/support", status, body));
         form.messageField.Text = "hi";

@@ -9,7 +9,8 @@ public class JoinByCodeTests
     private static readonly UiColor Red = new(1, 0, 0, 1);
 
     // Columns: what the user types ("{code}" stands for the host's table code); what follows:
-    // "refused" (the error shows, no join is asked), "joined", or "failed" (asked, but no such room).
+    // "refused" (the error shows, no join is asked), "joined" (the panel says it joins), or "failed"
+    // (asked, but no such room, which the panel says).
     [Theory]
     [InlineData("", "refused")]
     [InlineData("     ", "refused")]
@@ -37,8 +38,13 @@ public class JoinByCodeTests
         join.join_Btn.Press();
         net.Run(0.5);
 
-        Assert.Equal(outcome == "refused" ? JoinTable.InvalidCode : "", join.errorText.Text);
-        Assert.Equal(Red, join.errorText.Color);
+        Assert.Equal(outcome switch
+        {
+            "refused" => JoinTable.InvalidCode,
+            "failed" => JoinTable.NoSuchTable,
+            _ => "Joining table " + host.RoomName + "…",
+        }, join.errorText.Text);
+        Assert.Equal(outcome != "joined", join.errorText.Color == Red);
         Assert.Equal(outcome == "joined" ? host.RoomName : null, guest.RoomName);
         Assert.Equal(outcome == "failed", guest.Client.Log.Lines.Contains("OnNetJoinRoomFailed"));
         if (outcome != "joined") Assert.True(join.Screen.Visible);

@@ -81,7 +81,7 @@ public class LobbyPanelTests
     }
 
     [Fact]
-    public void Without_a_room_connection_the_buttons_do_nothing_and_back_still_reaches_the_menu()
+    public void Without_a_room_connection_the_buttons_do_nothing_but_say_so_and_back_still_reaches_the_menu()
     {
         var client = new Tavo.Game.Match.ClientContext(new Platform.Scheduler(), new Platform.MemoryDebugLog(), new Platform.SeedSource(1));
         var levels = new TestLevels();
@@ -96,7 +96,7 @@ public class LobbyPanelTests
         lobby.joinTable_Btn.Press();
         LobbyClient.Type(lobby.JoinTable.enterCode_InputField, "12345");
         lobby.JoinTable.join_Btn.Press();
-        Assert.Equal("", lobby.JoinTable.errorText.Text);
+        Assert.Equal(JoinTable.NotConnected, lobby.JoinTable.errorText.Text);
 
         user.uiScreen = UiScreen.MULTIPLAYER;
         lobby.MultiplayerScreen();

@@ -63,21 +63,69 @@ public class NetHandlerTests
     }
 
     [Fact]
-    public void A_clash_of_room_numbers_turns_the_creation_into_a_join_of_that_room()
+    public void A_clash_of_table_numbers_gives_the_second_table_a_free_number_and_never_seats_it_at_the_first()
     {
         var net = new NetClients();
-        // Two clients whose draws are the same pick the same room number.
+        // Two clients whose draws are the same pick the same table number.
         var first = net.Connect("A", PrivateTable, seeds: new SeedSource(77));
         var second = net.Connect("B", PrivateTable, seeds: new SeedSource(77));
         first.Net.CreateRoom();
         net.Run(0.5);
+        var drawn = first.Net.roomId;
         second.Net.CreateRoom();
         net.Run(0.5);
 
-        Assert.Equal(first.Net.roomId, second.Net.roomId);
-        Assert.Contains("Rejoining", second.Log.Lines);
-        Assert.Equal(first.Service.Room!.RoomName, second.Service.Room!.RoomName);
-        Assert.Equal(2, second.Service.Room.PlayerCount);
+        Assert.Contains("Creating Room " + drawn, second.Log.Lines);
+        Assert.DoesNotContain("Rejoining", second.Log.Lines);
+        Assert.Contains("<Color=Green>OnCreatedRoom</Color>", second.Log.Lines);
+        var room = second.Service.Room!;
+        Assert.NotEqual(drawn.ToString(System.Globalization.CultureInfo.InvariantCulture), room.RoomName);
+        Assert.Matches("^[1-9][0-9]{4}$", room.RoomName);
+        Assert.Equal(["B"], room.Members.Select(m => m.UserId));
+        // The player is shown the number the table has, and a second creation goes back to it.
+        Assert.Equal(room.RoomName, second.Net.roomId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal("Table Code = " + room.RoomName, second.Scenes.Match!.GamePlayScreen.TableCodeText.Text);
+        Assert.Equal(["A"], first.Service.Room!.Members.Select(m => m.UserId));
+    }
+
+    public static TheoryData<string, bool> SecondCreations => new()
+    {
+        // whose room has the number by the second creation, whether the player is seated there
+        { "still the player's own", true },
+        { "another's, made after the player's was gone", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondCreations))]
+    public void A_second_creation_joins_the_players_own_earlier_room_and_never_anothers(string owner, bool seated)
+    {
+        var net = new NetClients();
+        var player = net.Connect("A", PrivateTable, seeds: new SeedSource(5));
+        player.Net.CreateRoom();
+        net.Run(0.5);
+        var number = player.Service.Room!.RoomName;
+        player.Service.LeaveRoom(becomeInactive: false);
+        NetClient? stranger = null;
+        if (!seated)
+        {
+            // The empty room's lifetime runs out; a stranger's draw then takes its number.
+            net.Run(121);
+            stranger = net.Connect("S", PrivateTable, seeds: new SeedSource(5));
+            stranger.Net.CreateRoom();
+            net.Run(0.5);
+            Assert.Equal(number, stranger.Service.Room!.RoomName);
+        }
+
+        player.Net.CreateRoom();
+        net.Run(0.5);
+
+        Assert.True(player.Log.Lines.Contains("Rejoining"), owner);
+        Assert.Equal(seated, player.Service.Room is not null);
+        if (seated) Assert.Equal(number, player.Service.Room!.RoomName);
+        else Assert.Contains("OnNetJoinRoomFailed", player.Log.Lines);
+        var holder = seated ? player : stranger!;
+        Assert.Equal([holder.UserId], holder.Service.Room!.Members.Select(m => m.UserId));
+        Assert.Equal(1, net.Service.Find(number)!.MemberCount);
     }
 
     [Theory]

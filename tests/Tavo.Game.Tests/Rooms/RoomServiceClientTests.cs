@@ -142,6 +142,8 @@ public class RoomServiceClientTests
 
         protected override Task<JoinAnswer> JoinRoomAsync(string name) => Ask();
 
+        protected override Task<JoinAnswer> JoinOwnRoomAsync(string name) => Ask();
+
         protected override Task<JoinAnswer> JoinRandomRoomAsync() => Ask();
 
         protected override Task<JoinAnswer> RejoinRoomAsync() => Ask();

@@ -94,6 +94,79 @@ public class FanoutMeterTests
         Assert.Equal((2.0, 2.0), (Math.Round(steady.Min, 3), Math.Round(steady.Max, 3)));
     }
 
+    public static TheoryData<string, long[], long[], double[], long, long> TwinCalls => new()
+    {
+        // A sends turn calls for seats 3, 1, 3, the two for seat 3 a second apart: when each
+        // arrived at B (ms; 0 for one the relay dropped); the fan-outs measured; dropped; unpaired.
+        {
+            "the first of two like calls dropped before a call between: passed over, the second measured as its own",
+            [0, 500, 1000], [0, 502, 1003], [2, 3], 1, 0
+        },
+        {
+            "both like calls came, the first late: its arrival is settled as its own by the second's",
+            [0, 500, 1000], [1200, 1201, 1202], [1200, 701, 202], 0, 0
+        },
+        {
+            "the first came after the second had left and the call between was dropped: settled by the second",
+            [0, 500, 1000], [1200, 0, 1202], [1200, 202], 1, 0
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwinCalls))]
+    public void Only_true_deliveries_are_measured_when_two_calls_are_alike(string @case, long[] left, long[] arrived, double[] measured, long dropped, long unpaired)
+    {
+        var meter = new FanoutMeter { Recipients = _ => 1, IdentifiesLater = true };
+        var seats = new[] { 3, 1, 3 };
+        for (var i = 0; i < seats.Length; i++)
+        {
+            meter.Sending("A", Turn(seats[i]));
+            meter.Departed("A", left[i] * Ms);
+        }
+        foreach (var i in Enumerable.Range(0, seats.Length).Where(i => arrived[i] > 0))
+        {
+            meter.Arrived("B", "A", arrived[i] * Ms);
+            meter.Identified("B", "A", Turn(seats[i]));
+        }
+        meter.Sending("A", Turn(2));
+        meter.Departed("A", 2000 * Ms);
+        meter.Arrived("B", "A", 2001 * Ms);
+        meter.Identified("B", "A", Turn(2));
+
+        AssertMeasured(meter.Steady, [.. measured, 1], @case);
+        Assert.Equal((dropped, unpaired), (meter.SteadyDropped, meter.SteadyUnpaired));
+    }
+
+    [Fact]
+    public void A_delivery_that_may_be_either_of_two_like_calls_is_counted_apart_not_measured()
+    {
+        // Seat 3's turn call leaves at 0 and again at 1000 ms; one arrival for them comes at
+        // 1002 ms, then the sender's next call: one of the two was dropped, and which is not known.
+        var meter = new FanoutMeter { Recipients = _ => 1, IdentifiesLater = true };
+        foreach (var (seat, left) in new[] { (3, 0L), (3, 1000L), (2, 2000L) })
+        {
+            meter.Sending("A", Turn(seat));
+            meter.Departed("A", left * Ms);
+        }
+        meter.Arrived("B", "A", 1002 * Ms);
+        meter.Identified("B", "A", Turn(3));
+        meter.Arrived("B", "A", 2001 * Ms);
+        meter.Identified("B", "A", Turn(2));
+
+        AssertMeasured(meter.Steady, [1], "one of two like calls dropped");
+        Assert.Equal((1L, 1L), (meter.SteadyDropped, meter.SteadyUnpaired));
+    }
+
+    // The histogram holds these fan-outs: its count and extremes exactly, the rest by its buckets.
+    private static void AssertMeasured(LatencyHistogram h, double[] expected, string why)
+    {
+        Array.Sort(expected);
+        Assert.True(h.Count == expected.Length, $"{why}: {h.Count} measured, {expected.Length} expected");
+        Assert.Equal((expected[0], expected[^1]), (Math.Round(h.Min, 3), Math.Round(h.Max, 3)));
+        for (var i = 0; i < expected.Length; i++)
+            Assert.InRange(h.Percentile(100.0 * (i + 0.5) / expected.Length), expected[i] * 0.98, expected[i] * 1.02);
+    }
+
     [Fact]
     public void A_call_the_relay_rewrites_is_known_by_its_name()
     {

@@ -32,6 +32,7 @@ public sealed class ApiDocumentTests(BackendFixture fixture)
     [InlineData("POST /auth/sendOtp", "200 400 413 500")]
     [InlineData("POST /auth/login", "200 400 413 500")]
     [InlineData("POST /auth/guestLogin", "200 400 413 429 500")]
+    [InlineData("POST /auth/logout", "200 401 500")]
     [InlineData("GET /user/getProfile", "200 401 500")]
     [InlineData("POST /user/updateProfile", "200 400 401 413 500")]
     [InlineData("POST /user/deductCoins", "200 400 401 413 500")]

@@ -211,6 +211,30 @@ public sealed class LoginTests(BackendFixture fixture)
         Assert.False(answer.success);
     }
 
+    [Fact]
+    public async Task Logging_out_ends_that_session_on_the_server_and_no_other()
+    {
+        var number = TestBackend.NewNumber();
+        var laptop = await Backend.NumberLoginAsync(number);
+        var phone = await Backend.NumberLoginAsync(number);
+
+        var (status, answer) = await Backend.PostAsync<HttpRes>("auth/logout", new { }, laptop.token);
+
+        Assert.Equal(HttpStatusCode.OK, status);
+        Assert.True(answer.success, answer.message);
+        Assert.Equal("", answer.data.token);
+        var (after, refused) = await Backend.GetAsync<HttpResProfile>("user/getProfile", laptop.token);
+        Assert.Equal(HttpStatusCode.Unauthorized, after);
+        Assert.Equal("Not logged in", refused.message);
+        // Logging out twice is a token that opens nothing, like any other.
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Backend.PostAsync<HttpRes>("auth/logout", new { }, laptop.token)).Status);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Backend.PostAsync<HttpRes>("auth/logout", new { })).Status);
+        // The account's other session is its own.
+        var (still, profile) = await Backend.GetAsync<HttpResProfile>("user/getProfile", phone.token);
+        Assert.Equal(HttpStatusCode.OK, still);
+        Assert.Equal(laptop.user._id, profile.data._id);
+    }
+
     [Theory]
     [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
     public async Task Logins_racing_with_one_code_open_one_session(string provider)

@@ -67,6 +67,8 @@ public sealed class ProfileTests(BackendFixture fixture)
         Assert.Equal(HttpStatusCode.OK, status);
         Assert.False(answer.success);
         Assert.NotEmpty(answer.message);
+        // The refusal carries the caller's record as it stands, never an empty one.
+        Assert.Equal(TavoJson.Write(guest.user), TavoJson.Write(answer.data));
         var stored = await Backend.DbAsync(db => db.Accounts.SingleAsync(a => a.Id == guest.user._id));
         Assert.Equal(guest.user.username, stored.Username);
         Assert.Equal("", stored.Email);

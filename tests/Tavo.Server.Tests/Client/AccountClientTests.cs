@@ -54,7 +54,7 @@ public sealed class AccountClientTests(CodeReadingBackendFixture backend) : ICla
         login.otpField.Text = backend.Codes[number] == "000000" ? "111111" : "000000";
         login.otpSubmit_Btn.Press();
         Settle();
-        Assert.Equal(UserLogIn.WrongCode, login.otpErrorText.Text);
+        Assert.Equal("Wrong code", login.otpErrorText.Text);
         Assert.False(manager.IsLoggedIn);
 
         login.otpField.Text = backend.Codes[number];
@@ -101,12 +101,14 @@ public sealed class AccountClientTests(CodeReadingBackendFixture backend) : ICla
         var before = manager.GetUserData().username;
         var loaded = scenes.Loaded.Count;
 
-        // A name longer than the backend keeps is refused: the banner shows, the backend's answer does not.
+        // A name longer than the backend keeps is refused: the form and the banner say the backend's reason.
         form.nameField.Text = new string('x', 500);
         form.submit_Btn.Press();
         Settle();
         Assert.True(network.serverErrorScreen.Visible);
-        Assert.Equal("", form.errorText.Text);
+        Assert.NotEqual("", form.errorText.Text);
+        Assert.NotEqual(Refusal.Unreachable, form.errorText.Text);
+        Assert.Equal(form.errorText.Text, network.Message.Text);
         Assert.Equal(before, manager.GetUserData().username);
         Assert.Equal(loaded, scenes.Loaded.Count);
 

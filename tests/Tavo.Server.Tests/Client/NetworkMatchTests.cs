@@ -130,10 +130,15 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
     [Fact]
     public async Task Quick_play_joins_a_listed_four_seat_table_and_creates_a_six_seat_one()
     {
+        // The lobby lists the whole server's public tables, and this test counts them: the tables
+        // other tests left listed are on another server.
+        var own = new SimulationServerFixture();
+        await own.InitializeAsync();
+        await using var stop = new Disposal(own.DisposeAsync);
         var scheduler = new Scheduler();
         async Task<(HubRoomClient Hub, LobbyScreenHandler Lobby)> QuickPlayer(string nick)
         {
-            var (hub, scenes, net, client) = await Lobby(scheduler, nick);
+            var (hub, scenes, net, client) = await Lobby(scheduler, nick, server: own.Server.BaseUrl);
             var lobby = new LobbyScreenHandler(client, () => net, scenes.FindRoomsList, new LobbyVisitor(UiScreen.MULTIPLAYER), new AppLobbyLevels(scenes));
             lobby.Activate();
             return (hub, lobby);
@@ -158,18 +163,25 @@ public class NetworkMatchTests(SimulationServerFixture fixture) : IClassFixture<
         foreach (var player in new[] { first, second, third }) await player.Hub.DisposeAsync();
     }
 
-    private async Task<(HubRoomClient Hub, HeadlessScenes Scenes, NetHandler Net, ClientContext Client)> Lobby(Scheduler scheduler, string nick, Action<CardManager>? configure = null)
+    private async Task<(HubRoomClient Hub, HeadlessScenes Scenes, NetHandler Net, ClientContext Client)> Lobby(Scheduler scheduler, string nick,
+        Action<CardManager>? configure = null, Uri? server = null)
     {
-        using var http = new HttpClient { BaseAddress = fixture.Server.BaseUrl };
+        server ??= fixture.Server.BaseUrl;
+        using var http = new HttpClient { BaseAddress = server };
         var answer = await (await http.PostAsJsonAsync("/rooms/guest", new { nickname = nick })).Content.ReadFromJsonAsync<Dictionary<string, string>>();
         var client = new ClientContext(scheduler, new MemoryDebugLog(), new SeedSource((ulong)nick.GetHashCode(StringComparison.Ordinal)));
         client.CardManager.gameMode = GameMode.CREATE_ROOM;
         configure?.Invoke(client.CardManager);
-        var hub = new HubRoomClient(scheduler, fixture.Server.BaseUrl, answer!["token"], client.Log);
+        var hub = new HubRoomClient(scheduler, server, answer!["token"], client.Log);
         var scenes = new HeadlessScenes(client);
         var net = scenes.OpenLobby(hub, nick);
         await Until(scheduler, () => hub.IsConnected);
         return (hub, scenes, net, client);
+    }
+
+    private sealed class Disposal(Func<Task> dispose) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync() => await dispose();
     }
 
     private static async Task Until(Scheduler scheduler, Func<bool> done)

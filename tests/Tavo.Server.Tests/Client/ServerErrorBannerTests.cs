@@ -7,25 +7,25 @@ using Tavo.Game.Shell;
 namespace Tavo.Server.Tests.Client;
 
 /// <summary>
-/// The server-error banner of the interactive forms: shown for 3 seconds when the backend cannot be
-/// reached, answers with an error status or refuses the request, and never for a refused support
-/// message, which changes nothing visible.
+/// The banner of the interactive forms: shown for 3 seconds when the backend cannot be reached,
+/// answers with an error status or refuses the request, saying "could not be reached" only for the
+/// first; a refused support message says its reason on the form alone.
 /// </summary>
 public sealed class ServerErrorBannerTests(MenuBackendFixture backend) : IClassFixture<MenuBackendFixture>
 {
     // Columns: the form the player sends, how the backend answers, whether the banner shows, and
-    // the form's text afterwards ("answer" for the backend's answer text, "" for none).
+    // the form's text afterwards ("reason" for the backend's own message, "" for none).
     public static TheoryData<string, string, bool, string> Cases => new()
     {
         { "guest", "unreachable", true, "" },
         { "number", "unreachable", true, "" },
-        { "profile", "unreachable", true, "" },
-        { "support", "unreachable", true, "" },
-        { "profile", "error status", true, "answer" },
-        { "support", "error status", true, "answer" },
-        { "code", "refused", true, UserLogIn.WrongCode },
-        { "profile", "refused", true, "" },
-        { "support", "refused", false, "" },
+        { "profile", "unreachable", true, Refusal.Unreachable },
+        { "support", "unreachable", true, Refusal.Unreachable },
+        { "profile", "error status", true, Refusal.TooLarge },
+        { "support", "error status", true, Refusal.TooLarge },
+        { "code", "refused", true, "reason" },
+        { "profile", "refused", true, "reason" },
+        { "support", "refused", false, "reason" },
     };
 
     [Theory]
@@ -49,9 +49,16 @@ public sealed class ServerErrorBannerTests(MenuBackendFixture backend) : IClassF
         app.Settle();
 
         Assert.Equal(banner, app.Network.serverErrorScreen.Visible);
-        var expected = text == "answer" ? "{\"success\":false" : text;
-        Assert.StartsWith(expected, shown.Text, StringComparison.Ordinal);
-        if (text == "") Assert.Equal("", shown.Text);
+        if (text == "reason")
+        {
+            Assert.NotEqual("", shown.Text);
+            Assert.DoesNotContain(shown.Text, new[] { Refusal.Unreachable, Refusal.Refused, UserLogIn.WrongCode });
+        }
+        else
+        {
+            Assert.Equal(text, shown.Text);
+        }
+        if (banner) Assert.Equal(answer == "unreachable" ? Refusal.Unreachable : text == "reason" ? shown.Text : text, app.Network.Message.Text);
         if (form is "guest" or "number" or "code") Assert.False(app.Manager.IsLoggedIn);
         app.Scheduler.Run(NetworkScreen.ShowSeconds);
         Assert.False(app.Network.serverErrorScreen.Visible);

@@ -18,7 +18,6 @@ public abstract class AppScene : IAppScene
         Name = name;
         Root = new UiPanel(rootName);
         NetworkScreen = new NetworkScreen(app.Scheduler);
-        NetworkScreen.serverErrorScreen.Add(new UiText("Message", "The server could not be reached. Please try again."));
         BackCloseApp = new BackCloseApp(app.Scheduler, app.Platform.Keys, app.Platform.Application);
         BackCloseApp.quitobject.Add(new UiText("Question", "Quit Tavo?"));
     }

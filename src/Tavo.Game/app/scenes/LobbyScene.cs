@@ -31,7 +31,7 @@ public sealed class LobbyScene : AppScene
         Caption(table.coinsAddRemove.Panel, "Entry fee");
         Caption(table.partnerAddRemove.Panel, "Partners");
         Caption(table.roundAddRemove.Panel, "Game rounds");
-        Root.Add(new UiText("Connection"));
+        Reconnect = new LobbyReconnect(app.Scheduler, Net.Service, Root.Add(new UiText("Connection")), () => Net.IsDestroyed);
         BackToTable = new BackToTableDialog(() => app.Net);
         Root.Add(BackToTable.Panel);
     }
@@ -47,19 +47,24 @@ public sealed class LobbyScene : AppScene
 
     public LobbyScreenHandler Lobby { get; }
 
-    public UiText ConnectionText => (UiText)Root.Find("Connection")!;
+    public UiText ConnectionText => Reconnect.Status;
+
+    /// <summary>Brings the room connection back after a drop, and says so.</summary>
+    public LobbyReconnect Reconnect { get; }
 
     private IDisposable? frames;
 
     protected override void Started()
     {
         Lobby.Activate();
-        frames = App.Scheduler.OnFrame(_ =>
-        {
-            ConnectionText.Text = Net.Service.IsConnected ? "" : "Connecting to the game server…";
-            BackToTable.Update();
-        });
+        BackToTable.GoStraightBack = App.RejoinOnLobbyVisit;
+        App.RejoinOnLobbyVisit = false;
+        frames = App.Scheduler.OnFrame(_ => BackToTable.Update());
     }
 
-    protected override void Stopped() => frames?.Dispose();
+    protected override void Stopped()
+    {
+        frames?.Dispose();
+        Reconnect.Dispose();
+    }
 }

@@ -35,7 +35,24 @@ public sealed class LoginScene : AppScene
         LogInScreen.profileScreen.Add(new UiText("Heading", "Complete your profile"));
         Profile = new ProfileFormParts(app, LogInScreen.profileScreen, NetworkScreen, app.Levels, new UiImage("OwnPicture"));
         LogInScreen.LogIn();
+
+        // A login kept from an earlier run is checked first; the login panel shows when it ends
+        // without one, saying why.
+        Reason = LogInScreen.logInScreen.Add(new UiText("Reason") { Color = new UiColor(1, 0, 0, 1) });
+        Resume = new SessionResume(app.Manager, app.Levels);
+        Root.Add(Resume.Panel);
+        Resume.Ended += reason =>
+        {
+            Reason.Text = reason;
+            LogInScreen.LogIn();
+        };
     }
+
+    /// <summary>The check of a login kept from an earlier run.</summary>
+    public SessionResume Resume { get; }
+
+    /// <summary>Why the player is asked to log in again (a kept session that ended); "" otherwise.</summary>
+    public UiText Reason { get; }
 
     public LogIn_Banners Banners { get; }
 
@@ -51,6 +68,7 @@ public sealed class LoginScene : AppScene
     {
         Banners.Start();
         Profile.Start();
+        if (Resume.Start()) LogInScreen.AllDisabled();
     }
 
     protected override void Stopped() => Profile.Stop();

@@ -31,6 +31,7 @@ public sealed class MenuHome
         more.Add(MenuScene.Labelled(screens.gameRules_Btn, "How to play"));
         more.Add(MenuScene.Labelled(screens.weeklyRewards_Btn, "Rewards"));
         more.Add(MenuScene.Labelled(screens.helpnSupport_Btn, "Support"));
+        Settings_Btn = more.Add(new UiButton("Settings_Btn", "Settings"));
 
         Social = new SocialIconBtn(app.Scheduler, app.Platform.ShareSheet, app.Platform.Links, app.Client.Log, MenuScene.VideoLink,
             new UiButton("Video", "How-to video"), new UiButton("Share", "Share"));
@@ -39,6 +40,9 @@ public sealed class MenuHome
     }
 
     public GetBanners Banners { get; }
+
+    /// <summary>Opens the settings dialog; the menu binds it.</summary>
+    public UiButton Settings_Btn { get; }
 
     public SocialIconBtn Social { get; }
 

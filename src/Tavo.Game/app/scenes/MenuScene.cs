@@ -1,4 +1,5 @@
 using Tavo.Game.Backend;
+using Tavo.Game.Lobby;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Shell;
 
@@ -54,6 +55,13 @@ public sealed class MenuScene : AppScene
         Labelled(Profile.notificationToggle.onBtn, "Notifications: on");
         Labelled(Profile.notificationToggle.offBtn, "Notifications: off");
         ScreenHandler.Profile_Screen.Add(Labelled(ScreenHandler.EditProfile_Btn, "Edit profile"));
+        Settings = new SettingsPanel(app.Client.Settings, app.ChangeSettings);
+        Profile.FollowSoundSetting(() => app.Client.Settings.soundOn, on =>
+        {
+            app.Client.Settings.soundOn = on;
+            app.ChangeSettings(app.Client.Settings);
+        });
+        ScreenHandler.Profile_Screen.Add(new UiButton("Settings", "Settings")).Clicked += Settings.Open;
         LogOut = new LogOut(manager, app.Levels);
         ScreenHandler.Profile_Screen.Add(LogOut.logOut_Btn);
         back(ScreenHandler.Profile_Screen);
@@ -88,6 +96,15 @@ public sealed class MenuScene : AppScene
         bar.Add(Labelled(BottomBar.leaderboard_Btn, "Leaderboard"));
         bar.Add(Labelled(BottomBar.notifications_Btn, "Notifications"));
         bar.Add(Labelled(BottomBar.profile_Btn, "Profile"));
+
+        KeptSeat = new KeptSeatOffer(app.Scheduler, app.NewRoomClient, () =>
+        {
+            app.RejoinOnLobbyVisit = true;
+            ScreenHandler.LobbyScene();
+        });
+        Root.Add(KeptSeat.Panel);
+        Root.Add(Settings.Panel);
+        Home.Settings_Btn.Clicked += Settings.Open;
 
         // The log-out question goes over every screen.
         Root.Add(LogOut.confirmPanel);
@@ -126,15 +143,26 @@ public sealed class MenuScene : AppScene
 
     public BottonBartHandler BottomBar { get; }
 
+    /// <summary>The settings dialog, opened from the profile screen and from home.</summary>
+    public SettingsPanel Settings { get; }
+
+    /// <summary>The offer to go back to a table that keeps the player's seat.</summary>
+    public KeptSeatOffer KeptSeat { get; }
+
     protected override void Started()
     {
         UserProfile.Start();
         Home.Start();
         EditProfile.Start();
         ScreenHandler.LobbyScreen();
+        KeptSeat.Start();
     }
 
-    protected override void Stopped() => EditProfile.Stop();
+    protected override void Stopped()
+    {
+        EditProfile.Stop();
+        KeptSeat.Stop();
+    }
 
     internal static UiButton Labelled(UiButton button, string label)
     {

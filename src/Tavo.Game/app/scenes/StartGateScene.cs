@@ -10,8 +10,9 @@ public sealed class StartGateScene : AppScene
     {
         Root.Add(new UiText("Title", "Tavo"));
         Root.Add(new UiText("Tagline", "Bid, call your partners, take the tricks"));
-        Root.Add(new UiText("Status", "Loading…"));
         SplashScreen = new SplashScreen(app.Scheduler, app.Client.Log, app.Http, app, app.GateUrl);
+        Root.Add(SplashScreen.status);
+        Root.Add(SplashScreen.retry_Btn);
     }
 
     public SplashScreen SplashScreen { get; }

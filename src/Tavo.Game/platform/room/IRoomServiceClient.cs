@@ -35,6 +35,9 @@ public interface IRoomServiceClient
 
     event Action<string>? Disconnected;
 
+    /// <summary>A <see cref="Connect"/> did not reach the service (why); the client stays unconnected.</summary>
+    event Action<string>? ConnectFailed;
+
     void Connect();
 
     void JoinLobby();
@@ -44,6 +47,12 @@ public interface IRoomServiceClient
     void CreateRoom(string name, RoomOptionsDto options);
 
     void JoinRoom(string name);
+
+    /// <summary>
+    /// Joins the room of that name only if this account created it: another's room fails as a
+    /// missing one would, so a player who creates a table is never seated at a stranger's.
+    /// </summary>
+    void JoinOwnRoom(string name);
 
     void JoinRandomRoom();
 

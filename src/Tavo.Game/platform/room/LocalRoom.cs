@@ -26,6 +26,9 @@ public sealed class LocalRoom
 
     public int MaxMembers { get; }
 
+    /// <summary>The user id of the account that created the room ("" for a table laid by the program).</summary>
+    public string CreatorId { get; init; } = "";
+
     /// <summary>Whether others may join; a closed room refuses joins.</summary>
     public bool IsOpen
     {

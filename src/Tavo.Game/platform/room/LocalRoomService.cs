@@ -25,14 +25,33 @@ public sealed class LocalRoomService(Scheduler scheduler)
 
     public LocalRoom? Find(string name) => rooms.GetValueOrDefault(name);
 
-    internal LocalRoom? Create(string name, RoomOptionsDto options)
+    /// <summary>
+    /// Makes a room for <paramref name="creatorId"/>: null when that account's own room has the
+    /// name already; a name that is another's room (or "") gives the new room the next free
+    /// five-digit number instead, so no creator ever lands at a stranger's table.
+    /// </summary>
+    internal LocalRoom? Create(string name, RoomOptionsDto options, string creatorId)
     {
-        if (rooms.ContainsKey(name)) return null;
-        var room = new LocalRoom(Scheduler, name, options.MaxPlayers) { IsOpen = options.IsOpen, IsVisible = options.IsVisible };
+        if (rooms.TryGetValue(name, out var taken) && taken.CreatorId == creatorId) return null;
+        if (taken is not null || name == "") name = FreeNumber(name);
+        var room = new LocalRoom(Scheduler, name, options.MaxPlayers) { IsOpen = options.IsOpen, IsVisible = options.IsVisible, CreatorId = creatorId };
         rooms.Add(name, room);
         room.StateChanged += () => Changed(room, options.EmptyRoomTtlMs);
         RoomCreated?.Invoke(room);
         return room;
+    }
+
+    // The first free number from the one asked for on, so all-local play stays repeatable.
+    private string FreeNumber(string asked)
+    {
+        const int first = 10000, count = 99999 - first;
+        var start = int.TryParse(asked, out var n) && n is >= first and < first + count ? n - first : 0;
+        for (var i = 0; i < count; i++)
+        {
+            var name = (first + (start + i) % count).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!rooms.ContainsKey(name)) return name;
+        }
+        throw new InvalidOperationException("Every table number is taken");
     }
 
     internal LocalRoom? FindRandom() =>

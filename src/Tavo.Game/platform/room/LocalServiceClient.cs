@@ -43,6 +43,13 @@ public sealed class LocalServiceClient : IRoomServiceClient
 
     public event Action<string>? Disconnected;
 
+    // The service is in this process: a connect always reaches it.
+    public event Action<string>? ConnectFailed
+    {
+        add { }
+        remove { }
+    }
+
     public void Connect() => Later(() =>
     {
         IsConnected = true;
@@ -63,10 +70,10 @@ public sealed class LocalServiceClient : IRoomServiceClient
             CreateRoomFailed?.Invoke(JoinAnswer.NotInLobbyState, "Not ready to create a room");
             return;
         }
-        var created = service.Create(name, options);
+        var created = service.Create(name, options, userId);
         if (created is null)
         {
-            CreateRoomFailed?.Invoke(JoinAnswer.RoomExists, "A room with this name exists");
+            CreateRoomFailed?.Invoke(JoinAnswer.RoomExists, "A room of yours with this name exists");
             return;
         }
         Enter(created);
@@ -75,6 +82,9 @@ public sealed class LocalServiceClient : IRoomServiceClient
     });
 
     public void JoinRoom(string name) => Later(() => TryJoin(service.Find(name), JoinAnswer.NoSuchRoom, "No room with this name"));
+
+    public void JoinOwnRoom(string name) =>
+        Later(() => TryJoin(service.Find(name) is { } found && found.CreatorId == userId ? found : null, JoinAnswer.NoSuchRoom, "No room of yours with this name"));
 
     public void JoinRandomRoom() => Later(() => TryJoin(service.FindRandom(), JoinAnswer.NoRandomRoom, "No open room to join"));
 

@@ -98,6 +98,8 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     public event Action<string>? Disconnected;
 
+    public event Action<string>? ConnectFailed;
+
     /// <summary>
     /// The service dropped a call this client sent (its name, and why) before any room saw it; the
     /// other members never got it. Told once per window of such drops.
@@ -189,7 +191,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         }
         catch (Exception ex)
         {
-            scheduler.Post(() => Lost(ex.Message));
+            scheduler.Post(() =>
+            {
+                Lost(ex.Message);
+                ConnectFailed?.Invoke(ex.Message);
+            });
         }
     });
 
@@ -200,6 +206,8 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     public void CreateRoom(string name, RoomOptionsDto options) => Join(() => CreateRoomAsync(name, options), creating: true);
 
     public void JoinRoom(string name) => Join(() => JoinRoomAsync(name), creating: false);
+
+    public void JoinOwnRoom(string name) => Join(() => JoinOwnRoomAsync(name), creating: false);
 
     public void JoinRandomRoom() => Join(JoinRandomRoomAsync, creating: false);
 
@@ -271,6 +279,8 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     protected abstract Task<JoinAnswer> CreateRoomAsync(string name, RoomOptionsDto options);
 
     protected abstract Task<JoinAnswer> JoinRoomAsync(string name);
+
+    protected abstract Task<JoinAnswer> JoinOwnRoomAsync(string name);
 
     protected abstract Task<JoinAnswer> JoinRandomRoomAsync();
 

@@ -44,12 +44,12 @@ public static class ProfileApi
             : body.profilePic.Length > 0 && body.profilePic != caller.UserId + ".png" ? "That picture is not yours"
             : null);
         // Name, address and picture are the player's choices: the form shows a refusal, not an error.
-        if (problem is not null) return Answer.Refusal<HttpResProfile>(problem);
+        if (problem is not null) return Refused(http, problem);
         // A name that would be taken for another player's is refused (see NameSkeleton); keeping
         // one's own name, or changing only how it is written, is not.
         var nameKey = NameSkeleton.Of(username);
         if (await db.Accounts.AnyAsync(a => a.NameKey == nameKey && a.Id != caller.UserId, http.RequestAborted))
-            return Answer.Refusal<HttpResProfile>("That name is taken, or too like another player's; please choose another");
+            return Refused(http, "That name is taken, or too like another player's; please choose another");
 
         await db.Accounts.Where(a => a.Id == caller.UserId).ExecuteUpdateAsync(s => s
             .SetProperty(a => a.Username, username)
@@ -66,4 +66,12 @@ public static class ProfileApi
             data = await accounts.OwnRecordAsync(caller.UserId, http.RequestAborted),
         });
     }
+
+    // A refusal carries the caller's record as it stands, not an empty one: a client that takes
+    // the answer's record (as every answer of this form carries one) keeps its balance and name.
+    private static IResult Refused(HttpContext http, string message) => Answer.Json(new HttpResProfile
+    {
+        message = message,
+        data = AccountService.ToUserData(Caller.AccountOf(http), own: true),
+    });
 }

@@ -35,6 +35,7 @@ public static partial class AuthApi
         auth.MapPost("/login", LogIn).Body<LoginData>().Answers<HttpRes>(Status400BadRequest, Status413PayloadTooLarge);
         auth.MapPost("/guestLogin", GuestLogIn).Body<GuestData>().Answers<HttpRes>(Status400BadRequest, Status413PayloadTooLarge, Status429TooManyRequests)
             .RequireRateLimiting(GuestLoginLimit);
+        auth.MapPost("/logout", LogOut).WithSession<HttpRes>().Answers<HttpRes>();
     }
 
     [GeneratedRegex(@"^\+?[0-9]{6,15}$")]
@@ -101,6 +102,15 @@ public static partial class AuthApi
         var token = sessions.Open(account.Id);
         await db.SaveChangesAsync(ct);
         return Answer.Json(LoggedIn(account, token));
+    }
+
+    // Logging out ends the session here, not only on the device: a token copied before (a log, a
+    // lost laptop) opens nothing afterwards, and the room service closes the connections it opened
+    // at its next session check. The request needs no body; one sent is not read.
+    private static async Task<IResult> LogOut(HttpContext http, SessionService sessions)
+    {
+        await sessions.CloseAsync(http.Request.Headers["token"].ToString(), http.RequestAborted);
+        return Answer.Json(new HttpRes { success = true, message = "Logged out" });
     }
 
     private static HttpRes LoggedIn(Account account, string token) => new()

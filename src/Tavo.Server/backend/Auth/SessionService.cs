@@ -39,6 +39,14 @@ public sealed class SessionService(BackendDb db, IOptions<BackendOptions> option
         return token;
     }
 
+    /// <summary>Ends the token's session: it stands for no one after this, on any server of the database.</summary>
+    public Task CloseAsync(string token, CancellationToken ct = default)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength) return Task.CompletedTask;
+        var hash = Ids.Sha256Hex(token);
+        return db.Sessions.Where(s => s.TokenHash == hash).ExecuteDeleteAsync(ct);
+    }
+
     /// <summary>The token's user, or null when the token is unknown, expired or its account blocked.</summary>
     public async Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default) =>
         await FindAccountAsync(token, ct) is { } account ? new SessionUser(account.Id, account.Username) : null;

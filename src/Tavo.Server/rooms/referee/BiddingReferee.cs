@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Rules;
 
@@ -16,7 +17,7 @@ public sealed class BiddingReferee
 {
     private readonly int seats;
     private readonly int totalPoints;
-    private readonly HashSet<int> ladder;
+    private readonly int decks;
     private int seatToBid;
     private int owesTurnCall = -1;
     private bool bidThisTurn;
@@ -28,7 +29,7 @@ public sealed class BiddingReferee
     {
         this.seats = seats;
         this.totalPoints = totalPoints;
-        ladder = TavoChooseBidScreen.LadderAmounts(decks).ToHashSet();
+        this.decks = decks;
         seatToBid = opener;
     }
 
@@ -59,7 +60,7 @@ public sealed class BiddingReferee
         if (Closed() is { } closed) return closed;
         if (seat != seatToBid) return "a bid out of turn";
         if (bidThisTurn) return "a second bid in one turn";
-        if (!ladder.Contains(bid.bidAmount)) return $"the bid {bid.bidAmount} is off the ladder";
+        if (!Ladder.IsOnLadder(decks, bid.bidAmount)) return $"the bid {bid.bidAmount} is off the ladder";
         if (bid.bidAmount <= HighBid) return $"the bid {bid.bidAmount} is not above the high bid {HighBid}";
         HighBid = bid.bidAmount;
         Bidder = seat;
@@ -72,7 +73,7 @@ public sealed class BiddingReferee
     {
         if (Closed() is { } closed) return closed;
         if (seat != seatToBid) return "a bidding turn out of turn";
-        if (mode != (int)TavoCardManager.Mode.ChooseBiding) return $"a bidding turn in mode {mode}";
+        if (mode != MatchModes.ChooseBiding) return $"a bidding turn in mode {mode}";
         Turns++;
         seatToBid = -1;
         if (bidThisTurn) highTurn = Turns;

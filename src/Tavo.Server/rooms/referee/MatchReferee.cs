@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Platform.Room.Hub;
 using Tavo.Game.Rules;
@@ -126,30 +127,30 @@ public sealed class MatchReferee(IMatchDealer dealer)
         {
             case Stage.Configured:
             case Stage.Reset:
-                return new ResumePointDto("", "", TavoGameManager.StepDeal);
+                return new ResumePointDto("", "", ResumeSteps.Deal);
             case Stage.Dealt:
-                return new ResumePointDto("", "", TavoGameManager.StepBegin);
+                return new ResumePointDto("", "", ResumeSteps.Begin);
             case Stage.Bidding:
                 var bidding = deal!.Bidding!;
-                if (bidding.IsAbandoned) return new ResumePointDto("", "", TavoGameManager.StepRedeal);
+                if (bidding.IsAbandoned) return new ResumePointDto("", "", ResumeSteps.Redeal);
                 // A seat cut off between ending its turn and handing it on hands it on when it is back.
-                if (bidding.OwesTurnCall >= 0) return new ResumePointDto(Id(bidding.OwesTurnCall), TavoGameManager.ChoiceHandOn, "");
+                if (bidding.OwesTurnCall >= 0) return new ResumePointDto(Id(bidding.OwesTurnCall), ResumeSteps.ChoiceHandOn, "");
                 return new ResumePointDto(Id(bidding.SeatToBid), "", "");
             case Stage.Choosing:
-                var choice = deal!.Trump is null ? TavoGameManager.ChoiceTrump
-                    : deal.Called is null ? TavoGameManager.ChoicePartners
-                    : TavoGameManager.ChoiceLead;
+                var choice = deal!.Trump is null ? ResumeSteps.ChoiceTrump
+                    : deal.Called is null ? ResumeSteps.ChoicePartners
+                    : ResumeSteps.ChoiceLead;
                 return new ResumePointDto(Id(deal.Bidding!.Bidder), choice, "");
             case Stage.Playing:
                 var tricks = deal!.Tricks!;
                 // A seat cut off between its card and the card's count sends the count when it is back.
-                if (tricks.AwaitingCount >= 0) return new ResumePointDto(Id(tricks.AwaitingCount), TavoGameManager.ChoiceCount, "");
-                if (tricks.Pending is not null) return new ResumePointDto("", "", TavoGameManager.StepResolve);
-                if (tricks.IsDecided) return new ResumePointDto("", "", TavoGameManager.StepScores);
-                if (tricks.AwaitsLead) return new ResumePointDto(Id(tricks.LastWinner), "", TavoGameManager.StepLead);
+                if (tricks.AwaitingCount >= 0) return new ResumePointDto(Id(tricks.AwaitingCount), ResumeSteps.ChoiceCount, "");
+                if (tricks.Pending is not null) return new ResumePointDto("", "", ResumeSteps.Resolve);
+                if (tricks.IsDecided) return new ResumePointDto("", "", ResumeSteps.Scores);
+                if (tricks.AwaitsLead) return new ResumePointDto(Id(tricks.LastWinner), "", ResumeSteps.Lead);
                 return new ResumePointDto(Id(tricks.SeatToAct), "", "");
             case Stage.RoundClosed:
-                return new ResumePointDto("", "", round < table.totalGameRounds ? TavoGameManager.StepNext : TavoGameManager.StepGameOver);
+                return new ResumePointDto("", "", round < table.totalGameRounds ? ResumeSteps.Next : ResumeSteps.GameOver);
             default:
                 return ResumePointDto.None;
         }
@@ -204,7 +205,7 @@ public sealed class MatchReferee(IMatchDealer dealer)
     private string? GameMode(int seat, int mode)
     {
         if (stage != Stage.Bidding || deal!.Bidding!.Turns > 0) return "a discard view once the bidding has begun";
-        if (mode != (int)TavoCardManager.Mode.DiscardCards || deal.Cards.discradCards.Count == 0) return $"mode {mode} for this deal";
+        if (mode != MatchModes.DiscardCards || deal.Cards.discradCards.Count == 0) return $"mode {mode} for this deal";
         return deal.DiscardViews.Add(seat) ? null : "a second discard view from one seat";
     }
 
@@ -257,12 +258,14 @@ public sealed class MatchReferee(IMatchDealer dealer)
         if (deal.Called is not null) return "second partner cards";
         if (partners.cards.Count != table.totalPartners) return $"{partners.cards.Count} partner cards at a table of {table.totalPartners}";
         var called = new List<Card>();
+        ulong aside = 0;
+        foreach (var card in deal.Cards.discradCards) aside |= CardCode.Bit(CardCode.OfDealt(card));
+        var callable = Calling.Callable(aside);
         foreach (var card in partners.cards)
         {
-            var callable = Tavo_ChoosePartnerCard.CallableCards(card.Suit, deal.Cards.discradCards)
-                .FirstOrDefault(c => c.Suit == card.Suit && c.Rank == card.Rank && c.NameOfCard == card.NameOfCard);
-            if (callable is null) return $"a partner card that may not be called ({card.NameOfCard})";
-            called.Add(callable);
+            var code = CardCode.OfCalled(card);
+            if (code == CardCode.None || (callable & CardCode.Bit(code)) == 0) return $"a partner card that may not be called ({card.NameOfCard})";
+            called.Add(CardCode.Called(code));
         }
         deal.Called = called;
         return null;
@@ -272,8 +275,8 @@ public sealed class MatchReferee(IMatchDealer dealer)
     {
         if (Bidder(seat) is { } refusal) return refusal;
         if (deal!.Called is null) return "card play before the partner cards";
-        if (mode != (int)TavoCardManager.Mode.CardPlaying) return $"card play in mode {mode}";
-        var hands = deal.Cards.playersCards.Select(h => h.cards.ToList()).ToList();
+        if (mode != MatchModes.CardPlaying) return $"card play in mode {mode}";
+        var hands = deal.Cards.playersCards.Select(h => (IReadOnlyList<Card>)h.cards).ToList();
         deal.Tricks = new TrickReferee(ids, hands, seat, deal.Bidding!.HighBid, table.totalDeckPoint, deal.Trump!.Suit,
             deal.Called, table.totalPartners);
         round++;
@@ -321,13 +324,13 @@ public sealed class MatchReferee(IMatchDealer dealer)
     private string? Message(string text)
     {
         if (text == "Round " + round + " Started") return stage >= Stage.Playing ? null : "a game round announced before its tricks";
-        if (text == TavoGameManager.RedealMessage)
+        if (text == MatchTexts.Redeal)
             return stage == Stage.Bidding && deal!.Bidding!.IsAbandoned ? null : "a new deal announced while the bidding goes on";
         var decision = stage == Stage.Playing && deal!.Tricks!.IsDecided ? deal.Tricks.Decision : RoundWinnerStaus.None;
         return (text, decision) switch
         {
-            (TavoScoreHandler.PartnersWinMessage, RoundWinnerStaus.PartnersWin) => null,
-            (TavoScoreHandler.NonPartnersWinMessage, RoundWinnerStaus.NoneParnersWin) => null,
+            (MatchTexts.PartnersWin, RoundWinnerStaus.PartnersWin) => null,
+            (MatchTexts.NonPartnersWin, RoundWinnerStaus.NoneParnersWin) => null,
             _ => "a message that is not the table's",
         };
     }

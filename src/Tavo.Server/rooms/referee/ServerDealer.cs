@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Rules;
@@ -6,14 +5,19 @@ using Tavo.Game.Rules;
 namespace Tavo.Server.Rooms.Referee;
 
 /// <summary>
-/// The server's dealer: the game's own deck building, setting aside and shuffles, with every
-/// generator seeded from a source rooted in the operating system's random source, one per room,
-/// so no client's choice or clock decides a hand.
+/// The server's dealer: the game's own deck building, setting aside and shuffles, every swap an
+/// independent draw of the cryptographic source, so no hand a client sees leads to another hand,
+/// the set-aside cards or the next deal.
 /// </summary>
-public sealed class ServerDealer : IMatchDealer
+public sealed class ServerDealer(IRandomSource draws) : IMatchDealer
 {
-    private readonly SeedSource seeds = new(BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
+    public ServerDealer() : this(CryptoRandomSource.Shared)
+    {
+    }
+
+    /// <summary>Where every swap of this dealer's shuffles is drawn.</summary>
+    public IRandomSource Draws => draws;
 
     public PlayingCards Deal(int decks, int seats) =>
-        new Tavo_CreateDeck(new CardManager { Deck = decks, Players = seats }, seeds).CreateDecks();
+        new Tavo_CreateDeck(new CardManager { Deck = decks, Players = seats }, draws).CreateDecks();
 }

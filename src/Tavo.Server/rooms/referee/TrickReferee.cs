@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Rules;
 
@@ -7,40 +8,34 @@ namespace Tavo.Server.Rooms.Referee;
 /// The tricks of one deal as the room sees them: every hand, whose turn it is, the trick on the
 /// table, the called cards and the bidder's side, the points each seat has taken, and, once a
 /// side reaches its limit, the game round's decision and scores. Winners, points, partners,
-/// following suit and the decision are the game's own rules.
+/// following suit and the decision are the rules kernel's; this class adds the order of the calls.
 /// </summary>
 public sealed class TrickReferee
 {
     private readonly IReadOnlyList<string> ids;
-    private readonly List<List<Card>> hands;
-    private readonly string trump;
-    private readonly IReadOnlyList<Card> called;
-    private readonly int totalPartners;
-    private readonly RoundWinLimit limits;
     private readonly int bid;
-    private readonly List<string> matchedNames = new();
-    private readonly List<PlayedCardPlayer> trick = new();
-    private readonly int[] points;
     private readonly HashSet<int> turnCallers = new();
     private readonly HashSet<(int Seat, int Length)> partnerMarks = new();
+    private RoundState round;
     private int seatToAct;
     private int awaitingCount = -1;
     private int lastWinner = -1;
     private bool winnerEnabled;
 
     /// <param name="ids">The members' ids in member order.</param>
-    /// <param name="hands">Each member's hand as dealt; cards leave it as they are played.</param>
-    public TrickReferee(IReadOnlyList<string> ids, List<List<Card>> hands, int bidder, int bid, int totalDeckPoint, string trump,
+    /// <param name="hands">Each member's hand as dealt.</param>
+    public TrickReferee(IReadOnlyList<string> ids, IReadOnlyList<IReadOnlyList<Card>> hands, int bidder, int bid, int totalDeckPoint, string trump,
         IReadOnlyList<Card> called, int totalPartners)
     {
         this.ids = ids;
-        this.hands = hands;
-        this.trump = trump;
-        this.called = called;
-        this.totalPartners = totalPartners;
         this.bid = bid;
-        limits = RoundWinLimit.For(bid, totalDeckPoint);
-        points = new int[ids.Count];
+        var sets = new HandSet[ids.Count];
+        for (var i = 0; i < ids.Count; i++)
+            foreach (var card in hands[i])
+                if (CardCode.OfDealt(card) is var code and >= 0) sets[i].Add(code);
+        ulong calledSet = 0;
+        foreach (var card in called) calledSet |= CardCode.Bit(CardCode.Of(card));
+        round = new RoundState(sets, CardCode.AnySuit(trump), bidder, bid, totalDeckPoint, calledSet, totalPartners);
         PartnerSide = [ids[bidder]];
         seatToAct = bidder;
     }
@@ -58,8 +53,6 @@ public sealed class TrickReferee
     /// <summary>The seat that won the last trick; -1 before the first is complete.</summary>
     public int LastWinner => lastWinner;
 
-    private bool PartnerFound => PartnerSide.Count > 1;
-
     /// <summary>The seat whose card is on the table and still owes its count; -1 when none.</summary>
     public int AwaitingCount => awaitingCount;
 
@@ -67,7 +60,7 @@ public sealed class TrickReferee
     public int SeatToAct => IsDecided || Pending is not null || awaitingCount >= 0 ? -1 : seatToAct;
 
     /// <summary>Whether the last trick's winner is still to be given the lead by the master.</summary>
-    public bool AwaitsLead => !IsDecided && Pending is null && trick.Count == 0 && lastWinner >= 0 && !winnerEnabled;
+    public bool AwaitsLead => !IsDecided && Pending is null && round.Trick.Count == 0 && lastWinner >= 0 && !winnerEnabled;
 
     /// <summary>A card played by <paramref name="seat"/>; on success <paramref name="dealt"/> is the card as it was dealt.</summary>
     public string? Play(int seat, Card card, out PlayedCardPlayer? dealt)
@@ -77,18 +70,18 @@ public sealed class TrickReferee
         if (Pending is not null) return "a card while the trick is complete";
         if (awaitingCount >= 0) return "a card before the last one was counted";
         if (seat != seatToAct) return "a card out of turn";
-        var hand = hands[seat];
-        var held = hand.FirstOrDefault(c => c.NameOfCard == card.NameOfCard && c.Suit == card.Suit && c.Rank == card.Rank);
-        if (held is null) return $"a card the seat does not hold ({card.NameOfCard})";
-        if (trick.Count > 0 && !TavoPlayerCards.PlayableCards(hand, trick[0].card.Suit).Contains(held))
-            return $"a card that does not follow suit ({held.NameOfCard} to {trick[0].card.Suit})";
-        hand.Remove(held);
-        dealt = new PlayedCardPlayer { userId = ids[seat], card = held };
-        trick.Add(dealt);
-        var joins = TavoCardPlayingHandler.MatchCalledCards(called, matchedNames, held);
-        for (var i = 0; i < joins; i++)
-            if (!TavoCardManager.IsPartnerSideFull(PartnerSide, totalPartners)) PartnerSide.Add(ids[seat]);
+        var code = CardCode.OfDealt(card);
+        if (code == CardCode.None || !round.Hand(seat).Holds(code)) return $"a card the seat does not hold ({card.NameOfCard})";
+        if (!round.IsLegal(seat, code))
+            return $"a card that does not follow suit ({card.NameOfCard} to {Suits.DeckOrder[round.Trick.LedSuit]})";
+        if (round.Play(code)) PartnerSide.Add(ids[seat]);
+        dealt = new PlayedCardPlayer { userId = ids[seat], card = CardCode.Dealt(code) };
         awaitingCount = seat;
+        if (round.Trick.Count == 0)
+        {
+            // The card completed the trick: its result waits for the count, then for the master.
+            Pending = new CardRound { winnerId = ids[round.LastWinner], score = round.LastPoints, isPartnerFound = round.Join.Found };
+        }
         return null;
     }
 
@@ -97,18 +90,12 @@ public sealed class TrickReferee
     {
         if (seat != awaitingCount) return "a card count without a card of this seat";
         awaitingCount = -1;
-        if (trick.Count < ids.Count)
+        if (Pending is null)
         {
             NewTurn((seat + 1) % ids.Count);
             return null;
         }
         seatToAct = -1;
-        Pending = new CardRound
-        {
-            winnerId = TrickRules.Winner(trick, trump),
-            score = TrickRules.Points(trick),
-            isPartnerFound = PartnerFound,
-        };
         return null;
     }
 
@@ -126,21 +113,15 @@ public sealed class TrickReferee
     /// <summary>The master's result of the complete trick, which must be the one the rules give.</summary>
     public string? Completed(CardRound announced)
     {
-        if (Pending is not { } result) return "a trick result with no complete trick";
+        if (Pending is not { } result || awaitingCount >= 0) return "a trick result with no complete trick";
         if (announced.winnerId != result.winnerId || announced.score != result.score || announced.isPartnerFound != result.isPartnerFound)
             return $"a trick result {announced.winnerId}/{announced.score}/{announced.isPartnerFound} that is not the trick's " +
                    $"{result.winnerId}/{result.score}/{result.isPartnerFound}";
         Pending = null;
-        trick.Clear();
-        var winner = IndexOf(result.winnerId);
-        if (winner >= 0) points[winner] += result.score;
-        lastWinner = winner;
+        lastWinner = round.LastWinner;
         winnerEnabled = false;
-        var side = PartnerSide.ToHashSet();
-        var partners = Enumerable.Range(0, ids.Count).Where(i => side.Contains(ids[i])).Sum(i => points[i]);
-        var others = points.Sum() - partners;
-        Decision = TavoScoreHandler.Decide(partners, others, limits, result.isPartnerFound);
-        if (!IsDecided) NewTurn(winner);
+        Decision = (RoundWinnerStaus)round.Outcome;
+        if (!IsDecided) NewTurn(lastWinner);
         return null;
     }
 
@@ -170,13 +151,13 @@ public sealed class TrickReferee
         var named = sent.scoreData.Select(s => s.userID).ToList();
         if (named.Count != ids.Count || named.Distinct().Count() != ids.Count || named.Any(id => IndexOf(id) < 0))
             return "game-round scores that are not one per member";
-        var side = PartnerSide.ToHashSet();
         var computed = new RoundScores();
         foreach (var entry in sent.scoreData)
         {
-            var score = TavoScoreHandler.RoundScore(side.Contains(entry.userID), Decision, bid);
+            var seat = IndexOf(entry.userID);
+            var score = Ladder.RoundScore(round.Join.OnSide(seat), round.Outcome, bid);
             if (entry.score != score) return $"game-round scores that give {entry.userID} {entry.score}, not {score}";
-            computed.scoreData.Add(new ScoresData { userID = entry.userID, userName = roster[IndexOf(entry.userID)].NickName, score = score });
+            computed.scoreData.Add(new ScoresData { userID = entry.userID, userName = roster[seat].NickName, score = score });
         }
         scores = computed;
         return null;

@@ -70,6 +70,8 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
 
     protected override Task<JoinAnswer> JoinRoomAsync(string name) => connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinRoom, name);
 
+    protected override Task<JoinAnswer> JoinOwnRoomAsync(string name) => connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinOwnRoom, name);
+
     protected override Task<JoinAnswer> JoinRandomRoomAsync() => connection.InvokeAsync<JoinAnswer>(RoomHubContract.JoinRandomRoom);
 
     protected override Task<JoinAnswer> RejoinRoomAsync() => connection.InvokeAsync<JoinAnswer>(RoomHubContract.RejoinRoom);

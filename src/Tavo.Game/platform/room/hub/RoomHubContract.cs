@@ -19,11 +19,22 @@ public static class RoomHubContract
     /// <summary>() → nothing.</summary>
     public const string LeaveLobby = nameof(LeaveLobby);
 
-    /// <summary>(string name, <see cref="RoomOptionsDto"/>) → <see cref="JoinAnswer"/>.</summary>
+    /// <summary>
+    /// (string name, <see cref="RoomOptionsDto"/>) → <see cref="JoinAnswer"/>. The room takes the
+    /// name asked for when it is free; with "" for a name, or one that is another's room, the
+    /// service gives it a free five-digit number, which the answer's room name carries. The
+    /// creator's own room of that name answers <see cref="JoinAnswer.RoomExists"/>.
+    /// </summary>
     public const string CreateRoom = nameof(CreateRoom);
 
     /// <summary>(string name) → <see cref="JoinAnswer"/>.</summary>
     public const string JoinRoom = nameof(JoinRoom);
+
+    /// <summary>
+    /// (string name) → <see cref="JoinAnswer"/>: joins the room of that name only if this account
+    /// created it; another's room answers <see cref="JoinAnswer.NoSuchRoom"/>, as a missing one.
+    /// </summary>
+    public const string JoinOwnRoom = nameof(JoinOwnRoom);
 
     /// <summary>() → <see cref="JoinAnswer"/>: any open, visible room with space.</summary>
     public const string JoinRandomRoom = nameof(JoinRandomRoom);
@@ -154,6 +165,12 @@ public sealed record JoinAnswer(bool Ok, int ErrorCode, string Message, string R
     public const int TooManyTries = 32750;
     public const int NotInLobbyState = 32751;
     public const int InvalidRequest = 32749;
+
+    /// <summary>
+    /// A room's answer to its server when someone other than its creator creates its name; the
+    /// server then gives the new table another number, so a client never receives it.
+    /// </summary>
+    public const int NameTaken = 32748;
 
     public static JoinAnswer Fail(int code, string message) => new(false, code, message, "", 0, [], 0, false);
 }

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Tavo.Bench.RolloutBenchmark).Assembly).Run(args);
