@@ -175,7 +175,9 @@ public static class RoomServerHost
             throw new StartupFault($"Rooms:AdvertisedAddress is '{options.AdvertisedAddress}', which is not an IP address; give the address the other servers reach this one at");
         // Settings the bots cannot play with stop the server at start rather than at the first bot table.
         if (!Game.Bots.BotLevels.IsKnown(options.BotLevel))
-            throw new StartupFault($"Rooms:BotLevel is '{options.BotLevel}'; give '{Game.Bots.BotLevels.Easy}' or '{Game.Bots.BotLevels.Normal}'");
+            throw new StartupFault($"Rooms:BotLevel is '{options.BotLevel}'; give '{Game.Bots.BotLevels.Easy}', '{Game.Bots.BotLevels.Normal}' or '{Game.Bots.BotLevels.Strong}'");
+        if (options.BotThinkMilliseconds is < 1 or > 10_000)
+            throw new StartupFault($"Rooms:BotThinkMilliseconds is {options.BotThinkMilliseconds}; give 1 to 10000");
         if (!(options.BotThinkSeconds is >= 0 and <= 60))
             throw new StartupFault($"Rooms:BotThinkSeconds is {options.BotThinkSeconds}; give 0 to 60 seconds");
         if (!(options.BotTimeScale is >= 0.1 and <= 1000))

@@ -148,7 +148,7 @@ public sealed class RoomServerOptions
     /// </summary>
     public double BotTimeScale { get; set; } = 1.0;
 
-    /// <summary>How well this server's bots play: "normal" or "easy".</summary>
+    /// <summary>How well this server's bots play: "easy", "normal" or "strong".</summary>
     public string BotLevel { get; set; } = Tavo.Game.Bots.BotLevels.Normal;
 
     /// <summary>
@@ -172,6 +172,12 @@ public sealed class RoomServerOptions
 
     /// <summary>Turns a member lets run out in a row before its seat is shown away and played for it until it acts again.</summary>
     public int TurnsRunOutBeforeAway { get; set; } = 3;
+
+    /// <summary>
+    /// How much a strong bot searches per decision, in milliseconds of one core: its play-outs are
+    /// counted against it, and a decision that has run twice as long on a busy machine stops there.
+    /// </summary>
+    public int BotThinkMilliseconds { get; set; } = Tavo.Game.Bots.StrongPolicy.DefaultThinkMilliseconds;
 
     /// <summary>Pushes queued for one slow connection before this host cuts it off.</summary>
     public int MaxQueuedPushes { get; set; } = 10_000;

@@ -19,6 +19,10 @@ if (options.Server is { } loadServer && options.IsLoadRun) return await LoadRun.
 
 var failed = 0;
 var normalFirst = 0;
+var firstSeatFirst = 0;
+var bids = 0;
+var bidsMade = 0;
+var strongTimes = new List<double>();
 var cpu = TimeSpan.Zero;
 var process = Process.GetCurrentProcess();
 for (var i = 0; i < options.Matches; i++)
@@ -44,7 +48,10 @@ for (var i = 0; i < options.Matches; i++)
         }
         else
         {
-            record = new SimMatch(options, seed).Play(withGameRounds: options.Json);
+            var sim = new SimMatch(options, seed);
+            record = sim.Play(withGameRounds: true);
+            foreach (var player in sim.Players)
+                if (player.Policy is Tavo.Game.Bots.StrongPolicy strong) strongTimes.AddRange(strong.DecisionMilliseconds);
         }
     }
     catch (Exception ex)
@@ -60,6 +67,12 @@ for (var i = 0; i < options.Matches; i++)
     var played = record.members.Take(1).Concat(record.members.Skip(1 + options.ServerBots)).ToList();
     var normalSeats = played.Where((_, seat) => seat < options.Bots.Length && options.Bots[seat] == "normal");
     if (record.winners.Intersect(normalSeats).Any()) normalFirst++;
+    if (played.Count > 0 && record.winners.Contains(played[0])) firstSeatFirst++;
+    foreach (var round in record.gameRounds.Where(r => r.decision is "PartnersWin" or "NoneParnersWin"))
+    {
+        bids++;
+        if (round.decision == "PartnersWin") bidsMade++;
+    }
     if (options.Json) Console.WriteLine(TavoJson.Write(record));
     else if (!options.Quiet) Console.WriteLine(Summary(i + 1, record));
 }
@@ -69,6 +82,20 @@ if (options.Bots.Contains("normal"))
     Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "seats {0}: a normal seat finished first (alone or shared) in {1} of {2} matches ({3:0.0}%)",
         string.Join(",", Enumerable.Range(0, options.Seats - options.ServerBots).Select(i => i < options.Bots.Length ? options.Bots[i] : "easy")),
         normalFirst, options.Matches, 100.0 * normalFirst / Math.Max(1, options.Matches)));
+if (options.Server is null)
+{
+    Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+        "seat 1 ({0}) finished first (alone or shared) in {1} of {2} matches ({3:0.0}%); the bidder's side made {4} of {5} bids ({6:0.0}%)",
+        options.Bots.Length > 0 ? options.Bots[0] : "easy", firstSeatFirst, options.Matches, 100.0 * firstSeatFirst / Math.Max(1, options.Matches),
+        bidsMade, bids, 100.0 * bidsMade / Math.Max(1, bids)));
+    if (strongTimes.Count > 0)
+    {
+        strongTimes.Sort();
+        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "strong decisions: {0}, median {1:0.0} ms, p99 {2:0.0} ms, longest {3:0.0} ms (budget {4} ms)",
+            strongTimes.Count, strongTimes[strongTimes.Count / 2], strongTimes[(int)(strongTimes.Count * 0.99)], strongTimes[^1], options.ThinkBudget));
+    }
+}
 Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
     "{0} matches, {1} failed; {2:0.00} ms CPU per match ({3:0} matches per second per core)",
     options.Matches, failed, ms, ms > 0 ? 1000 / ms : 0));

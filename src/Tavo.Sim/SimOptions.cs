@@ -8,7 +8,7 @@ public sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
-        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots normal,easy,...] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline] [--load-collects]\n" +
+        "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots easy|normal|strong,...] [--think-budget MS] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline] [--load-collects]\n" +
         "                [--protocol json|messagepack] [--ramp S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N] [--idle P]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
@@ -21,6 +21,9 @@ public sealed class SimOptions
     public int Stake = 100;
     public float TurnTime = 30;
     public double Think = 0.5;
+
+    /// <summary>The strong players' budget per decision, in milliseconds of one core's play-outs (counted, not timed, so a seed replays).</summary>
+    public int ThinkBudget = Tavo.Game.Bots.StrongPolicy.DefaultThinkMilliseconds;
     public double Timeouts = 0.05;
     public bool Json;
     public bool Quiet;
@@ -168,6 +171,7 @@ public sealed class SimOptions
                 "--stake" => Int(value, 0, 1_000_000, ref options.Stake),
                 "--turn-time" => Float(value, 1, 600, ref options.TurnTime),
                 "--think" => Double(value, 0, 60, ref options.Think),
+                "--think-budget" => Int(value, 1, 60_000, ref options.ThinkBudget),
                 "--timeouts" => Double(value, 0, 1, ref options.Timeouts),
                 "--server" => Url(value, ref options.Server),
                 "--bots" => Levels(value, ref options.Bots),
@@ -235,7 +239,7 @@ public sealed class SimOptions
     private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--protocol" or "--load-collects");
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
-        or "--seed" or "--stake" or "--turn-time" or "--think" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
+        or "--seed" or "--stake" or "--turn-time" or "--think" or "--think-budget" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
         or "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol" or "--idle";
 
     private static bool Seconds(string text, ref double? field)

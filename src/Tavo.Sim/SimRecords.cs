@@ -51,7 +51,7 @@ public static class SimRecords
 
     /// <summary>The policy of a seat's player: the level named for it, easy by default.</summary>
     public static Tavo.Game.Bots.ISeatPolicy Policy(SimOptions options, int seat, Random random) =>
-        Tavo.Game.Bots.BotLevels.Policy(seat < options.Bots.Length ? options.Bots[seat] : Tavo.Game.Bots.BotLevels.Easy, random);
+        Tavo.Game.Bots.BotLevels.Policy(seat < options.Bots.Length ? options.Bots[seat] : Tavo.Game.Bots.BotLevels.Easy, random, options.ThinkBudget);
 
     /// <summary>The table settings of a simulated match.</summary>
     public static void Configure(SimOptions options, CardManager settings)

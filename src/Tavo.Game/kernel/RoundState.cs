@@ -125,6 +125,16 @@ public struct RoundState
         return joined;
     }
 
+    /// <summary>
+    /// Takes away both limits, so the round is played to its last card: what a search does to see
+    /// at once how every bid would have fared.
+    /// </summary>
+    public void Unlimited()
+    {
+        bidderLimit = short.MaxValue;
+        othersLimit = short.MaxValue;
+    }
+
     /// <summary>Whether the round is over or has no card left to play (a round dealt without its called cards).</summary>
     public readonly bool IsFinished => Outcome != Outcome.None || hands[ToAct].IsEmpty;
 

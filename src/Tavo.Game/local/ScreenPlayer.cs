@@ -33,6 +33,7 @@ public sealed class ScreenPlayer : IDisposable
         ThinkSeconds = thinkSeconds;
         TimeoutChance = timeoutChance;
         Policy = policy ?? new EasyPolicy(random, passChance);
+        (Policy as ISeatObserver)?.Observe(match);
         var screens = match.TavoChooseBidScreen;
         bid = new Choice(this, () => screens.Panel.Visible && screens.IsAwaitingBid, Bid);
         trump = new Choice(this, () => match.Tavo_ChooseHukumCard.Panel.Visible && match.Tavo_ChooseHukumCard.IsAwaitingChoice, Trump);

@@ -19,7 +19,11 @@ public sealed partial class TavoGameManager
         if (ownReplayed) BeforeOwnCallReplayed(call);
         Handle(senderUserId, call);
         if (ownReplayed) AfterOwnCallReplayed(call);
+        CallHandled?.Invoke(senderUserId, call);
     }
+
+    /// <summary>Every match call once this seat has handled it, with its sender: what a bot of this seat may learn from.</summary>
+    public event Action<string, RemoteCall>? CallHandled;
 
     private void Handle(string senderUserId, RemoteCall call)
     {

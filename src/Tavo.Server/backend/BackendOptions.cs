@@ -116,6 +116,12 @@ public sealed class PictureOptions
     /// <summary>The largest width and height of a picture, in pixels.</summary>
     public int MaxSide { get; set; } = 2048;
 
+    /// <summary>Pictures this server decodes at once; later uploads wait for a turn.</summary>
+    public int MaxDecodes { get; set; } = 2;
+
+    /// <summary>How long an upload waits for a turn to be decoded before it is told to try again.</summary>
+    public TimeSpan DecodeWait { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Base of the file store's download URLs; empty means the host the request came to.</summary>
     public string PublicBaseUrl { get; set; } = "";
 

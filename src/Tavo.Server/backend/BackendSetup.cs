@@ -63,6 +63,7 @@ public static class BackendSetup
         services.AddScoped<MatchCoins>();
         services.AddScoped<MatchRecordStore>();
         services.AddSingleton<IMatchRecords, MatchRecords>();
+        services.AddSingleton<PictureDecodes>();
         services.TryAddSingleton<IPictureStore>(_ => options.Pictures.Store == "S3"
             ? new S3PictureStore(options.Pictures.S3)
             : new FilePictureStore(Path.Combine(dataFolder, "pictures")));

@@ -6,8 +6,11 @@ namespace Tavo.Server.Backend.Storage;
 /// <summary>
 /// Whether bytes are a picture the store may keep: a PNG whose chunks run from its header to its
 /// end chunk and stop there (nothing hidden behind it), within the size limits in pixels, and
-/// whose image data decodes. Only the header's size is read before the whole picture is decoded,
-/// so a picture too large in pixels costs nothing to refuse.
+/// whose image data decodes. Only the header's size is read before the image data is inflated,
+/// so a picture too large in pixels costs nothing to refuse; and the image data is inflated
+/// through a small buffer and counted against the size its header gives before the picture is
+/// decoded (see <see cref="PngImageData"/>), so a picture that inflates past its size costs no
+/// more memory than that buffer.
 /// </summary>
 public static class PictureCheck
 {
@@ -23,6 +26,15 @@ public static class PictureCheck
         if (width == 0 || height == 0) return "That is not a PNG picture";
         if (width > limits.MaxSide || height > limits.MaxSide)
             return $"A picture is at most {limits.MaxSide} x {limits.MaxSide} pixels";
+        if (PngImageData.RawSize(width, height, bytes[24], bytes[25], bytes[28]) is not { } size || bytes[26] != 0 || bytes[27] != 0)
+            return "That is not a PNG picture";
+        switch (PngImageData.Inflate(bytes, size))
+        {
+            case PngImageData.Inflation.PastSize:
+                return $"That picture's image data unpacks to more than its {width} x {height} pixels hold";
+            case PngImageData.Inflation.Damaged:
+                return "That is not a PNG picture";
+        }
         try
         {
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);

@@ -23,8 +23,8 @@ public static partial class StorageApi
     [GeneratedRegex("^[0-9A-Za-z_-]{1,64}\\.png$")]
     private static partial Regex NameForm();
 
-    private static async Task<IResult> Put(HttpContext http, string name, IPictureStore store, IOptions<BackendOptions> options,
-        ILogger<IPictureStore> logger)
+    private static async Task<IResult> Put(HttpContext http, string name, IPictureStore store, PictureDecodes decodes,
+        IOptions<BackendOptions> options, ILogger<IPictureStore> logger)
     {
         var caller = Caller.Of(http);
         // Another user's name is refused on its merits, like a profile naming a picture not the caller's.
@@ -35,7 +35,11 @@ public static partial class StorageApi
         if (tooLarge)
             return Answer.Json(HttpResStorage.Refused($"A picture has at most {options.Value.Pictures.MaxBytes} bytes"),
                 StatusCodes.Status413PayloadTooLarge);
-        if (PictureCheck.Refusal(bytes, options.Value.Pictures) is { } notAPicture) return RequestBody.Malformed<HttpResStorage>(notAPicture);
+        var (notAPicture, busy) = await decodes.CheckAsync(bytes, http.RequestAborted);
+        if (busy)
+            return Answer.Json(HttpResStorage.Refused("The server is busy with other pictures, please try again in a moment"),
+                StatusCodes.Status503ServiceUnavailable);
+        if (notAPicture is not null) return RequestBody.Malformed<HttpResStorage>(notAPicture);
         try
         {
             await store.PutAsync(name, bytes, "image/png", http.RequestAborted);
