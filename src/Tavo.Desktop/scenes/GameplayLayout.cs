@@ -117,6 +117,7 @@ public static class GameplayLayout
 
             new(Screens + "/Result", 360, 120, 1200, 660) { Look = Look.Panel },
             new(Screens + "/Result/Title", 0, 32, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
+            new(Screens + "/Result/Reason", 0, 108, 1200, 34) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
             new(Screens + "/Result/WinnersCaption", 64, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Teal },
             new(Screens + "/Result/LosersCaption", 636, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Muted },
             new(Screens + "/Result/Winners", 64, 200, 500, 320) { Look = Look.None },

@@ -290,7 +290,7 @@ public sealed class NetHandler : IMatchConnection
         RemoveUserIdPlayer(member.UserId);
         LogFeedback("<Color=Green>OnPlayerLeftRoom = </Color>" + member.ActorNumber + "=" + member.UserId);
         client.Audio?.PlaySound(AudioManager.PLAYER_LEFT);
-        TavoGameManager?.UserLeftGameOver();
+        TavoGameManager?.UserLeftGameOver(member.NickName);
     }
 
     private void OnDisconnected(string cause)

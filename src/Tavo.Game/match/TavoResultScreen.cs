@@ -20,6 +20,7 @@ public sealed class TavoResultScreen
         this.context = context;
         Panel = new UiPanel("Result") { Visible = false };
         Title = Panel.Add(new UiText("Title", "Game Over"));
+        Reason = Panel.Add(new UiText("Reason"));
         WinnersArea = Panel.Add(new UiPanel("Winners"));
         LosersArea = Panel.Add(new UiPanel("Losers"));
         MenuButton = Panel.Add(new UiButton("Menu", "Menu"));
@@ -29,6 +30,9 @@ public sealed class TavoResultScreen
     public UiPanel Panel { get; }
 
     public UiText Title { get; }
+
+    /// <summary>Why the match ended before its last game round ("Guest41487 left the table"); empty after a whole match.</summary>
+    public UiText Reason { get; }
 
     public UiPanel WinnersArea { get; }
 
@@ -45,6 +49,31 @@ public sealed class TavoResultScreen
         ClearLooser();
         ClearWinner();
         WinnerShow();
+    }
+
+    /// <summary>
+    /// The match ended before its last game round: every player with its total so far, best first,
+    /// and why. No one won it, so nothing is collected or reported from here.
+    /// </summary>
+    public void ShowEnded(string reason)
+    {
+        ClearLooser();
+        ClearWinner();
+        Title.Text = "Match ended";
+        Reason.Text = reason;
+        var rounds = context.TavoScoreHandler.m_AllRoundScores;
+        PlayersData = rounds.Count == 0 ? new List<PlayerData>() : rounds[0].scoreData
+            .Select(entry => new PlayerData { playerScore = GetCalTotalScore(entry.userID), playerName = entry.userName, playerId = entry.userID })
+            .OrderByDescending(p => p.playerScore).ToList();
+        winnerPlayersList = new List<PlayerData>();
+        looserPlayersList = PlayersData.ToList();
+        foreach (var player in PlayersData) SetupLooser(player);
+        // The columns' captions, where the scene has them, say what the rows are now.
+        foreach (var caption in Panel.Children.OfType<UiText>())
+        {
+            if (caption.Name == "WinnersCaption") caption.Text = "";
+            if (caption.Name == "LosersCaption") caption.Text = "Totals so far";
+        }
     }
 
     public void WinnerShow()

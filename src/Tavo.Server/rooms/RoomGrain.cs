@@ -47,6 +47,7 @@ public sealed class RoomGrain(
     // member's own connection waits here meanwhile, with the moves made for it.
     private readonly TurnClock turnClock = new();
     private IGrainTimer? clockTimer;
+    private IGrainTimer? beginTimer;
     private readonly Dictionary<string, ClockHeld> clockHeld = new();
 
     // The room's listing not yet sent to the lobby, and the sends under way.
@@ -328,7 +329,9 @@ public sealed class RoomGrain(
     private JoinAnswer Answer(RoomSeat seat, bool created) =>
         new(true, 0, "", Name, options!.MaxPlayers, roster.Seats.Select(s => Visible(s, seat)).ToArray(), seat.ActorNumber, created);
 
-    private async Task Unseat(RoomSeat seat, bool keepSeat)
+    // A member that lost its connection before its table's match began costs no one anything;
+    // one that left forfeits its stake to the others.
+    private async Task Unseat(RoomSeat seat, bool keepSeat, bool forfeits = true)
     {
         roster.DropLapsed(Now);
         var newMaster = roster.Remove(seat, keepSeat, Now + serverOptions.Value.InactiveSeatLifetime);
@@ -347,7 +350,8 @@ public sealed class RoomGrain(
         else if (filledMatch is { } unplayed)
         {
             // The table filled but its match never began: the others get back what they paid.
-            bookings!.Book(unplayed, l => l.AbandonAsync(unplayed, seat.UserId));
+            var leaver = forfeits ? seat.UserId : "";
+            bookings!.Book(unplayed, l => l.AbandonAsync(unplayed, leaver));
             filledMatch = null;
         }
         if (roster.Count == 0) StartEmptyLifetime();
@@ -365,7 +369,14 @@ public sealed class RoomGrain(
         // The one booking the room waits for: a member's own stake joins the pot only once the
         // match is open, so no one may see the table full before. It is written off the room's
         // scheduler, in turn with the room's other bookings, and its match's later ones follow it.
-        if (await bookings.Open(match, members, options.Stake)) filledMatch = match;
+        if (await bookings.Open(match, members, options.Stake))
+        {
+            filledMatch = match;
+            var settings = serverOptions.Value;
+            beginTimer?.Dispose();
+            beginTimer = this.RegisterGrainTimer(MatchBegins,
+                new GrainTimerCreationOptions(TimeSpan.FromSeconds(settings.MasterStepSeconds) + settings.TurnGrace, Timeout.InfiniteTimeSpan));
+        }
     }
 
     // A match that ended is settled on the ledger: the winners the referee computed at the game
@@ -528,7 +539,7 @@ public sealed class RoomGrain(
         if (standIns is null || seat.IsBot || !referee.IsRunning || roster.IsAway(seat.UserId))
         {
             if (roster.IsAway(seat.UserId)) return;
-            await Unseat(seat, keepSeat: true);
+            await Unseat(seat, keepSeat: true, forfeits: false);
             return;
         }
         AwaySeatBot bot;
@@ -574,6 +585,11 @@ public sealed class RoomGrain(
     // match is under way its stand-in leaves the room.
     private async Task WatchAway(CancellationToken cancellation)
     {
+        // Every player of the match is gone past its window: no one is left to play it for, and
+        // it is settled now, with every stake back, rather than played out by stand-ins alone.
+        var players = roster.Seats.Where(s => !s.IsBot).ToList();
+        if (referee.IsRunning && players.Count > 0 && players.All(s => roster.IsAway(s.UserId) && !roster.MayComeBack(s.UserId, Now)))
+            await AbandonMatch("no player came back to the table");
         foreach (var seat in roster.Away.ToList())
         {
             if (roster.MayComeBack(seat.UserId, Now) || referee.IsRunning) continue;
@@ -776,6 +792,34 @@ public sealed class RoomGrain(
         public List<string[]> Moves { get; } = new();
     }
 
+    // The match the room cannot finish ends, counting for no one: every stake goes back.
+    private async Task AbandonMatch(string why)
+    {
+        logger.LogInformation("The match in room {Room} cannot be finished ({Why}); every stake goes back", Name, why);
+        referee.EndMatch();
+        if (recorder?.Abandon(Now) is { } ended)
+        {
+            bookings!.Save(ended);
+            SettleOnLedger(ended);
+        }
+        else if (filledMatch is { } unplayed && bookings is not null)
+        {
+            bookings.Book(unplayed, l => l.AbandonAsync(unplayed, ""));
+            filledMatch = null;
+        }
+        await WatchClock();
+    }
+
+    // A table that filled is to begin its match at once; one whose master never sends its table
+    // configuration gives every stake back, as no match will be played for them.
+    private async Task MatchBegins(CancellationToken cancellation)
+    {
+        beginTimer?.Dispose();
+        beginTimer = null;
+        if (filledMatch is null || referee.IsRunning) return;
+        await AbandonMatch("the table filled and its match never began");
+    }
+
     private void StartEmptyLifetime()
     {
         emptyTimer?.Dispose();
@@ -811,6 +855,8 @@ public sealed class RoomGrain(
 
     public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
+        // A room that goes settles the match it holds open: its stakes go back while this server runs.
+        if (referee.IsRunning || filledMatch is not null) await AbandonMatch("the room is gone");
         await BookingsDone();
         await base.OnDeactivateAsync(reason, cancellationToken);
     }

@@ -156,6 +156,9 @@ public sealed class MatchReferee(IMatchDealer dealer)
         }
     }
 
+    /// <summary>The room cannot finish the match under way (no player is left at the table): it ends here.</summary>
+    public void EndMatch() => stage = Stage.Idle;
+
     /// <summary>A member left the room: a match it plays in ends here.</summary>
     public void MemberLeft(string userId)
     {
