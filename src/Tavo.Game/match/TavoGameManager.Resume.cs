@@ -75,7 +75,7 @@ public sealed partial class TavoGameManager
                 ClockMoved(call.Texts);
                 break;
             case RoomNotices.Refused:
-                OutOfStep(call.Texts.FirstOrDefault() ?? "", call.Texts.Skip(1).FirstOrDefault() ?? "");
+                OutOfStep(call.Texts.FirstOrDefault() ?? "", call.Texts.Skip(1).FirstOrDefault() ?? "", call.Texts.Skip(2).FirstOrDefault());
                 break;
         }
     }
@@ -99,9 +99,14 @@ public sealed partial class TavoGameManager
     /// A call of this seat was not taken by the room: the seat may show what the table does not,
     /// so it asks for the match as the room has it, once, and plays on from there.
     /// </summary>
-    public void OutOfStep(string call, string reason)
+    /// <param name="text">
+    /// The refused call's text argument, when the room names it: a call this scene did not send
+    /// (sent on the seat's connection by something else) leaves the scene in step, and it plays on.
+    /// </param>
+    public void OutOfStep(string call, string reason, string? text = null)
     {
         context.Log.Log($"The room did not take {call}: {reason}");
+        if (text is not null && !context.SentRecently(call, text)) return;
         if (resyncAsked || IsReplaying || isGameOver) return;
         resyncAsked = true;
         // What this scene would send now rests on what the table does not have: it sends nothing

@@ -176,7 +176,6 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
     {
         if (!IsGameStarted || isGameOver) return;
         IsGameStarted = false;
-        isGameOver = true;
         var reason = (nickName == "" ? "A player" : nickName) + " left the table";
         if (context.TavoScoreHandler.m_AllRoundScores.Count == 0)
         {

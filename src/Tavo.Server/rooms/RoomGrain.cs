@@ -230,7 +230,7 @@ public sealed class RoomGrain(
             Dropped(sender.UserId, call.Name, verdict.DropReason);
             // A move the room did not take leaves its seat out of step: it is told, and asks for the match as the room has it.
             if (MoveCalls.Contains(call.Name) && referee.IsRunning)
-                await Send(sender.Host, (Ids: new[] { sender.ConnectionId }, Call: Rewritten.Texts(RoomNotices.Refused, [call.Name, verdict.DropReason])),
+                await Send(sender.Host, (Ids: new[] { sender.ConnectionId }, Call: Rewritten.Texts(RoomNotices.Refused, [call.Name, verdict.DropReason, call.Text])),
                     static (host, c) => host.DeliverCall(c.Ids, "", c.Call));
             return true;
         }

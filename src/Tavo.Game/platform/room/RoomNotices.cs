@@ -31,7 +31,7 @@ public static class RoomNotices
     /// </summary>
     public const string TimedOut = "@TimedOut";
 
-    /// <summary>Texts: the name of a match call of this seat the room did not take, and why.</summary>
+    /// <summary>Texts: the name of a match call of this seat the room did not take, why, and its text argument.</summary>
     public const string Refused = "@Refused";
 
     public static bool IsNotice(string name) => name.StartsWith('@');
