@@ -11,6 +11,17 @@ if (options is null)
     Console.Error.WriteLine(error);
     return 2;
 }
+var trust = Tavo.Game.Platform.ServerTrust.System;
+if (options.TrustCertificate is { } certificateFile)
+{
+    var (certificate, problem) = TrustedCertificate.Read(certificateFile);
+    if (certificate is null)
+    {
+        Console.Error.WriteLine(problem);
+        return 2;
+    }
+    trust = new Tavo.Game.Platform.ServerTrust(certificate);
+}
 
 // The screenshot tour plays on a server and an account of its own, in a folder that goes with it,
 // with quick bots and the game's clock running three times as fast.
@@ -30,7 +41,8 @@ try
     GameHost? game = null;
     ScreenshotTour? tour = null;
     using (var window = new TavoWindow(
-        services => game = new GameHost(services, server, embedded, dataFolder: tourFolder is null ? null : Path.Combine(tourFolder, "app")),
+        services => game = new GameHost(services, server, embedded, dataFolder: tourFolder is null ? null : Path.Combine(tourFolder, "app"),
+            trust: trust, allowPlainHttp: options.Insecure),
         SceneLayouts.All(), log, options))
     {
         if (options.ScreenshotTour is { } pictures)

@@ -14,7 +14,15 @@ namespace Tavo.Server;
 /// </summary>
 public sealed class AccountsMatchLedger(BackendMatches matches) : IMatchLedger
 {
-    public Task OpenAsync(string matchId, IReadOnlyList<string> roster, int stake) => matches.OpenAsync(matchId, roster.ToList(), stake);
+    public async Task<IReadOnlyList<string>> OpenAsync(string matchId, IReadOnlyList<string> roster, int stake)
+    {
+        var opening = await matches.OpenAsync(matchId, roster.ToList(), stake);
+        // A room draws a fresh id for each match it opens: one that exists is a fault, not a refusal.
+        if (!opening.Opened && opening.ShortOfStake.Count == 0) throw new InvalidOperationException($"match {matchId} exists already");
+        return opening.ShortOfStake;
+    }
+
+    public Task<bool> CanPayAsync(string userId, int stake) => matches.CanPayAsync(userId, stake);
 
     public Task RoundDecidedAsync(string matchId, int round) => matches.RoundDecidedAsync(matchId, round);
 

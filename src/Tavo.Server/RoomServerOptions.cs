@@ -181,4 +181,10 @@ public sealed class RoomServerOptions
 
     /// <summary>Pushes queued for one slow connection before this host cuts it off.</summary>
     public int MaxQueuedPushes { get; set; } = 10_000;
+
+    /// <summary>
+    /// Bytes of the pushes queued for one slow connection before this host cuts it off. A replay is
+    /// sent in pieces as they go out, so a seat taken back needs no more than a piece of it here.
+    /// </summary>
+    public long MaxQueuedPushBytes { get; set; } = 1024 * 1024;
 }

@@ -47,24 +47,10 @@ public sealed class FanoutMeter
         lock (gate) (windowFrom, windowTo) = (from, to);
     }
 
-    /// <summary>
-    /// What the sender's next call to leave is, told before it leaves (a client knows a call when
-    /// it is sent and stamps it when it goes out on the wire).
-    /// </summary>
-    public void Sending(string sender, RemoteCall call)
-    {
-        lock (gate) Of(sender).Contents.Enqueue(call);
-    }
-
-    /// <summary>A call left its sender: the next one told by <see cref="Sending"/>, or, given, <paramref name="call"/>.</summary>
+    /// <summary>A call left its sender; without <paramref name="call"/>, its k-th arrival at each receiver is it.</summary>
     public void Departed(string sender, long timestamp, RemoteCall? call = null)
     {
-        lock (gate)
-        {
-            var from = Of(sender);
-            if (call is null) from.Contents.TryDequeue(out call);
-            from.Departures.Add(new Departure(timestamp, call));
-        }
+        lock (gate) Of(sender).Departures.Add(new Departure(timestamp, call));
     }
 
     /// <summary>
@@ -258,13 +244,10 @@ public sealed class FanoutMeter
         public bool Counted { get; set; }
     }
 
-    // One sender's calls: what is about to leave, when (and what) each left, and where each
-    // receiver is in them.
+    // One sender's calls: when (and what) each left, and where each receiver is in them.
     private sealed class Sender
     {
         private readonly Dictionary<string, Receiver> receivers = new();
-
-        public Queue<RemoteCall> Contents { get; } = new();
 
         public List<Departure> Departures { get; } = new();
 

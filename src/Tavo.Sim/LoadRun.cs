@@ -34,7 +34,7 @@ public static class LoadRun
             {
                 var hub = new HubRoomClient(scheduler, server, token, log, webSocketOnly: true, options.Protocol);
                 hub.JoinAnswered = seating.Answered;
-                // The meter learns what each call is: the seat's own as it sends them, what arrives
+                // The meter learns what each call is: the seat's own as they leave, what arrives
                 // as the seat takes it in (its arrival time was taken off the wire before that).
                 var sent = 0L;
                 hub.CallSeen += (sender, call) =>
@@ -44,7 +44,6 @@ public static class LoadRun
                         // Calls go round a room once its match is on: the table has sat down.
                         seated();
                         sent = hub.CallsSent;
-                        meter.Sending(hub.UserId, call);
                     }
                     else if (sender != hub.UserId) meter.Identified(hub.UserId, sender, call);
                 };

@@ -261,7 +261,9 @@ public sealed class NetSimMatch : IAsyncDisposable
         };
         if (meter is not null)
         {
-            hub.Departed = timestamp => meter.Departed(hub.UserId, timestamp);
+            // What left is told with its time, on the thread that sends it: told apart, the two
+            // could pair a departure with the next call's content.
+            hub.Departed = (timestamp, call) => meter.Departed(hub.UserId, timestamp, call.ToCall());
             hub.Arrived = (sender, timestamp) =>
             {
                 // The server's deal coming back to the master is no fan-out of another member's call.

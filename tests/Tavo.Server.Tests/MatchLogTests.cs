@@ -56,6 +56,33 @@ public sealed class MatchLogTests
         Assert.Equal([Form(("P2", picture)), Form(Calls[2])], log.For("P1").Select(r => Form((r.Sender, r.Call))));
     }
 
+    [Fact]
+    public void A_flood_of_chat_and_pictures_keeps_the_last_chat_lines_and_each_member_s_latest_picture_and_every_match_call()
+    {
+        var log = new MatchLog();
+        var expected = new List<string>();
+        CallDto Chat(int i) => new(MatchCalls.ShowMessage, RemoteCallKind.Text, $"line {i} " + new string('x', 200), 0, []);
+        CallDto Picture(string member, int i) => new(MatchCalls.UpdateProfilePicUrl, RemoteCallKind.Text, $"{member}-{i}.png", 0, []);
+        var sizes = new List<int>();
+        for (var i = 0; i < 5_000; i++)
+        {
+            log.Add("P1", Chat(i), null);
+            if (i % 100 == 0) log.Add("P2", Picture("P2", i), null);
+            if (i % 1000 == 0) log.Add("", Calls[0].Call, null, "P3");
+            if (i % 1000 == 0) log.Add("", Picture("P3", i), null, "P3");
+            if (i % 500 == 0) sizes.Add(log.Bytes);
+        }
+
+        var replayed = log.For("P1").Select(r => r.Call.Text).ToList();
+        // The match calls, each member's last picture and the last 50 lines, in the order they came.
+        var bids = replayed.Count(t => t == Calls[0].Call.Text);
+        Assert.Equal(5, bids);
+        Assert.Equal(["P3-4000.png", "P2-4900.png"], replayed.Where(t => t.EndsWith(".png", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Range(4_950, 50).Select(i => Chat(i).Text), replayed.Where(t => t.StartsWith("line", StringComparison.Ordinal)));
+        // However long the flood, the log holds about twice what counts.
+        Assert.All(sizes.Skip(1), size => Assert.InRange(size, 0, 3 * 50 * 230));
+    }
+
     // A record's equality compares its array by reference; this compares what it holds.
     private static string Form((string Sender, CallDto Call) entry) =>
         string.Join("|", entry.Sender, entry.Call.Name, entry.Call.Kind, entry.Call.Text, entry.Call.Integer, string.Join("/", entry.Call.Texts)) +

@@ -55,6 +55,31 @@ public sealed class OutboxTests
             Assert.Equal(sender.Order(), sender);
     }
 
+    [Fact]
+    public async Task A_connection_is_cut_off_once_the_bytes_waiting_pass_its_bound_and_a_run_made_in_turn_counts_for_none()
+    {
+        var connection = new Connection { Protocol = new JsonHubProtocol() };
+        var cut = 0;
+        var message = Outbox.Message("Call", 1, new string('x', 1000));
+        var size = message.GetSerializedMessage(connection.Protocol).Length;
+        var outbox = new Outbox(connection, capacity: 1000, () => Interlocked.Increment(ref cut), NullLogger.Instance, maxBytes: 3 * size);
+
+        connection.Hold();
+        outbox.Post(Outbox.Message("Call", 0));
+        await connection.Started(1);
+        // A run of a hundred pushes made one by one waits as one entry of no bytes.
+        outbox.PostInTurn(Enumerable.Range(100, 100).Select(i => Outbox.Message("Call", i)));
+        for (var i = 0; i < 3; i++) outbox.Post(message);
+        Assert.Equal(0, Volatile.Read(ref cut));
+
+        outbox.Post(message);
+        Assert.Equal(1, Volatile.Read(ref cut));
+        connection.Free();
+        await connection.Started(1 + 100 + 3).WaitAsync(TimeSpan.FromSeconds(10));
+        await outbox.SentAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal([0, .. Enumerable.Range(100, 100), 1, 1, 1], connection.Written);
+    }
+
     /// <summary>A hub connection whose network can be held: a write waits until it is freed.</summary>
     private sealed class Connection() : HubConnectionContext(new DefaultConnectionContext("outbox-test", Pipes(), Pipes()),
         new HubConnectionContextOptions(), NullLoggerFactory.Instance)

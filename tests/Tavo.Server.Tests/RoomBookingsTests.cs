@@ -26,8 +26,8 @@ public sealed class RoomBookingsTests
         Assert.False(first.IsCompleted);
         ledger.Hold.Set();
         await bookings.Done.WaitAsync(TimeSpan.FromSeconds(10));
-        Assert.True(await first);
-        Assert.True(await second);
+        Assert.True((await first).Opened);
+        Assert.True((await second).Opened);
         Assert.Equal(["open m1", "round m1 1", "finish m1 a", "open m2", "abandon m2 b"], ledger.Writes);
     }
 
@@ -47,8 +47,8 @@ public sealed class RoomBookingsTests
         bookings.Save(new MatchRecord("m2", "room", ["a", "b"], 10, [], DateTimeOffset.UnixEpoch));
         await bookings.Done.WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.False(await failed);
-        Assert.True(await opened);
+        Assert.False((await failed).Opened);
+        Assert.True((await opened).Opened);
         Assert.Equal(["open m2", "round m2 2"], ledger.Writes);
         Assert.NotNull(await records.FindAsync("m2"));
         Assert.Equal(2, capture.Lines.Count(l => l.StartsWith("Error") && l.Contains("The coin ledger failed for match")));
@@ -69,13 +69,15 @@ public sealed class RoomBookingsTests
         public IReadOnlyList<string> Writes => writes.ToList();
 
         // Writes as a database without asynchronous calls does: the caller's thread waits.
-        public Task OpenAsync(string matchId, IReadOnlyList<string> roster, int stake)
+        public Task<IReadOnlyList<string>> OpenAsync(string matchId, IReadOnlyList<string> roster, int stake)
         {
             Hold.Wait();
             if (matchId == FailOpen) throw new InvalidOperationException("the ledger is down");
             writes.Enqueue("open " + matchId);
-            return Task.CompletedTask;
+            return Task.FromResult<IReadOnlyList<string>>([]);
         }
+
+        public Task<bool> CanPayAsync(string userId, int stake) => Task.FromResult(true);
 
         public Task RoundDecidedAsync(string matchId, int round)
         {

@@ -32,6 +32,7 @@ public sealed class TestClient : IAsyncDisposable
         Record<string>(RoomHubContract.Disconnected);
         Record<string, string>(RoomHubContract.CallRefused);
         Record<string>(RoomHubContract.RoomLost);
+        Record<ReplayDto>(RoomHubContract.Replay);
     }
 
     public HubConnection Connection { get; }

@@ -7,17 +7,20 @@ namespace Tavo.Desktop.App;
 /// <summary>The game's platform services on the desktop: the window's keys, clipboard, browser, file chooser and pictures.</summary>
 public static class DesktopPlatform
 {
-    public static TavoPlatform For(DesktopServices services, IAudioOutput audio, IReadOnlyList<byte[]> avatars, string? dataFolder = null) => new()
-    {
-        Audio = audio,
-        Avatars = avatars,
-        ShareSheet = services.ShareSheet,
-        Links = services.Links,
-        Gallery = services.Gallery,
-        ImageCodec = services.ImageCodec,
-        Keys = services.Keys,
-        Application = services.Application,
-        DataFolder = dataFolder ?? DataFolders.Default(),
-        Log = services.Log,
-    };
+    public static TavoPlatform For(DesktopServices services, IAudioOutput audio, IReadOnlyList<byte[]> avatars, string? dataFolder = null,
+        ServerTrust? trust = null, bool allowPlainHttp = false) => new()
+        {
+            Trust = trust ?? ServerTrust.System,
+            AllowPlainHttp = allowPlainHttp,
+            Audio = audio,
+            Avatars = avatars,
+            ShareSheet = services.ShareSheet,
+            Links = services.Links,
+            Gallery = services.Gallery,
+            ImageCodec = services.ImageCodec,
+            Keys = services.Keys,
+            Application = services.Application,
+            DataFolder = dataFolder ?? DataFolders.Default(),
+            Log = services.Log,
+        };
 }

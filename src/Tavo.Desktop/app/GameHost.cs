@@ -20,12 +20,16 @@ public sealed class GameHost : IUiHost, IDisposable
     private readonly Audio.MonoGameAudioOutput audio;
     private readonly TavoPlatform? given;
     private readonly string? dataFolder;
+    private readonly Tavo.Game.Platform.ServerTrust trust;
+    private readonly bool allowPlainHttp;
     private IDisposable? codes;
     private bool loginReported;
 
     public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null,
-        string? dataFolder = null)
+        string? dataFolder = null, Tavo.Game.Platform.ServerTrust? trust = null, bool allowPlainHttp = false)
     {
+        this.trust = trust ?? Tavo.Game.Platform.ServerTrust.System;
+        this.allowPlainHttp = allowPlainHttp;
         this.dataFolder = dataFolder;
         this.services = services;
         this.server = server;
@@ -50,6 +54,11 @@ public sealed class GameHost : IUiHost, IDisposable
 
     /// <summary>How much faster than the clock the game's time runs (1 for play; the screenshot tour runs faster).</summary>
     public float TimeScale { get; set; } = 1;
+
+    // Until the game is made, the server's start and the art are looked at every frame.
+    public double? IdleSeconds => App is not { } app ? 0
+        : app.Scheduler.HasFrameWork ? 0
+        : app.Scheduler.NextWake / TimeScale;
 
     public void Tick(float seconds)
     {
@@ -82,8 +91,10 @@ public sealed class GameHost : IUiHost, IDisposable
 
     private void Open(Uri url)
     {
-        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder);
+        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder, trust, allowPlainHttp);
         var app = new TavoApp(Platform, url);
+        // What the network hands the game from its own threads wakes the sleeping window.
+        app.Scheduler.Posted += services.Wake;
         if (embedded is { Host.IsCompletedSuccessfully: true }) codes = embedded.Host.Result.ShowLoginCodes(app.ShowLoginCode);
         services.Application.FocusChanged += app.OnApplicationFocus;
         app.SceneLoaded += scene =>

@@ -80,6 +80,11 @@ public sealed class ScreenshotTour
         yield return Until("the login scene", () => App.SceneName == LevelName.LogIn);
         foreach (var w in Pause(1)) yield return w;
         foreach (var w in Shot("login")) yield return w;
+        // A number of the wrong form: the server's reason shows beside the field.
+        Type("LogIn/Number", "12");
+        Press("LogIn/Submit");
+        yield return Until("the refused number", () => Find<UiText>("LogIn/Error").Text != "");
+        foreach (var w in Shot("login-refused")) yield return w;
         var number = "9" + Random.Shared.NextInt64(100_000_000, 999_999_999);
         Type("LogIn/Number", number);
         Press("LogIn/Submit");
@@ -95,6 +100,9 @@ public sealed class ScreenshotTour
         yield return Until("the menu", () => App.SceneName == LevelName.Menu);
         foreach (var w in Pause(1.5)) yield return w;
         foreach (var w in Shot("menu-home")) yield return w;
+        Press("Menu/Lobby/More/Settings_Btn");
+        foreach (var w in Shot("menu-settings")) yield return w;
+        Press("Settings/Close");
 
         foreach (var (button, screen, name) in new[]
         {
@@ -145,6 +153,9 @@ public sealed class ScreenshotTour
         foreach (var w in Shot("lobby-private-table")) yield return w;
         Press("LobbyScreen/PrivateTable/JoinTable");
         Type("LobbyScreen/JoinTable/EnterCode", "12345");
+        yield return Until("the room connection", () => App.Net is { Service.IsConnected: true });
+        Press("LobbyScreen/JoinTable/Join");
+        yield return Until("the wrong code's answer", () => !Find<UiText>("LobbyScreen/JoinTable/Error").Text.StartsWith("Joining", StringComparison.Ordinal));
         foreach (var w in Shot("lobby-join-table")) yield return w;
         Press("LobbyScreen/JoinTable/Back");
         Press("LobbyScreen/PrivateTable/CreateTable");
@@ -258,8 +269,11 @@ public sealed class ScreenshotTour
     {
         var spent = new List<double>();
         var lastFrame = window.Frame;
+        window.Invalidate();
         yield return Until("the measured frames", () =>
         {
+            // Every frame is drawn whole, as a frame where the table changes is.
+            window.Invalidate();
             if (window.Frame != lastFrame)
             {
                 spent.Add(window.Stats.LastMilliseconds);
@@ -325,6 +339,7 @@ public sealed class ScreenshotTour
     private IEnumerable<Func<bool>> Shot(string name)
     {
         var pressedIn = window.Frame;
+        window.Invalidate();
         yield return () => window.Frame > pressedIn;
         Take(name);
         yield return () => !window.HasPendingScreenshot;

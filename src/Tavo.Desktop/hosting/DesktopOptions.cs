@@ -2,8 +2,10 @@ namespace Tavo.Desktop.Hosting;
 
 /// <summary>
 /// The command line of the desktop game: "--server URL" plays on that server instead of one
-/// started in this process, "--screenshot-tour DIR" saves a screenshot of each scene there,
-/// "--windowed WxH" opens the window at that size.
+/// started in this process (https, or plain http to this machine, or to another one with
+/// "--insecure"), "--trust-certificate FILE" takes that server's own certificate (a LAN's),
+/// "--screenshot-tour DIR" saves a screenshot of each scene there, "--windowed WxH" opens the
+/// window at that size.
 /// </summary>
 public sealed record DesktopOptions
 {
@@ -19,6 +21,14 @@ public sealed record DesktopOptions
 
     public int WindowHeight { get; init; } = DefaultHeight;
 
+    /// <summary>Plain http to a server on another machine, which the player asked for.</summary>
+    public bool Insecure { get; init; }
+
+    /// <summary>A certificate file (PEM or DER) the server's certificate may chain to; null for the system's trust alone.</summary>
+    public string? TrustCertificate { get; init; }
+
+    public const string Usage = "the options are --server URL, --insecure, --trust-certificate FILE, --screenshot-tour DIR, --windowed WxH";
+
     /// <summary>Reads the command line; a bad one gives the reason and no options.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -31,9 +41,19 @@ public sealed record DesktopOptions
             {
                 case "--server":
                     var url = Value();
-                    if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https"))
-                        return (null, "--server needs an http or https address, such as --server http://127.0.0.1:5080");
-                    options = options with { Server = uri };
+                    if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "http" && uri.Scheme != "https")
+                        || uri.Host == "" || uri.Query != "" || uri.Fragment != "" || uri.UserInfo != "")
+                        return (null, "--server needs an https address, such as --server https://tavo.example.org (plain http only to this machine, or with --insecure)");
+                    // The backend's paths follow the address's own, so it ends with "/".
+                    options = options with { Server = uri.AbsolutePath.EndsWith('/') ? uri : new Uri(uri + "/") };
+                    break;
+                case "--insecure":
+                    options = options with { Insecure = true };
+                    break;
+                case "--trust-certificate":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return (null, "--trust-certificate needs a certificate file (PEM or DER)");
+                    options = options with { TrustCertificate = Path.GetFullPath(file) };
                     break;
                 case "--screenshot-tour":
                     var folder = Value();
@@ -48,9 +68,12 @@ public sealed record DesktopOptions
                     options = options with { WindowWidth = w, WindowHeight = h };
                     break;
                 default:
-                    return (null, $"unknown option {arg}; the options are --server URL, --screenshot-tour DIR, --windowed WxH");
+                    return (null, $"unknown option {arg}; " + Usage);
             }
         }
+        // The session token travels with every request: in the clear only on this machine, or where the player said so.
+        if (options.Server is { Scheme: "http", IsLoopback: false } plain && !options.Insecure)
+            return (null, $"--server {plain.GetLeftPart(UriPartial.Authority)} is plain http to another machine, which anyone on the way can read: use https, or add --insecure on a network you trust");
         return (options, null);
     }
 }

@@ -8,7 +8,10 @@ using Tavo.Game.Shell;
 
 namespace Tavo.Desktop.Hosting;
 
-/// <summary>The window's platform services, handed to whatever builds the game when the window is ready.</summary>
+/// <summary>
+/// The window's platform services, handed to whatever builds the game when the window is ready;
+/// <see cref="Wake"/> (safe from any thread) has the window run and draw a frame soon.
+/// </summary>
 public sealed record DesktopServices(
     IKeyInput Keys,
     DesktopApplication Application,
@@ -21,4 +24,5 @@ public sealed record DesktopServices(
     IFontSource Fonts,
     GraphicsDevice GraphicsDevice,
     FrameInput Input,
-    IDebugLog Log);
+    IDebugLog Log,
+    Action Wake);

@@ -16,4 +16,11 @@ public interface IUiHost
 
     /// <summary>One frame of the game: the scheduler advanced by the frame's duration in seconds.</summary>
     void Tick(float seconds);
+
+    /// <summary>
+    /// Seconds of the window's clock until the game has timed work due with no input (a delayed
+    /// routine); 0 while it has work every frame (a glide, a wait on a request), null when only
+    /// input or a push from another thread can give it work. A host that does not say works every frame.
+    /// </summary>
+    double? IdleSeconds => 0;
 }

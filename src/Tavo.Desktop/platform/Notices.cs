@@ -12,6 +12,9 @@ public sealed class Notices
     /// <summary>The notice shown now, or null.</summary>
     public string? Current { get; private set; }
 
+    /// <summary>Seconds until the notice shown gives way, or null when none is shown.</summary>
+    public double? SecondsLeft => Current is null ? null : left;
+
     /// <summary>Raised when the notice shown changes (null when none is).</summary>
     public event Action<string?>? Changed;
 

@@ -136,13 +136,13 @@ public static class MenuLayout
             new(Root + "/BottomBar", 0, 960, 1920, 120) { Look = Look.Panel },
             new(Root + "/BottomBar/Bar*", 272, 20, 320, 80) { Look = Look.Secondary, Arrange = Arrange.Step, StepX = 352 },
 
-            new(Root + "/BackToTable", 560, 380, 800, 320) { Look = Look.Panel, Fill = Theme.SlateLight },
+            new(Root + "/BackToTable", 560, 380, 800, 320) { Look = Look.Panel },
             new(Root + "/BackToTable/Message", 48, 40, 704, 96) { FontSize = Theme.Body, Align = Center, Wrap = true },
             new(Root + "/BackToTable/Back", 48, 184, 400, 96) { Look = Look.Primary, FontSize = Theme.Title },
             new(Root + "/BackToTable/NotNow", 472, 184, 280, 96) { Look = Look.Secondary },
 
             // The settings dialog over the menu.
-            new(Root + "/Settings", 560, 200, 800, 640) { Look = Look.Panel, Fill = Theme.SlateLight },
+            new(Root + "/Settings", 560, 200, 800, 640) { Look = Look.Panel },
             new(Root + "/Settings/Title", 48, 32, 704, 64) { FontSize = Theme.Title },
             new(Root + "/Settings/Sound*", 48, 128, 704, 80) { Look = Look.Secondary },
             new(Root + "/Settings/VolumeLabel", 48, 248, 240, 80) { FontSize = Theme.Body },

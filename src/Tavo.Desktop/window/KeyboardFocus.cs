@@ -12,6 +12,19 @@ namespace Tavo.Desktop.Window;
 public sealed class KeyboardFocus(Myra.Graphics2D.UI.Desktop desktop, Widget scene)
 {
     private Widget? focused;
+    private double nextBlink;
+
+    /// <summary>True when the focused entry's caret is due to blink at <paramref name="now"/> (seconds), which a frame must draw.</summary>
+    public bool CaretBlinks(double now)
+    {
+        if (desktop.FocusedKeyboardWidget is not TextBox box) return false;
+        if (now < nextBlink) return false;
+        nextBlink = now + Math.Max(50, box.BlinkIntervalInMs) / 1000.0;
+        return true;
+    }
+
+    /// <summary>Seconds until the focused entry's caret next blinks, or null when no entry has the focus.</summary>
+    public double? NextBlink(double now) => desktop.FocusedKeyboardWidget is TextBox ? Math.Max(0, nextBlink - now) : null;
 
     /// <summary>The entry with the focus, or null.</summary>
     public TextEntryBinding? FocusedEntry => desktop.FocusedKeyboardWidget?.Tag as TextEntryBinding;

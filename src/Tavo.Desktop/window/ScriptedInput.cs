@@ -16,6 +16,8 @@ public sealed class ScriptedInput(IInputSource devices) : IInputSource
     /// <summary>Frames still waiting to be read.</summary>
     public int Pending => frames.Count;
 
+    public bool HasMore => !frames.IsEmpty || devices.HasMore;
+
     /// <summary>Queues frames; safe from any thread.</summary>
     public void Enqueue(params InputSnapshot[] script)
     {

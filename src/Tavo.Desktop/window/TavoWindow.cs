@@ -10,14 +10,18 @@ using Tavo.Desktop.Hosting;
 using Tavo.Desktop.Layout;
 using Tavo.Desktop.Platform;
 using Tavo.Game.Platform;
+using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Desktop.Window;
 
 /// <summary>
-/// The game window: a 1920x1080 canvas drawn into a resizable window, letterboxed; 60 frames a
-/// second, each reading input once, letting the widgets take their clicks, ticking the game by
-/// the frame's duration, and binding the scene's tree to widgets. Escape is the back key, F11
-/// switches full screen.
+/// The game window: a 1920x1080 canvas drawn into a resizable window, letterboxed. A frame reads
+/// input once, lets the widgets take their clicks, ticks the game by the frame's duration, and,
+/// when something shows differently (the scene tree's revision moved, input arrived, a notice
+/// changed, the window changed), binds the tree to widgets and draws; a frame with nothing new
+/// draws nothing and the loop sleeps until an event, the game's next timed work or a wake.
+/// While things move it runs at up to 60 frames a second. Escape is the back key, F11 switches
+/// full screen.
 /// </summary>
 public sealed class TavoWindow : Microsoft.Xna.Framework.Game
 {
@@ -28,7 +32,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private readonly ConcurrentQueue<Action> invokes = new();
     private readonly ConcurrentQueue<(string? Path, TaskCompletionSource<byte[]> Done)> screenshots = new();
     private readonly List<(int Frame, TaskCompletionSource Done)> frameWaits = new();
-    private readonly Func<GameWindow, IInputSource> inputFactory;
+    private readonly Func<GameWindow, WindowEvents?, IInputSource> inputFactory;
     private readonly Func<GraphicsDevice, ISpriteAtlas> atlasFactory;
     private IInputSource? input;
     private SpriteBatch? batch;
@@ -40,12 +44,13 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private KeyboardFocus? keyboard;
     private Point windowedSize;
     private int frame;
+    private FramePacer pacer = null!;
 
     /// <param name="hostFactory">Builds the game once the window and its services are up (the composition root's adapter).</param>
     /// <param name="fonts">The game's face; the system's DejaVu Sans when not given.</param>
     /// <param name="atlasFactory">Makes the atlas of the game's pictures on the graphics device; an empty atlas when not given, every picture drawn as the placeholder.</param>
     public TavoWindow(Func<DesktopServices, IUiHost> hostFactory, LayoutBook layouts, IDebugLog log, DesktopOptions? options = null,
-        Func<GameWindow, IInputSource>? inputFactory = null, IFontSource? fonts = null,
+        Func<GameWindow, WindowEvents?, IInputSource>? inputFactory = null, IFontSource? fonts = null,
         Func<GraphicsDevice, ISpriteAtlas>? atlasFactory = null)
     {
         this.atlasFactory = atlasFactory ?? (_ => new SpriteAtlas());
@@ -53,7 +58,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         this.layouts = layouts;
         this.log = log;
         this.fonts = fonts;
-        this.inputFactory = inputFactory ?? (window => new DeviceInput(window));
+        this.inputFactory = inputFactory ?? ((window, events) => new DeviceInput(window, events));
         options ??= new DesktopOptions();
         graphics = new GraphicsDeviceManager(this)
         {
@@ -63,8 +68,9 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
         };
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        // The loop keeps its own pace (FramePacer): a fixed step would run a burst of catch-up
+        // updates after every sleep.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Tavo";
@@ -93,13 +99,32 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     /// <summary>Frames run so far.</summary>
     public int Frame => frame;
 
-    /// <summary>Raised on the window's thread after each frame's update.</summary>
+    /// <summary>Raised on the window's thread after each frame's update, drawn or not.</summary>
     public event Action? Updated;
+
+    /// <summary>The window's events as they arrive; null where SDL offers no event watch.</summary>
+    public WindowEvents? Events { get; private set; }
+
+    /// <summary>Frames updated so far, drawn or not.</summary>
+    public long Updates { get; private set; }
+
+    /// <summary>Has the next frame drawn even if nothing changed (a benchmark, a picture); safe from any thread.</summary>
+    public void Invalidate()
+    {
+        Volatile.Write(ref invalidated, 1);
+        Events?.Wake();
+    }
+
+    private int invalidated = 1;
+
+    /// <summary>Ends the loop's sleep so a frame runs soon (work was posted to the game); safe from any thread.</summary>
+    public void Wake() => Events?.Wake();
 
     /// <summary>Runs an action on the window's thread at the start of the next frame.</summary>
     public Task InvokeAsync(Action<TavoWindow> action)
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Events?.Wake();
         invokes.Enqueue(() =>
         {
             try
@@ -120,6 +145,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         invokes.Enqueue(() => frameWaits.Add((frame + frames, done)));
+        Events?.Wake();
         return done.Task;
     }
 
@@ -128,6 +154,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
     {
         var done = new TaskCompletionSource<byte[]>(TaskCreationOptions.RunContinuationsAsynchronously);
         screenshots.Enqueue((path, done));
+        Invalidate();
         return done.Task;
     }
 
@@ -204,7 +231,11 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         rootPanel.Widgets.Add(new ToastLayer(toasts, shapes, fonts).Layer);
         desktop.Widgets.Add(rootPanel);
 
-        input = inputFactory(Window);
+        Events = WindowEvents.Open();
+        pacer = new FramePacer(Events);
+        Window.ClientSizeChanged += (_, _) => Invalidate();
+        toasts.Changed += _ => Invalidate();
+        input = inputFactory(Window, Events);
         var atlas = atlasFactory(GraphicsDevice);
         var context = new BindContext(shapes, fonts, atlas, pictures, Input, desktop, log);
         Binder = new SceneBinder(context, layouts, canvasPanel);
@@ -213,16 +244,29 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         Window.FileDrop += (_, e) => gallery.Dropped(e.Files);
         PlatformServices = new DesktopServices(
             new DesktopKeyInput(Input), new DesktopApplication(this), new ClipboardShareSheet(toasts, log),
-            new BrowserLinkOpener(toasts, log), gallery, new StbImageCodec(), toasts, atlas, fonts, GraphicsDevice, Input, log);
+            new BrowserLinkOpener(toasts, log), gallery, new StbImageCodec(), toasts, atlas, fonts, GraphicsDevice, Input, log, Wake);
         Host = hostFactory(PlatformServices);
     }
 
     protected override void Update(GameTime gameTime)
     {
         var started = FrameStats.Now;
-        while (invokes.TryDequeue(out var action)) action();
+        pacer.BeginFrame();
+        Updates++;
+        var changed = Interlocked.Exchange(ref invalidated, 0) != 0;
+        // Any event (a move, a press, a key, the window exposed or resized) may change what the
+        // widgets show: hover, pressed and focus looks live in the widgets, not the scene tree.
+        changed |= Events?.TakeArrived() ?? true;
+        while (invokes.TryDequeue(out var action))
+        {
+            action();
+            changed = true;
+        }
+        changed |= frameWaits.Count > 0;
 
-        Input.Advance(input!.Read(), Scaler);
+        var read = input!.Read();
+        changed |= !ReferenceEquals(read, Input.Current) && !SameInput(read, Input.Current);
+        Input.Advance(read, Scaler);
         if (Input.KeyPressed(Keys.F11)) ToggleFullScreen();
         keyboard!.BeforeTick(Input);
         if (Host is IPointerListener pointer) ForwardPointer(pointer);
@@ -230,25 +274,61 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         var seconds = (float)gameTime.ElapsedGameTime.TotalSeconds;
         Host!.Tick(seconds);
         PlatformServices!.Notices.Advance(seconds);
-        Binder!.Sync(Host.Root, Host.SceneName);
-        pictures!.EndFrame();
+        var root = Host.Root;
+        changed |= !ReferenceEquals(root, drawnRoot) || Host.SceneName != drawnScene || (root?.Revision ?? 0) != drawnRevision
+            || keyboard.CaretBlinks(pacer.Now);
 
-        // Myra takes the frame's pointer against the widgets just bound (a click presses its model
-        // here, seen by the game's next tick) and draws the canvas.
-        GraphicsDevice.SetRenderTarget(canvas);
-        GraphicsDevice.Clear(Theme.Felt);
-        batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-        batch.Draw(shapes!.Rim, new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight), Color.White);
-        batch.End();
-        desktop!.Render();
-        GraphicsDevice.SetRenderTarget(null);
-        keyboard!.AfterInput();
+        if (changed)
+        {
+            Binder!.Sync(root, Host.SceneName);
+            pictures!.EndFrame();
+            // Myra takes the frame's pointer against the widgets just bound (a click presses its
+            // model here, seen by the game's next tick) and draws the canvas.
+            GraphicsDevice.SetRenderTarget(canvas);
+            GraphicsDevice.Clear(Theme.Felt);
+            batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+            batch.Draw(shapes!.Rim, new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight), Color.White);
+            batch.End();
+            desktop!.Render();
+            GraphicsDevice.SetRenderTarget(null);
+            keyboard.AfterInput();
+            // What the sync wrote back (sizes the logic reads) is part of what was drawn.
+            drawnRoot = root;
+            drawnScene = Host.SceneName;
+            drawnRevision = root?.Revision ?? 0;
+        }
+        else SuppressDraw();
         Updated?.Invoke();
         base.Update(gameTime);
         updateTicks = FrameStats.Now - started;
+
+        if (!changed)
+        {
+            // Nothing showed differently: sleep until an event, the game's next timed work, the
+            // notice's end or the caret's blink; input already waiting for its frame goes on at once.
+            var idle = input.HasMore || !invokes.IsEmpty || Volatile.Read(ref invalidated) != 0
+                ? TimeSpan.Zero
+                : FramePacer.IdleFor(Host.IdleSeconds, PlatformServices.Notices.SecondsLeft, keyboard.NextBlink(pacer.Now));
+            pacer.Idle(idle);
+        }
     }
 
     private long updateTicks;
+    private UiPanel? drawnRoot;
+    private string? drawnScene;
+    private long drawnRevision = -1;
+
+    // Input that changes nothing the widgets could show: the same pointer, buttons and wheel, and no keys or characters.
+    private static bool SameInput(InputSnapshot next, InputSnapshot last) =>
+        next.Mouse == last.Mouse && next.LeftDown == last.LeftDown && next.RightDown == last.RightDown && next.Wheel == last.Wheel
+        && next.Typed.Count == 0 && next.Pressed.Count == 0 && next.KeysDown.SetEquals(last.KeysDown);
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // A drawn frame is likely followed by another (an animation), which keeps to 60 a second.
+        pacer.Drawn();
+    }
 
     protected override void Draw(GameTime gameTime)
     {

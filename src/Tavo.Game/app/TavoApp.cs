@@ -31,14 +31,16 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         ServerUrl = serverUrl;
         GateUrl = gateUrl ?? new Uri(serverUrl, "startgate.json").ToString();
         DataFolder = Directory.CreateDirectory(platform.DataFolder).FullName;
-        Http = platform.Http is null ? new HttpClient() : new HttpClient(platform.Http, disposeHandler: false);
+        Http = platform.Http is not null ? new HttpClient(platform.Http, disposeHandler: false)
+            : platform.Trust.Trusted is not null ? new HttpClient(platform.Trust.Handler())
+            : new HttpClient();
         // No request waits for ever: a server that takes longer than this is one that could not be reached.
         Http.Timeout = RequestTimeout;
         Client = new ClientContext(Scheduler, platform.Log, platform.Seed is { } seed ? new SeedSource(seed) : new SeedSource(NewSeed()));
         // The table settings' lobby mode is configuration that no operation changes; rooms are only
         // ever made under this one.
         Client.CardManager.gameMode = GameMode.CREATE_ROOM;
-        Manager = TavoManager.Instance(Client, new API(serverUrl.ToString()), Http);
+        Manager = TavoManager.Instance(Client, new API(serverUrl.ToString(), platform.AllowPlainHttp), Http);
         Manager.Remembered = new SessionFile(DataFolder, serverUrl, Client.Log);
         Audio = new AudioManager(platform.Audio ?? new SilentAudio(), isSoundOn: () => Manager.isSoundOn);
         Client.Audio = Audio;
@@ -174,7 +176,7 @@ public sealed class TavoApp : ISceneLoader, IDisposable
     }
 
     /// <summary>A new connection to the room service, as the logged-in player.</summary>
-    internal HubRoomClient NewRoomClient() => new(Scheduler, ServerUrl, Manager.GetLogInData()?.token ?? "", Client.Log);
+    internal HubRoomClient NewRoomClient() => new(Scheduler, ServerUrl, Manager.GetLogInData()?.token ?? "", Client.Log, trust: platform.Trust);
 
     /// <summary>Set when the player chose, in the menu, to go back to the table that keeps a seat; taken by the next lobby visit.</summary>
     internal bool RejoinOnLobbyVisit { get; set; }

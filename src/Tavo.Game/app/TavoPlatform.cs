@@ -27,8 +27,14 @@ public sealed class TavoPlatform
 
     public IDebugLog Log { get; init; } = new ConsoleDebugLog();
 
-    /// <summary>The HTTP stack of the backend and picture requests; null for the default one.</summary>
+    /// <summary>The HTTP stack of the backend and picture requests; null for the default one (by <see cref="Trust"/>).</summary>
     public HttpMessageHandler? Http { get; init; }
+
+    /// <summary>Which TLS certificates of the server are taken: the system's, or also one the player trusts.</summary>
+    public ServerTrust Trust { get; init; } = ServerTrust.System;
+
+    /// <summary>Plain http to a server on another machine (a LAN), which the player asked for; otherwise only this machine's.</summary>
+    public bool AllowPlainHttp { get; init; }
 
     /// <summary>The avatars the profile form offers, as PNG pictures.</summary>
     public IReadOnlyList<byte[]> Avatars { get; init; } = [];

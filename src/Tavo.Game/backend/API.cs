@@ -34,9 +34,10 @@ public sealed class API
     public readonly string GetRewardSchedule;
 
     /// <param name="domainUrl">The backend's base address: absolute, ending with "/".</param>
-    public API(string domainUrl)
+    /// <param name="allowPlainHttp">Plain http to another machine too (a LAN the player trusts).</param>
+    public API(string domainUrl, bool allowPlainHttp = false)
     {
-        DomainUrl = Check(domainUrl);
+        DomainUrl = Check(domainUrl, allowPlainHttp);
         LogIn = DomainUrl + "auth/login";
         GuestLogIn = DomainUrl + "auth/guestLogin";
         GetProfile = DomainUrl + "user/getProfile";
@@ -64,14 +65,15 @@ public sealed class API
     public string CollectAchievement(string id) => GetCollectAchievement + id;
 
     // The session token travels in a header, so the base address must be HTTPS; plain HTTP is
-    // accepted only for a server on this machine (the embedded server, tests).
-    private static string Check(string url)
+    // accepted only for a server on this machine (the embedded server, tests), or where the player
+    // asked for it.
+    private static string Check(string url, bool allowPlainHttp)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             throw new ArgumentException($"The backend address '{url}' is not an absolute address.", nameof(url));
         if (!url.EndsWith('/'))
             throw new ArgumentException($"The backend address '{url}' must end with '/'.", nameof(url));
-        if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+        if (uri.Scheme != Uri.UriSchemeHttps && !(uri.Scheme == Uri.UriSchemeHttp && (uri.IsLoopback || allowPlainHttp)))
             throw new ArgumentException($"The backend address '{url}' must use https (http only for this machine).", nameof(url));
         return url;
     }

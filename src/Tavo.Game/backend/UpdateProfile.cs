@@ -13,6 +13,7 @@ public sealed class UpdateProfile
 {
     public const double ErrorSeconds = 3;
     public const string UploadFailed = "Picture upload failed, please try again";
+    public const string UploadFailedBecause = "Picture upload failed: ";
 
     private readonly TavoManager manager;
     private readonly NetworkScreen networkScreen;
@@ -81,7 +82,7 @@ public sealed class UpdateProfile
         uploader.FailEvent += () =>
         {
             loadingIndicator.Hide();
-            errorText.Text = UploadFailed;
+            errorText.Text = uploader.LastError is "" ? UploadFailed : UploadFailedBecause + uploader.LastError;
             RestartHideTimer();
         };
     }

@@ -89,6 +89,9 @@ public sealed class NetCradPlayer
 
     public void SetProfilePic(string url)
     {
+        // Every member sends its picture again as each later member arrives: a panel that already
+        // shows (or is loading) that picture does not fetch it again.
+        if (url == m_PicUrl) return;
         m_PicUrl = url;
         if (url != "") context.Client.Pictures?.Load(url, Picture);
     }

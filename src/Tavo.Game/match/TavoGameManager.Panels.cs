@@ -71,6 +71,8 @@ public sealed partial class TavoGameManager
     public void UpdateProfilePicUrl(UserPicData data)
     {
         foreach (var panel in netCradPlayerList.Where(p => p.m_Id == data.userId)) panel.SetProfilePic(data.picUrl);
+        // The player's own panel shows the own picture too, as the other seats show it.
+        if (myNetCradPlayer.m_Id == data.userId) myNetCradPlayer.SetProfilePic(data.picUrl);
     }
 
     public void ShowMessage(ChatData chatData)

@@ -70,7 +70,8 @@ public sealed class AndroidImagePicker
         imgData = [];
         gallery.ShowToast("File Selected:" + path);
         scheduler.Stop(reading);
-        reading = scheduler.Start(Read(codec.LoadPng("file://" + path)));
+        // An ordinary photo is larger than the store takes: it is fitted to the store's limits here.
+        reading = scheduler.Start(Read(codec.LoadPicture("file://" + path, PictureLimits.Store)));
     }
 
     public void OnFailure(string err)

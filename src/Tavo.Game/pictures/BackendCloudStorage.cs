@@ -36,11 +36,13 @@ public sealed class BackendCloudStorage(TavoManager manager) : ICloudStorage
             var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
             var answer = Read(text);
             if (response.IsSuccessStatusCode && answer is { Ok: true }) return new CloudResult(CloudStatus.Done, answer.Value.Url, "");
-            return new CloudResult(CloudStatus.Failed, "", answer?.Message is { Length: > 0 } message ? message : $"HTTP {(int)response.StatusCode}");
+            // The store's own reason when it gave one; a fault of its own is one that could not be reached.
+            return new CloudResult(CloudStatus.Failed, "", (int)response.StatusCode >= 500 ? Refusal.Unreachable
+                : answer?.Message is { Length: > 0 } message ? message : $"HTTP {(int)response.StatusCode}");
         }
         catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or IOException)
         {
-            return new CloudResult(CloudStatus.Failed, "", ex.Message);
+            return new CloudResult(CloudStatus.Failed, "", Refusal.Unreachable);
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class CloudUploadImg
 
     public bool isUploaded { get; private set; }
 
+    /// <summary>Why the last upload failed ("" when it did not).</summary>
+    public string LastError { get; private set; } = "";
+
     public event Action? SuccessEvent;
 
     public event Action? FailEvent;
@@ -68,6 +71,7 @@ public sealed class CloudUploadImg
         var put = storage.PutBytes(objectName + ".png", bytes, ContentType);
         yield return Wait.Until(() => put.IsCompleted);
         var result = put.IsCompletedSuccessfully ? put.Result : new CloudResult(CloudStatus.Failed, "", put.Exception?.GetBaseException().Message ?? "Cancelled");
+        LastError = result.IsDone ? "" : result.Error;
         if (!result.IsDone)
         {
             MsgShow(result.Error);

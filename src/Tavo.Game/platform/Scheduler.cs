@@ -78,7 +78,14 @@ public sealed class Scheduler
     }
 
     /// <summary>Queues an action for the loop thread; safe to call from any thread.</summary>
-    public void Post(Action action) => posted.Enqueue(action);
+    public void Post(Action action)
+    {
+        posted.Enqueue(action);
+        Posted?.Invoke();
+    }
+
+    /// <summary>Raised on the posting thread after an action was posted, so a loop that sleeps can wake.</summary>
+    public event Action? Posted;
 
     /// <summary>Queues an action to run after the current callback, on the loop thread.</summary>
     public void Defer(Action action) => pending.Enqueue(action);

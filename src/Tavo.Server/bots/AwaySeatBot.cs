@@ -131,6 +131,9 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
 
     public Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch) => Task.CompletedTask;
 
+    // Bots pay no stake, so no table gives up their seats for one.
+    public Task TakenOff(string connectionId, string room, string message) => Task.CompletedTask;
+
     /// <summary>Stops playing: the seat is the member's again, or the room let it go.</summary>
     public async ValueTask DisposeAsync()
     {

@@ -107,6 +107,9 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
     // Bots are never in the lobby.
     public Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch) => Task.CompletedTask;
 
+    // Bots pay no stake, so no table gives up their seats for one.
+    public Task TakenOff(string connectionId, string room, string message) => Task.CompletedTask;
+
     private BotSeat? Find(string connectionId) => seats.Find(s => s.Client.ConnectionId == connectionId);
 
     private bool HasPlayers => seats[0].Client.Members.Any(m => !botIds.Contains(m.UserId));

@@ -25,6 +25,10 @@ public interface IRoomHostObserver : IGrainObserver
     [Alias("Replay")]
     Task DeliverReplay(string connectionId, ReplayDto replay);
 
+    /// <summary>The connection's seat in the room is given up: it is told why and is in no room any more.</summary>
+    [Alias("TakenOff")]
+    Task TakenOff(string connectionId, string room, string message);
+
     /// <summary>A room-list batch for the given connections, or for every lobby connection of this host when null.</summary>
     [Alias("RoomList")]
     Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch);

@@ -11,14 +11,17 @@ public sealed class LostTables(ConnectionRegistry connections, IGrainFactory gra
     /// <summary>What a player is told when its table was lost with its server.</summary>
     public const string Message = "The server of this table stopped. The match is over and your stake is refunded.";
 
-    /// <summary>The connection's room is gone: it is told, and is in no room any more.</summary>
-    public async Task LostAsync(ConnectionState state, string room)
+    /// <summary>
+    /// The connection's seat in its room is gone (by default with the room's server): it is told,
+    /// and is in no room any more.
+    /// </summary>
+    public async Task LostAsync(ConnectionState state, string room, string message = Message)
     {
         if (state.RoomName != room) return;
         state.RoomName = null;
-        logger.LogWarning("Room {Room} of {User} was lost with its server", room, state.Identity.UserId);
+        if (message == Message) logger.LogWarning("Room {Room} of {User} was lost with its server", room, state.Identity.UserId);
         await grains.GetGrain<IAccountGrain>(state.Identity.UserId).ForgetRoom(room);
-        state.Outbox.Post(RoomHubContract.RoomLost, Message);
+        state.Outbox.Post(RoomHubContract.RoomLost, message);
     }
 
     /// <summary>

@@ -15,7 +15,9 @@ namespace Tavo.Server.Rooms;
 /// growing array rather than as objects: a server's thousands of rooms then hold a few arrays the
 /// collector neither walks nor copies call by call, where they held several objects for every call
 /// of every match. The server's deals, which each member receives cut to its own hand, are kept as
-/// their verdicts.
+/// their verdicts. What a member can send as often as it likes is kept as far as a seat taken back
+/// needs it: the last <see cref="ChatLines"/> chat lines and each member's latest picture; the
+/// others are dropped as the log goes, so a flood of chat costs the room no more than those.
 /// </summary>
 public sealed class MatchLog
 {
@@ -23,16 +25,93 @@ public sealed class MatchLog
     private static readonly Dictionary<string, int> KnownNames =
         MatchCalls.All.Select((name, index) => (name, index)).ToDictionary(e => e.name, e => e.index, StringComparer.Ordinal);
 
+    /// <summary>The chat lines a seat taken back is shown: the latest ones.</summary>
+    public const int ChatLines = 50;
+
+    // Superseded calls are dropped once they are this many and at least as many as the calls that
+    // count, so each call is copied a bounded number of times however long a flood goes on.
+    private const int LeastDropped = 64;
+
     private readonly List<string> senders = [];
     private readonly List<RefereeVerdict> deals = [];
+    // What each kept call is to the bounds: a chat line, a member's picture (with its sender), or neither.
+    private readonly List<(Bounded Kind, string Member)> kinds = [];
     private byte[] bytes = [];
     private int length;
+    private int chats;
+    private readonly Dictionary<string, int> pictures = new(StringComparer.Ordinal);
 
-    /// <summary>How many calls are kept.</summary>
+    private enum Bounded : byte
+    {
+        None,
+        Chat,
+        Picture,
+    }
+
+    /// <summary>How many calls are kept, superseded ones not yet dropped included.</summary>
     public int Count { get; private set; }
 
+    /// <summary>How many bytes the kept calls take.</summary>
+    public int Bytes => length;
+
     /// <summary>Keeps a call as its sender sent it, or for the server's deal the verdict that cuts it.</summary>
-    public void Add(string sender, CallDto call, RefereeVerdict? deal)
+    public void Add(string sender, CallDto call, RefereeVerdict? deal) => Add(sender, call, deal, sender);
+
+    /// <summary>
+    /// Keeps a call; <paramref name="member"/> is who sent it (the sender kept may be blank, for a room
+    /// that does not publish its members' ids), whose latest picture is the one kept.
+    /// </summary>
+    public void Add(string sender, CallDto call, RefereeVerdict? deal, string member)
+    {
+        var kind = call.Name switch
+        {
+            MatchCalls.ShowMessage => Bounded.Chat,
+            MatchCalls.UpdateProfilePicUrl => Bounded.Picture,
+            _ => Bounded.None,
+        };
+        Write(sender, call, deal);
+        kinds.Add((kind, member));
+        if (kind == Bounded.Chat) chats++;
+        if (kind == Bounded.Picture) pictures[member] = pictures.GetValueOrDefault(member) + 1;
+        var superseded = Math.Max(0, chats - ChatLines) + pictures.Values.Sum(n => n - 1);
+        if (superseded >= LeastDropped && superseded >= Count - superseded) Compact();
+    }
+
+    // Writes the log anew with the calls that still count.
+    private void Compact()
+    {
+        var kept = Live().ToList();
+        Clear();
+        foreach (var (sender, call, deal, member) in kept) Add(sender, call, deal, member);
+    }
+
+    private void Clear()
+    {
+        senders.Clear();
+        deals.Clear();
+        kinds.Clear();
+        pictures.Clear();
+        chats = 0;
+        length = 0;
+        Count = 0;
+    }
+
+    // The kept calls that count, in order: the latest chat lines, each member's latest picture, and all the rest.
+    private IEnumerable<(string Sender, CallDto Call, RefereeVerdict? Deal, string Member)> Live()
+    {
+        var entries = Entries();
+        var chatsLeft = chats;
+        var picturesLeft = new Dictionary<string, int>(pictures, StringComparer.Ordinal);
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (kind, member) = kinds[i];
+            if (kind == Bounded.Chat && chatsLeft-- > ChatLines) continue;
+            if (kind == Bounded.Picture && picturesLeft[member]-- > 1) continue;
+            yield return (entries[i].Sender, entries[i].Call, entries[i].Deal, member);
+        }
+    }
+
+    private void Write(string sender, CallDto call, RefereeVerdict? deal)
     {
         var at = senders.IndexOf(sender);
         if (at < 0)
@@ -69,17 +148,14 @@ public sealed class MatchLog
     /// </summary>
     public void StartMatch(string name)
     {
-        var kept = Entries().Where(e => e.Call.Name == name).ToList();
-        senders.Clear();
-        deals.Clear();
-        length = 0;
-        Count = 0;
-        foreach (var (sender, call, deal) in kept) Add(sender, call, deal);
+        var kept = Live().Where(e => e.Call.Name == name).ToList();
+        Clear();
+        foreach (var (sender, call, deal, member) in kept) Add(sender, call, deal, member);
     }
 
-    /// <summary>The kept calls as the member <paramref name="userId"/> receives them, in the order kept.</summary>
+    /// <summary>The calls that count as the member <paramref name="userId"/> receives them, in the order kept.</summary>
     public ReplayCallDto[] For(string userId) =>
-        Entries().Select(e => new ReplayCallDto(e.Sender, e.Deal?.For(userId) ?? e.Call)).ToArray();
+        Live().Select(e => new ReplayCallDto(e.Sender, e.Deal?.For(userId) ?? e.Call)).ToArray();
 
     private List<(string Sender, CallDto Call, RefereeVerdict? Deal)> Entries()
     {

@@ -36,19 +36,39 @@ public sealed class RoomBookings(IMatchRecords records, IMatchLedger? ledger, IL
     });
 
     /// <summary>
-    /// Books the stakes of a table that filled, after the room's earlier bookings; the match's later
-    /// bookings wait for it. Completes with whether the match was opened.
+    /// Opens the match of a table that filled and takes its members' stakes, after the room's earlier
+    /// bookings; the match's later bookings wait for it. Completes with whether it was opened, and
+    /// the members whose balance did not cover the stake (none opened, nothing was taken).
     /// </summary>
-    public Task<bool> Open(string match, IReadOnlyList<string> members, int stake)
+    public Task<(bool Opened, IReadOnlyList<string> ShortOfStake)> Open(string match, IReadOnlyList<string> members, int stake)
     {
-        var opened = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opened = new TaskCompletionSource<(bool, IReadOnlyList<string>)>(TaskCreationOptions.RunContinuationsAsynchronously);
         Then(async () =>
         {
-            var ok = await Ledger(l => l.OpenAsync(match, members, stake), match);
+            IReadOnlyList<string> shortOf = [];
+            var ok = await Ledger(async l => shortOf = await l.OpenAsync(match, members, stake), match) && shortOf.Count == 0;
             if (!ok) unopened.Add(match);
-            opened.SetResult(ok);
+            opened.SetResult((ok, shortOf));
         });
         return opened.Task;
+    }
+
+    /// <summary>
+    /// Whether a player's balance covers a stake, read after the room's earlier bookings (a refund
+    /// queued before counts). True where the server keeps no ledger, and when the ledger cannot be
+    /// read: the opening takes the stakes in any case, and refuses the table then.
+    /// </summary>
+    public Task<bool> CanPay(string userId, int stake)
+    {
+        if (ledger is null || stake <= 0) return Task.FromResult(true);
+        var answer = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Then(async () =>
+        {
+            var canPay = true;
+            await Ledger(async l => canPay = await l.CanPayAsync(userId, stake), "");
+            answer.SetResult(canPay);
+        });
+        return answer.Task;
     }
 
     public void Book(string match, Func<IMatchLedger, Task> work) => Then(async () =>

@@ -98,6 +98,12 @@ public sealed class RoomGrain(
                 : JoinAnswer.Fail(JoinAnswer.NameTaken, $"room {Name} is another's")];
         if (bots.Length >= requested.MaxPlayers || bots.Any(b => !b.IsBot) || seat.IsBot)
             return [JoinAnswer.Fail(JoinAnswer.InvalidRequest, "a table keeps a seat for its creator")];
+        bookings ??= new RoomBookings(matchRecords, services.GetService<IMatchLedger>(), logger, Name);
+        if (!await bookings.CanPay(seat.UserId, requested.Stake))
+        {
+            DeactivateOnIdle();
+            return [NotEnoughCoins()];
+        }
         var maxTtl = serverOptions.Value.MaxEmptyRoomTtlMs;
         creator = seat.UserId;
         options = requested with
@@ -109,12 +115,17 @@ public sealed class RoomGrain(
         visible = requested.IsVisible;
         open = requested.IsOpen;
         recorder = new MatchRecorder(Name);
-        bookings ??= new RoomBookings(matchRecords, services.GetService<IMatchLedger>(), logger, Name);
         logger.LogInformation("Room {Room} created by {User} for {Max} players, {Bots} of them bots", Name, seat.UserId, options.MaxPlayers, bots.Length);
         // The bots sit right after the creator, before anyone else can join; every answer is
         // made once all are seated, so each member starts with the whole table.
         var seated = new List<RoomSeat>();
         foreach (var request in bots.Prepend(seat)) seated.Add(await Admit(request));
+        if (!roster.IsPresent(seat.UserId))
+        {
+            // The creator's coins went elsewhere while its bots sat down: the table goes with it.
+            foreach (var bot in roster.Seats.ToList()) await Unseat(bot, keepSeat: false);
+            return [NotEnoughCoins()];
+        }
         var answers = seated.Select((s, i) => Answer(s, created: i == 0)).ToArray();
         await Settle();
         return answers;
@@ -237,7 +248,7 @@ public sealed class RoomGrain(
         var senderId = options!.PublishUserId ? sender.UserId : "";
         if (verdict.ToSender) await DeliverDeal(senderId, verdict);
         else await DeliverCall(sender, senderId, verdict.Call);
-        Logged(senderId, verdict);
+        Logged(senderId, sender.UserId, verdict);
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas && filledMatch is not null)
         {
             recorder!.NextMatchId = filledMatch;
@@ -308,17 +319,45 @@ public sealed class RoomGrain(
 
     private async Task<JoinAnswer> Seat(SeatRequest request, bool created)
     {
-        var answer = Answer(await Admit(request), created);
+        // A player who cannot pay the table's stake takes no seat at it.
+        if (!request.IsBot && !await bookings!.CanPay(request.UserId, options!.Stake)) return NotEnoughCoins();
+        var seat = await Admit(request);
+        if (!roster.IsPresent(seat.UserId)) return NotEnoughCoins();
+        var answer = Answer(seat, created);
         await Settle();
         return answer;
     }
+
+    private static JoinAnswer NotEnoughCoins() => JoinAnswer.Fail(JoinAnswer.NotEnoughCoins, "Not enough coins");
+
+    /// <summary>What a member taken off a table for a stake it could no longer pay is told.</summary>
+    public const string TakenOffMessage = "Not enough coins: your seat was given up, as your coins no longer cover the table's stake.";
 
     private async Task<RoomSeat> Admit(SeatRequest request)
     {
         var seat = roster.Add(request, Now);
         emptyTimer?.Dispose();
         emptyTimer = null;
-        await OpenOnLedgerWhenFull();
+        var shortOf = await OpenOnLedgerWhenFull();
+        if (shortOf.Count > 0)
+        {
+            // Balances are read again as the stakes are taken: a member whose coins went elsewhere
+            // since it sat down is taken off before anyone sees the table full, and the table waits
+            // for another player. The arriving member, not yet announced, just leaves again.
+            foreach (var other in roster.Seats.Where(s => s != seat && shortOf.Contains(s.UserId)).ToList())
+            {
+                logger.LogInformation("{User} taken off room {Room}: its coins no longer cover the stake", other.UserId, Name);
+                await other.Host.TakenOff(other.ConnectionId, Name, TakenOffMessage);
+                await Unseat(other, keepSeat: false);
+            }
+            if (shortOf.Contains(seat.UserId))
+            {
+                logger.LogInformation("{User} could not sit down in room {Room}: its coins no longer cover the stake", seat.UserId, Name);
+                roster.Remove(seat, keepSeat: false, Now);
+                if (roster.Count == 0) StartEmptyLifetime();
+                return seat;
+            }
+        }
         var entered = seat.ToDto(roster.IsMaster(seat));
         await NotifyOthers(seat, MemberEvent.Entered, entered);
         PublishListing();
@@ -358,18 +397,21 @@ public sealed class RoomGrain(
         PublishListing();
     }
 
-    private async Task OpenOnLedgerWhenFull()
+    // Opens the match of a table that just filled, taking every player's stake; gives the members
+    // whose balance did not cover it (nothing was taken then).
+    private async Task<IReadOnlyList<string>> OpenOnLedgerWhenFull()
     {
-        if (!bookings!.HasLedger || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return;
+        if (!bookings!.HasLedger || options!.Stake <= 0 || roster.Count < options.MaxPlayers || filledMatch is not null) return [];
         // A table no match can be played at takes no stakes into a pot.
-        if (options.MaxPlayers is < TableRules.MinSeats or > TableRules.MaxSeats) return;
+        if (options.MaxPlayers is < TableRules.MinSeats or > TableRules.MaxSeats) return [];
         var match = LedgerRuns.NewMatchId(services.GetRequiredService<ILocalSiloDetails>().SiloAddress);
         // Bots neither pay nor win: the pot is what the players put in, shared by the players who win.
         var members = roster.Seats.Where(s => !s.IsBot).Select(s => s.UserId).ToList();
-        // The one booking the room waits for: a member's own stake joins the pot only once the
-        // match is open, so no one may see the table full before. It is written off the room's
-        // scheduler, in turn with the room's other bookings, and its match's later ones follow it.
-        if (await bookings.Open(match, members, options.Stake))
+        // The one booking the room waits for: the stakes are taken as the match opens, so no one
+        // may see the table full before. It is written off the room's scheduler, in turn with the
+        // room's other bookings, and its match's later ones follow it.
+        var (opened, shortOf) = await bookings.Open(match, members, options.Stake);
+        if (opened)
         {
             filledMatch = match;
             var settings = serverOptions.Value;
@@ -377,6 +419,7 @@ public sealed class RoomGrain(
             beginTimer = this.RegisterGrainTimer(MatchBegins,
                 new GrainTimerCreationOptions(TimeSpan.FromSeconds(settings.MasterStepSeconds) + settings.TurnGrace, Timeout.InfiniteTimeSpan));
         }
+        return shortOf;
     }
 
     // A match that ended is settled on the ledger: the winners the referee computed at the game
@@ -497,7 +540,7 @@ public sealed class RoomGrain(
         }
     }
 
-    private void Logged(string senderId, RefereeVerdict verdict)
+    private void Logged(string senderId, string memberId, RefereeVerdict verdict)
     {
         // A new match starts a new log; pictures stay, as they are sent once, before the match.
         if (verdict.Call.Name == MatchCalls.SyncInitialDatas)
@@ -505,7 +548,7 @@ public sealed class RoomGrain(
             matchLog.StartMatch(MatchCalls.UpdateProfilePicUrl);
             turnCalled = ("", Now);
         }
-        matchLog.Add(senderId, verdict.Call, verdict.ToSender ? verdict : null);
+        matchLog.Add(senderId, verdict.Call, verdict.ToSender ? verdict : null, memberId);
         // A turn begins with the first call naming its seat; the copies of the other members that
         // follow name the same seat. A move ends the turn, so the next call opens a new one even
         // when it names the same seat again (a trick's last card and its winner's lead).

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// get alike is one message, serialised once for all of them. A room on this same host hands its
 /// deliveries to this object directly rather than through its grain reference.
 /// </summary>
-public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFactory grains) : IRoomHostObserver
+public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFactory grains, LostTables lostTables) : IRoomHostObserver
 {
     private readonly object gate = new();
     private volatile IRoomHostObserver? reference;
@@ -65,9 +65,13 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
 
     public Task DeliverReplay(string connectionId, ReplayDto replay)
     {
-        connections.Find(connectionId)?.Outbox.Post(RoomHubContract.Replay, replay);
+        // Each piece is made into its message only as the one before has gone out.
+        connections.Find(connectionId)?.Outbox.PostInTurn(ReplayPieces.Of(replay).Select(piece => Outbox.Message(RoomHubContract.Replay, piece)));
         return Task.CompletedTask;
     }
+
+    public Task TakenOff(string connectionId, string room, string message) =>
+        connections.Find(connectionId) is { } connection ? lostTables.LostAsync(connection, room, message) : Task.CompletedTask;
 
     public Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch)
     {

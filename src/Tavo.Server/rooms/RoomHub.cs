@@ -51,7 +51,7 @@ public sealed class RoomHub(
         {
             logger.LogWarning("Connection of {User} fell too far behind and is cut off", identity.UserId);
             context.Abort();
-        }, logger, metrics);
+        }, logger, metrics, settings.MaxQueuedPushBytes);
         var drops = new DropLog(logger, "on this connection", clock, TimeSpan.FromSeconds(10));
         var http = Context.GetHttpContext();
         var token = http is null ? "" : SessionAuthentication.TokenOf(http.Request) ?? "";

@@ -10,7 +10,8 @@ public sealed class ScreenshotTourTests(WindowFixture fixture)
     // Every scene and the match states the tour must show, in its order.
     private static readonly string[] States =
     [
-        "start-gate", "login", "login-code", "complete-profile", "menu-home", "menu-leaderboard", "menu-notifications",
+        "start-gate", "login", "login-refused", "login-code", "complete-profile", "menu-home", "menu-settings", "menu-leaderboard",
+        "menu-notifications",
         "menu-profile", "menu-achievements", "menu-shop", "menu-rules", "menu-rewards", "menu-support", "menu-edit-profile",
         "menu-avatars", "calculator", "calculator-names", "spin", "lobby-private-table", "lobby-join-table",
         "lobby-create-table", "lobby-quick-play", "match4-deal", "match4-bidding", "match4-trump", "match4-partner",

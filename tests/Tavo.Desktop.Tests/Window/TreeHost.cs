@@ -27,6 +27,9 @@ public sealed class TreeHost : IUiHost
 
     public int Ticks { get; private set; }
 
+    /// <summary>How long each tick takes, to make the window's frames slow.</summary>
+    public TimeSpan TickTime { get; set; }
+
     public float Seconds { get; private set; }
 
     private UiPanel? root;
@@ -41,6 +44,7 @@ public sealed class TreeHost : IUiHost
         }
         Ticks++;
         Seconds += seconds;
+        if (TickTime > TimeSpan.Zero) Thread.Sleep(TickTime);
         Scheduler.Tick(seconds);
     }
 }

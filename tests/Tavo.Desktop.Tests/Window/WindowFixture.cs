@@ -66,11 +66,11 @@ public sealed class WindowFixture : IDisposable
         try
         {
             using var window = new TavoWindow(_ => Host, Layouts, Log, new DesktopOptions(),
-                w => Script = new ScriptedInput(new DeviceInput(w)));
+                (w, events) => Script = new ScriptedInput(new DeviceInput(w, events)));
             Window = window;
             window.Updated += () =>
             {
-                if (window.Frame >= 2) ready.TrySetResult();
+                if (window.Updates >= 2) ready.TrySetResult();
             };
             window.Run();
         }

@@ -115,7 +115,7 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_upload_says_so_keeps_the_old_picture_name_and_sends_no_update()
+    public void A_failed_upload_says_why_keeps_the_old_picture_name_and_sends_no_update()
     {
         app.Manager.GetUserData().profilePic = "old.png";
         store.FailPut = "quota exceeded";
@@ -127,7 +127,7 @@ public sealed class PictureTests : IDisposable
 
         Assert.Equal(("quota exceeded", 1, false), (uploader.statusText!.Text, failed, uploader.isUploaded));
         Assert.Equal("old.png", app.Manager.GetUserData().profilePic);
-        Assert.Equal(UpdateProfile.UploadFailed, form.errorText.Text);
+        Assert.Equal(UpdateProfile.UploadFailedBecause + "quota exceeded", form.errorText.Text);
         Assert.False(form.loadingIndicator.Visible);
         Assert.DoesNotContain(app.Server.Requests, r => r.Path == "/user/updateProfile");
     }

@@ -69,6 +69,37 @@ public class RoomServiceClientTests
         Assert.Equal(["joined 2", "@ReplayBegin from ", "SyncInitialDatas from ann", "@ReplayEnd(ann, , , 12.25, bob) from "], log);
     }
 
+    [Fact]
+    public async Task A_replay_in_pieces_is_one_replay_begun_by_its_first_piece_and_ended_by_its_last()
+    {
+        var (client, log) = await Connected();
+        client.JoinRoom("10001");
+        await client.Asked.Task;
+        client.Replay(new ReplayDto([new ReplayCallDto("ann", CallDto.From(RemoteCall.Of("SyncInitialDatas")))], ResumePointDto.None, [], More: true));
+        client.Replay(new ReplayDto([new ReplayCallDto("bob", CallDto.From(RemoteCall.Of("SyncCards")))], ResumePointDto.None, [], More: true));
+        client.Replay(new ReplayDto([new ReplayCallDto("ann", CallDto.From(RemoteCall.Of("SnycBid")))], new ResumePointDto("bob", "", "", 1), []));
+        client.Answer(Seated(Master, Me));
+
+        Assert.Equal(["joined 2", "@ReplayBegin from ", "SyncInitialDatas from ann", "SyncCards from bob", "SnycBid from ann", "@ReplayEnd(bob, , , 1) from "], log);
+    }
+
+    [Fact]
+    public async Task Each_call_that_leaves_is_told_to_the_departure_hook_with_itself_in_sending_order()
+    {
+        var (client, _) = await Connected();
+        client.JoinRoom("10001");
+        await client.Asked.Task;
+        client.Answer(Seated(Master, Me));
+        var departed = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        client.Departed = (_, call) => departed.Enqueue(call.Name + " " + call.Integer);
+
+        for (var seat = 1; seat <= 3; seat++) client.Send(RemoteCall.Of("UpdatePlayerTurn", seat));
+
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (departed.Count < 3 && DateTime.UtcNow < deadline) await Task.Delay(1);
+        Assert.Equal(["UpdatePlayerTurn 1", "UpdatePlayerTurn 2", "UpdatePlayerTurn 3"], departed);
+    }
+
     private static JoinAnswer Seated(params MemberDto[] members) => new(true, 0, "", "10001", 4, members, Me.ActorNumber, false);
 
     private static async Task<(ScriptedClient Client, List<string> Log)> Connected()

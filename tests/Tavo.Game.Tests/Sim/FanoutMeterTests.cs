@@ -80,8 +80,7 @@ public class FanoutMeterTests
         var meter = new FanoutMeter { Recipients = _ => 1, IdentifiesLater = true };
         foreach (var (seat, left) in new[] { (1, 0L), (2, 1000L), (3, 2000L) })
         {
-            meter.Sending("A", Turn(seat));
-            meter.Departed("A", left * Ms);
+            meter.Departed("A", left * Ms, Turn(seat));
         }
         meter.Arrived("B", "A", 2 * Ms);
         meter.Arrived("B", "A", 2002 * Ms);
@@ -120,16 +119,14 @@ public class FanoutMeterTests
         var seats = new[] { 3, 1, 3 };
         for (var i = 0; i < seats.Length; i++)
         {
-            meter.Sending("A", Turn(seats[i]));
-            meter.Departed("A", left[i] * Ms);
+            meter.Departed("A", left[i] * Ms, Turn(seats[i]));
         }
         foreach (var i in Enumerable.Range(0, seats.Length).Where(i => arrived[i] > 0))
         {
             meter.Arrived("B", "A", arrived[i] * Ms);
             meter.Identified("B", "A", Turn(seats[i]));
         }
-        meter.Sending("A", Turn(2));
-        meter.Departed("A", 2000 * Ms);
+        meter.Departed("A", 2000 * Ms, Turn(2));
         meter.Arrived("B", "A", 2001 * Ms);
         meter.Identified("B", "A", Turn(2));
 
@@ -145,8 +142,7 @@ public class FanoutMeterTests
         var meter = new FanoutMeter { Recipients = _ => 1, IdentifiesLater = true };
         foreach (var (seat, left) in new[] { (3, 0L), (3, 1000L), (2, 2000L) })
         {
-            meter.Sending("A", Turn(seat));
-            meter.Departed("A", left * Ms);
+            meter.Departed("A", left * Ms, Turn(seat));
         }
         meter.Arrived("B", "A", 1002 * Ms);
         meter.Identified("B", "A", Turn(3));

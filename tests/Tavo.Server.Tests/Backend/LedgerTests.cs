@@ -129,42 +129,67 @@ public sealed class LedgerTests(BackendFixture fixture)
 
     [Theory]
     [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
-    public async Task The_pot_holds_only_the_stakes_actually_paid(string provider)
+    public async Task Every_stake_is_taken_as_the_match_opens_and_the_members_own_stake_calls_take_nothing_more(string provider)
     {
         var backend = await fixture.OnAsync(provider);
         var members = await backend.GuestsAsync(4);
         var id = "m" + Guid.NewGuid().ToString("N");
+
         Assert.True(await backend.OpenAsync(id, 100, members));
-        // One member never pays, one pays a different amount, one pays twice: only two stakes count.
-        Assert.True((await backend.DeductAsync(members[0], 100)).success);
-        Assert.True((await backend.DeductAsync(members[1], 100)).success);
-        Assert.True((await backend.DeductAsync(members[1], 100)).success);
+
+        Assert.Equal(new long[] { 900, 900, 900, 900 }, await Task.WhenAll(members.Select(m => BalanceAsync(backend, m))));
+        // One member never makes its stake call, one makes it twice, one deducts another amount.
+        var twice = new[] { await backend.DeductAsync(members[1], 100), await backend.DeductAsync(members[1], 100) };
+        Assert.All(twice, answer => Assert.Equal((true, Tavo.Server.Backend.Coins.MatchCoins.StakeTaken, "900"), (answer.success, answer.message, answer.data.coins)));
         Assert.True((await backend.DeductAsync(members[2], 40)).success);
         Assert.True(await backend.FinishAsync(id, members[3]));
 
         var record = await backend.RecordAsync(id);
         Assert.NotNull(record);
-        Assert.Equal(200, record.Pot);
-        Assert.Equal(200, record.Share);
-        Assert.Equal(new long[] { 100, 100, 0, 0 }, members.Select(m => record.Members.Single(x => x.UserId == m.user._id).StakePaid));
+        Assert.Equal((400, 400), (record.Pot, record.Share));
+        Assert.Equal(new long[] { 900, 900, 860, 900 }, await Task.WhenAll(members.Select(m => BalanceAsync(backend, m))));
         Assert.True((await backend.AddAsync(members[3], 400)).success);
-        Assert.Equal(1200, await BalanceAsync(backend, members[3]));
+        Assert.Equal(1300, await BalanceAsync(backend, members[3]));
+        foreach (var member in members) Assert.Equal(await BalanceAsync(backend, member), await LedgerSumAsync(backend, member));
     }
 
-    // Columns: how the match stands when the member's deduction arrives ("open", "finished", "abandoned"),
-    // the amount deducted (the match's stake is 100), whether it is taken, and the pot afterwards
-    // (two other members paid their stakes while the match was open).
+    [Theory]
+    [MemberData(nameof(BackendFixture.Providers), MemberType = typeof(BackendFixture))]
+    public async Task A_match_one_member_cannot_pay_for_opens_for_no_one_and_names_that_member(string provider)
+    {
+        var backend = await fixture.OnAsync(provider);
+        var members = await backend.GuestsAsync(4);
+        // Coins gone elsewhere: 950 of member 2's 1000 spent, 50 left for a stake of 100.
+        Assert.True((await backend.DeductAsync(members[2], 950)).success);
+        var id = "m" + Guid.NewGuid().ToString("N");
+
+        var opening = await backend.ServiceAsync<Tavo.Server.Backend.Coins.IMatchRecords, Tavo.Server.Backend.Coins.MatchOpening>(
+            m => m.OpenAsync(id, members.Select(x => x.user._id).ToList(), 100));
+
+        Assert.False(opening.Opened);
+        Assert.Equal([members[2].user._id], opening.ShortOfStake);
+        Assert.Null(await backend.RecordAsync(id));
+        Assert.Equal(new long[] { 1000, 1000, 50, 1000 }, await Task.WhenAll(members.Select(m => BalanceAsync(backend, m))));
+        foreach (var member in members) Assert.Equal(await BalanceAsync(backend, member), await LedgerSumAsync(backend, member));
+        // Without that member the same table opens, its stakes taken.
+        Assert.True(await backend.OpenAsync(id, 100, [members[0], members[1], members[3]]));
+        Assert.Equal(new long[] { 900, 900, 50, 900 }, await Task.WhenAll(members.Select(m => BalanceAsync(backend, m))));
+    }
+
+    // Columns: how the match stands when the member's own deduction arrives ("open", "finished",
+    // "abandoned" by another member), the amount deducted (the match's stake is 100, taken from all
+    // three members at the opening), whether it is answered as done, and the member's balance after.
     public static TheoryData<string, int, bool, long> LateStakes => new()
     {
-        { "open", 100, true, 300 },
-        { "finished", 100, false, 200 },
-        { "abandoned", 100, false, 200 },
-        { "finished", 40, true, 200 },
+        { "open", 100, true, 900 },
+        { "finished", 100, false, 900 },
+        { "abandoned", 100, false, 1000 },
+        { "finished", 40, true, 860 },
     };
 
     [Theory]
     [MemberData(nameof(LateStakes))]
-    public async Task A_stake_for_a_match_no_longer_open_is_not_taken(string match, int amount, bool taken, long pot)
+    public async Task A_stake_call_takes_nothing_more_and_one_for_a_match_no_longer_open_is_refused(string match, int amount, bool done, long balance)
     {
         foreach (var provider in BackendFixture.Providers())
         {
@@ -178,13 +203,12 @@ public sealed class LedgerTests(BackendFixture fixture)
 
             var answer = await backend.DeductAsync(members[0], amount);
 
-            Assert.Equal(taken, answer.success);
-            var balance = await BalanceAsync(backend, members[0]);
-            Assert.Equal(1000 - (taken ? amount : 0), balance);
+            Assert.Equal(done, answer.success);
+            Assert.Equal(balance, await BalanceAsync(backend, members[0]));
             Assert.Equal(balance.ToString(System.Globalization.CultureInfo.InvariantCulture), answer.data.coins);
             Assert.Equal(balance, await LedgerSumAsync(backend, members[0]));
-            Assert.Equal(pot, (await backend.RecordAsync(id))!.Pot);
-            if (!taken) Assert.Equal(Tavo.Server.Backend.Coins.MatchCoins.MatchOver, answer.message);
+            Assert.Equal(300, (await backend.RecordAsync(id))!.Pot);
+            if (!done) Assert.Equal(Tavo.Server.Backend.Coins.MatchCoins.MatchOver, answer.message);
         }
     }
 

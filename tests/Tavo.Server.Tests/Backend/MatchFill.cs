@@ -6,8 +6,9 @@ namespace Tavo.Server.Tests.Backend;
 /// <summary>Plays the room service's part: opens matches, has members pay, and finishes them.</summary>
 public static class MatchFill
 {
-    public static Task<bool> OpenAsync(this TestBackend backend, string matchId, int stake, params LoginResData[] roster) =>
-        backend.ServiceAsync<IMatchRecords, bool>(m => m.OpenAsync(matchId, roster.Select(r => r.user._id).ToList(), stake));
+    /// <summary>Opens a match, its members' stakes taken; whether it opened.</summary>
+    public static async Task<bool> OpenAsync(this TestBackend backend, string matchId, int stake, params LoginResData[] roster) =>
+        (await backend.ServiceAsync<IMatchRecords, MatchOpening>(m => m.OpenAsync(matchId, roster.Select(r => r.user._id).ToList(), stake))).Opened;
 
     public static Task<bool> RoundDecidedAsync(this TestBackend backend, string matchId, int round) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.RoundDecidedAsync(matchId, round));

@@ -25,7 +25,8 @@ public sealed class RefereedCreditTests(BackendFixture fixture)
 
         var me = members[0].user._id;
         var stats = await backend.DbAsync(db => db.Accounts.SingleAsync(a => a.Id == me));
-        Assert.Equal((0, 0, 1000L), (stats.RoundPlayed, stats.ConsecutiveRoundPlayed, stats.Coins));
+        // The coins are the opening balance less the stake, which the match took as it opened.
+        Assert.Equal((0, 0, 990L), (stats.RoundPlayed, stats.ConsecutiveRoundPlayed, stats.Coins));
         Assert.Equal(0, await backend.DbAsync(db => db.UserAchievements.CountAsync(a => a.AccountId == me)));
     }
 }

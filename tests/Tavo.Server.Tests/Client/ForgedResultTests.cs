@@ -37,7 +37,8 @@ public sealed class ForgedResultTests(RefereeServerFixture fixture) : IClassFixt
         await using var cleanup = new Disconnect(accounts.Select(a => a.Client));
         var (master, masterToken) = accounts[0];
 
-        // Every seat pays its stake when the configuration reaches it, as the game's seats do.
+        // The stakes were taken as the table filled; every seat still makes its own stake call when
+        // the configuration reaches it, as the game's seats do, and is charged nothing more.
         await master.Send(Calls.Table(100));
         foreach (var (client, token) in accounts)
         {

@@ -75,7 +75,7 @@ public sealed class MatchSceneReportTests : IClassFixture<CodeReadingBackendFixt
     {
         var records = backend.Host.Services.GetRequiredService<IMatchRecords>();
         var id = "m" + Guid.NewGuid().ToString("N");
-        Assert.True(await records.OpenAsync(id, [me], 0));
+        Assert.True((await records.OpenAsync(id, [me], 0)).Opened);
         Assert.True(await records.FinishAsync(id, [me]));
     }
 

@@ -118,7 +118,7 @@ public sealed class MenuClientTests(MenuBackendFixture backend) : IClassFixture<
         var me = app.Manager.GetUserData()._id;
         var records = backend.Host.Services.GetRequiredService<IMatchRecords>();
         var id = "m" + Guid.NewGuid().ToString("N");
-        Assert.True(await records.OpenAsync(id, [me], 0));
+        Assert.True((await records.OpenAsync(id, [me], 0)).Opened);
         Assert.True(await records.FinishAsync(id, [me]));
         BackendMatchReports.For(app.Manager).PostGameResult("Won");
         app.Settle();

@@ -66,7 +66,9 @@ public sealed class PictureClientTests(MenuBackendFixture backend) : IClassFixtu
         form.submit_Btn.Press();
         Finish();
 
-        Assert.Equal(UpdateProfile.UploadFailed, form.errorText.Text);
+        // The store's own reason: it takes PNGs only.
+        Assert.StartsWith(UpdateProfile.UploadFailedBecause, form.errorText.Text, StringComparison.Ordinal);
+        Assert.Contains("PNG", form.errorText.Text, StringComparison.Ordinal);
         Assert.False(form.loadingIndicator.Visible);
         Assert.Equal("", app.Manager.GetUserData().profilePic);
         Assert.Equal(("", before.Username), await ServerRecordAsync());

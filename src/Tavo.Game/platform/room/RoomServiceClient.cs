@@ -42,6 +42,9 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     // where each push arrives, so a push is known to have come during the join.
     private volatile bool joining;
 
+    // Between the first and the last piece of a replay; touched on the main loop only.
+    private bool replaying;
+
     protected RoomServiceClient(Scheduler scheduler, IDebugLog log)
     {
         this.scheduler = scheduler;
@@ -64,10 +67,10 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     /// <summary>
     /// Measuring hooks, called on the transport's threads: when one of this client's calls leaves
-    /// for the service, and when a call of another member arrives (its sender), with the time as a
-    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp.
+    /// for the service (with the call), and when a call of another member arrives (its sender),
+    /// with the time as a <see cref="System.Diagnostics.Stopwatch"/> timestamp.
     /// </summary>
-    public Action<long>? Departed { get; set; }
+    public Action<long, CallDto>? Departed { get; set; }
 
     public Action<string, long>? Arrived { get; set; }
 
@@ -250,7 +253,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         var dto = CallDto.From(call);
         Queue(() =>
         {
-            Departed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp());
+            Departed?.Invoke(System.Diagnostics.Stopwatch.GetTimestamp(), dto);
             return SendAsync(dto);
         });
         CallSeen?.Invoke(UserId, call);
@@ -331,17 +334,23 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         var duringJoin = joining;
         scheduler.Post(() => ForRoom(duringJoin, () =>
         {
-            if (!replayDue && !duringJoin)
+            if (!replaying)
             {
-                // The seat plays on and gets the match anew: its scene is made again, and the
-                // replay waits for it like the calls of a seat that has just joined.
-                resumed = true;
-                holdMessages = true;
-                Resyncing?.Invoke();
+                if (!replayDue && !duringJoin)
+                {
+                    // The seat plays on and gets the match anew: its scene is made again, and the
+                    // replay waits for it like the calls of a seat that has just joined.
+                    resumed = true;
+                    holdMessages = true;
+                    Resyncing?.Invoke();
+                }
+                replayDue = false;
+                // The pieces of one replay arrive in order; the first begins it and the last ends it.
+                Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
             }
-            replayDue = false;
-            Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
+            replaying = replay.More;
             foreach (var call in replay.Calls ?? []) Notice(call.Call.ToCall(), call.Sender ?? "");
+            if (replay.More) return;
             var point = replay.Point ?? ResumePointDto.None;
             Notice(RemoteCall.Of(RoomNotices.ReplayEnd, new[]
                 {

@@ -3,11 +3,27 @@ namespace Tavo.Game.Platform.Ui;
 /// <summary>A button with a label; <see cref="Press"/> is what a tap does.</summary>
 public class UiButton(string name = "", string label = "") : UiNode(name)
 {
-    public string Label { get; set; } = label;
+    private string label = label;
+    private bool interactable = true;
+    private UiColor color = UiColor.White;
 
-    public bool Interactable { get; set; } = true;
+    public string Label
+    {
+        get => label;
+        set => Set(ref label, value);
+    }
 
-    public UiColor Color { get; set; } = UiColor.White;
+    public bool Interactable
+    {
+        get => interactable;
+        set => Set(ref interactable, value);
+    }
+
+    public UiColor Color
+    {
+        get => color;
+        set => Set(ref color, value);
+    }
 
     public event Action? Clicked;
 

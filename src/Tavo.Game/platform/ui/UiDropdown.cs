@@ -1,11 +1,17 @@
 namespace Tavo.Game.Platform.Ui;
 
 /// <summary>A choice of one option from a list.</summary>
-public class UiDropdown(string name = "") : UiNode(name)
+public class UiDropdown : UiNode
 {
     private int value;
 
-    public List<string> Options { get; } = new();
+    public UiDropdown(string name = "") : base(name)
+    {
+        Options = new UiOptionList(MarkChanged);
+    }
+
+    /// <summary>The options shown, in order.</summary>
+    public UiOptionList Options { get; }
 
     /// <summary>Index of the chosen option.</summary>
     public int Value
@@ -16,6 +22,7 @@ public class UiDropdown(string name = "") : UiNode(name)
             var next = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
             if (next == this.value) return;
             this.value = next;
+            MarkChanged();
             Changed?.Invoke(next);
         }
     }

@@ -14,18 +14,35 @@ namespace Tavo.Game.Platform.Ui;
 /// the carousel elements: it writes <see cref="Position"/> and the desktop draws them there. Every
 /// other node keeps a zero position and is placed by the layout, which also writes back the
 /// <see cref="Size"/> of the nodes whose size the logic reads (carousel areas).
+///
+/// Every write that changes what a node shows (a property of it or of its widget kind, its
+/// children, its visibility) counts up <see cref="Revision"/> of the node and of each ancestor,
+/// so whoever draws the tree redraws only when the root's revision moved; a write of the value
+/// a property already holds counts nothing.
 /// </remarks>
 public class UiNode
 {
     private readonly List<UiNode> children = new();
     private bool visible = true;
+    private string name;
+    private Vector3 position;
+    private Vector3 scale = Vector3.One;
+    private float rotation;
+    private Vector2 size;
 
     public UiNode(string name = "")
     {
-        Name = name;
+        this.name = name;
     }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set => Set(ref name, value);
+    }
+
+    /// <summary>How many changes this node and its subtree have had; whoever draws compares it with what it drew.</summary>
+    public long Revision { get; private set; }
 
     public UiNode? Parent { get; private set; }
 
@@ -35,15 +52,31 @@ public class UiNode
     public IReadOnlyList<UiNode> Children => children;
 
     /// <summary>Position on the virtual canvas in layout units (not relative to the parent).</summary>
-    public Vector3 Position { get; set; }
+    public Vector3 Position
+    {
+        get => position;
+        set => Set(ref position, value);
+    }
 
-    public Vector3 Scale { get; set; } = Vector3.One;
+    public Vector3 Scale
+    {
+        get => scale;
+        set => Set(ref scale, value);
+    }
 
     /// <summary>Rotation about the screen's normal, in degrees.</summary>
-    public float Rotation { get; set; }
+    public float Rotation
+    {
+        get => rotation;
+        set => Set(ref rotation, value);
+    }
 
     /// <summary>Width and height in layout units; zero where the layout decides.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get => size;
+        set => Set(ref size, value);
+    }
 
     /// <summary>False once the node has been destroyed.</summary>
     public bool IsAlive { get; private set; } = true;
@@ -61,6 +94,7 @@ public class UiNode
         {
             if (visible == value) return;
             visible = value;
+            MarkChanged();
             if (value) Shown?.Invoke();
             else Hidden?.Invoke();
         }
@@ -80,7 +114,7 @@ public class UiNode
     /// </summary>
     public T Add<T>(T child) where T : UiNode
     {
-        child.Parent?.children.Remove(child);
+        child.Parent?.Remove(child);
         child.Parent = this;
         if (child.Name != "" && children.Exists(c => c.Name == child.Name))
         {
@@ -90,12 +124,29 @@ public class UiNode
             child.Name = stem + k;
         }
         children.Add(child);
+        MarkChanged();
         return child;
     }
 
     public void Remove(UiNode child)
     {
-        if (children.Remove(child)) child.Parent = null;
+        if (!children.Remove(child)) return;
+        child.Parent = null;
+        MarkChanged();
+    }
+
+    /// <summary>Counts a change of what this node shows, here and in every ancestor.</summary>
+    protected void MarkChanged()
+    {
+        for (var node = this; node is not null; node = node.Parent) node.Revision++;
+    }
+
+    /// <summary>Writes a property's field and counts the change when the value is new.</summary>
+    protected void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        MarkChanged();
     }
 
     /// <summary>Removes the node from its parent and marks it and its subtree dead.</summary>

@@ -3,6 +3,10 @@ namespace Tavo.Game.Platform.Ui;
 /// <summary>A one-line text entry.</summary>
 public class UiTextEntry(string name = "") : UiNode(name)
 {
+    private int characterLimit;
+    private string placeholder = "";
+    private bool interactable = true;
+    private bool digitsOnly;
     private string text = "";
 
     public string Text
@@ -16,19 +20,36 @@ public class UiTextEntry(string name = "") : UiNode(name)
             if (CharacterLimit > 0 && next.Length > CharacterLimit) next = next[..CharacterLimit];
             if (next == text) return;
             text = next;
+            MarkChanged();
             Changed?.Invoke(text);
         }
     }
 
     /// <summary>Greatest number of characters; 0 for no limit.</summary>
-    public int CharacterLimit { get; set; }
+    public int CharacterLimit
+    {
+        get => characterLimit;
+        set => Set(ref characterLimit, value);
+    }
 
-    public string Placeholder { get; set; } = "";
+    public string Placeholder
+    {
+        get => placeholder;
+        set => Set(ref placeholder, value);
+    }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => Set(ref interactable, value);
+    }
 
     /// <summary>Digits only (a phone number, an amount, a table code): any other character given to <see cref="Text"/> is dropped.</summary>
-    public bool DigitsOnly { get; set; }
+    public bool DigitsOnly
+    {
+        get => digitsOnly;
+        set => Set(ref digitsOnly, value);
+    }
 
     public event Action<string>? Changed;
 

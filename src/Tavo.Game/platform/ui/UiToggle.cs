@@ -3,6 +3,7 @@ namespace Tavo.Game.Platform.Ui;
 /// <summary>An on/off switch.</summary>
 public class UiToggle(string name = "") : UiNode(name)
 {
+    private bool interactable = true;
     private bool isOn;
 
     public bool IsOn
@@ -12,11 +13,16 @@ public class UiToggle(string name = "") : UiNode(name)
         {
             if (isOn == value) return;
             isOn = value;
+            MarkChanged();
             Changed?.Invoke(value);
         }
     }
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => Set(ref interactable, value);
+    }
 
     public event Action<bool>? Changed;
 

@@ -28,7 +28,8 @@ public static class CoinsApi
         if (body is null) return refusal!;
         if (body.coins is <= 0 or > MatchCoins.MaxAmount) return OutOfRange();
         var id = Caller.Of(http).UserId;
-        return await AnswerAsync(http, accounts, await coins.DeductAsync(id, body.coins, http.RequestAborted), "Coins deducted");
+        var (error, done) = await coins.DeductAsync(id, body.coins, http.RequestAborted);
+        return await AnswerAsync(http, accounts, error, done);
     }
 
     private static async Task<IResult> AddCoins(HttpContext http, MatchCoins coins, AccountService accounts,

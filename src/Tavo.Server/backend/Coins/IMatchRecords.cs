@@ -2,15 +2,22 @@ namespace Tavo.Server.Backend.Coins;
 
 /// <summary>
 /// The room service's record of matches, which decides what winnings, results and played game
-/// rounds count: it opens a match with its roster and stake before the table configuration goes out
-/// (each member's stake deduction is then booked against it), counts each game round its referee
+/// rounds count: it opens a match with its roster and stake before the table configuration goes out,
+/// taking every member's stake as it opens it, counts each game round its referee
 /// decided, finishes it with its winners and then settles it (pays its winners and counts its
 /// results), or abandons it.
 /// </summary>
 public interface IMatchRecords
 {
-    /// <summary>Records a match about to start; false when a match of that id exists already.</summary>
-    Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default);
+    /// <summary>
+    /// Records a match about to start and takes every member's stake, in one transaction. When a
+    /// member's balance does not cover the stake nothing is opened or taken, and the opening names
+    /// the members short of it; a match of that id that exists already is not opened again.
+    /// </summary>
+    Task<MatchOpening> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default);
+
+    /// <summary>Whether the account's balance covers a stake now.</summary>
+    Task<bool> CanPayAsync(string accountId, int stake, CancellationToken ct = default);
 
     /// <summary>
     /// Counts game round <paramref name="round"/> of an open match as played for every member (their

@@ -16,20 +16,28 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, SeatBooks seats)
 
     public const string MatchOver = "This match is over: its stake is not taken";
 
+    public const string StakeTaken = "Your stake was taken when the match opened";
+
     /// <summary>
-    /// Deducts coins. When the caller's latest match asks this amount as its stake and the caller has
-    /// not paid it yet, the deduction is that match's stake and joins its pot. Such a stake for a match
-    /// that is no longer open is refused and nothing is taken: the match's winners were paid from the
-    /// stakes of its open time (or those stakes were refunded), so coins taken now would belong to no one.
+    /// Deducts coins. The server takes every seat's stake itself when the match opens, so the stake
+    /// call a member's client makes for its latest match finds it paid: it is answered, and nothing
+    /// more is taken, however often it comes. A stake of a seat opened unpaid (by a server from
+    /// before stakes were taken at the opening) is taken as that match's stake and joins its pot.
+    /// Such a stake for a match that is no longer open is refused and nothing is taken: the match's
+    /// winners were paid from the stakes of its open time (or those stakes were refunded), so coins
+    /// taken now would belong to no one. Gives the refusal, or null, and what was done.
     /// </summary>
-    public async Task<string?> DeductAsync(string accountId, int amount, CancellationToken ct)
+    public async Task<(string? Refusal, string Done)> DeductAsync(string accountId, int amount, CancellationToken ct)
     {
         await using var tx = await db.Database.BeginTransactionAsync(ct);
         var latest = await (from s in db.MatchSeats
                             join m in db.Matches on s.MatchId equals m.Id
                             where s.AccountId == accountId
                             orderby m.OpenedAt descending, m.Id descending
-                            select new { m.Id, m.Stake, s.StakePaid }).AsNoTracking().FirstOrDefaultAsync(ct);
+                            select new { m.Id, m.Stake, s.StakePaid, Open = m.FinishedAt == null && m.AbandonedAt == null })
+            .AsNoTracking().FirstOrDefaultAsync(ct);
+        if (latest is not null && latest.Stake == amount && latest.StakePaid == amount)
+            return latest.Open ? (null, StakeTaken) : (MatchOver, "");
         string? stakeOf = null;
         if (latest is not null && latest.StakePaid == 0 && latest.Stake == amount)
         {
@@ -39,7 +47,7 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, SeatBooks seats)
             var open = await db.Matches
                 .Where(m => m.Id == latest.Id && m.FinishedAt == null && m.AbandonedAt == null)
                 .ExecuteUpdateAsync(s => s.SetProperty(m => m.Stake, m => m.Stake), ct);
-            if (open == 0) return MatchOver;
+            if (open == 0) return (MatchOver, "");
             // Taking the seat's stake slot first keeps two concurrent deductions from both counting as the stake.
             var taken = await db.MatchSeats
                 .Where(s => s.MatchId == latest.Id && s.AccountId == accountId && s.StakePaid == 0)
@@ -47,9 +55,9 @@ public sealed class MatchCoins(BackendDb db, CoinLedger ledger, SeatBooks seats)
             if (taken > 0) stakeOf = latest.Id;
         }
         if (!await ledger.TryDebitAsync(accountId, amount, stakeOf is null ? CoinReason.Deduction : CoinReason.Stake, stakeOf, ct))
-            return "Not enough coins";
+            return ("Not enough coins", "");
         await tx.CommitAsync(ct);
-        return null;
+        return (null, "Coins deducted");
     }
 
     /// <summary>

@@ -8,16 +8,17 @@ namespace Tavo.Server.Backend.Coins;
 public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, AchievementService achievements, SeatBooks seats,
     TimeProvider time) : IMatchRecords
 {
-    public async Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake,
+    public async Task<MatchOpening> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake,
         CancellationToken ct = default)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(stake);
         if (string.IsNullOrEmpty(matchId) || roster.Count == 0) throw new ArgumentException("a match needs an id and members");
+        var members = roster.Distinct().ToList();
         await using var tx = await db.Database.BeginTransactionAsync(ct);
-        if (await db.Matches.AnyAsync(m => m.Id == matchId, ct)) return false;
+        if (await db.Matches.AnyAsync(m => m.Id == matchId, ct)) return MatchOpening.Exists;
         db.Matches.Add(new MatchEntry { Id = matchId, Stake = stake, OpenedAt = Now() });
-        foreach (var member in roster.Distinct())
-            db.MatchSeats.Add(new MatchSeat { MatchId = matchId, AccountId = member });
+        foreach (var member in members)
+            db.MatchSeats.Add(new MatchSeat { MatchId = matchId, AccountId = member, StakePaid = stake });
         try
         {
             await db.SaveChangesAsync(ct);
@@ -26,11 +27,28 @@ public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, Achievemen
         {
             // The same match opened at the same moment elsewhere.
             db.ChangeTracker.Clear();
-            return false;
+            return MatchOpening.Exists;
+        }
+        // Every stake is taken here, in the transaction that opens the match: a seat is in the pot
+        // because it paid, never on its client's word that it will. Each debit is conditional on the
+        // balance as it is now, so coins spent elsewhere since the seat was taken show here.
+        var shortOf = new List<string>();
+        if (stake > 0)
+            foreach (var member in members)
+                if (!await ledger.TryDebitAsync(member, stake, CoinReason.Stake, matchId, ct)) shortOf.Add(member);
+        if (shortOf.Count > 0)
+        {
+            // No one pays for a table that cannot start: nothing of this opening is kept.
+            db.ChangeTracker.Clear();
+            await tx.RollbackAsync(ct);
+            return new MatchOpening(false, shortOf);
         }
         await tx.CommitAsync(ct);
-        return true;
+        return MatchOpening.Done;
     }
+
+    public async Task<bool> CanPayAsync(string accountId, int stake, CancellationToken ct = default) =>
+        stake <= 0 || await db.Accounts.AnyAsync(a => a.Id == accountId && a.Coins >= stake && !a.IsBlock, ct);
 
     public async Task<bool> RoundDecidedAsync(string matchId, int round, CancellationToken ct = default)
     {

@@ -6,8 +6,11 @@ namespace Tavo.Server.Backend.Coins;
 /// </summary>
 public sealed class MatchRecords(IServiceScopeFactory scopes) : IMatchRecords
 {
-    public Task<bool> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default) =>
+    public Task<MatchOpening> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default) =>
         WithStore(s => s.OpenAsync(matchId, roster, stake, ct));
+
+    public Task<bool> CanPayAsync(string accountId, int stake, CancellationToken ct = default) =>
+        WithStore(s => s.CanPayAsync(accountId, stake, ct));
 
     public Task<bool> RoundDecidedAsync(string matchId, int round, CancellationToken ct = default) =>
         WithStore(s => s.RoundDecidedAsync(matchId, round, ct));

@@ -16,14 +16,24 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
     /// needs); the service must then offer WebSockets, which ours does.
     /// </param>
     /// <param name="protocol">The encoding spoken with the service; JSON unless asked otherwise.</param>
+    /// <param name="trust">Which TLS certificates of the service are taken; the system's alone when null.</param>
     public HubRoomClient(Scheduler scheduler, Uri baseUrl, string token, IDebugLog log, bool webSocketOnly = false,
-        RoomHubProtocol protocol = RoomHubProtocol.Json) : base(scheduler, log)
+        RoomHubProtocol protocol = RoomHubProtocol.Json, ServerTrust? trust = null) : base(scheduler, log)
     {
         Protocol = protocol;
         connection = new HubConnectionBuilder()
             .WithUrl(new Uri(baseUrl, RoomHubContract.Path), options =>
             {
                 options.AccessTokenProvider = () => Task.FromResult<string?>(token);
+                if (trust is { Trusted: not null })
+                {
+                    options.HttpMessageHandlerFactory = inner =>
+                    {
+                        if (inner is HttpClientHandler handler) handler.ServerCertificateCustomValidationCallback = (_, certificate, _, errors) => trust.Accepts(certificate, errors);
+                        return inner;
+                    };
+                    options.WebSocketConfiguration = socket => socket.RemoteCertificateValidationCallback = trust.Callback;
+                }
                 if (!webSocketOnly) return;
                 options.SkipNegotiation = true;
                 options.Transports = HttpTransportType.WebSockets;

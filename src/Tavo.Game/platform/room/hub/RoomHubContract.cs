@@ -86,11 +86,15 @@ public static class RoomHubContract
 
     /// <summary>
     /// (<see cref="ReplayDto"/>): right after a join that took back a seat of a match under way,
-    /// the match so far as that seat received it, and where it stands now.
+    /// the match so far as that seat received it, and where it stands now, in one or more pieces.
     /// </summary>
     public const string Replay = nameof(Replay);
 
-    /// <summary>(string message): the room is gone with the server that held it; the match is over and its stakes refunded.</summary>
+    /// <summary>
+    /// (string message): this client's seat is gone, and it is in no room: the room went with the
+    /// server that held it (the match is over and its stakes refunded), or the seat was given up
+    /// because its coins no longer covered the table's stake when the match opened.
+    /// </summary>
     public const string RoomLost = nameof(RoomLost);
 
     /// <summary>(<see cref="MemberDto"/>, bool away): a member's connection was lost (away) or is back.</summary>
@@ -145,8 +149,12 @@ public sealed record ResumePointDto(string Acting, string Choice, string MasterS
     public static readonly ResumePointDto None = new("", "", "");
 }
 
-/// <summary>The match so far as one seat received it (its own calls included), in the room's order.</summary>
-public sealed record ReplayDto(ReplayCallDto[] Calls, ResumePointDto Point, string[] Away);
+/// <summary>
+/// The match so far as one seat received it (its own calls included), in the room's order. A long
+/// match comes in several pieces one after another, each but the last with <see cref="More"/> set;
+/// the last carries where the match stands and who is away.
+/// </summary>
+public sealed record ReplayDto(ReplayCallDto[] Calls, ResumePointDto Point, string[] Away, bool More = false);
 
 /// <summary>
 /// The answer to creating or joining: on success the room with its members in actor order and
@@ -165,6 +173,9 @@ public sealed record JoinAnswer(bool Ok, int ErrorCode, string Message, string R
     public const int TooManyTries = 32750;
     public const int NotInLobbyState = 32751;
     public const int InvalidRequest = 32749;
+
+    /// <summary>The player's coins do not cover the table's stake.</summary>
+    public const int NotEnoughCoins = 32747;
 
     /// <summary>
     /// A room's answer to its server when someone other than its creator creates its name; the
