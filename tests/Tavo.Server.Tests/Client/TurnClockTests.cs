@@ -13,6 +13,8 @@ public sealed class ShortClockServerFixture : ServerFixture
         options.TurnGrace = TimeSpan.FromSeconds(1);
         options.DiscardViewSeconds = 2;
         options.MasterStepSeconds = 5;
+        // The players here run at many times human speed; the stand-ins keep that pace.
+        options.BotTimeScale = 40;
         return options;
     }
 }
@@ -70,6 +72,9 @@ public class TurnClockTests(ShortClockServerFixture fixture) : IClassFixture<Sho
     {
         var options = Options();
         options.Idle = 1;
+        // Every turn waits out the room's clock in real time: the match's own clock is let run slower, so
+        // its limit on a match's length (an hour a game round) is not reached before the room has played it.
+        options.Speed = 10;
         await using var match = new NetSimMatch(options, 5, fixture.Server.BaseUrl);
         using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(4));
 
