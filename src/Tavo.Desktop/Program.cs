@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using Tavo.Desktop.App;
 using Tavo.Desktop.Hosting;
+using Tavo.Desktop.Platform;
 using Tavo.Desktop.Scenes;
 using Tavo.Desktop.Window;
 using Tavo.Game.Platform;
@@ -23,9 +23,10 @@ if (options.TrustCertificate is { } certificateFile)
     trust = new Tavo.Game.Platform.ServerTrust(certificate);
 }
 
-// The screenshot tour plays on a server and an account of its own, in a folder that goes with it,
-// with quick bots and the game's clock running three times as fast.
-var tourFolder = options.ScreenshotTour is null ? null : Directory.CreateTempSubdirectory("tavo-tour-").FullName;
+// The screenshot tour and the frame benchmark play on a server and an account of their own, in a
+// folder that goes with them, with quick bots and the game's clock running three times as fast.
+var touring = options.ScreenshotTour is not null || options.FrameBench;
+var tourFolder = touring ? Directory.CreateTempSubdirectory("tavo-tour-").FullName : null;
 try
 {
     // With no server given, the whole server runs in this process; the window opens while it starts.
@@ -45,35 +46,36 @@ try
             trust: trust, allowPlainHttp: options.Insecure),
         SceneLayouts.All(), log, options))
     {
-        if (options.ScreenshotTour is { } pictures)
+        if (touring)
             window.Updated += () =>
             {
                 if (game is null) return;
                 if (tour is null)
                 {
                     game.TimeScale = 3;
-                    tour = new ScreenshotTour(window, game, pictures);
+                    tour = new ScreenshotTour(window, game, options.ScreenshotTour ?? Path.Combine(tourFolder!, "pictures"), options.FrameBench);
                 }
                 tour.Advance();
             };
-        // A terminal's Ctrl+C or a service manager's stop closes the window like its close button,
-        // so the embedded server is stopped and its data written.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Close);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Close);
+        using var signals = new StopSignals(() => window.InvokeAsync(w => w.Exit()), log);
+        // A display that goes away ends the game; the embedded server gets a moment to stop.
+        if (embedded is not null) DisplayConnection.Lost = () => embedded.DisposeAsync().AsTask();
         window.Run();
-
-        void Close(PosixSignalContext context)
-        {
-            context.Cancel = true;
-            _ = window.InvokeAsync(w => w.Exit());
-        }
     }
     game?.Dispose();
 
     if (tour is null) return 0;
     foreach (var picture in tour.Pictures) Console.WriteLine(picture);
     if (tour.FrameCost is { } cost)
-        Console.Error.WriteLine($"frame cost at an 8-seat table: median {cost.Median:F2} ms, p99 {cost.P99:F2} ms over {ScreenshotTour.MeasuredFrames} frames");
+    {
+#if DEBUG
+        const string build = "Debug";
+#else
+        const string build = "Release";
+#endif
+        if (options.FrameBench) Console.WriteLine($"frame bench at an 8-seat table mid-trick, {build} build: {cost}");
+        else Console.Error.WriteLine($"frame cost at an 8-seat table: median {cost.Median:F2} ms, p99 {cost.P99:F2} ms over {cost.Frames} frames");
+    }
     if (tour.Failure is { } failure)
     {
         Console.Error.WriteLine("The screenshot tour stopped: " + failure);

@@ -92,6 +92,18 @@ public sealed class RoomServerOptions
     /// <summary>Seconds until an account may create one more room, once its burst is spent.</summary>
     public double RoomCreationRefillSeconds { get; set; } = 12;
 
+    /// <summary>Times an account may take or leave a seat (create, join, rejoin, leave) in one go.</summary>
+    public int SeatChangeBurst { get; set; } = 20;
+
+    /// <summary>Seconds until an account may take or leave a seat once more, once its burst is spent.</summary>
+    public double SeatChangeRefillSeconds { get; set; } = 2;
+
+    /// <summary>Room-service connections one account holds at once, on all servers; a further one closes its oldest.</summary>
+    public int MaxConnectionsPerAccount { get; set; } = 5;
+
+    /// <summary>The largest stake a table may ask of each seat, in coins.</summary>
+    public int MaxStake { get; set; } = 100_000;
+
     /// <summary>Times an account may enter the lobby (and be sent the whole room list) in one go.</summary>
     public int LobbyEntryBurst { get; set; } = 10;
 

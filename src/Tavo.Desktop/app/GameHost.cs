@@ -20,6 +20,7 @@ public sealed class GameHost : IUiHost, IDisposable
     private readonly Audio.MonoGameAudioOutput audio;
     private readonly TavoPlatform? given;
     private readonly string? dataFolder;
+    private readonly StartPhases phases = new();
     private readonly Tavo.Game.Platform.ServerTrust trust;
     private readonly bool allowPlainHttp;
     private IDisposable? codes;
@@ -37,6 +38,7 @@ public sealed class GameHost : IUiHost, IDisposable
         given = platform;
         audio = new Audio.MonoGameAudioOutput(services.Log);
         waiting = new ServerStatusHost(server, services.Application);
+        _ = server.ContinueWith(_ => phases.Reached("server"), TaskScheduler.Default);
     }
 
     /// <summary>The game's platform services, once the game is made.</summary>
@@ -68,17 +70,18 @@ public sealed class GameHost : IUiHost, IDisposable
             app.Tick(seconds * TimeScale);
             return;
         }
+        phases.Reached("first frame");
         waiting.Tick(seconds);
         // The game opens once the server answers and its pictures are in the atlas.
-        if (art.TryLoad(services.GraphicsDevice, (Drawing.SpriteAtlas)services.Atlas) && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
+        var artLoaded = art.TryLoad(services.GraphicsDevice, (Drawing.SpriteAtlas)services.Atlas);
+        if (artLoaded) phases.Reached("art");
+        if (artLoaded && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
     }
 
-    // At the table, Enter plays the picked card as its Play button does.
+    // At the table the keys pick and play cards and open the last trick.
     private void ConfirmPickedCard(TavoApp app)
     {
-        if (app.Scene is not Tavo.Game.App.Scenes.GameplayScene table || !services.Keys.GetKeyDown("Enter")) return;
-        table.Match.TavoPlayerCards.Container.Children.OfType<Tavo.Game.Rules.Tavo_PlayerCard>()
-            .FirstOrDefault(card => card.IsSelected)?.yesPlay_Btn.Press();
+        if (app.Scene is Tavo.Game.App.Scenes.GameplayScene table) Tavo.Game.Match.TavoTableKeys.Handle(table.Match, services.Keys);
     }
 
     public void Dispose()
@@ -92,6 +95,7 @@ public sealed class GameHost : IUiHost, IDisposable
     private void Open(Uri url)
     {
         Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder, trust, allowPlainHttp);
+        phases.Reached("start gate");
         var app = new TavoApp(Platform, url);
         // What the network hands the game from its own threads wakes the sleeping window.
         app.Scheduler.Posted += services.Wake;
@@ -101,8 +105,8 @@ public sealed class GameHost : IUiHost, IDisposable
         {
             if (scene.Name != Tavo.Game.Shell.LevelName.LogIn || loginReported) return;
             loginReported = true;
-            var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            services.Log.Log($"login scene ready {since.TotalSeconds:F1} s after start");
+            services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"login scene ready {phases.Now:F1} s after start ({phases})"));
         };
         App = app;
         app.Start();

@@ -9,7 +9,8 @@ namespace Tavo.Desktop.App;
 /// <summary>
 /// Visits every scene and screen and the main states of matches at 4, 6 and 8 seats, pressing the
 /// widgets a player would press, and saves one picture of the canvas for each, numbered in order.
-/// A state that does not come within its time fails the tour with its name.
+/// A state that does not come within its time fails the tour with its name. As a frame benchmark
+/// it goes straight to an 8-seat table as a guest, takes no pictures and measures the table's frames.
 /// </summary>
 public sealed class ScreenshotTour
 {
@@ -21,15 +22,18 @@ public sealed class ScreenshotTour
     private readonly string folder;
     private readonly IEnumerator<Func<bool>> steps;
     private readonly Stopwatch waited = Stopwatch.StartNew();
+    private readonly bool benchOnly;
     private string stepName = "the start";
     private int shots;
 
-    public ScreenshotTour(TavoWindow window, GameHost host, string folder)
+    /// <param name="benchOnly">Only the frame benchmark: no pictures, no other scenes.</param>
+    public ScreenshotTour(TavoWindow window, GameHost host, string folder, bool benchOnly = false)
     {
         this.window = window;
         this.host = host;
         this.folder = Directory.CreateDirectory(folder).FullName;
-        steps = Steps().GetEnumerator();
+        this.benchOnly = benchOnly;
+        steps = (benchOnly ? BenchSteps() : Steps()).GetEnumerator();
     }
 
     /// <summary>The pictures saved so far.</summary>
@@ -69,6 +73,14 @@ public sealed class ScreenshotTour
         Failure = failure;
         IsDone = true;
         window.Exit();
+    }
+
+    private IEnumerable<Func<bool>> BenchSteps()
+    {
+        yield return Until("the login scene", () => host.App is not null && App.SceneName == LevelName.LogIn);
+        Press("LogIn/Guest/Guest");
+        yield return Until("the menu", () => App.SceneName == LevelName.Menu);
+        foreach (var w in MatchUntilMidTrick(8, 3)) yield return w;
     }
 
     private IEnumerable<Func<bool>> Steps()
@@ -178,7 +190,8 @@ public sealed class ScreenshotTour
     // so the trump and partner screens are its own.
     private IEnumerable<Func<bool>> WholeMatch()
     {
-        foreach (var w in SitDown(4, 1)) yield return w;
+        // Two rounds, so the first one's summary and the second one's fresh panels are seen.
+        foreach (var w in SitDown(4, 1, rounds: 2)) yield return w;
         yield return Until("the deal", () => Find<UiPanel>("GameplayScreen/Hand").Children.Count > 0);
         foreach (var w in Pause(0.3)) yield return w;
         foreach (var w in Shot("match4-deal")) yield return w;
@@ -204,10 +217,14 @@ public sealed class ScreenshotTour
         var tookTrickWon = false;
         var askedStats = false;
         var tookStats = false;
+        var tookRoundEnd = false;
         var nextPlay = 0.0;
-        yield return Until("the result", () =>
+        // The first round: its tricks, the scores, and its summary, which stays up until the second round's first bid.
+        yield return Until("the first round's end", () =>
         {
-            if (Shows("GameplayScreen/MatchScreens/Result")) return true;
+            if (tookStats && !tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
+                tookRoundEnd = Take("match4-round-end");
+            if (tookRoundEnd) return !window.HasPendingScreenshot;
             if (App.Scheduler.Now >= nextPlay)
             {
                 PlayFirstAllowedCard();
@@ -229,8 +246,34 @@ public sealed class ScreenshotTour
             }
             return false;
         });
+
+        // The second round: the player passes, looks back at a trick taken, and plays on to the result.
+        var tookLastTrick = false;
+        yield return Until("the result", () =>
+        {
+            if (Shows("GameplayScreen/MatchScreens/Result")) return tookLastTrick;
+            if (window.HasPendingScreenshot) return false;
+            if (Shows("GameplayScreen/MatchScreens/LastTrick"))
+            {
+                if (!tookLastTrick) tookLastTrick = Take("match4-last-trick");
+                else Press("GameplayScreen/MatchScreens/LastTrick/Close");
+                return false;
+            }
+            if (!tookLastTrick && Find<UiButton>("GameplayScreen/GamePlay/LastTrick").CanPress && !Shows("GameplayScreen/MatchScreens/RoundSummary"))
+            {
+                Press("GameplayScreen/GamePlay/LastTrick");
+                return false;
+            }
+            if (App.Scheduler.Now < nextPlay) return false;
+            nextPlay = App.Scheduler.Now + 0.4;
+            if (Shows("GameplayScreen/MatchScreens/ChooseBid")) Find<UiButton>("GameplayScreen/MatchScreens/ChooseBid/Pass").Press();
+            else PlayFirstAllowedCard();
+            return false;
+        });
         foreach (var w in Pause(1)) yield return w;
-        foreach (var w in Shot("match4-result")) yield return w;
+        // The picture is named for how the match went for the player.
+        var won = Find<UiText>("GameplayScreen/MatchScreens/Result/Outcome").Text == "You won";
+        foreach (var w in Shot(won ? "match4-game-over-won" : "match4-game-over-lost")) yield return w;
         Press("GameplayScreen/MatchScreens/Result/Menu");
         yield return Until("the menu after the match", () => App.SceneName == LevelName.Menu);
     }
@@ -262,30 +305,41 @@ public sealed class ScreenshotTour
     /// <summary>The processor time of the next frames at the table as it plays on, reported once they are in.</summary>
     public const int MeasuredFrames = 600;
 
-    /// <summary>The median and 99th percentile of the measured frames, in milliseconds, once measured.</summary>
-    public (double Median, double P99)? FrameCost { get; private set; }
+    /// <summary>The measured frames' figures, once measured.</summary>
+    public FrameCost? FrameCost { get; private set; }
 
+    // The table's clock stands still while its frames are measured, so each frame draws the same
+    // mid-trick table; every frame is drawn whole, as a frame where the table changes is.
     private IEnumerable<Func<bool>> MeasureFrames()
     {
         var spent = new List<double>();
-        var lastFrame = window.Frame;
+        long drawCalls = 0, sprites = 0;
+        var scale = host.TimeScale;
+        host.TimeScale = 0;
         window.Invalidate();
+        var lastFrame = window.Frame;
+        var processor = Process.GetCurrentProcess().TotalProcessorTime;
+        var clock = Stopwatch.StartNew();
         yield return Until("the measured frames", () =>
         {
-            // Every frame is drawn whole, as a frame where the table changes is.
             window.Invalidate();
             if (window.Frame != lastFrame)
             {
                 spent.Add(window.Stats.LastMilliseconds);
+                drawCalls += window.Stats.LastDrawCalls;
+                sprites += window.Stats.LastSprites;
                 lastFrame = window.Frame;
             }
             return spent.Count >= MeasuredFrames;
         });
+        var processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
+        host.TimeScale = scale;
         spent.Sort();
-        FrameCost = (spent[spent.Count / 2], spent[(int)Math.Ceiling(spent.Count * 0.99) - 1]);
+        FrameCost = new FrameCost(spent.Count, spent[spent.Count / 2], spent[(int)Math.Ceiling(spent.Count * 0.99) - 1],
+            processorMs / spent.Count, clock.Elapsed.TotalMilliseconds / spent.Count, (double)drawCalls / spent.Count, (double)sprites / spent.Count);
     }
 
-    private IEnumerable<Func<bool>> SitDown(int seats, int decks)
+    private IEnumerable<Func<bool>> SitDown(int seats, int decks, int rounds = 1)
     {
         Press("Menu/Lobby/Play/PlayVsBot_Btn");
         yield return Until("the bot table's setup", () => Shows("LobbyScreen/CreateTable"));
@@ -294,6 +348,8 @@ public sealed class ScreenshotTour
             Press("LobbyScreen/CreateTable/BotSetting/Bots/Plus");
         for (var guard = 0; guard < 3 && Find<UiText>("LobbyScreen/CreateTable/Decks/Quantity").Text != decks.ToString(); guard++)
             Press("LobbyScreen/CreateTable/Decks/Plus");
+        for (var guard = 0; guard < 8 && Find<UiText>("LobbyScreen/CreateTable/Rounds/Quantity").Text != rounds.ToString(); guard++)
+            Press("LobbyScreen/CreateTable/Rounds/Plus");
         Press("LobbyScreen/CreateTable/Create");
         yield return Until("the match scene", () => App.SceneName == LevelName.Gameplay);
     }
@@ -338,6 +394,7 @@ public sealed class ScreenshotTour
     // A press takes effect on the widgets in the next frame's sync, so the picture waits a frame.
     private IEnumerable<Func<bool>> Shot(string name)
     {
+        if (benchOnly) yield break;
         var pressedIn = window.Frame;
         window.Invalidate();
         yield return () => window.Frame > pressedIn;
@@ -347,6 +404,7 @@ public sealed class ScreenshotTour
 
     private bool Take(string name)
     {
+        if (benchOnly) return true;
         stepName = "the picture " + name;
         var path = Path.Combine(folder, $"{++shots:00}-{name}.png");
         Pictures.Add(path);

@@ -5,7 +5,8 @@ namespace Tavo.Desktop.Hosting;
 /// started in this process (https, or plain http to this machine, or to another one with
 /// "--insecure"), "--trust-certificate FILE" takes that server's own certificate (a LAN's),
 /// "--screenshot-tour DIR" saves a screenshot of each scene there, "--windowed WxH" opens the
-/// window at that size.
+/// window at that size, "--frame-bench" measures the frames of an 8-seat table mid-trick and
+/// prints the figures.
 /// </summary>
 public sealed record DesktopOptions
 {
@@ -17,6 +18,9 @@ public sealed record DesktopOptions
     /// <summary>Where the screenshot tour writes its pictures; null for a normal run.</summary>
     public string? ScreenshotTour { get; init; }
 
+    /// <summary>True to sit at an 8-seat bot table on a server of its own, measure its frames and exit.</summary>
+    public bool FrameBench { get; init; }
+
     public int WindowWidth { get; init; } = DefaultWidth;
 
     public int WindowHeight { get; init; } = DefaultHeight;
@@ -27,7 +31,7 @@ public sealed record DesktopOptions
     /// <summary>A certificate file (PEM or DER) the server's certificate may chain to; null for the system's trust alone.</summary>
     public string? TrustCertificate { get; init; }
 
-    public const string Usage = "the options are --server URL, --insecure, --trust-certificate FILE, --screenshot-tour DIR, --windowed WxH";
+    public const string Usage = "the options are --server URL, --insecure, --trust-certificate FILE, --screenshot-tour DIR, --windowed WxH, --frame-bench";
 
     /// <summary>Reads the command line; a bad one gives the reason and no options.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -66,6 +70,9 @@ public sealed record DesktopOptions
                         || w < 320 || h < 180 || w > 16384 || h > 16384)
                         return (null, "--windowed needs a size such as 1280x720 (at least 320x180)");
                     options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--frame-bench":
+                    options = options with { FrameBench = true };
                     break;
                 default:
                     return (null, $"unknown option {arg}; " + Usage);

@@ -20,10 +20,11 @@ public static class Dialogs
         table.Add(new(root + "/ServerError", 560, 24, 800, 96) { Look = Look.Panel, Fill = Theme.Red });
         table.Add(new(root + "/ServerError/Message", 24, 12, 752, 72) { Align = Center, Wrap = true });
 
-        table.Add(new(root + "/QuitConfirm", 0, 0, Theme.CanvasWidth, Theme.CanvasHeight) { Look = Look.Panel, Fill = Theme.NearBlack * 0.7f });
-        table.Add(new(root + "/QuitConfirm/Question", 660, 380, 600, 80) { FontSize = Theme.Title, Align = Center });
-        table.Add(new(root + "/QuitConfirm/Quit", 660, 560, 288, 96) { Look = Look.Danger, FontSize = Theme.Title });
-        table.Add(new(root + "/QuitConfirm/Close", 972, 560, 288, 96) { Look = Look.Secondary, FontSize = Theme.Title });
+        // The quit question is a card of its own in the middle of the scene.
+        table.Add(new(root + "/QuitConfirm", 560, 340, 800, 400) { Look = Look.Panel, Fill = Theme.Shade(Theme.Slate, -0.4f) });
+        table.Add(new(root + "/QuitConfirm/Question", 48, 56, 704, 80) { FontSize = Theme.Title, Align = Center });
+        table.Add(new(root + "/QuitConfirm/Quit", 100, 232, 288, 96) { Look = Look.Danger, FontSize = Theme.Title });
+        table.Add(new(root + "/QuitConfirm/Close", 412, 232, 288, 96) { Look = Look.Secondary, FontSize = Theme.Title });
         return table;
     }
 }

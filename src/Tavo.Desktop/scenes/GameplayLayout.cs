@@ -32,7 +32,11 @@ public static class GameplayLayout
             new(Screen + "/TrickArea", 0, 0, 1920, 1080) { Look = Look.None },
             new(Screen + "/TrickArea/*", 0, 0, 120, 168) { LogicPlaced = true, Anchor = Anchor.Center },
             new(Screen + "/TrickArea/*/Dim", 0, 0, 120, 168),
+            new(Screen + "/TrickArea/*/Winning", -8, -8, 136, 184),
 
+            new(Screen + "/TurnGlow", 300, 760, 1320, 360),
+            new(Screen + "/HandNotice", 560, 712, 800, 48) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = Center },
+            new(Screen + "/HandOrder", 1640, 968, 256, 56) { Look = Look.Secondary, FontSize = Theme.Small },
             new(Screen + "/Hand", 0, 800, 1920, 280) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*", 885, 24, 150, 210)
             {
@@ -42,6 +46,7 @@ public static class GameplayLayout
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
+            new(Screen + "/Hand/PlayerCard*/Called", 100, 6, 44, 44),
             // The Play button stands just above the picked card, so the card's own corner stays readable.
             new(Screen + "/Hand/PlayerCard*/Interaction", 0, -72, 150, 64) { Look = Look.None },
             new(Screen + "/Hand/PlayerCard*/Interaction/YesPlay", 0, 0, 150, 64) { Look = Look.Primary },
@@ -55,6 +60,7 @@ public static class GameplayLayout
             new(Bar + "/Hukum", 644, 20, 180, 84) { FontSize = Theme.Small, Wrap = true },
             new(Bar + "/CalledCards", 1180, 16, 380, 100) { Look = Look.None },
             new(Bar + "/CalledCards/*", 0, 0, 64, 90) { Arrange = Arrange.Step, StepX = 72 },
+            new(Bar + "/LastTrick", 1376, 24, 184, 64) { Look = Look.Secondary },
             new(Bar + "/Calculator", 1576, 24, 152, 64) { Look = Look.Secondary },
             new(Bar + "/Chat", 1744, 24, 152, 64) { Look = Look.Secondary },
             new(Bar + "/Status", 1360, 1044, 536, 32) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
@@ -106,26 +112,61 @@ public static class GameplayLayout
 
             new(Screens + "/Calculator", 260, 140, 1400, 760) { Look = Look.Panel },
             new(Screens + "/Calculator/Close", 1304, 24, 72, 72) { Look = Look.Secondary },
+            new(Screens + "/Calculator/Title", 40, 20, 900, 48) { FontSize = Theme.Title },
+            new(Screens + "/Calculator/Caption", 40, 70, 1200, 32) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Screens + "/Calculator/RoundStats/Empty", 0, 160, 1320, 80) { FontSize = Theme.Title, TextColor = Theme.Muted, Align = Center },
             new(Screens + "/Calculator/RoundStats", 40, 112, 1320, 620) { Look = Look.None },
             new(Screens + "/Calculator/RoundStats/Heading", 0, 0, 1320, 56) { Look = Look.Panel, Fill = Theme.SlateLight },
-            new(Screens + "/Calculator/RoundStats/Heading/Cell*", 16, 8, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Small, TextColor = Theme.Gold },
+            new(Screens + "/Calculator/RoundStats/Heading/Cell*", 16, 8, 136, 40) { Arrange = Arrange.Step, StepX = 144, FontSize = Theme.Small, TextColor = Theme.Gold },
             new(Screens + "/Calculator/RoundStats/Rounds", 0, 64, 1320, 480) { Look = Look.None },
             new(Screens + "/Calculator/RoundStats/Rounds/Row*", 0, 0, 1320, 48) { Look = Look.None, Arrange = Arrange.Step, StepY = 52 },
-            new(Screens + "/Calculator/RoundStats/Rounds/Row*/Cell*", 16, 4, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Small },
+            new(Screens + "/Calculator/RoundStats/Rounds/Row*/Cell*", 16, 4, 136, 40) { Arrange = Arrange.Step, StepX = 144, FontSize = Theme.Small },
             new(Screens + "/Calculator/RoundStats/Total", 0, 552, 1320, 56) { Look = Look.Panel, Fill = Theme.SlateLight },
-            new(Screens + "/Calculator/RoundStats/Total/Cell*", 16, 8, 150, 40) { Arrange = Arrange.Step, StepX = 160, FontSize = Theme.Body, TextColor = Theme.Gold },
+            new(Screens + "/Calculator/RoundStats/Total/Cell*", 16, 8, 136, 40) { Arrange = Arrange.Step, StepX = 144, FontSize = Theme.Body, TextColor = Theme.Gold },
 
-            new(Screens + "/Result", 360, 120, 1200, 660) { Look = Look.Panel },
-            new(Screens + "/Result/Title", 0, 32, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
-            new(Screens + "/Result/Reason", 0, 108, 1200, 34) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
-            new(Screens + "/Result/WinnersCaption", 64, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Teal },
-            new(Screens + "/Result/LosersCaption", 636, 144, 500, 48) { FontSize = Theme.Body, TextColor = Theme.Muted },
-            new(Screens + "/Result/Winners", 64, 200, 500, 320) { Look = Look.None },
-            new(Screens + "/Result/Losers", 636, 200, 500, 320) { Look = Look.None },
-            new(Screens + "/Result/*/*Player*", 0, 0, 500, 64) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 76 },
-            new(Screens + "/Result/*/*Player*/Name", 20, 12, 340, 40) { FontSize = Theme.Body },
-            new(Screens + "/Result/*/*Player*/Score", 360, 12, 120, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/Result/Menu", 428, 548, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Screens + "/RoundSummary", 440, 96, 1040, 744) { Look = Look.Panel },
+            new(Screens + "/RoundSummary/Title", 40, 20, 960, 56) { FontSize = Theme.Title, TextColor = Theme.Gold },
+            new(Screens + "/RoundSummary/Bid", 40, 84, 640, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/Partners", 40, 128, 640, 40) { FontSize = Theme.Body, TextColor = Theme.Teal },
+            new(Screens + "/RoundSummary/BidderSide", 40, 172, 640, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/OtherSide", 40, 216, 640, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/CalledCaption", 712, 84, 288, 32) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Screens + "/RoundSummary/CalledCards", 712, 120, 288, 130) { Look = Look.None },
+            new(Screens + "/RoundSummary/CalledCards/*", 0, 0, 80, 112) { Arrange = Arrange.Step, StepX = 88 },
+            new(Screens + "/RoundSummary/Heading", 40, 272, 960, 40) { Look = Look.None },
+            new(Screens + "/RoundSummary/Heading/Name", 16, 0, 520, 40) { FontSize = Theme.Small, TextColor = Theme.Muted },
+            new(Screens + "/RoundSummary/Heading/Change", 560, 0, 180, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Heading/Total", 760, 0, 180, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Lines", 40, 316, 960, 352) { Look = Look.None },
+            new(Screens + "/RoundSummary/Lines/Line*", 0, 0, 960, 40) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 44 },
+            new(Screens + "/RoundSummary/Lines/Line*/Name", 16, 0, 520, 40) { FontSize = Theme.Body },
+            new(Screens + "/RoundSummary/Lines/Line*/Change", 560, 0, 180, 40) { FontSize = Theme.Body, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Lines/Line*/Total", 760, 0, 180, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/RoundSummary/Close", 800, 668, 200, 56) { Look = Look.Secondary },
+
+            new(Screens + "/LastTrick", 400, 200, 1120, 520) { Look = Look.Panel },
+            new(Screens + "/LastTrick/Title", 40, 24, 600, 56) { FontSize = Theme.Title },
+            new(Screens + "/LastTrick/Won", 40, 88, 1040, 40) { FontSize = Theme.Body, TextColor = Theme.Gold },
+            new(Screens + "/LastTrick/Cards", 40, 148, 1040, 260) { Look = Look.None },
+            new(Screens + "/LastTrick/Cards/Play*", 0, 0, 120, 248) { Look = Look.None, Arrange = Arrange.Step, StepX = 130 },
+            new(Screens + "/LastTrick/Cards/Play*/Card", 4, 8, 112, 157),
+            new(Screens + "/LastTrick/Cards/Play*/Winning", -4, 0, 128, 173),
+            new(Screens + "/LastTrick/Cards/Play*/Name", 0, 180, 120, 60) { FontSize = Theme.Small, Align = Center, Wrap = true },
+            new(Screens + "/LastTrick/Close", 880, 432, 200, 64) { Look = Look.Secondary },
+
+            new(Screens + "/Result", 360, 60, 1200, 920) { Look = Look.Panel },
+            new(Screens + "/Result/Title", 0, 24, 1200, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
+            new(Screens + "/Result/Outcome", 0, 72, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
+            new(Screens + "/Result/Coins", 0, 156, 1200, 44) { FontSize = Theme.Body, Align = Center },
+            new(Screens + "/Result/WinnersCaption", 64, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Teal },
+            new(Screens + "/Result/LosersCaption", 636, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Muted },
+            new(Screens + "/Result/Winners", 64, 260, 500, 512) { Look = Look.None },
+            new(Screens + "/Result/Losers", 636, 260, 500, 512) { Look = Look.None },
+            new(Screens + "/Result/*/*Player*", 0, 0, 500, 56) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 64 },
+            new(Screens + "/Result/*/*Player*/Name", 20, 8, 220, 40) { FontSize = Theme.Body },
+            new(Screens + "/Result/*/*Player*/Coins", 240, 8, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/Result/*/*Player*/Score", 396, 8, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
+            new(Screens + "/Result/Menu", 428, 800, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
 
             new(Screens + "/Chat", 1240, 120, 656, 760) { Look = Look.Panel },
             new(Screens + "/Chat/Close", 568, 16, 72, 72) { Look = Look.Secondary },
@@ -155,10 +196,15 @@ public static class GameplayLayout
     /// <summary>One seat's panel: picture in its timer ring, name and points, the marks on its edge, its chat bubble.</summary>
     private static IEnumerable<LayoutEntry> SeatPanel(string panel, bool chatAbove)
     {
+        yield return new(panel + "/TrickWinner", -48, -48, 368, 232);
         yield return new(panel + "/Picture", 16, 16, 104, 104);
         yield return new(panel + "/TimerRing", 8, 8, 120, 120) { FillStyle = FillStyle.Radial };
-        yield return new(panel + "/Name", 132, 16, 132, 40) { FontSize = Theme.Small };
-        yield return new(panel + "/Score", 132, 60, 132, 56) { FontSize = Theme.Title, TextColor = Theme.Gold };
+        // The seconds left stand over the picture while the ring runs.
+        yield return new(panel + "/Seconds", 16, 36, 104, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Center };
+        yield return new(panel + "/Name", 132, 12, 132, 36) { FontSize = Theme.Small };
+        yield return new(panel + "/PointsLabel", 132, 52, 72, 36) { FontSize = Theme.Small, TextColor = Theme.Muted };
+        yield return new(panel + "/Score", 204, 44, 64, 52) { FontSize = Theme.Title, TextColor = Theme.Gold };
+        yield return new(panel + "/BidMark", 132, 96, 136, 32) { FontSize = Theme.Small, TextColor = Theme.Gold };
         yield return new(panel + "/Dealer", 96, -14, 44, 44);
         yield return new(panel + "/Bidder", 220, -18, 56, 56);
         yield return new(panel + "/Partner", 220, 90, 52, 52);

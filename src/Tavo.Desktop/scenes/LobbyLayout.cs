@@ -38,6 +38,7 @@ public static class LobbyLayout
             new(Panels + "/CreateTable/Partners", 48, 544, 904, 96) { Look = Look.None },
             new(Panels + "/CreateTable/Rounds", 48, 648, 904, 96) { Look = Look.None },
             new(Panels + "/CreateTable/Create", 48, 792, 560, 104) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Panels + "/CreateTable/Status", 48, 904, 904, 48) { FontSize = Theme.Body, TextColor = Theme.Red },
             new(Panels + "/CreateTable/MessageBox", 48, 720, 904, 64) { Look = Look.Panel, Fill = Theme.Red },
             new(Panels + "/CreateTable/MessageBox/Message", 16, 8, 872, 48) { Align = Center },
 

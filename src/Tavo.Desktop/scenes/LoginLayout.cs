@@ -71,6 +71,7 @@ public static class LoginLayout
         yield return new(form + "/Close", 408, 544, 344, 88) { Look = Look.Secondary };
         yield return new(form + "/Error", 48, 648, 704, 40) { FontSize = Theme.Body, TextColor = Theme.Red };
         yield return new(form + "/SubmitLoading", 48, 648, 704, 40) { Look = Look.None };
+        yield return new(form + "/SubmitLoading/Text", 0, 0, 704, 40) { FontSize = Theme.Body, TextColor = Theme.Muted };
 
         var chooser = card + "/AvatarChooser";
         yield return new(chooser, 0, top, 800, 760) { Look = Look.None };

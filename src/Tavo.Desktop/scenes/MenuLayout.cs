@@ -153,10 +153,10 @@ public static class MenuLayout
             new(Root + "/Settings/Speed", 304, 368, 424, 80),
             new(Root + "/Settings/Close", 48, 512, 704, 88) { Look = Look.Primary },
 
-            new(Root + "/LogOutConfirm", 0, 0, 1920, 1080) { Look = Look.Panel, Fill = Theme.NearBlack * 0.7f },
-            new(Root + "/LogOutConfirm/Question", 560, 380, 800, 80) { FontSize = Theme.Title, Align = Center },
-            new(Root + "/LogOutConfirm/Yes", 660, 560, 288, 96) { Look = Look.Danger, FontSize = Theme.Title },
-            new(Root + "/LogOutConfirm/No", 972, 560, 288, 96) { Look = Look.Secondary, FontSize = Theme.Title },
+            new(Root + "/LogOutConfirm", 560, 340, 800, 400) { Look = Look.Panel, Fill = Theme.Shade(Theme.Slate, -0.4f) },
+            new(Root + "/LogOutConfirm/Question", 48, 56, 704, 80) { FontSize = Theme.Title, Align = Center },
+            new(Root + "/LogOutConfirm/Yes", 100, 232, 288, 96) { Look = Look.Danger, FontSize = Theme.Title },
+            new(Root + "/LogOutConfirm/No", 412, 232, 288, 96) { Look = Look.Secondary, FontSize = Theme.Title },
         };
         foreach (var entry in LoginLayout.ProfileForm(Pages + "/EditProfile", 104)) table.Add(entry);
         return table.WithDialogs(Root);

@@ -14,6 +14,12 @@ public sealed class FrameStats
 
     public long Frames { get; private set; }
 
+    /// <summary>Draw calls the last drawn frame made, on the canvas and to the window.</summary>
+    public long LastDrawCalls { get; private set; }
+
+    /// <summary>Sprites the last drawn frame sent to the graphics device.</summary>
+    public long LastSprites { get; private set; }
+
     /// <summary>The mean over the last 120 frames.</summary>
     public double AverageMilliseconds => count == 0 ? 0 : recent.Take(count).Average();
 
@@ -25,6 +31,12 @@ public sealed class FrameStats
         recent[Frames % recent.Length] = ms;
         count = Math.Min(count + 1, recent.Length);
         Frames++;
+    }
+
+    internal void AddDraws(long drawCalls, long sprites)
+    {
+        LastDrawCalls = drawCalls;
+        LastSprites = sprites;
     }
 
     public void Reset()

@@ -231,6 +231,7 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
         rootPanel.Widgets.Add(new ToastLayer(toasts, shapes, fonts).Layer);
         desktop.Widgets.Add(rootPanel);
 
+        DisplayConnection.Watch(log);
         Events = WindowEvents.Open();
         pacer = new FramePacer(Events);
         Window.ClientSizeChanged += (_, _) => Invalidate();
@@ -325,6 +326,9 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
 
     protected override void EndDraw()
     {
+        // The device counts from one presented frame to the next: the canvas drawn in the update and the window's copy.
+        var metrics = GraphicsDevice.Metrics;
+        Stats.AddDraws(metrics.DrawCount, metrics.SpriteCount);
         base.EndDraw();
         // A drawn frame is likely followed by another (an animation), which keeps to 60 a second.
         pacer.Drawn();

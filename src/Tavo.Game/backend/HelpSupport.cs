@@ -22,8 +22,8 @@ public sealed partial class HelpSupport
         this.manager = manager;
         this.networkScreen = networkScreen;
         request = new BackendRequest(manager.Scheduler);
-        emailField = screen.Add(new UiTextEntry("Email"));
-        messageField = screen.Add(new UiTextEntry("Message"));
+        emailField = screen.Add(new UiTextEntry("Email") { Placeholder = "Your e-mail address" });
+        messageField = screen.Add(new UiTextEntry("Message") { Placeholder = "How can we help?" });
         submit_Btn = screen.Add(new UiButton("Submit", "Submit"));
         back_Btn = screen.Add(new UiButton("Back", "Back"));
         errorText = screen.Add(new UiText("Error"));

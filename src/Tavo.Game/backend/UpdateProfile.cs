@@ -30,9 +30,9 @@ public sealed class UpdateProfile
         Screen = screen;
         profilePanel = screen.Add(new UiPanel("ProfileForm"));
         avatarPanel = screen.Add(new UiPanel("AvatarChooser") { Visible = false });
-        nameField = profilePanel.Add(new UiTextEntry("Name"));
-        numberField = profilePanel.Add(new UiTextEntry("Number") { Interactable = false });
-        emailField = profilePanel.Add(new UiTextEntry("Email"));
+        nameField = profilePanel.Add(new UiTextEntry("Name") { Placeholder = "Your name at the table" });
+        numberField = profilePanel.Add(new UiTextEntry("Number") { Interactable = false, Placeholder = "Mobile number" });
+        emailField = profilePanel.Add(new UiTextEntry("Email") { Placeholder = "E-mail address (optional)" });
         submit_Btn = profilePanel.Add(new UiButton("Submit", "Save"));
         close_Btn = profilePanel.Add(new UiButton("Close", "Close"));
         chooseAvatar_Btn = profilePanel.Add(new UiButton("ChooseAvatar", "Choose avatar"));

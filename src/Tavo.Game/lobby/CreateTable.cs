@@ -1,4 +1,5 @@
 using Tavo.Game.Match;
+using Tavo.Game.Platform.Room.Hub;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Rules;
 
@@ -41,6 +42,7 @@ public sealed class CreateTable
         partnerAddRemove = Stepper("Partners", 1, 2);
         roundAddRemove = Stepper("Rounds", config.RoundsMin, config.RoundsMax);
         join_Btn = screen.Add(new UiButton("Create", "Create"));
+        statusText = screen.Add(new UiText("Status"));
         // The way back to the private-table panel is the lobby's; it binds this button.
         BackButton = screen.Add(new UiButton("Back", "Back"));
         box = new LobbyMessageBox(client.Scheduler, "Not enough coins for this table");
@@ -204,6 +206,12 @@ public sealed class CreateTable
         CardManager.TotalGameRounds = m_TotalGameRounds;
     }
 
+    public const string Making = "Making your table…";
+    public const string TooManyTables = "You have made many tables just now. Please wait a minute and try again.";
+
+    /// <summary>What the create button's table waits for, or why it was not made.</summary>
+    public UiText statusText { get; }
+
     public void CreateClicked()
     {
         if (netHandler() is not { } net) return;
@@ -212,12 +220,37 @@ public sealed class CreateTable
             ShowMessageBox();
             return;
         }
+        if (!net.Service.IsConnected)
+        {
+            statusText.Color = new UiColor(1, 0, 0, 1);
+            statusText.Text = JoinTable.NotConnected;
+            return;
+        }
+        if (listening != net)
+        {
+            if (listening is not null) listening.CreateFailed -= CreateFailed;
+            net.CreateFailed += CreateFailed;
+            listening = net;
+        }
+        // Cream, not the error's red: the line says what the panel waits for.
+        statusText.Color = new UiColor(0.98f, 0.97f, 0.94f, 1);
+        statusText.Text = Making;
         // Private and bot tables are invisible rooms, joined by their five-digit code.
         net.IsPublicRoom = false;
         net.CreateRoom();
     }
 
     public void ShowMessageBox() => box.Show();
+
+    // The room connection whose refusals this panel hears.
+    private NetHandler? listening;
+
+    private void CreateFailed(int code, string message)
+    {
+        statusText.Color = new UiColor(1, 0, 0, 1);
+        statusText.Text = code == JoinAnswer.TooManyTries ? TooManyTables
+            : message is "" ? "The table could not be made." : "The table could not be made: " + message;
+    }
 
     private static void Range(AddRemoveToggle stepper, int min, int max)
     {
@@ -235,6 +268,7 @@ public sealed class CreateTable
 
     private void OnShown()
     {
+        statusText.Text = "";
         // Setup runs once; later showings keep what the steppers hold.
         if (activated) return;
         activated = true;

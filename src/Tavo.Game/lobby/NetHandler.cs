@@ -244,7 +244,24 @@ public sealed class NetHandler : IMatchConnection
         scenes.LoadGameplay();
     }
 
-    private void OnCreateRoomFailed(int code, string message) => CreateRoom();
+    /// <summary>
+    /// The service refused to make the table (its code and message). A name that exists is not
+    /// told: the player's own earlier table of that name is joined instead.
+    /// </summary>
+    public event Action<int, string>? CreateFailed;
+
+    private void OnCreateRoomFailed(int code, string message)
+    {
+        if (code == JoinAnswer.RoomExists)
+        {
+            CreateRoom();
+            return;
+        }
+        // A table that was refused (too many made, settings out of range) was never made: the next
+        // press makes a new one rather than looking for this one.
+        roomId = -1;
+        CreateFailed?.Invoke(code, message);
+    }
 
     private void OnJoinedRoom()
     {

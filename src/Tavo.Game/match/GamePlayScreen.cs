@@ -20,6 +20,7 @@ public sealed class GamePlayScreen
         BackButton = Panel.Add(new UiButton("Back", "Back"));
         CalculatorButton = Panel.Add(new UiButton("Calculator", "Scores"));
         ChatButton = Panel.Add(new UiButton("Chat", "Chat"));
+        LastTrickButton = Panel.Add(new UiButton("LastTrick", "Last trick") { Interactable = false });
         HukumText = Panel.Add(new UiText("Hukum"));
         HukumImage = Panel.Add(new UiImage("HukumImage", "HukumCards/" + BlankSuit));
         CalledCards = Panel.Add(new UiPanel("CalledCards"));
@@ -39,6 +40,9 @@ public sealed class GamePlayScreen
     public UiButton CalculatorButton { get; }
 
     public UiButton ChatButton { get; }
+
+    /// <summary>Opens the trick taken last; it can be pressed once a trick of the round has been taken.</summary>
+    public UiButton LastTrickButton { get; }
 
     public UiText HukumText { get; }
 
@@ -68,6 +72,7 @@ public sealed class GamePlayScreen
             BackButton.Clicked += BackLobby;
             CalculatorButton.Clicked += CalculatorScreen;
             ChatButton.Clicked += ChatScreen;
+            LastTrickButton.Clicked += () => context.TavoLastTrickScreen.Open();
         }
         ShowRoomName();
         ResetData();
@@ -80,6 +85,7 @@ public sealed class GamePlayScreen
 
     public void ResetData()
     {
+        LastTrickButton.Interactable = false;
         LoadHukumColor(BlankSuit);
         ClearPartnerCards();
     }

@@ -36,7 +36,10 @@ public sealed class MatchContext
         Root.Add(TavoGameManager.OtherPlayersParent);
         Root.Add(TavoGameManager.myNetCradPlayer.Node);
         Root.Add(TavoCardPlayingHandler.TrickArea);
+        Root.Add(TavoPlayerCards.TurnGlow);
         Root.Add(TavoPlayerCards.Container);
+        Root.Add(TavoPlayerCards.Notice);
+        Root.Add(TavoPlayerCards.OrderButton);
 
         GamePlayScreen = new GamePlayScreen(this);
         Root.Add(GamePlayScreen.Panel);
@@ -50,6 +53,8 @@ public sealed class MatchContext
         QuitDialogScreen = new QuitDialogScreen(this);
         OHGameOverScreen = new OHGameOverScreen(this);
         TavoMessageBoxUI = new TavoMessageBoxUI();
+        TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
+        TavoLastTrickScreen = new TavoLastTrickScreen(this);
         TavoGameUIHander = new TavoGameUIHander(this);
         Root.Add(TavoGameUIHander.Screens);
     }
@@ -121,6 +126,10 @@ public sealed class MatchContext
     public OHGameOverScreen OHGameOverScreen { get; }
 
     public TavoMessageBoxUI TavoMessageBoxUI { get; }
+
+    public TavoRoundSummaryScreen TavoRoundSummaryScreen { get; }
+
+    public TavoLastTrickScreen TavoLastTrickScreen { get; }
 
     public TavoGameUIHander TavoGameUIHander { get; }
 

@@ -33,11 +33,15 @@ public sealed class NetCradPlayer
     {
         this.context = context;
         Node = new UiPanel(name) { Interactable = false };
+        TrickWinnerGlow = Node.Add(new UiImage("TrickWinner", "Ui/glow") { Visible = false, Color = TavoCardPlayingHandler.WinningColor, RaycastTarget = false });
         Picture = Node.Add(new UiImage("Picture", "Avatars/default"));
         var ring = Node.Add(new UiImage("TimerRing", "Ui/timer_ring"));
-        loaderTimer = new UIPlayerTimer(context, ring);
+        var seconds = Node.Add(new UiText("Seconds") { Visible = false });
+        loaderTimer = new UIPlayerTimer(context, ring, seconds);
         nameTxt = Node.Add(new UiText("Name"));
+        Node.Add(new UiText("PointsLabel", "Points"));
         scorTxt = Node.Add(new UiText("Score", "0"));
+        BidMark = Node.Add(new UiText("BidMark") { Visible = false });
         partnerIcon = Node.Add(new UiImage("Partner", "Ui/partner_mark"));
         delaerD = Node.Add(new UiImage("Dealer", "Ui/dealer_mark"));
         bidderB = Node.Add(new UiImage("Bidder", "Ui/bidder_mark"));
@@ -53,6 +57,14 @@ public sealed class NetCradPlayer
     public UiPanel Node { get; }
 
     public UiImage Picture { get; }
+
+    /// <summary>The seat's last word in the bidding ("Bid 90" or "Pass"), shown while the bidding lasts.</summary>
+    public UiText BidMark { get; }
+
+    /// <summary>Lit from the moment a trick is full until its cards have gone to this seat, its winner.</summary>
+    public UiImage TrickWinnerGlow { get; }
+
+    public void ShowTrickWinner(bool value) => TrickWinnerGlow.Visible = value;
 
     /// <summary>Shown briefly when the points grow.</summary>
     public UiImage PointsEffect { get; }
@@ -110,6 +122,21 @@ public sealed class NetCradPlayer
     }
 
     public void SetDealer() => delaerD.Visible = true;
+
+    public const string PassMark = "Pass";
+
+    /// <summary>Shows what the seat said in its last bidding turn: its bid, or <see cref="PassMark"/>.</summary>
+    public void ShowBid(int amount)
+    {
+        BidMark.Text = amount > 0 ? "Bid " + amount.ToString(CultureInfo.InvariantCulture) : PassMark;
+        BidMark.Visible = true;
+    }
+
+    public void HideBid()
+    {
+        BidMark.Visible = false;
+        BidMark.Text = "";
+    }
 
     public void SetBidder(bool value) => bidderB.Visible = value;
 

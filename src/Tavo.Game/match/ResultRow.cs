@@ -10,7 +10,11 @@ public abstract class ResultRow : UiPanel
     {
         NameText = Add(new UiText("Name"));
         ScoreText = Add(new UiText("Score"));
+        CoinsText = Add(new UiText("Coins"));
     }
+
+    /// <summary>What the match paid or cost the player: "+200 coins", "-100 coins", or "" where nothing moved.</summary>
+    public UiText CoinsText { get; }
 
     public UiText NameText { get; }
 

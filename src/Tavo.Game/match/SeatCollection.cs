@@ -23,8 +23,9 @@ public sealed class SeatCollection
 
     /// <summary>
     /// A table of <paramref name="seats"/> places on an oval of the 1920 x 1080 canvas: the local
-    /// place at the bottom, the others clockwise from it, each card place between its panel and
-    /// the table's centre, turned toward its seat.
+    /// place at the bottom, the others clockwise from it, each card place in front of its panel on
+    /// an inner oval wide enough that eight cards lie apart, tilted toward its seat only by
+    /// <see cref="CardTilt"/> of the seat's angle so every card's corner reads upright.
     /// </summary>
     public static SeatCollection RoundTable(int seats)
     {
@@ -34,13 +35,25 @@ public sealed class SeatCollection
         {
             var angle = Math.PI / 2 + 2 * Math.PI * i / seats;
             var panel = new Vector3(960 + (float)(Math.Cos(angle) * 800), 470 + (float)(Math.Sin(angle) * 390), 0);
-            var card = new Vector3(960 + (float)(Math.Cos(angle) * 300), 440 + (float)(Math.Sin(angle) * 150), 0);
-            var rotation = (float)(angle * 180 / Math.PI) - 90;
+            var card = new Vector3(960 + (float)(Math.Cos(angle) * 380), 440 + (float)(Math.Sin(angle) * 220), 0);
+            var rotation = TiltOf((float)(angle * 180 / Math.PI) - 90);
             var playerPos = root.Add(new UiNode("PlayerPos" + i) { Position = panel });
             var cardPos = root.Add(new UiNode("CardPos" + i) { Position = card, Rotation = rotation });
             all[i] = new Seat(playerPos, cardPos);
         }
         return new SeatCollection(all[0], all[1..], root);
+    }
+
+    /// <summary>The share of a seat's angle round the table that its trick card is turned by.</summary>
+    public const float CardTilt = 0.08f;
+
+    /// <summary>A card's turn for a seat at <paramref name="seatDegrees"/> from the bottom: small, and toward the seat.</summary>
+    public static float TiltOf(float seatDegrees)
+    {
+        var d = seatDegrees % 360;
+        if (d > 180) d -= 360;
+        if (d < -180) d += 360;
+        return d * CardTilt;
     }
 
     public Seat GetMySeatPosition() => m_MySeat;

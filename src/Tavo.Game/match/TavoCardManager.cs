@@ -113,6 +113,11 @@ public sealed class TavoCardManager
         {
             ShowBidingUI();
         }
+        else
+        {
+            // The master opens the bidding without a turn call: its ring shows it is to bid.
+            Game.ShowTurnOf(Game.MasterUserId);
+        }
     }
 
     /// <summary>A countdown ended: the discard view's or the bid screen's.</summary>
@@ -132,6 +137,7 @@ public sealed class TavoCardManager
     public void DiscardCompleted()
     {
         if (context.Room.IsMasterClient) ShowBidingUI();
+        else Game.ShowTurnOf(Game.MasterUserId);
     }
 
     /// <summary>The local seat's bidding turn.</summary>
@@ -154,6 +160,7 @@ public sealed class TavoCardManager
 
         currentMode = Mode.ChooseBiding;
         context.TavoGameUIHander.ChooseBidScreen();
+        Game.ShowTurnOf(context.LocalUserId);
     }
 
     public void BidPlaced(int amount)
@@ -209,6 +216,7 @@ public sealed class TavoCardManager
         if (m_PlayerBid.userId != context.LocalUserId) return;
         currentMode = Mode.ChooseHukum;
         context.TavoGameUIHander.ChooseHumumCardScreen();
+        Game.ShowTurnOf(context.LocalUserId);
         context.Send(RemoteCall.Of(MatchCalls.SyncBidderIcon, m_PlayerBid.userId));
     }
 
@@ -223,6 +231,7 @@ public sealed class TavoCardManager
     {
         currentMode = Mode.ChoosePartner;
         context.TavoGameUIHander.ChoosePartnerScreen();
+        Game.ShowTurnOf(context.LocalUserId);
     }
 
     public void SelectedPartnerCard(List<Card> cards)

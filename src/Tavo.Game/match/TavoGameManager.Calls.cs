@@ -39,10 +39,22 @@ public sealed partial class TavoGameManager
             case MatchCalls.BeginGame: BeginGame(call.Text); break;
             case MatchCalls.SnycGameMode: SnycGameMode(call.Integer); break;
             case MatchCalls.SnycBid: Read<PlayerBid>(call, SnycBid); break;
-            case MatchCalls.BidRuningPlayers: CardManager.BidRuningPlayers(call.Integer); break;
+            case MatchCalls.BidRuningPlayers:
+                // The next round's first bid ends the last round's summary.
+                Ui.RoundSummaryScreenDisabled();
+                ShowBidTurn(senderUserId);
+                CardManager.BidRuningPlayers(call.Integer);
+                break;
             case MatchCalls.SnycWinLimitPoints: Read<RoundWinLimit>(call, context.TavoScoreHandler.SetRoundWinLimit); break;
-            case MatchCalls.SyncBidderIcon: SyncBidderIcon(call.Text); break;
-            case MatchCalls.HukumCardFinished: Read<HukumCard>(call, h => CardManager.SetupHukumCard(h.card)); break;
+            case MatchCalls.SyncBidderIcon:
+                SyncBidderIcon(call.Text);
+                // The bidder now names the trump and then the partner cards, each with its own time.
+                if (call.Text != context.LocalUserId) ShowTurnOf(call.Text);
+                break;
+            case MatchCalls.HukumCardFinished:
+                Read<HukumCard>(call, h => CardManager.SetupHukumCard(h.card));
+                if (senderUserId != context.LocalUserId) ShowTurnOf(senderUserId);
+                break;
             case MatchCalls.PartnerCardFinished: Read<PartnerCard>(call, PartnerCardFinished); break;
             case MatchCalls.CardRoundStarted: CardRoundStarted(call.Integer); break;
             case MatchCalls.SnycCurrntGameRound: currGameRound = call.Integer; break;
@@ -62,7 +74,10 @@ public sealed partial class TavoGameManager
                 Read<CardRound>(call, CardRoundCompleted);
                 break;
             case MatchCalls.RoundWinnerCardsEnabled: RoundWinnerCardsEnabled(call.Text); break;
-            case MatchCalls.RoundScoresUpdated: context.TavoScoreHandler.SetRoundsScores(call.Text); break;
+            case MatchCalls.RoundScoresUpdated:
+                context.TavoScoreHandler.SetRoundsScores(call.Text);
+                ShowRoundSummary();
+                break;
             case MatchCalls.SnycResetData_Managers: SnycResetData_Managers(); break;
             case MatchCalls.GameGameOver: GameGameOver(); break;
             case MatchCalls.UpdateProfilePicUrl: Read<UserPicData>(call, UpdateProfilePicUrl); break;
@@ -90,8 +105,23 @@ public sealed partial class TavoGameManager
 
     public void SnycGameMode(int mode) => SetGameMode(mode);
 
+    /// <summary>
+    /// A seat's bidding turn is over: a seat that did not just raise the bid (nor holds it) passed.
+    /// Its raise came just before, with the bid that names it.
+    /// </summary>
+    private void ShowBidTurn(string senderUserId)
+    {
+        if (senderUserId != CardManager.m_PlayerBid.userId || CardManager.m_PlayerBid.bidAmount == 0) FindPanel(senderUserId)?.ShowBid(0);
+    }
+
+    private void HideBids()
+    {
+        foreach (var panel in netCradPlayerList.Append(myNetCradPlayer)) panel.HideBid();
+    }
+
     public void SnycBid(PlayerBid bid)
     {
+        FindPanel(bid.userId)?.ShowBid(bid.bidAmount);
         CardManager.m_PlayerBid = bid;
         context.CardManager.PlayerBidPoint = bid.bidAmount;
         context.GamePlayScreen.BidText.Text = "Bid = " + bid.bidAmount;
@@ -100,6 +130,7 @@ public sealed partial class TavoGameManager
     public void PartnerCardFinished(PartnerCard partnerCard)
     {
         CardManager.SetupPartnerCardList(partnerCard.cards);
+        context.TavoPlayerCards.MarkCalled(partnerCard.cards);
         CardManager.partnerPlayerList = [partnerCard.userId];
     }
 
@@ -114,6 +145,7 @@ public sealed partial class TavoGameManager
         CardManager.currentMode = (TavoCardManager.Mode)mode;
         IsCardPlaying = true;
         completedTurn = 0;
+        HideBids();
         context.TavoCardPlayingHandler.ClearPlayedCards();
     }
 
@@ -125,6 +157,8 @@ public sealed partial class TavoGameManager
         if (completedTurn >= allPlayers.Count)
         {
             DisablePlayingControll();
+            // The trick is full: nobody acts until the winner's lead is announced.
+            UpdateLoaderUI("");
             IsCardPlaying = false;
             completedTurn = 0;
             if (context.Room.IsMasterClient)
@@ -148,6 +182,8 @@ public sealed partial class TavoGameManager
         var playing = context.TavoCardPlayingHandler;
         playing.winnerIdForCard = cardRound.winnerId;
         context.TavoScoreHandler.SetWinnerScore(cardRound);
+        playing.KeepLastTrick(cardRound.winnerId, cardRound.score);
+        context.GamePlayScreen.LastTrickButton.Interactable = true;
         playing.ClearPlayedCards();
         if (!context.Room.IsMasterClient) return;
 
@@ -164,6 +200,18 @@ public sealed partial class TavoGameManager
         context.Start(currGameRound < context.CardManager.TotalGameRounds ? IE_NewGameRoundStarted() : IE_DelayGameOverScreen());
     }
 
+    /// <summary>Sums up the game round just recorded, while the panels still hold its marks and points.</summary>
+    public void ShowRoundSummary()
+    {
+        var rounds = context.TavoScoreHandler.m_AllRoundScores;
+        if (rounds.Count == 0) return;
+        var summary = RoundSummary.Of(rounds, context.CardManager.TotalGameRounds, CardManager.m_PlayerBid,
+            CardManager.hukumColorCard, CardManager.partnerCardList, netCradPlayerList.Append(myNetCradPlayer).ToList(),
+            context.TavoScoreHandler.m_RoundWinLimit, context.LocalUserId);
+        Ui.RoundSummaryScreen();
+        context.TavoRoundSummaryScreen.Show(summary);
+    }
+
     public void RoundWinnerCardsEnabled(string winnerId)
     {
         if (winnerId == context.LocalUserId) context.TavoCardPlayingHandler.WinnerEnabledPlayingCards();
@@ -172,6 +220,8 @@ public sealed partial class TavoGameManager
     public void SnycResetData_Managers()
     {
         ownCardUnanswered = false;
+        HideBids();
+        UpdateLoaderUI("");
         ResetData();
         CardManager.ResetData();
         context.TavoScoreHandler.ResetData();

@@ -83,6 +83,24 @@ public sealed partial class TavoGameManager
         }
     }
 
+    /// <summary>
+    /// Puts the ring on the one seat that is to act, the local seat included, and takes it off
+    /// every other. The turn calls move it in the bidding and the tricks; this places it where no
+    /// turn call comes: the opening bid, the local seat's own choices, the bidder's trump and
+    /// partner choices on the other seats.
+    /// </summary>
+    public void ShowTurnOf(string userId)
+    {
+        UpdateLoaderUI(userId);
+        var mine = userId == context.LocalUserId;
+        if (mine) myNetCradPlayer.PlayerTimerStart();
+        else myNetCradPlayer.PlayerTimerStop();
+        context.TavoPlayerCards.TurnGlow.Visible = mine;
+    }
+
+    /// <summary>The seat that opens each bidding: the master.</summary>
+    public string MasterUserId => allPlayers.FirstOrDefault(m => m.IsMasterClient)?.UserId ?? "";
+
     public void PlayerTurn()
     {
         switch (CardManager.currentMode)
@@ -109,6 +127,7 @@ public sealed partial class TavoGameManager
     {
         isPlayerTurn = true;
         myNetCradPlayer.PlayerTimerStart();
+        context.TavoPlayerCards.TurnGlow.Visible = true;
         context.PlaySound(AudioManager.PLAY_PLAYER_TURN);
         myNetCradPlayer.Node.Interactable = true;
         context.TavoCardPlayingHandler.EnabledPlayingCards();
@@ -118,6 +137,7 @@ public sealed partial class TavoGameManager
     {
         isPlayerTurn = false;
         myNetCradPlayer.PlayerTimerStop();
+        context.TavoPlayerCards.TurnGlow.Visible = false;
         myNetCradPlayer.Node.Interactable = false;
         context.TavoPlayerCards.DisabledCardSuits();
     }

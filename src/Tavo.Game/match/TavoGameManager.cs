@@ -52,6 +52,8 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
         this.context = context;
         OtherPlayersParent = new UiPanel("OtherPlayers");
         myNetCradPlayer = new NetCradPlayer(context, "MyPlayer");
+        // The last seconds of the local seat's own turn tick.
+        myNetCradPlayer.loaderTimer.LastSeconds += _ => context.PlaySound(Shell.AudioManager.PLAY_TICK);
     }
 
     /// <summary>The container of the other seats' panels.</summary>
@@ -222,6 +224,7 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
     internal void BiddingAbandoned()
     {
         Ui.AllDisabled();
+        ShowTurnOf("");
         if (!context.Room.IsMasterClient) return;
         context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, RedealMessage));
         context.Start(IE_NewGameRoundStarted());

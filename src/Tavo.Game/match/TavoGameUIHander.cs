@@ -21,6 +21,12 @@ public sealed class TavoGameUIHander
     public readonly UiPanel quitDialog_Screen;
     public readonly UiPanel ohQuitDialog_Screen;
 
+    /// <summary>The end of a decided game round; not one of the eleven, but hidden with them.</summary>
+    public readonly UiPanel roundSummary_Screen;
+
+    /// <summary>The trick taken last; it opens over the table like the chat and calculator panels.</summary>
+    public readonly UiPanel lastTrick_Screen;
+
     private readonly List<PendingChoice> choices;
     private PendingChoice? coveredChoice;
     private bool openingOverlay;
@@ -39,9 +45,20 @@ public sealed class TavoGameUIHander
         gameMsg_Screen = context.TavoMessageBoxUI.Panel;
         quitDialog_Screen = context.QuitDialogScreen.Panel;
         ohQuitDialog_Screen = context.OHGameOverScreen.Panel;
+        roundSummary_Screen = context.TavoRoundSummaryScreen.Panel;
+        lastTrick_Screen = context.TavoLastTrickScreen.Panel;
 
         Screens = new UiPanel("MatchScreens");
-        foreach (var screen in AllScreens) Screens.Add(screen);
+        foreach (var screen in AllScreens)
+        {
+            // The dialogs lie over the round's summary.
+            if (screen == quitDialog_Screen)
+            {
+                Screens.Add(roundSummary_Screen);
+                Screens.Add(lastTrick_Screen);
+            }
+            Screens.Add(screen);
+        }
 
         var discard = context.TavoDiscardCardsScreen;
         var bid = context.TavoChooseBidScreen;
@@ -74,6 +91,8 @@ public sealed class TavoGameUIHander
     public void AllDisabled()
     {
         for (var i = 0; i < 10; i++) AllScreens[i].Visible = false;
+        roundSummary_Screen.Visible = false;
+        lastTrick_Screen.Visible = false;
     }
 
     public void WaitingScreen() => Show(waitingPlayer_Screen);
@@ -90,9 +109,29 @@ public sealed class TavoGameUIHander
 
     public void ChatScreen() => ShowOverlay(chat_Screen);
 
+    public void LastTrickScreen() => ShowOverlay(lastTrick_Screen);
+
     public void ResultScreen() => Show(result_Screen);
 
     public void GameMsgScreen() => Show(gameMsg_Screen);
+
+    /// <summary>Shows the round's summary in place of the match screens.</summary>
+    public void RoundSummaryScreen()
+    {
+        Show(roundSummary_Screen);
+        summaryCurrent = true;
+    }
+
+    /// <summary>The round's summary is over: the next round's bidding has begun.</summary>
+    public void RoundSummaryScreenDisabled()
+    {
+        roundSummary_Screen.Visible = false;
+        summaryCurrent = false;
+    }
+
+    // The summary belongs to the pause it was shown in, and the chat or calculator panel may cover it meanwhile.
+    private bool summaryCurrent;
+    private bool coveredSummary;
 
     public void OHQuitScreen() => Show(ohQuitDialog_Screen);
 
@@ -114,6 +153,9 @@ public sealed class TavoGameUIHander
     {
         var covered = coveredChoice;
         coveredChoice = null;
+        // The round's summary the panel covered comes back while its pause lasts.
+        if (coveredSummary && summaryCurrent && !AllScreens.Take(10).Any(s => s.Visible)) roundSummary_Screen.Visible = true;
+        coveredSummary = false;
         if (covered is null || !covered.IsPending()) return;
         if (AllScreens.Take(10).Any(s => s.Visible)) return;
         covered.Show();
@@ -127,7 +169,8 @@ public sealed class TavoGameUIHander
 
     private void ShowOverlay(UiPanel overlay)
     {
-        var overlayWasOpen = chat_Screen.Visible || calculator_Screen.Visible;
+        var overlayWasOpen = chat_Screen.Visible || calculator_Screen.Visible || lastTrick_Screen.Visible;
+        if (roundSummary_Screen.Visible) coveredSummary = true;
         var pending = choices.FirstOrDefault(c => c.Screen.Visible && c.IsPending());
         openingOverlay = true;
         try

@@ -20,7 +20,8 @@ public sealed class TavoResultScreen
         this.context = context;
         Panel = new UiPanel("Result") { Visible = false };
         Title = Panel.Add(new UiText("Title", "Game Over"));
-        Reason = Panel.Add(new UiText("Reason"));
+        OutcomeText = Panel.Add(new UiText("Outcome"));
+        CoinsText = Panel.Add(new UiText("Coins"));
         WinnersArea = Panel.Add(new UiPanel("Winners"));
         LosersArea = Panel.Add(new UiPanel("Losers"));
         MenuButton = Panel.Add(new UiButton("Menu", "Menu"));
@@ -31,8 +32,15 @@ public sealed class TavoResultScreen
 
     public UiText Title { get; }
 
-    /// <summary>Why the match ended before its last game round ("Guest41487 left the table"); empty after a whole match.</summary>
-    public UiText Reason { get; }
+    public const string YouWon = "You won";
+    public const string YouLost = "You lost";
+    public const string NotCounted = "This table did not count";
+
+    /// <summary>"You won" or "You lost".</summary>
+    public UiText OutcomeText { get; }
+
+    /// <summary>What the match paid the local player or cost it, or that the table did not count.</summary>
+    public UiText CoinsText { get; }
 
     public UiPanel WinnersArea { get; }
 
@@ -60,7 +68,8 @@ public sealed class TavoResultScreen
         ClearLooser();
         ClearWinner();
         Title.Text = "Match ended";
-        Reason.Text = reason;
+        OutcomeText.Text = reason;
+        CoinsText.Text = "No one won it: your stake came back";
         var rounds = context.TavoScoreHandler.m_AllRoundScores;
         PlayersData = rounds.Count == 0 ? new List<PlayerData>() : rounds[0].scoreData
             .Select(entry => new PlayerData { playerScore = GetCalTotalScore(entry.userID), playerName = entry.userName, playerId = entry.userID })
@@ -107,8 +116,48 @@ public sealed class TavoResultScreen
             }
         }
 
+        ShowOutcome();
         WinnerAddCoints();
         LostGame();
+    }
+
+    /// <summary>
+    /// Whether the match counts: a table of one player among the server's bots does not; its
+    /// stake comes back at the game over and nobody is paid.
+    /// </summary>
+    public static bool Counts(int players, int bots) => bots == 0 || players - bots >= 2;
+
+    /// <summary>
+    /// The coins a player's match came to: a winner's share of the pot, a loser's stake, nothing at a
+    /// table that does not count nor for the server's bots, which pay no stake and win nothing.
+    /// </summary>
+    public static int CoinsFor(bool winner, bool isBot, bool counts, int pot, int winners, int stake) =>
+        !counts || isBot ? 0 : winner ? pot / Math.Max(1, winners) : -stake;
+
+    // The room service names the seats of its bots so.
+    private static bool IsBot(string userId) => userId.StartsWith("bot-", StringComparison.Ordinal);
+
+    private void ShowOutcome()
+    {
+        var settings = context.CardManager;
+        var counts = Counts(settings.Players, settings.Bots);
+        var pot = context.TavoGameManager.winTotalCoints;
+        var winners = winnerPlayersList.Count;
+        foreach (var row in WinnersArea.Children.OfType<ResultRow>().Concat(LosersArea.Children.OfType<ResultRow>()))
+        {
+            if (row.Player is not { } player) continue;
+            var coins = CoinsFor(row is WinnerPlayer, IsBot(player.playerId), counts, pot, winners, settings.TotalCoins);
+            row.CoinsText.Text = coins == 0 ? "" : (coins > 0 ? "+" : "") + coins.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
+        }
+        var won = winnerPlayersList.Any(p => p.playerId == context.LocalUserId);
+        OutcomeText.Text = won ? YouWon : YouLost;
+        // A win in the layout's gold; a loss in plain cream.
+        OutcomeText.Color = won ? UiColor.White : new UiColor(0xFA / 255f, 0xF7 / 255f, 0xF0 / 255f);
+        var mine = CoinsFor(won, false, counts, pot, winners, settings.TotalCoins);
+        CoinsText.Text = !counts ? NotCounted + ": your stake came back"
+            : mine > 0 ? $"You won {mine} coins"
+            : mine < 0 ? $"Your stake of {-mine} coins went to the winners"
+            : "No coins changed hands";
     }
 
     /// <summary>The best match total, 0 when nobody scored.</summary>

@@ -16,12 +16,20 @@ public sealed class TavoRoundStats
     {
         this.log = log;
         Table = new UiPanel("RoundStats");
+        EmptyText = Table.Add(new UiText("Empty", NoRoundYet));
         HeadingRow = Table.Add(new UiPanel("Heading"));
         RoundsArea = Table.Add(new UiPanel("Rounds"));
         TotalRow = Table.Add(new UiPanel("Total"));
+        // Empty rows would show as blank bars above the empty state.
+        HeadingRow.Visible = TotalRow.Visible = false;
     }
 
+    public const string NoRoundYet = "No round decided yet";
+
     public UiPanel Table { get; }
+
+    /// <summary>Says that the table has no rows yet; hidden from the first decided game round on.</summary>
+    public UiText EmptyText { get; }
 
     public UiPanel HeadingRow { get; }
 
@@ -34,6 +42,8 @@ public sealed class TavoRoundStats
     public void AddScore(RoundScores roundData)
     {
         PlayersRounds.Add(roundData);
+        EmptyText.Visible = false;
+        HeadingRow.Visible = TotalRow.Visible = true;
         GeneratedHeading();
         GeneratedRound();
         GeneratedTotal();

@@ -111,8 +111,10 @@ public sealed class TavoScoreHandler
 
     public void ResetPlayersScores()
     {
+        // Every panel shows its 0 too: zeroing only the number left the other seats showing the
+        // last round's points through the next one.
         var manager = context.TavoGameManager;
-        foreach (var panel in manager.netCradPlayerList) panel.currScore = 0;
+        foreach (var panel in manager.netCradPlayerList) panel.ZeroScore();
         manager.myNetCradPlayer.ZeroScore();
     }
 

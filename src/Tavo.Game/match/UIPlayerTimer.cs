@@ -11,12 +11,22 @@ public sealed class UIPlayerTimer
     public bool isTimerStarted;
     public float currentFillAmount = 1;
 
+    /// <summary>The whole seconds left, beside the ring while it runs.</summary>
+    public UiText? secondsText;
+
+    /// <summary>Raised with each whole second left from <see cref="TickFrom"/> down to 1 (the local seat ticks).</summary>
+    public event Action<int>? LastSeconds;
+
+    /// <summary>The last seconds that tick.</summary>
+    public const int TickFrom = 5;
+
     private readonly MatchContext context;
 
-    public UIPlayerTimer(MatchContext context, UiImage ring)
+    public UIPlayerTimer(MatchContext context, UiImage ring, UiText? seconds = null)
     {
         this.context = context;
         timer = ring;
+        secondsText = seconds;
         context.Frame += Step;
         StopStartTimer();
     }
@@ -28,19 +38,40 @@ public sealed class UIPlayerTimer
         timerDuration = Math.Max(0, maxTime - Math.Max(0, elapsedSeconds));
         timer.FillAmount = maxTime > 0 ? timerDuration / maxTime : 0;
         isTimerStarted = timerDuration > 0;
+        ShowSeconds();
     }
 
     public void StopStartTimer()
     {
         isTimerStarted = false;
         timer.FillAmount = 0;
+        if (secondsText is not null) secondsText.Visible = false;
+    }
+
+    /// <summary>The whole seconds left, rounded up, so the number reads 1 until the time is out.</summary>
+    public int SecondsLeft => (int)Math.Ceiling(Math.Max(0, timerDuration));
+
+    private void ShowSeconds()
+    {
+        if (secondsText is null) return;
+        secondsText.Visible = isTimerStarted;
+        secondsText.Text = SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void Step(float deltaTime)
     {
         if (!isTimerStarted || timerDuration <= 0) return;
+        var before = SecondsLeft;
         timerDuration -= deltaTime;
         currentFillAmount = timer.FillAmount = maxTime > 0 ? timerDuration / maxTime : 0;
-        if (timerDuration <= 0) StopStartTimer();
+        if (timerDuration <= 0)
+        {
+            StopStartTimer();
+            return;
+        }
+        ShowSeconds();
+        // A tick for each of the last seconds as the number reaches it.
+        var now = SecondsLeft;
+        if (now < before && now <= TickFrom) LastSeconds?.Invoke(now);
     }
 }

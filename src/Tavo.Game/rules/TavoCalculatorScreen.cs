@@ -12,6 +12,8 @@ public sealed class TavoCalculatorScreen
     {
         this.context = context;
         Panel = new UiPanel("Calculator") { Visible = false };
+        Panel.Add(new UiText("Title", "Scores"));
+        Panel.Add(new UiText("Caption", "Each decided round gives its winning side the bid; the rest score 0."));
         CloseButton = Panel.Add(new UiButton("Close", "X"));
         Panel.Add(statsTable);
         CloseButton.Clicked += Clicked;

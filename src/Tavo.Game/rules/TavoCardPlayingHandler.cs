@@ -51,12 +51,50 @@ public sealed class TavoCardPlayingHandler
         PlayOtherPlayerCard(playedCard);
         UpdatePartnerIcon(playedCard);
         if (PlayedCardList.Count == 1) firstSuitName = playedCard.card.Suit;
+        MarkWinningSoFar();
+    }
+
+    /// <summary>The gold of the mark on the card winning the trick so far.</summary>
+    public static readonly UiColor WinningColor = new(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f);
+
+    /// <summary>The seat whose card wins the trick so far; "" while the table is empty.</summary>
+    public string WinningSoFar { get; private set; } = "";
+
+    /// <summary>The trick just taken, with who played what and who won it; null before the first of a round.</summary>
+    public LastTrick? LastTrick { get; private set; }
+
+    /// <summary>
+    /// Marks the card that wins the trick as it stands, and once every seat has played, the
+    /// winner's panel too, until the cards have gone to it.
+    /// </summary>
+    private void MarkWinningSoFar()
+    {
+        var trump = context.TavoCardManager.hukumColorCard?.Suit ?? "";
+        WinningSoFar = TrickRules.Winner(PlayedCardList, trump);
+        var index = PlayedCardList.FindIndex(p => p.userId == WinningSoFar);
+        var items = TrickItems.ToList();
+        // The table holds this trick's cards last: a card of the trick before may still be leaving.
+        var offset = items.Count - PlayedCardList.Count;
+        for (var i = 0; i < items.Count; i++)
+            if (items[i].At("Winning") is { } mark) mark.Visible = i - offset == index && index >= 0;
+        if (PlayedCardList.Count >= context.TavoGameManager.allPlayers.Count && context.TavoGameManager.FindPanel(WinningSoFar) is { } panel)
+            panel.ShowTrickWinner(true);
+    }
+
+    /// <summary>Keeps the trick being taken for the Last trick view.</summary>
+    public void KeepLastTrick(string winnerId, int points)
+    {
+        if (PlayedCardList.Count == 0) return;
+        LastTrick = new LastTrick(PlayedCardList.Select(p => (context.TavoGameManager.FindPanel(p.userId)?.namePlayer ?? p.userId, p)).ToList(),
+            winnerId, context.TavoGameManager.FindPanel(winnerId)?.namePlayer ?? winnerId, points);
     }
 
     public void PlayOtherPlayerCard(PlayedCardPlayer playedCardPlayer)
     {
         var item = TrickArea.Add(new Tavo_Card("TrickCard"));
         var dim = item.Add(new UiImage("Dim", "Ui/dim"));
+        // Over the dim, so the card winning so far stays marked once it has greyed.
+        item.Add(new UiImage("Winning", "Ui/card_outline") { Visible = false, Color = WinningColor, RaycastTarget = false });
         item.Move = new MoveCard(context, item, dim);
         item.Setup(playedCardPlayer.card);
         item.Scale = new Vector3(0.85f, 0.85f, 1);
@@ -131,6 +169,7 @@ public sealed class TavoCardPlayingHandler
     public void ClearPlayedCards()
     {
         PlayedCardList = new List<PlayedCardPlayer>();
+        WinningSoFar = "";
         ClearAllCards();
     }
 
@@ -147,6 +186,8 @@ public sealed class TavoCardPlayingHandler
 
     public void ResetData()
     {
+        LastTrick = null;
+        WinningSoFar = "";
         IsCardPlayed = false;
         firstSuitName = "";
         partnerCardNames = new List<string>();
@@ -180,6 +221,7 @@ public sealed class TavoCardPlayingHandler
     {
         yield return Wait.ForSeconds(0.5);
         foreach (var item in items) item.Destroy();
+        foreach (var panel in context.TavoGameManager.netCradPlayerList.Append(context.TavoGameManager.myNetCradPlayer)) panel.ShowTrickWinner(false);
         winnerIdForCard = "";
     }
 }

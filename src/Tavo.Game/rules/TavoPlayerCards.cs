@@ -17,9 +17,21 @@ public sealed class TavoPlayerCards
     {
         this.context = context;
         Container = new UiPanel("Hand");
+        OrderButton = new UiButton("HandOrder", OrderLabel(HandOrder.AsDealt));
+        OrderButton.Clicked += NextOrder;
+        TurnGlow = new UiImage("TurnGlow", "Ui/glow") { Visible = false, Color = new UiColor(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f), RaycastTarget = false };
     }
 
     public UiPanel Container { get; }
+
+    /// <summary>Why the card clicked may not be played ("Follow hearts"), above the hand for 2 seconds.</summary>
+    public UiText Notice { get; } = new("HandNotice") { Visible = false };
+
+    /// <summary>Takes the hand to its next order.</summary>
+    public UiButton OrderButton { get; }
+
+    /// <summary>The warm glow behind the hand while the local seat is to act.</summary>
+    public UiImage TurnGlow { get; }
 
     internal TavoCardPlayingHandler PlayingHandler => context.TavoCardPlayingHandler;
 
@@ -43,6 +55,7 @@ public sealed class TavoPlayerCards
         m_CardsList.Clear();
         ClearParentCards();
         ArrangeCard();
+        if (Order != HandOrder.AsDealt) m_Cards = Sorted(m_Cards, Order).ToList();
         foreach (var card in m_Cards)
         {
             var item = Container.Add(new Tavo_PlayerCard());
@@ -66,7 +79,56 @@ public sealed class TavoPlayerCards
             .ThenBy(c => c.Suit == s[2])
             .ThenBy(c => c.Suit == s[3])
             .ToList();
+        dealtOrder = m_Cards.ToList();
     }
+
+    /// <summary>
+    /// The orders a player can choose for the hand: as dealt (suits in the deal's own order), or
+    /// suits in alternating colours with the high or the low cards first.
+    /// </summary>
+    public enum HandOrder
+    {
+        AsDealt,
+        HighFirst,
+        LowFirst,
+    }
+
+    /// <summary>The hand's order, kept from one deal to the next.</summary>
+    public HandOrder Order { get; private set; }
+
+    /// <summary>Suits in alternating colours.</summary>
+    public static readonly string[] AlternatingSuits = ["Spades", "Hearts", "Clubs", "Diamonds"];
+
+    public static string OrderLabel(HandOrder order) => order switch
+    {
+        HandOrder.HighFirst => "Order: high first",
+        HandOrder.LowFirst => "Order: low first",
+        _ => "Order: as dealt",
+    };
+
+    /// <summary>The cards in a chosen order; as dealt leaves them as they are.</summary>
+    public static IEnumerable<Card> Sorted(IEnumerable<Card> cards, HandOrder order)
+    {
+        if (order == HandOrder.AsDealt) return cards;
+        var bySuit = cards.OrderBy(c => Array.FindIndex(AlternatingSuits, s => string.Equals(s, c.Suit, StringComparison.OrdinalIgnoreCase)));
+        return order == HandOrder.HighFirst ? bySuit.ThenByDescending(c => c.Rank) : bySuit.ThenBy(c => c.Rank);
+    }
+
+    /// <summary>Takes the next order and lays the hand out in it, keeping each card's state.</summary>
+    public void NextOrder()
+    {
+        Order = (HandOrder)(((int)Order + 1) % 3);
+        OrderButton.Label = OrderLabel(Order);
+        // As dealt goes back to the deal's own arrangement of the cards still held.
+        var target = Order == HandOrder.AsDealt ? dealtOrder.Where(c => m_Cards.Contains(c)).ToList() : Sorted(m_Cards, Order).ToList();
+        var items = target.Select(c => m_CardsList[m_Cards.IndexOf(c)]).ToList();
+        foreach (var item in items) Container.Remove(item);
+        foreach (var item in items) Container.Add(item);
+        m_Cards = target;
+        m_CardsList = items;
+    }
+
+    private List<Card> dealtOrder = new();
 
     public void ShuffleDeck() => Shuffle.FisherYates(SuitsOrder, context.Client.Seeds.NewRandom());
 
@@ -96,7 +158,38 @@ public sealed class TavoPlayerCards
 
     public void DisabledCardSuits()
     {
-        foreach (var item in m_CardsList) item.DisabledCard();
+        foreach (var item in m_CardsList) item.Rest();
+    }
+
+    internal double Now => context.Scheduler.Now;
+
+    /// <summary>Says why a card the player clicked on its turn may not be played, for 2 seconds.</summary>
+    public void Refused(Tavo_PlayerCard card)
+    {
+        var reason = RefusalFor(card.m_Card, PlayingHandler.firstSuitName);
+        if (reason == "") return;
+        Notice.Text = reason;
+        Notice.Visible = true;
+        context.Scheduler.Stop(noticeRoutine);
+        noticeRoutine = context.Start(HideNotice());
+    }
+
+    /// <summary>Why a card may not follow the led suit: "Follow hearts"; "" when it may.</summary>
+    public static string RefusalFor(Card card, string ledSuit) =>
+        ledSuit != "" && !string.Equals(card.Suit, ledSuit, StringComparison.OrdinalIgnoreCase) ? "Follow " + ledSuit.ToLowerInvariant() : "";
+
+    /// <summary>Marks the cards of the hand that the bidder called.</summary>
+    public void MarkCalled(IReadOnlyList<Card> called)
+    {
+        foreach (var item in m_CardsList) item.CalledMark.Visible = called.Any(c => c.NameOfCard == item.m_Card.NameOfCard);
+    }
+
+    private Platform.Routine? noticeRoutine;
+
+    private IEnumerable<Platform.Wait> HideNotice()
+    {
+        yield return Platform.Wait.ForSeconds(2);
+        Notice.Visible = false;
     }
 
     public void SelectLowestCard(string suitName)

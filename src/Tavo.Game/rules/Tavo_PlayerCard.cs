@@ -15,6 +15,7 @@ public sealed class Tavo_PlayerCard : UiButton
     {
         Face = Add(new UiImage("Face"));
         Mask = Add(new UiImage("Mask", "Ui/card_mask"));
+        CalledMark = Add(new UiImage("Called", "Ui/partner_mark") { Visible = false, RaycastTarget = false });
         InteractionGroup = Add(new UiPanel("Interaction") { Visible = false });
         yesPlay_Btn = InteractionGroup.Add(new UiButton("YesPlay", "Play"));
         Init();
@@ -24,13 +25,16 @@ public sealed class Tavo_PlayerCard : UiButton
 
     public UiImage Mask { get; }
 
+    /// <summary>Marks a card of the hand that the bidder called as a partner card.</summary>
+    public UiImage CalledMark { get; }
+
     public UiPanel InteractionGroup { get; }
 
     public UiButton yesPlay_Btn { get; }
 
     public void Init()
     {
-        Clicked += Selected;
+        Clicked += OnClicked;
         yesPlay_Btn.Clicked += YesPlayed;
     }
 
@@ -39,7 +43,7 @@ public sealed class Tavo_PlayerCard : UiButton
         m_Card = card;
         hand = owner;
         Face.ImageName = card.ImageName;
-        DisabledCard();
+        Rest();
         DeSelected();
     }
 
@@ -48,6 +52,27 @@ public sealed class Tavo_PlayerCard : UiButton
         m_Card = card;
         Face.ImageName = card.ImageName;
         DeSelected();
+    }
+
+    /// <summary>The seconds within which a second click on the picked card plays it.</summary>
+    public const double DoubleClickSeconds = 0.4;
+
+    private double lastClick = double.NegativeInfinity;
+
+    // A click picks the card; a second click on the picked card soon after the first plays it, as
+    // its Play button does; a click on a card that may not be played says why.
+    private void OnClicked()
+    {
+        if (!IsEnabled)
+        {
+            hand?.Refused(this);
+            return;
+        }
+        var now = hand?.Now ?? 0;
+        var again = IsSelected && now - lastClick <= DoubleClickSeconds;
+        lastClick = now;
+        if (again) YesPlayed();
+        else Selected();
     }
 
     public void Selected()
@@ -67,13 +92,27 @@ public sealed class Tavo_PlayerCard : UiButton
     public void EnabledCard()
     {
         IsEnabled = true;
+        Interactable = true;
         Mask.Visible = false;
     }
 
     public void DisabledCard()
     {
         IsEnabled = false;
+        Interactable = true;
         Mask.Visible = true;
+    }
+
+    /// <summary>
+    /// The card may not be played because it is not the seat's turn: it takes no clicks, and its
+    /// face stays clear, so the hand reads well while the player judges it in the bidding. The dim
+    /// marks only the cards that may not be played on the seat's own turn.
+    /// </summary>
+    public void Rest()
+    {
+        IsEnabled = false;
+        Interactable = false;
+        Mask.Visible = false;
     }
 
     public void YesPlayed()

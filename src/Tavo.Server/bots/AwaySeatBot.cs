@@ -134,6 +134,9 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
     // Bots pay no stake, so no table gives up their seats for one.
     public Task TakenOff(string connectionId, string room, string message) => Task.CompletedTask;
 
+    // Bots hold no connections of an account.
+    public Task Close(string connectionId, string reason) => Task.CompletedTask;
+
     /// <summary>Stops playing: the seat is the member's again, or the room let it go.</summary>
     public async ValueTask DisposeAsync()
     {

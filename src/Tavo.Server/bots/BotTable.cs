@@ -110,6 +110,9 @@ public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
     // Bots pay no stake, so no table gives up their seats for one.
     public Task TakenOff(string connectionId, string room, string message) => Task.CompletedTask;
 
+    // Bots hold no connections of an account.
+    public Task Close(string connectionId, string reason) => Task.CompletedTask;
+
     private BotSeat? Find(string connectionId) => seats.Find(s => s.Client.ConnectionId == connectionId);
 
     private bool HasPlayers => seats[0].Client.Members.Any(m => !botIds.Contains(m.UserId));

@@ -17,6 +17,9 @@ public sealed class AccountGrain(
     private TokenBucket? calls;
     private TokenBucket? creations;
     private TokenBucket? lobbyEntries;
+    private TokenBucket? seatChanges;
+    // The account's open connections, the oldest first.
+    private readonly List<(string ConnectionId, IRoomHostObserver Host)> connections = [];
     private string lastRoom = "";
     private string ownRoom = "";
     private long lastWarning = long.MinValue;
@@ -30,6 +33,8 @@ public sealed class AccountGrain(
     private TokenBucket Calls => calls ??= new TokenBucket(Settings.CallBurst, Settings.CallsPerSecond, Now);
 
     private TokenBucket Creations => creations ??= Every(Settings.RoomCreationBurst, Settings.RoomCreationRefillSeconds);
+
+    private TokenBucket SeatChanges => seatChanges ??= Every(Settings.SeatChangeBurst, Settings.SeatChangeRefillSeconds);
 
     private TokenBucket LobbyEntries => lobbyEntries ??= Every(Settings.LobbyEntryBurst, Settings.LobbyEntryRefillSeconds);
 
@@ -105,6 +110,46 @@ public sealed class AccountGrain(
     }
 
     public Task<bool> TakeLobbyEntry() => Task.FromResult(LobbyEntries.TryTake(Now));
+
+    public Task<bool> TakeSeatChange()
+    {
+        if (SeatChanges.TryTake(Now)) return Task.FromResult(true);
+        Warn("Seat change in {Room} by {User} refused: too many joins and leaves", "", this.GetPrimaryKeyString());
+        return Task.FromResult(false);
+    }
+
+    public async Task Connected(string connectionId, IRoomHostObserver host)
+    {
+        connections.Add((connectionId, host));
+        // The account's connections are counted for as long as it holds any.
+        DelayDeactivation(TimeSpan.FromDays(1));
+        while (connections.Count > Math.Max(1, Settings.MaxConnectionsPerAccount))
+        {
+            var (oldest, oldestHost) = connections[0];
+            connections.RemoveAt(0);
+            logger.LogInformation("Connection {Connection} of {User} closed: the account opened another past its {Max}",
+                oldest, this.GetPrimaryKeyString(), Settings.MaxConnectionsPerAccount);
+            try
+            {
+                await oldestHost.Close(oldest, TooManyConnections);
+            }
+            catch (Exception e)
+            {
+                // Its server is gone, and the connection with it.
+                logger.LogDebug(e, "The host of connection {Connection} was not reached", oldest);
+            }
+        }
+    }
+
+    /// <summary>What the connection closed for a newer one of its account is told.</summary>
+    public const string TooManyConnections = "This account opened another connection; its oldest is closed";
+
+    public Task Disconnected(string connectionId)
+    {
+        connections.RemoveAll(c => c.ConnectionId == connectionId);
+        if (connections.Count == 0) DelayDeactivation(TimeSpan.Zero);
+        return Task.CompletedTask;
+    }
 
     public async Task<JoinAnswer?> BeginCreate(string roomName)
     {

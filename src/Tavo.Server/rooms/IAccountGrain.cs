@@ -5,8 +5,8 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>
 /// One account's room-side memory, keyed by user id and shared by all its connections on every
-/// server: the room it was last in, the room it created, and its budgets of relayed calls, room
-/// creations, lobby entries and failed joins by name. Being one grain in the cluster, a budget
+/// server: the room it was last in, the room it created, its open connections, and its budgets of
+/// relayed calls, seat changes, room creations, lobby entries and failed joins by name. Being one grain in the cluster, a budget
 /// holds however many connections the account opens, on whichever servers.
 /// </summary>
 [Alias("Tavo.IAccountGrain")]
@@ -32,6 +32,20 @@ public interface IAccountGrain : IGrainWithStringKey
     /// <summary>Puts back calls taken and not spent (a connection that closed with some left).</summary>
     [Alias("GiveBackCalls"), AlwaysInterleave]
     Task GiveBackCalls(int count);
+
+    /// <summary>Takes one seat change (a creation, join, rejoin or leave) from the account's budget.</summary>
+    [Alias("TakeSeatChange"), AlwaysInterleave]
+    Task<bool> TakeSeatChange();
+
+    /// <summary>
+    /// A connection of the account opened on <paramref name="host"/>. Past the account's number of
+    /// connections its oldest is closed.
+    /// </summary>
+    [Alias("Connected")]
+    Task Connected(string connectionId, IRoomHostObserver host);
+
+    [Alias("Disconnected")]
+    Task Disconnected(string connectionId);
 
     /// <summary>Takes one lobby entry (the whole room list sent again) from the account's budget.</summary>
     [Alias("TakeLobbyEntry"), AlwaysInterleave]

@@ -29,6 +29,10 @@ public interface IRoomHostObserver : IGrainObserver
     [Alias("TakenOff")]
     Task TakenOff(string connectionId, string room, string message);
 
+    /// <summary>Closes a connection of this host, telling it why.</summary>
+    [Alias("Close")]
+    Task Close(string connectionId, string reason);
+
     /// <summary>A room-list batch for the given connections, or for every lobby connection of this host when null.</summary>
     [Alias("RoomList")]
     Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch);

@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.Protocol;
 using Tavo.Game.Platform.Room.Hub;
 
 namespace Tavo.Server.Rooms;
@@ -72,6 +73,23 @@ public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFacto
 
     public Task TakenOff(string connectionId, string room, string message) =>
         connections.Find(connectionId) is { } connection ? lostTables.LostAsync(connection, room, message) : Task.CompletedTask;
+
+    public Task Close(string connectionId, string reason)
+    {
+        if (connections.Find(connectionId) is { } connection) _ = CloseAsync(connection, reason);
+        return Task.CompletedTask;
+    }
+
+    // The connection is told to close with the reason, after what was queued for it, and closes
+    // itself; one that has not within a few seconds is cut off. Cut off at once, it could lose
+    // the reason (a reset drops what the client had not read yet).
+    private static async Task CloseAsync(ConnectionState connection, string reason)
+    {
+        connection.Outbox.Post(new SerializedHubMessage(new CloseMessage(reason)));
+        await connection.Outbox.SentAsync().WaitAsync(TimeSpan.FromSeconds(10)).ContinueWith(_ => { }, TaskScheduler.Default);
+        await Task.Delay(TimeSpan.FromSeconds(5)).ConfigureAwait(false);
+        connection.Context.Abort();
+    }
 
     public Task DeliverRoomList(string[]? connectionIds, RoomInfoDto[] batch)
     {

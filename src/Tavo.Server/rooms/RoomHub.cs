@@ -62,7 +62,8 @@ public sealed class RoomHub(
         state.Relays = new RelayQueue(call => Relay(grains, lostTables, metrics, state, call), logger);
         connections.Add(state);
         logger.LogInformation("{User} connected over {Protocol}", identity.UserId, ProtocolName(Context));
-        return Task.CompletedTask;
+        // Counted on the account, on every server: past its number the oldest connection closes.
+        return Account(state).Connected(state.ConnectionId, host.Reference);
     }
 
     public override async Task OnDisconnectedAsync(Exception? exception)
@@ -83,6 +84,7 @@ public sealed class RoomHub(
             await state.Outbox.CloseAsync();
             logger.LogInformation("{User} disconnected", state.Identity.UserId);
             if (state.ReturnLeasedCalls() is > 0 and var unspent) await GiveBackCalls(state, unspent);
+            await Account(state).Disconnected(state.ConnectionId);
         }
     }
 
@@ -134,6 +136,9 @@ public sealed class RoomHub(
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: 1 to 16 players and a lifetime of 0 ms or more");
         if (roomOptions.Bots < 0 || roomOptions.Bots >= roomOptions.MaxPlayers)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: bots leave at least one seat for a player");
+        if (roomOptions.Stake < 0 || roomOptions.Stake > options.Value.MaxStake)
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"room options: a stake of 0 to {options.Value.MaxStake} coins");
+        if (await SeatChangesSpent(state) is { } spent) return spent;
         if (await Account(state).BeginCreate(name) is { } limited) return limited;
         // A name that is another's table is never joined: the new table gets a free number
         // instead, so a creation seats no one at a stranger's table. The creator's own room of
@@ -180,6 +185,7 @@ public sealed class RoomHub(
         {
             var state = State;
             if (Refusal(state, name) is { } refused) return refused;
+            if (await SeatChangesSpent(state) is { } spent) return spent;
             var answer = await Account(state).JoinByName(name, Seat(state), state.Address);
             return await Entered(state, answer);
         }
@@ -196,6 +202,7 @@ public sealed class RoomHub(
         {
             var state = State;
             if (Refusal(state, name) is { } refused) return refused;
+            if (await SeatChangesSpent(state) is { } spent) return spent;
             // Only the account's own room can seat it here, and another's answers as a missing
             // one: no code is learnt this way, so it takes nothing of the failed joins' budget.
             var answer = await grains.GetGrain<IRoomGrain>(name).JoinOwn(Seat(state));
@@ -211,6 +218,7 @@ public sealed class RoomHub(
     {
         var state = State;
         if (state.RoomName is not null) return InRoomAlready(state);
+        if (await SeatChangesSpent(state) is { } spent) return spent;
         // A listed room may fill up or close before this join reaches it; the next one is tried.
         foreach (var name in await grains.GetGrain<ILobbyGrain>(0).RandomCandidates())
         {
@@ -224,6 +232,7 @@ public sealed class RoomHub(
     {
         var state = State;
         if (state.RoomName is not null) return InRoomAlready(state);
+        if (await SeatChangesSpent(state) is { } spent) return spent;
         var answer = await Account(state).Rejoin(Seat(state));
         return await Entered(state, answer);
     }
@@ -232,6 +241,8 @@ public sealed class RoomHub(
     {
         var state = State;
         if (state.RoomName is not { } room) return;
+        // A leave always happens; it spends the account's budget, so the next join waits for it.
+        await Account(state).TakeSeatChange();
         // The calls sent before the leave reach the room while this member is still in it.
         await state.Relays.IdleAsync();
         state.RoomName = null;
@@ -372,6 +383,12 @@ public sealed class RoomHub(
             : RoomHubProtocol.Json);
 
     private IAccountGrain Account(ConnectionState state) => state.Account(grains);
+
+    // Every seat taken or left tells a room's members; an account that takes and leaves seats
+    // faster than its budget is refused the next one until it refills.
+    private async Task<JoinAnswer?> SeatChangesSpent(ConnectionState state) =>
+        await Account(state).TakeSeatChange() ? null
+            : JoinAnswer.Fail(JoinAnswer.TooManyTries, "too many joins and leaves; try again in a few seconds");
 
     private SeatRequest Seat(ConnectionState state) =>
         new(state.Identity.UserId, state.Identity.NickName, state.ConnectionId, host.Reference);

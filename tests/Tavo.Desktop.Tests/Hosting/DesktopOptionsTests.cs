@@ -18,11 +18,12 @@ public class DesktopOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, _) = DesktopOptions.Parse(["--server", "https://tavo.example:8443/", "--screenshot-tour", "shots", "--windowed", "1600x900"]);
+        var (options, _) = DesktopOptions.Parse(["--server", "https://tavo.example:8443/", "--screenshot-tour", "shots", "--windowed", "1600x900", "--frame-bench"]);
 
         Assert.Equal(new Uri("https://tavo.example:8443/"), options!.Server);
         Assert.Equal(Path.GetFullPath("shots"), options.ScreenshotTour);
         Assert.Equal((1600, 900), (options.WindowWidth, options.WindowHeight));
+        Assert.True(options.FrameBench);
     }
 
     [Theory]

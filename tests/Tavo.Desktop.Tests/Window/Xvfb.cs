@@ -6,6 +6,7 @@ namespace Tavo.Desktop.Tests.Window;
 public sealed class Xvfb : IDisposable
 {
     private readonly Process process;
+    private bool disposed;
 
     private Xvfb(Process process, int display)
     {
@@ -36,8 +37,11 @@ public sealed class Xvfb : IDisposable
         throw new InvalidOperationException("no free X display number for Xvfb");
     }
 
+    // Once is enough: a test that takes the display away ends it early.
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         if (!process.HasExited)
         {
             process.Kill();

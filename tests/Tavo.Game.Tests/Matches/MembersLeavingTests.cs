@@ -69,7 +69,7 @@ public class MembersLeavingTests
             Assert.Empty(seat.Match.TavoResultScreen.WinnerRows);
             Assert.Equal(0, seat.Reports.Won);
             // It says why it ended, lists every player with the total so far, and no turn ring runs on.
-            var why = afterADecidedRound ? seat.Match.TavoResultScreen.Reason.Text : seat.Match.OHGameOverScreen.Message.Text;
+            var why = afterADecidedRound ? seat.Match.TavoResultScreen.OutcomeText.Text : seat.Match.OHGameOverScreen.Message.Text;
             Assert.StartsWith(leaverName + " left the table", why);
             if (afterADecidedRound)
                 Assert.Equal(seat.Game.allPlayers.Select(m => m.NickName).Order(), seat.Match.TavoResultScreen.LooserRows.Select(r => r.NameText.Text).Order());

@@ -56,12 +56,72 @@ public class LocalHandTests
     }
 
     [Fact]
-    public void A_dealt_hand_is_all_disabled_and_nothing_is_picked()
+    public void A_dealt_hand_is_all_disabled_with_clear_faces_and_nothing_is_picked()
     {
         var hand = Hand("14H 5H 3H 2S 9C");
 
-        Assert.All(hand.m_CardsList, i => Assert.False(i.IsEnabled || i.IsSelected));
-        Assert.All(hand.m_CardsList, i => Assert.True(i.Mask.Visible));
+        Assert.All(hand.m_CardsList, i => Assert.False(i.IsEnabled || i.IsSelected || i.CanPress));
+        // The faces stay clear while the player judges the hand in the bidding; only a turn dims.
+        Assert.All(hand.m_CardsList, i => Assert.False(i.Mask.Visible));
+        hand.EnabledCardSuits("Hearts");
+        Assert.All(hand.m_CardsList, i => Assert.Equal(i.m_Card.Suit != "Hearts", i.Mask.Visible));
+        hand.DisabledCardSuits();
+        Assert.All(hand.m_CardsList, i => Assert.False(i.Mask.Visible || i.CanPress));
+    }
+
+    // led suit, card clicked: the reason shown ("" for none)
+    [Theory]
+    [InlineData("Hearts", "2S", "Follow hearts")]
+    [InlineData("Clubs", "14D", "Follow clubs")]
+    [InlineData("Hearts", "3H", "")]
+    [InlineData("", "3H", "")]
+    public void A_card_that_may_not_follow_says_which_suit_to_follow(string led, string card, string reason) =>
+        Assert.Equal(reason, TavoPlayerCards.RefusalFor(CardText.Card(card), led));
+
+    [Fact]
+    public void A_click_on_a_card_that_may_not_be_played_on_the_turn_says_why()
+    {
+        var match = Fixtures.BareMatch();
+        var hand = match.TavoPlayerCards;
+        hand.SetupCards(CardText.Cards("14H 5H 2S"));
+        match.TavoCardPlayingHandler.firstSuitName = "Hearts";
+        hand.EnabledCardSuits("Hearts");
+
+        hand.m_CardsList.First(i => i.m_Card.Suit == "Spades").Press();
+
+        Assert.True(hand.Notice.Visible);
+        Assert.Equal("Follow hearts", hand.Notice.Text);
+        Assert.DoesNotContain(hand.m_CardsList, i => i.IsSelected && i.m_Card.Suit == "Spades");
+    }
+
+    // order chosen by presses, hand as laid out
+    [Theory]
+    [InlineData(1, "14S 5S 10H 3H 12C 13D 2D")]
+    [InlineData(2, "5S 14S 3H 10H 12C 2D 13D")]
+    public void The_hand_takes_the_order_the_player_chooses_keeping_the_picked_card(int presses, string laidOut)
+    {
+        var hand = Hand("2D 3H 14S 12C 10H 13D 5S");
+        hand.EnabledCardSuits("AllCard");
+        hand.m_CardsList.First(i => i.m_Card.NameOfCard == "12_of_clubs").Selected();
+
+        for (var i = 0; i < presses; i++) hand.OrderButton.Press();
+
+        var expected = CardText.Cards(laidOut).Select(c => c.NameOfCard).ToList();
+        Assert.Equal(expected, hand.m_Cards.Select(c => c.NameOfCard));
+        Assert.Equal(expected, hand.Container.Children.OfType<Tavo_PlayerCard>().Select(i => i.m_Card.NameOfCard));
+        Assert.Equal("12_of_clubs", Picked(hand).m_Card.NameOfCard);
+        Assert.All(hand.m_CardsList, i => Assert.True(i.IsEnabled));
+    }
+
+    [Fact]
+    public void The_called_cards_held_are_marked()
+    {
+        var hand = Hand("14H 5H 2S");
+
+        hand.MarkCalled(CardText.Cards("14H 13D"));
+
+        Assert.Equal([true, false, false], hand.m_CardsList.OrderBy(i => i.m_Card.Suit).ThenByDescending(i => i.m_Card.Rank)
+            .Select(i => i.CalledMark.Visible));
     }
 
     [Fact]

@@ -87,3 +87,26 @@ public class ResultTests
         Assert.Equal(2, match.TavoResultScreen.LooserRows.Count());
     }
 }
+
+public class ResultCoinsTests
+{
+    // players, bots: whether the match counts
+    [Theory]
+    [InlineData(4, 0, true)]
+    [InlineData(4, 3, false)]
+    [InlineData(4, 2, true)]
+    [InlineData(8, 7, false)]
+    public void A_table_of_one_player_among_bots_does_not_count(int players, int bots, bool counts) =>
+        Assert.Equal(counts, TavoResultScreen.Counts(players, bots));
+
+    // winner, bot, counts, pot, winners, stake: coins shown
+    [Theory]
+    [InlineData(true, false, true, 400, 2, 100, 200)]
+    [InlineData(true, false, true, 500, 3, 100, 166)]
+    [InlineData(false, false, true, 400, 2, 100, -100)]
+    [InlineData(true, true, true, 400, 2, 100, 0)]
+    [InlineData(false, false, false, 400, 1, 100, 0)]
+    [InlineData(true, false, false, 400, 1, 100, 0)]
+    public void A_winner_is_shown_its_share_and_a_loser_its_stake(bool winner, bool bot, bool counts, int pot, int winners, int stake, int coins) =>
+        Assert.Equal(coins, TavoResultScreen.CoinsFor(winner, bot, counts, pot, winners, stake));
+}

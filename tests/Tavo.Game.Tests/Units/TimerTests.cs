@@ -136,3 +136,29 @@ public class TimerTests
         Assert.Equal(0.5f, ring.timer.FillAmount, 4);
     }
 }
+
+public class TurnRingSecondsTests
+{
+    // seconds run, number shown (null: hidden), ticks heard so far
+    [Theory]
+    [InlineData(0.25, "10", "")]
+    [InlineData(3.5, "7", "")]
+    [InlineData(5, "5", "5")]
+    [InlineData(7.25, "3", "5 4 3")]
+    [InlineData(9.75, "1", "5 4 3 2 1")]
+    [InlineData(12, null, "5 4 3 2 1")]
+    public void A_ring_shows_the_whole_seconds_left_and_ticks_each_of_the_last_five(double seconds, string? shown, string ticks)
+    {
+        var seat = Fixtures.WaitingSeat(configure: settings => settings.TurnTime = 10);
+        var panel = seat.Game.myNetCradPlayer;
+        var heard = new List<int>();
+        panel.loaderTimer.LastSeconds += heard.Add;
+
+        panel.PlayerTimerStart();
+        seat.Client.Scheduler.Run(seconds, 0.25);
+
+        var number = panel.Node.At("Seconds") as UiText;
+        Assert.Equal(shown, number is { Visible: true } ? number.Text : null);
+        Assert.Equal(ticks, string.Join(' ', heard));
+    }
+}

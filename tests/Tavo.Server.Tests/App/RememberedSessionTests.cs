@@ -42,11 +42,14 @@ public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClas
         second.Until(() => second.Find<UiText>("TopBar/Name").Text == name, "the same name");
         Assert.Equal("1000", second.Find<UiText>("TopBar/Coins").Text);
 
+        var token = second.App.Manager.GetLogInData()!.token;
         second.Press("BottomBar/BarProfile");
         second.Press("Menu/Profile/LogOut");
         second.Press("LogOutConfirm/Yes");
         second.UntilScene(LevelName.LogIn);
         Assert.False(File.Exists(SessionPath));
+        // The server ended the session too: the token opens nothing any more.
+        second.Until(() => ProfileStatus(token) == 401, "the session's end on the server");
 
         var third = Start();
         third.UntilScene(LevelName.LogIn);
@@ -162,6 +165,15 @@ public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClas
         Assert.NotNull(new SessionFile(data, nowhere, new MemoryDebugLog()).Read());
         driver.Press("Resume/Other");
         Assert.True(driver.Shows("LogIn/Guest/Guest"));
+    }
+
+    private int ProfileStatus(string token)
+    {
+        using var http = new HttpClient();
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(server.BaseUrl, "user/getProfile"));
+        request.Headers.Add("token", token);
+        using var response = http.Send(request);
+        return (int)response.StatusCode;
     }
 
     private AppDriver Start()

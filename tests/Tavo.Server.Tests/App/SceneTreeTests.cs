@@ -21,6 +21,19 @@ public class SceneTreeTests
     }
 
     [Fact]
+    public void A_field_without_a_placeholder_or_a_label_beside_it_is_refused()
+    {
+        var root = new UiPanel("Scene");
+        root.Add(new UiTextEntry("Code") { Placeholder = "Table code" });
+        root.Add(new UiText("AmountLabel", "Bid amount"));
+        root.Add(new UiTextEntry("Amount"));
+        Assert.Empty(SceneTrees.Faults(root));
+
+        root.Add(new UiTextEntry("Email"));
+        Assert.Equal(["the field Scene/Email has neither a placeholder nor a label"], SceneTrees.Faults(root));
+    }
+
+    [Fact]
     public void A_child_added_beside_a_namesake_takes_the_first_free_numbered_name()
     {
         var hand = new UiPanel("Hand");

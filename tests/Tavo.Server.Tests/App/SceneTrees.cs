@@ -23,6 +23,9 @@ public static class SceneTrees
         if (node.Visible && node.Name == "") faults.Add("a visible node without a name under " + node.Parent?.Path);
         foreach (var twin in node.Children.GroupBy(c => c.Name).Where(g => g.Key != "" && g.Count() > 1))
             faults.Add($"{twin.Count()} children of {node.Path} are called {twin.Key}");
+        // A field says what goes in it: by its placeholder, or by a label beside it named after it.
+        if (node is UiTextEntry { Placeholder: "" } entry && node.Parent?.Children.OfType<UiText>().Any(t => t.Name == entry.Name + "Label") != true)
+            faults.Add($"the field {node.Path} has neither a placeholder nor a label");
         foreach (var child in node.Children) Walk(child, faults);
     }
 }

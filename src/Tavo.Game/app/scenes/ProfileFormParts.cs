@@ -15,6 +15,7 @@ public sealed class ProfileFormParts
     public ProfileFormParts(TavoApp app, UiPanel screen, NetworkScreen networkScreen, LevelHandler levels, UiImage ownPicture)
     {
         Form = new UpdateProfile(app.Manager, networkScreen, levels, screen);
+        Form.loadingIndicator.Add(new UiText("Text", "Saving your profile…"));
         var preview = Form.profilePanel.Add(new UiImage("Picture", SelectAvatar.BlankImage));
         Picker = new AndroidImagePicker(app.Scheduler, app.Platform.Gallery, app.Platform.ImageCodec, [preview]);
         Loader = new CloudImageLoader(app.Manager, app.Storage, ownPicture, isMy: true);
