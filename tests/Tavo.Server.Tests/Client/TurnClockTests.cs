@@ -93,7 +93,9 @@ public class TurnClockTests(ShortClockServerFixture fixture) : IClassFixture<Sho
     // A card turn early in the game round, so the match goes on well past it.
     private static bool IsMoment(MatchContext m, string moment) => moment switch
     {
-        "leader" => m.TavoGameManager.isPlayerTurn && m.TavoPlayerCards.m_CardsList.Count >= 6 && m.TavoCardPlayingHandler.PlayedCardList.Count == 0 && m.TavoPlayerCards.m_CardsList.Any(c => c.IsSelected),
+        // A lead once every card is open to it (the trick winner's hand is opened after its turn).
+        "leader" => m.TavoGameManager.isPlayerTurn && m.TavoPlayerCards.m_CardsList.Count >= 6 && m.TavoCardPlayingHandler.PlayedCardList.Count == 0
+            && m.TavoPlayerCards.EnabledItems.Count() == m.TavoPlayerCards.m_CardsList.Count && m.TavoPlayerCards.m_CardsList.Any(c => c.IsSelected),
         "follower" => m.TavoGameManager.isPlayerTurn && m.TavoPlayerCards.m_CardsList.Count >= 6 && m.TavoCardPlayingHandler.PlayedCardList.Count > 0 && m.TavoPlayerCards.m_CardsList.Any(c => c.IsSelected),
         "bidder" => m.TavoChooseBidScreen.IsAwaitingBid,
         "trump" => m.Tavo_ChooseHukumCard.IsAwaitingChoice,
