@@ -123,6 +123,8 @@ public static class RoomServerHost
         services.AddSingleton<Microsoft.AspNetCore.SignalR.IHubActivator<RoomHub>, RoomHubActivator>();
         services.AddSingleton<RoomMetrics>();
         services.AddHostedService<SessionWatch>();
+        services.AddSingleton<ClusterHealth>();
+        services.AddHostedService(sp => sp.GetRequiredService<ClusterHealth>());
         services.AddSingleton<Bots.BotTables>();
         services.AddSingleton<Bots.AwaySeats>();
         services.AddSingleton<Rooms.LostTables>();
@@ -152,7 +154,7 @@ public static class RoomServerHost
         app.UseAuthentication();
         app.UseAuthorization();
         app.UseRateLimiter();
-        app.MapGet("/healthz", () => TypedResults.Text("ok"));
+        app.MapGet("/healthz", (Rooms.ClusterHealth health) => health.Answer());
         var options = app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<RoomServerOptions>>().Value;
         if (options.GuestSignIn) app.MapGuestApi();
         app.MapHub<RoomHub>(RoomHubContract.Path);

@@ -191,6 +191,9 @@ public sealed class RoomServerOptions
     /// </summary>
     public int BotThinkMilliseconds { get; set; } = Tavo.Game.Bots.StrongPolicy.DefaultThinkMilliseconds;
 
+    /// <summary>How often this server looks whether it reaches its cluster's membership (what <c>/healthz</c> says).</summary>
+    public TimeSpan HealthCheckInterval { get; set; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Pushes queued for one slow connection before this host cuts it off.</summary>
     public int MaxQueuedPushes { get; set; } = 10_000;
 

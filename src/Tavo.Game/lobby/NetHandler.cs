@@ -111,7 +111,7 @@ public sealed class NetHandler : IMatchConnection
             LogFeedback("Creating Room " + roomId);
             service.CreateRoom(RoomName(roomId), new RoomOptionsDto(numOfPlayersPerRoom, IsOpen: true, IsVisible: IsPublicRoom,
                 PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins,
-                TurnSeconds: client.CardManager.TurnTime));
+                BotLevel: client.CardManager.BotLevel, TurnSeconds: client.CardManager.TurnTime));
         }
         else
         {
