@@ -304,6 +304,13 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     protected void PushedCall(string sender, CallDto call)
     {
+        // The room's own notices in the stream of calls are no member's traffic: counted nowhere.
+        if (RoomNotices.IsNotice(call.Name ?? ""))
+        {
+            var noticeDuringJoin = joining;
+            scheduler.Post(() => ForRoom(noticeDuringJoin, () => Notice(call.ToCall(), sender)));
+            return;
+        }
         Arrived?.Invoke(sender, System.Diagnostics.Stopwatch.GetTimestamp());
         var duringJoin = joining;
         scheduler.Post(() => ForRoom(duringJoin, () => Receive(sender, call.ToCall())));
