@@ -17,7 +17,7 @@ public static class LobbyLayout
         var table = new LayoutTable(LevelName.Lobby)
         {
             new(Panels, 0, 0, 1920, 1080) { Look = Look.None },
-            new(Root + "/Connection", 0, 1020, 1920, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = Center },
+            new(Root + "/Connection", 0, 1000, 1920, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
             new(Root + "/BackToTable", 560, 380, 800, 320) { Look = Look.Panel },
             new(Root + "/BackToTable/Message", 48, 40, 704, 96) { Align = Center },
             new(Root + "/BackToTable/Back", 48, 184, 400, 96) { Look = Look.Primary, FontSize = Theme.Title },
@@ -32,7 +32,9 @@ public static class LobbyLayout
             new(Panels + "/CreateTable/Heading", 48, 32, 904, 64) { FontSize = Theme.Title },
             new(Panels + "/CreateTable/Players", 48, 128, 904, 96) { Look = Look.None },
             new(Panels + "/CreateTable/BotSetting", 48, 232, 904, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/BotSetting/Bots", 0, 0, 904, 96) { Look = Look.None },
+            // The bots' row holds their number at the left and how well they play at the right.
+            new(Panels + "/CreateTable/BotSetting/Bots", 0, 0, 440, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/BotSetting/Level", 464, 0, 408, 96) { Look = Look.None },
             new(Panels + "/CreateTable/Decks", 48, 336, 904, 96) { Look = Look.None },
             new(Panels + "/CreateTable/Coins", 48, 440, 904, 96) { Look = Look.None },
             new(Panels + "/CreateTable/Partners", 48, 544, 904, 96) { Look = Look.None },
@@ -54,6 +56,7 @@ public static class LobbyLayout
             new(Panels + "/Multiplayer/Rooms/*", 0, 0, 1040, 72) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 84 },
             new(Panels + "/Multiplayer/Rooms/*/Join", 0, 0, 1040, 72) { Look = Look.Secondary },
             new(Panels + "/Multiplayer/Rooms/*/Join/Text", 24, 16, 992, 40) { FontSize = Theme.Body },
+            new(Panels + "/Multiplayer/Status", 80, 728, 1040, 48) { FontSize = Theme.Body, TextColor = Theme.Red, Align = Center },
             new(Panels + "/Multiplayer/MessageBox", 80, 640, 1040, 64) { Look = Look.Panel, Fill = Theme.Red },
             new(Panels + "/Multiplayer/MessageBox/Message", 16, 8, 1008, 48) { Align = Center },
 
@@ -68,13 +71,23 @@ public static class LobbyLayout
         table.Add(new(Panels + "/Multiplayer/Back", 952, 32, 200, 72) { Look = Look.Secondary });
         foreach (var card in new[] { "PrivateTable", "JoinTable", "Network" })
             table.Add(new(Panels + "/" + card + "/Back", 552, 32, 200, 72) { Look = Look.Secondary });
-        foreach (var stepper in new[] { "Players", "BotSetting/Bots", "Decks", "Coins", "Partners", "Rounds" })
+        foreach (var stepper in new[] { "Players", "Decks", "Coins", "Partners", "Rounds" })
         {
             var row = Panels + "/CreateTable/" + stepper;
             table.Add(new(row + "/Caption", 0, 24, 360, 48) { FontSize = Theme.Body });
             table.Add(new(row + "/Minus", 424, 8, 104, 80) { Look = Look.Secondary, FontSize = Theme.Title });
             table.Add(new(row + "/Quantity", 536, 16, 224, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = Center });
             table.Add(new(row + "/Plus", 768, 8, 104, 80) { Look = Look.Secondary, FontSize = Theme.Title });
+        }
+        foreach (var half in new[] { "BotSetting/Bots", "BotSetting/Level" })
+        {
+            var row = Panels + "/CreateTable/" + half;
+            // The level's name is wider than a number, its caption shorter.
+            var level = half.EndsWith("Level", StringComparison.Ordinal);
+            table.Add(new(row + "/Caption", 0, 24, level ? 112 : 160, 48) { FontSize = Theme.Body });
+            table.Add(new(row + "/Minus", level ? 112 : 176, 8, 80, 80) { Look = Look.Secondary, FontSize = Theme.Title });
+            table.Add(new(row + "/Quantity", level ? 192 : 256, 16, level ? 136 : 104, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = Center });
+            table.Add(new(row + "/Plus", level ? 328 : 360, 8, 80, 80) { Look = Look.Secondary, FontSize = Theme.Title });
         }
         return table.WithDialogs(Root);
     }

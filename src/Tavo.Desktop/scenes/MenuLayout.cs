@@ -93,7 +93,8 @@ public static class MenuLayout
             new(Pages + "/EditProfile/Title", 48, 24, 704, 56) { FontSize = Theme.Title },
 
             new(Pages + "/Shop/Packs", 48, 128, 1504, 640),
-            new(Pages + "/Shop/Packs/Content/ShopItem*", 0, 0, 352, 240) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Grid, Columns = 4, StepX = 384, StepY = 272 },
+            new(Pages + "/Shop/Note", 48, 780, 1504, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
+            new(Pages + "/Shop/Packs/Content/ShopItem*", 0, 0, 352, 240) { Look = Look.Panel, Fill = Theme.Shade(Theme.Slate, 0.06f), Arrange = Arrange.Grid, Columns = 4, StepX = 384, StepY = 272 },
             new(Pages + "/Shop/Packs/Content/ShopItem*/Coins", 16, 48, 320, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = Center },
             new(Pages + "/Shop/Packs/Content/ShopItem*/Price", 16, 144, 320, 48) { FontSize = Theme.Body, Align = Center },
 
@@ -123,6 +124,7 @@ public static class MenuLayout
             new(Pages + "/Achivement/CompletedTabOpen/Label", 0, 0, 280, 64) { TextColor = Theme.NearBlack, Align = Center },
             new(Pages + "/Achivement/Loading", 48, 200, 1504, 48) { Look = Look.None },
             new(Pages + "/Achivement/*List", 48, 200, 1504, 576),
+            new(Pages + "/Achivement/Empty", 48, 360, 1504, 64) { FontSize = Theme.Title, TextColor = Theme.Muted, Align = Center },
             new(Pages + "/Achivement/*List/Content/Achievement*", 0, 0, 1504, 96) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 108 },
             new(Pages + "/Achivement/*List/Content/Achievement*/Title", 24, 24, 900, 48) { FontSize = Theme.Body },
             new(Pages + "/Achivement/*List/Content/Achievement*/Coins", 940, 24, 260, 48) { FontSize = Theme.Body, TextColor = Theme.Gold },

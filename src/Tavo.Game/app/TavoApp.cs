@@ -44,6 +44,7 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         Manager.Remembered = new SessionFile(DataFolder, serverUrl, Client.Log);
         Audio = new AudioManager(platform.Audio ?? new SilentAudio(), isSoundOn: () => Manager.isSoundOn);
         Client.Audio = Audio;
+        Client.ShareSheet = platform.ShareSheet;
         SettingsFile = new SettingsFile(DataFolder, Client.Log);
         ApplySettings(SettingsFile.Read());
         Reports = BackendMatchReports.For(Manager);

@@ -27,9 +27,17 @@ internal sealed class AchievementList
 
     public bool IsWaiting => request.IsWaiting;
 
+    /// <summary>True once an answer came and gave no achievement: the list says so instead of showing blank.</summary>
+    public bool IsEmpty { get; private set; }
+
+    /// <summary>Raised when the list's entries have changed.</summary>
+    public event Action? Changed;
+
     public void Get()
     {
         List.Content.ClearChildren();
+        IsEmpty = false;
+        Changed?.Invoke();
         request.Start(() => manager.Backend.Get(url), result =>
         {
             if (!result.IsSuccess)
@@ -42,6 +50,8 @@ internal sealed class AchievementList
             if (answer is not { success: true }) return;
             List.Content.ClearChildren();
             foreach (var achievement in answer.data) addEntry(List.Content, achievement);
+            IsEmpty = List.Content.Children.Count == 0;
+            Changed?.Invoke();
         });
     }
 }

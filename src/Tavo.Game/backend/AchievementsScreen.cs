@@ -29,6 +29,9 @@ public sealed class AchievementsScreen
         loadingText = loadingPanel.Add(new UiText("LoadingText"));
         GetCompletedAchievement = new GetCompletedAchievement(manager, screen.Add(new UiScrollList("CompletedList")));
         GetAchievement = new GetAchievement(manager, screen.Add(new UiScrollList("NewList")), this, GetCompletedAchievement, userProfile);
+        emptyText = screen.Add(new UiText("Empty") { Visible = false });
+        GetAchievement.Changed += UpdateEmpty;
+        GetCompletedAchievement.Changed += UpdateEmpty;
 
         SessionListener.Listen(screen, ShowCoins, h => manager.ProfileDataUpdated += h, h => manager.ProfileDataUpdated -= h);
         newTask_Btn.Clicked += NewTaskClicked;
@@ -46,6 +49,16 @@ public sealed class AchievementsScreen
     public UiPanel newTaskDisable { get; }
     public UiPanel completedTaskDisable { get; }
     public UiButton back_Btn { get; }
+
+    /// <summary>Says that the open tab has no achievement, once its answer came.</summary>
+    public UiText emptyText { get; }
+
+    private void UpdateEmpty()
+    {
+        var newTab = GetAchievement.List.Visible;
+        emptyText.Text = newTab ? GetAchievement.EmptyMessage : GetCompletedAchievement.EmptyMessage;
+        emptyText.Visible = newTab ? GetAchievement.IsEmpty : GetCompletedAchievement.IsEmpty;
+    }
     public UiPanel loadingPanel { get; }
     public UiText loadingText { get; }
     public GetAchievement GetAchievement { get; }
@@ -57,6 +70,7 @@ public sealed class AchievementsScreen
         GetAchievement.List.Show();
         newTaskDisable.Show();
         completedTask_Btn.Show();
+        UpdateEmpty();
     }
 
     public void CompletedTaskClicked()
@@ -65,6 +79,7 @@ public sealed class AchievementsScreen
         GetCompletedAchievement.List.Show();
         completedTaskDisable.Show();
         newTask_Btn.Show();
+        UpdateEmpty();
     }
 
     public void LoadingShow(string msg)

@@ -19,5 +19,17 @@ public sealed class GetAchievement
 
     public bool IsWaiting => list.IsWaiting;
 
+    public const string EmptyMessage = "No new achievement yet: play matches to earn them";
+
+    /// <summary>True once the answer came and gave no achievement.</summary>
+    public bool IsEmpty => list.IsEmpty;
+
+    /// <summary>Raised when the list's entries have changed.</summary>
+    public event Action? Changed
+    {
+        add => list.Changed += value;
+        remove => list.Changed -= value;
+    }
+
     public void Get() => list.Get();
 }

@@ -13,8 +13,12 @@ public sealed class GetShop
         this.manager = manager;
         request = new BackendRequest(manager.Scheduler);
         list = screen.Add(new UiScrollList("Packs"));
+        // The packs are a price list: nothing is bought here, and the tiles take no clicks.
+        screen.Add(new UiText("Note", NoteText));
         Activation.WhenShown(screen, Get);
     }
+
+    public const string NoteText = "The coin packs and their prices. Coins are won at the tables.";
 
     public UiScrollList list { get; }
 

@@ -24,6 +24,9 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
     /// <summary>The chance of making a bid that it wants before bidding it.</summary>
     private const double BidThreshold = 0.5;
 
+    /// <summary>The chance of making a higher bid that it wants before bidding that high at once.</summary>
+    private const double RaiseThreshold = 0.65;
+
     private const int MaxSamples = 4_000;
     private const int MaxLadderSteps = 24;
 
@@ -82,8 +85,13 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
         var trump = PartnerCalls.BestTrump(memory.Dealt);
         Span<int> calls = stackalloc int[memory.Partners];
         PartnerCalls.Complete(calls, 0, trump, memory.Dealt.Cards, Calling.Callable(memory.SetAside));
-        var chances = BidderChances(memory, trump, calls, lowest, 1);
-        return chances[0] >= BidThreshold ? lowest : null;
+        var chances = BidderChances(memory, trump, calls, lowest, offered.Count);
+        if (chances[0] < BidThreshold) return null;
+        // The bid is every winner's score: it goes as high as the bidder's side is still likely to make.
+        var amount = lowest;
+        for (var k = 1; k < chances.Length; k++)
+            if (chances[k] >= RaiseThreshold && offered.Contains(lowest + Ladder.Step * k)) amount = lowest + Ladder.Step * k;
+        return amount;
     }
 
     private int SearchTrump(MatchContext seat)

@@ -35,6 +35,8 @@ public sealed class CreateTable
         botSetting = screen.Add(new UiPanel("BotSetting"));
         botAddRemove = new AddRemoveToggle("Bots", config.BotsMin, config.BotsMax);
         botSetting.Add(botAddRemove.Panel);
+        botLevel = new BotLevelChoice("Level");
+        botSetting.Add(botLevel.Panel);
         // Decks and partners start at the ranges of the smallest table; Setup sets them by seats.
         deckAddRemove = Stepper("Decks", 1, 1);
         coinsAddRemove = Stepper("Coins", config.CoinsMin, config.CoinsMax);
@@ -50,6 +52,7 @@ public sealed class CreateTable
 
         playerAddRemove.OnChangesClicked += PlayersChanges;
         botAddRemove.OnChangesClicked += BotsChanges;
+        botLevel.Changed += () => CardManager.BotLevel = botLevel.Level;
         deckAddRemove.OnChangesClicked += DeckChanges;
         coinsAddRemove.OnChangesClicked += TotalCoinChanges;
         partnerAddRemove.OnChangesClicked += TotalPartnersChanges;
@@ -89,6 +92,9 @@ public sealed class CreateTable
 
     public AddRemoveToggle botAddRemove { get; }
 
+    /// <summary>How well the table's bots play.</summary>
+    public BotLevelChoice botLevel { get; }
+
     public AddRemoveToggle deckAddRemove { get; }
 
     public AddRemoveToggle coinsAddRemove { get; }
@@ -97,7 +103,7 @@ public sealed class CreateTable
 
     public AddRemoveToggle roundAddRemove { get; }
 
-    /// <summary>The panel with the bot stepper, shown for bot tables only.</summary>
+    /// <summary>The panel with the bot stepper, shown for bot and private tables.</summary>
     public UiPanel botSetting { get; }
 
     /// <summary>The not-enough-coins notice.</summary>
@@ -128,6 +134,8 @@ public sealed class CreateTable
         CardManager.Deck = m_Deck;
         CardManager.TotalPartners = m_TotalPartners;
         CardManager.Bots = m_Bots;
+        // Only a bot table chooses its bots' level; any other leaves it to the server.
+        CardManager.BotLevel = user.uiScreen == UiScreen.PLAY_VS_BOT ? botLevel.Level : "";
         CardManager.TotalDeckPoint = m_TotalDeckPoint;
         CardManager.TotalGameRounds = m_TotalGameRounds;
         CardManager.TotalCoins = m_TotalCoins;
@@ -136,7 +144,8 @@ public sealed class CreateTable
     public void SwitchBotScreen()
     {
         botSetting.Hide();
-        if (user.uiScreen == UiScreen.PLAY_VS_BOT) botSetting.Show();
+        // A private table may fill its free seats with the server's bots too; none by default.
+        if (user.uiScreen is UiScreen.PLAY_VS_BOT or UiScreen.PRIVATE_TABLE) botSetting.Show();
     }
 
     public void TableHeading()

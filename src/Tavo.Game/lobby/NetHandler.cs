@@ -105,7 +105,8 @@ public sealed class NetHandler : IMatchConnection
             roomId = random.Next(10000, 99999);
             LogFeedback("Creating Room " + roomId);
             service.CreateRoom(RoomName(roomId), new RoomOptionsDto(numOfPlayersPerRoom, IsOpen: true, IsVisible: IsPublicRoom,
-                PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins));
+                PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins,
+                BotLevel: client.CardManager.BotLevel));
         }
         else
         {

@@ -16,6 +16,9 @@ public sealed class CardManager
     public int PlayerBidPoint;
     public int TotalCoins;
 
+    /// <summary>How well a bot table's bots play ("easy", "normal", "strong"); "" leaves it to the server.</summary>
+    public string BotLevel = "";
+
     public void SetGameConfig(TableConfig tableConfig)
     {
         Deck = tableConfig.deck;

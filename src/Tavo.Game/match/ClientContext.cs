@@ -30,6 +30,9 @@ public sealed class ClientContext
 
     public IMatchReports? Reports { get; set; }
 
+    /// <summary>The system's share operation, which on the desktop copies to the clipboard; none in headless play.</summary>
+    public IShareSheet? ShareSheet { get; set; }
+
     public IPictureLoader? Pictures { get; set; }
 
     /// <summary>The session holder of this app's backend account, once registered.</summary>

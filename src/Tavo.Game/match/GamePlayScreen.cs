@@ -17,6 +17,9 @@ public sealed class GamePlayScreen
         this.context = context;
         Panel = new UiPanel("GamePlay");
         TableCodeText = Panel.Add(new UiText("TableCode"));
+        CopyCodeButton = Panel.Add(new UiButton("CopyCode", "Copy"));
+        Panel.Add(new UiText("HukumCaption", "Trump"));
+        CalledCaption = Panel.Add(new UiText("CalledCaption", "Called cards") { Visible = false });
         BackButton = Panel.Add(new UiButton("Back", "Back"));
         CalculatorButton = Panel.Add(new UiButton("Calculator", "Scores"));
         ChatButton = Panel.Add(new UiButton("Chat", "Chat"));
@@ -33,6 +36,12 @@ public sealed class GamePlayScreen
     public UiPanel Panel { get; }
 
     public UiText TableCodeText { get; }
+
+    /// <summary>Copies the table code, the thing a player shares with friends.</summary>
+    public UiButton CopyCodeButton { get; }
+
+    /// <summary>Names the called cards beside them, once there are some.</summary>
+    public UiText CalledCaption { get; }
 
     public UiButton BackButton { get; }
 
@@ -68,6 +77,7 @@ public sealed class GamePlayScreen
             BackButton.Clicked += BackLobby;
             CalculatorButton.Clicked += CalculatorScreen;
             ChatButton.Clicked += ChatScreen;
+            CopyCodeButton.Clicked += CopyTableCode;
             LastTrickButton.Clicked += () => context.TavoLastTrickScreen.Open();
         }
         ShowRoomName();
@@ -77,6 +87,13 @@ public sealed class GamePlayScreen
     public void ShowRoomName()
     {
         if (context.Room.InRoom) TableCodeText.Text = "Table Code = " + context.Room.RoomName;
+    }
+
+    /// <summary>Hands the table code to the share operation (the clipboard on the desktop).</summary>
+    public void CopyTableCode()
+    {
+        if (!context.Room.InRoom) return;
+        context.Client.ShareSheet?.Share("", context.Room.RoomName, "Table code");
     }
 
     public void ResetData()
@@ -100,9 +117,14 @@ public sealed class GamePlayScreen
             var item = CalledCards.Add(new Tavo_Card("CalledCard") { Size = new Vector2(110, 160) });
             item.Setup(card);
         }
+        CalledCaption.Visible = cards.Count > 0;
     }
 
-    public void ClearPartnerCards() => CalledCards.ClearChildren();
+    public void ClearPartnerCards()
+    {
+        CalledCards.ClearChildren();
+        CalledCaption.Visible = false;
+    }
 
     public void BackLobby()
     {

@@ -97,5 +97,7 @@ public sealed partial class TavoGameManager
         var data = new ChatData { userId = context.LocalUserId, msg = msg, IsEmoji = isEmoji };
         context.PlaySound(AudioManager.PLAY_CLICK);
         context.Send(RemoteCall.Of(MatchCalls.ShowMessage, TavoJson.Write(data)));
+        // The bubble is the others'; the sender reads what went out in its own panel.
+        context.TavoChatScreen.ShowSent(data);
     }
 }

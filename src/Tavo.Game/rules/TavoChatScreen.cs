@@ -23,6 +23,7 @@ public sealed class TavoChatScreen
         EmojiTab = Panel.Add(new SuitButton("Emoji"));
         PhraseContent = Panel.Add(new UiPanel("PhraseContent"));
         EmojiContent = Panel.Add(new UiPanel("EmojiContent"));
+        SentText = Panel.Add(new UiText("Sent") { Visible = false });
         foreach (var phrase in Phrases) PhraseContent.Add(new TavoChatSend(context, phrase));
         foreach (var emoji in Emoji.Names) EmojiContent.Add(new TavoEmojiSend(context, emoji));
         CloseButton.Clicked += ClosedClicked;
@@ -49,6 +50,15 @@ public sealed class TavoChatScreen
     public UiPanel PhraseContent { get; }
 
     public UiPanel EmojiContent { get; }
+
+    /// <summary>The line the local player sent last: "You sent: Well played!".</summary>
+    public UiText SentText { get; }
+
+    public void ShowSent(ChatData sent)
+    {
+        SentText.Text = "You sent: " + (sent.IsEmoji ? sent.msg.Replace('-', ' ') : sent.msg);
+        SentText.Visible = true;
+    }
 
     public void MessageShow()
     {

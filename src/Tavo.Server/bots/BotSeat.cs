@@ -39,7 +39,7 @@ public sealed class BotSeat
             var random = seeds.NewRandom();
             // A person does not answer like clockwork: each pause is within 40% of the set one.
             Player = new ScreenPlayer(match, random, settings.BotThinkSeconds, timeoutChance: 0,
-                policy: BotLevels.Policy(settings.BotLevel, random, settings.BotThinkMilliseconds,
+                policy: BotLevels.Policy(table.BotLevel is { Length: > 0 } level ? level : settings.BotLevel, random, settings.BotThinkMilliseconds,
                     TimeSpan.FromMilliseconds(2.0 * settings.BotThinkMilliseconds)))
             { ThinkSpread = 0.4 };
         };

@@ -136,6 +136,8 @@ public sealed class RoomHub(
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: 1 to 16 players and a lifetime of 0 ms or more");
         if (roomOptions.Bots < 0 || roomOptions.Bots >= roomOptions.MaxPlayers)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: bots leave at least one seat for a player");
+        if (roomOptions.BotLevel is not { } level || (level != "" && !Game.Bots.BotLevels.IsKnown(level)))
+            return JoinAnswer.Fail(JoinAnswer.InvalidRequest, "room options: the bots play easy, normal or strong");
         if (roomOptions.Stake < 0 || roomOptions.Stake > options.Value.MaxStake)
             return JoinAnswer.Fail(JoinAnswer.InvalidRequest, $"room options: a stake of 0 to {options.Value.MaxStake} coins");
         if (await SeatChangesSpent(state) is { } spent) return spent;

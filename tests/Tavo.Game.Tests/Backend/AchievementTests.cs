@@ -55,6 +55,27 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
+    public void A_tab_with_no_achievement_says_so_and_one_with_entries_does_not()
+    {
+        newList = List();
+        menu.AchivementScreen();
+        app.Settle();
+        Assert.True(screen.emptyText.Visible);
+        Assert.Equal(GetAchievement.EmptyMessage, screen.emptyText.Text);
+
+        screen.completedTask_Btn.Press();
+        app.Settle();
+        Assert.False(screen.emptyText.Visible);
+
+        completedList = List();
+        screen.newTask_Btn.Press();
+        screen.completedTask_Btn.Press();
+        app.Settle();
+        Assert.True(screen.emptyText.Visible);
+        Assert.Equal(GetCompletedAchievement.EmptyMessage, screen.emptyText.Text);
+    }
+
+    [Fact]
     public void Each_tab_is_fetched_fresh_every_time_it_opens()
     {
         menu.AchivementScreen();

@@ -8,11 +8,12 @@ public class CreateTablePanelTests
 {
     // Columns: the menu's entry, the heading, whether the bot settings show.
     [Theory]
-    [InlineData(UiScreen.PRIVATE_TABLE, "Create Private Table", false)]
+    [InlineData(UiScreen.PRIVATE_TABLE, "Create Private Table", true)]
     [InlineData(UiScreen.PLAY_VS_BOT, "Create Bot Table", true)]
     [InlineData(UiScreen.MULTIPLAYER, "Create Table", false)]
     public void The_heading_and_the_bot_settings_follow_the_menu_entry(UiScreen entry, string heading, bool botSettings)
     {
+        // A private table may take the server's bots in its free seats, as a bot table does.
         var (table, _) = LobbyClients.BareCreateTable(entry);
 
         Assert.Equal(heading, table.headingTxt.Text);
@@ -56,5 +57,43 @@ public class CreateTablePanelTests
         Assert.Equal(5000, client.CardManager.TotalCoins);
         while (table.coinsAddRemove.MinusButton.Press()) { }
         Assert.Equal(150, client.CardManager.TotalCoins);
+    }
+
+    [Fact]
+    public void A_private_table_fills_free_seats_with_bots_up_to_eight()
+    {
+        var (table, client) = LobbyClients.BareCreateTable(UiScreen.PRIVATE_TABLE);
+
+        for (var i = 0; i < 2; i++) Assert.True(table.botAddRemove.PlusButton.Press());
+        Assert.Equal((6, 2), (client.CardManager.Players, client.CardManager.Bots));
+        for (var i = 0; i < 4; i++) table.playerAddRemove.PlusButton.Press();
+
+        Assert.Equal(8, client.CardManager.Players);
+        Assert.True(table.playerAddRemove.quantity + table.botAddRemove.quantity <= CreateTable.MaxSeats);
+    }
+}
+
+/// <summary>How well a bot table's bots play, as the create-table panel chooses it.</summary>
+public class BotLevelChoiceTests
+{
+    // Columns: the menu's entry, presses of plus (negative: minus), the level written, the level shown.
+    [Theory]
+    [InlineData(UiScreen.PLAY_VS_BOT, 0, "normal", "Normal")]
+    [InlineData(UiScreen.PLAY_VS_BOT, 1, "strong", "Strong")]
+    [InlineData(UiScreen.PLAY_VS_BOT, 5, "strong", "Strong")]
+    [InlineData(UiScreen.PLAY_VS_BOT, -1, "easy", "Easy")]
+    [InlineData(UiScreen.PRIVATE_TABLE, 1, "", "Normal")]
+    public void A_bot_table_writes_the_chosen_level_and_any_other_table_leaves_it_to_the_server(UiScreen entry, int presses, string level, string shown)
+    {
+        var client = new ClientContext(new Platform.Scheduler(), new Platform.MemoryDebugLog(), new Platform.SeedSource(1));
+        var screen = new Platform.Ui.UiPanel("CreateTable") { Visible = false };
+        var table = new CreateTable(screen, client, () => null, new TestUser(entry));
+        screen.Show();
+        for (var i = 0; i < Math.Abs(presses); i++) (presses > 0 ? table.botLevel.PlusButton : table.botLevel.MinusButton).Press();
+
+        Assert.Equal(level, client.CardManager.BotLevel);
+        Assert.Equal(shown, table.botLevel.LevelText.Text);
+        Assert.Equal(shown != "Strong", table.botLevel.PlusButton.Interactable);
+        Assert.Equal(shown != "Easy", table.botLevel.MinusButton.Interactable);
     }
 }

@@ -101,6 +101,43 @@ public class BotTableTests(SimulationServerFixture fixture) : IClassFixture<Simu
         Assert.True((await player.Create(room)).Ok);
     }
 
+    // Columns: the level the table asks for, whether the room is made, the policy its bots play.
+    [Theory]
+    [InlineData("strong", true, typeof(Tavo.Game.Bots.StrongPolicy))]
+    [InlineData("easy", true, typeof(Tavo.Game.Bots.EasyPolicy))]
+    [InlineData("", true, typeof(Tavo.Game.Bots.NormalPolicy))]
+    [InlineData("expert", false, null)]
+    public async Task A_bot_table_gets_bots_of_the_level_it_asks_for_and_an_unknown_level_is_refused(string level, bool made, Type? policy)
+    {
+        await using var player = await fixture.Connect("ann");
+        var room = RoomNames.Next();
+
+        var answer = await player.Connection.InvokeAsync<JoinAnswer>(RoomHubContract.CreateRoom, room,
+            new RoomOptionsDto(4, IsOpen: true, IsVisible: false, Bots: 3, BotLevel: level));
+
+        Assert.Equal(made, answer.Ok);
+        if (!made)
+        {
+            Assert.Equal(JoinAnswer.InvalidRequest, answer.ErrorCode);
+            return;
+        }
+        var bench = Table(room);
+        var policies = await bench.Inspect(() => bench.Seats.Select(s => s.Player?.Policy.GetType()).ToList());
+        Assert.Equal(3, policies.Count);
+        Assert.All(policies, p => Assert.Equal(policy, p));
+    }
+
+    [Fact]
+    public async Task A_strong_bot_budget_the_server_cannot_use_stops_it_at_start()
+    {
+        var options = TestServers.Options();
+        options.BotThinkMilliseconds = 0;
+
+        var refused = await Assert.ThrowsAsync<global::Tavo.Server.Startup.StartupFault>(() => RoomServerHost.StartAsync(options));
+
+        Assert.StartsWith("Rooms:BotThinkMilliseconds", refused.Message, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("expert", 1.0, "Rooms:BotLevel")]
     [InlineData("easy", -1.0, "Rooms:BotThinkSeconds")]

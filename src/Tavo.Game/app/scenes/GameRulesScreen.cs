@@ -22,9 +22,10 @@ public sealed class GameRulesScreen
         ("Trump",
             "The highest bidder names the trump suit (the Hukum). A trump beats every card of the other suits."),
         ("Calling partners",
-            "The highest bidder then calls one or more partner cards, cards they do not hold. Whoever plays a called card " +
-            "silently joins the bidder's side, and everybody learns it only when that card is played. Until then, nobody " +
-            "knows who is with whom."),
+            "The highest bidder then calls one or more partner cards. Whoever plays a called card silently joins the " +
+            "bidder's side, and everybody learns it only when that card is played. Until then, nobody knows who is with " +
+            "whom. The bidder may call a card it holds itself: when it plays that card it plays alone, its side the bidder " +
+            "alone, and it scores the bid alone if that side wins."),
         ("Tricks",
             "The player to lead plays any card; the others follow the suit that was led when they can, and may play any " +
             "card when they cannot. The trick goes to the highest trump; with no trump in it, to the highest card of any " +

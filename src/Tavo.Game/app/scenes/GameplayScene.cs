@@ -17,7 +17,12 @@ public sealed class GameplayScene : AppScene
         // The result's areas are emptied for each result, so their captions sit beside them.
         Match.TavoResultScreen.Panel.Add(new UiText("WinnersCaption", "Winners"));
         Match.TavoResultScreen.Panel.Add(new UiText("LosersCaption", "Losers"));
+        Hint = new HintButton(Match);
+        Match.GamePlayScreen.Panel.Add(Hint.Button);
     }
+
+    /// <summary>What the strong bot would do in the player's place, at a table with bots.</summary>
+    public HintButton Hint { get; }
 
     public MatchContext Match { get; }
 

@@ -27,6 +27,7 @@ public sealed class LobbyScene : AppScene
         var table = Lobby.CreateTable;
         Caption(table.playerAddRemove.Panel, "Players");
         Caption(table.botAddRemove.Panel, "Bots");
+        Caption(table.botLevel.Panel, "Level");
         Caption(table.deckAddRemove.Panel, "Decks");
         Caption(table.coinsAddRemove.Panel, "Entry fee");
         Caption(table.partnerAddRemove.Panel, "Partners");

@@ -112,10 +112,11 @@ public sealed record CallDto(string Name, RemoteCallKind Kind, string Text, int 
 /// <summary>
 /// The options of a new room. <see cref="Stake"/> is what each member pays to play at the table
 /// (the creator's entry fee); the room's match is opened on the coin ledger with it when the
-/// table fills, and a table configuration with another stake is not relayed.
+/// table fills, and a table configuration with another stake is not relayed. <see cref="BotLevel"/>
+/// is how well its bots play ("" for the server's own setting).
 /// </summary>
 public sealed record RoomOptionsDto(int MaxPlayers, bool IsOpen, bool IsVisible, bool PublishUserId = true,
-    int EmptyRoomTtlMs = 120_000, int Bots = 0, int Stake = 0);
+    int EmptyRoomTtlMs = 120_000, int Bots = 0, int Stake = 0, string BotLevel = "");
 
 /// <summary>One room of the lobby's list; <see cref="Removed"/> when it is no longer listed.</summary>
 public sealed record RoomInfoDto(string Name, bool Removed, int PlayerCount, int MaxPlayers);
