@@ -28,7 +28,14 @@ public sealed class RoomServerOptions
     /// </summary>
     public string RedisClustering { get; set; } = "";
 
-    /// <summary>With Redis clustering: the address the other servers reach this one at.</summary>
+    /// <summary>
+    /// A PostgreSQL connection string: the cluster's servers find each other through its membership
+    /// table (made by the server at start) instead of on this machine's loopback, so they may run on
+    /// several machines with no server the others depend on.
+    /// </summary>
+    public string PostgresClustering { get; set; } = "";
+
+    /// <summary>With Redis or PostgreSQL clustering: the address the other servers reach this one at.</summary>
     public string AdvertisedAddress { get; set; } = "127.0.0.1";
 
     public string ClusterId { get; set; } = "tavo-dev";
