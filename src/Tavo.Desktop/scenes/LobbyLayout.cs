@@ -17,7 +17,7 @@ public static class LobbyLayout
         var table = new LayoutTable(LevelName.Lobby)
         {
             new(Panels, 0, 0, 1920, 1080) { Look = Look.None },
-            new(Root + "/Connection", 0, 1020, 1920, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = Center },
+            new(Root + "/Connection", 0, 1000, 1920, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
             new(Root + "/BackToTable", 560, 380, 800, 320) { Look = Look.Panel },
             new(Root + "/BackToTable/Message", 48, 40, 704, 96) { Align = Center },
             new(Root + "/BackToTable/Back", 48, 184, 400, 96) { Look = Look.Primary, FontSize = Theme.Title },
@@ -56,6 +56,7 @@ public static class LobbyLayout
             new(Panels + "/Multiplayer/Rooms/*", 0, 0, 1040, 72) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 84 },
             new(Panels + "/Multiplayer/Rooms/*/Join", 0, 0, 1040, 72) { Look = Look.Secondary },
             new(Panels + "/Multiplayer/Rooms/*/Join/Text", 24, 16, 992, 40) { FontSize = Theme.Body },
+            new(Panels + "/Multiplayer/Status", 80, 728, 1040, 48) { FontSize = Theme.Body, TextColor = Theme.Red, Align = Center },
             new(Panels + "/Multiplayer/MessageBox", 80, 640, 1040, 64) { Look = Look.Panel, Fill = Theme.Red },
             new(Panels + "/Multiplayer/MessageBox/Message", 16, 8, 1008, 48) { Align = Center },
 

@@ -29,9 +29,9 @@ public sealed class SessionFile
     public RememberedSession? Read() =>
         TavoJson.TryRead<RememberedSession>(file.Read(), out var kept) && kept.server == server && kept.token != "" ? kept : null;
 
-    public void Write(string token, string userId)
+    public void Write(string token, string userId, bool isComplete = true)
     {
-        var text = TavoJson.Write(new RememberedSession { server = server, token = token, userId = userId });
+        var text = TavoJson.Write(new RememberedSession { server = server, token = token, userId = userId, isComplete = isComplete });
         if (!file.TryWrite(text, out var error)) log.LogWarning("The login is not kept for the next start: " + error);
     }
 

@@ -46,6 +46,9 @@ public sealed class SessionResume
 
     public UiButton Other { get; }
 
+    /// <summary>The kept login is live but its profile was never completed: the profile-completion panel is due.</summary>
+    public event Action? Incomplete;
+
     /// <summary>The check ended without a login: the reason to show on the login panel ("" for none).</summary>
     public event Action<string>? Ended;
 
@@ -80,8 +83,18 @@ public sealed class SessionResume
             if (answer is { success: true, data.isBlock: false })
             {
                 manager.Log.Log("Logged back in as " + answer.data._id);
-                manager.SetLogInData(new LoginResData { token = session.token, isComplete = true, user = answer.data });
-                levelHandler.LoadMenu();
+                var complete = session.isComplete || answer.data.isGuest;
+                manager.SetLogInData(new LoginResData { token = session.token, isComplete = complete, user = answer.data });
+                // A number account that left before completing its profile completes it first, as at its login.
+                if (complete)
+                {
+                    levelHandler.LoadMenu();
+                }
+                else
+                {
+                    Panel.Hide();
+                    Incomplete?.Invoke();
+                }
                 return;
             }
             manager.Remembered?.Forget();

@@ -83,6 +83,15 @@ public sealed class TavoManager
     {
         logInData = data;
         Client.ProfilePic = data.user.profilePic;
+        // A guest goes to the menu whatever its answer says, at its login as at the next start.
+        Remembered?.Write(data.token, data.user._id, data.isComplete || data.user.isGuest);
+    }
+
+    /// <summary>The profile was saved, so the account's profile is complete; a kept login remembers it.</summary>
+    public void MarkProfileComplete()
+    {
+        if (logInData is not { isComplete: false } data) return;
+        data.isComplete = true;
         Remembered?.Write(data.token, data.user._id);
     }
 

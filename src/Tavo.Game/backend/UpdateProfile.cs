@@ -167,6 +167,7 @@ public sealed class UpdateProfile
         if (Answer.Read<HttpResProfile>(result.Text) is { success: true } answer)
         {
             manager.SetUserData(answer.data);
+            manager.MarkProfileComplete();
             if (isMenuLoad) levelHandler.LoadMenu();
             else Updated?.Invoke();
         }

@@ -26,6 +26,7 @@ public sealed class MuliplayerRandonOrCreate
         Screen = screen;
         play4_Btn = screen.Add(new UiButton("Play4", "4 Players"));
         play6_Btn = screen.Add(new UiButton("Play6", "6 Players"));
+        statusText = screen.Add(new UiText("Status"));
         // The way back to the menu is the lobby's; it binds this button.
         BackButton = screen.Add(new UiButton("Back", "Back"));
         box = new LobbyMessageBox(client.Scheduler, "Not enough coins for this table");
@@ -67,9 +68,41 @@ public sealed class MuliplayerRandonOrCreate
 
     public void ShowMessageBox() => box.Show();
 
+    /// <summary>What a press waits for (a seat at a table), or why none came.</summary>
+    public UiText statusText { get; }
+
+    // The room connection whose refusals this panel hears.
+    private NetHandler? listening;
+
+    private void Refused(int code, string message)
+    {
+        statusText.Color = new UiColor(1, 0, 0, 1);
+        statusText.Text = code == Platform.Room.Hub.JoinAnswer.TooManyTries ? CreateTable.TooManyTables : JoinTable.ReasonOf(code, message);
+    }
+
     private void PlayOrCreate(int seats)
     {
         if (netHandler() is not { } net) return;
+        if (!net.Service.IsConnected)
+        {
+            statusText.Color = new UiColor(1, 0, 0, 1);
+            statusText.Text = JoinTable.NotConnected;
+            return;
+        }
+        if (listening != net)
+        {
+            if (listening is not null)
+            {
+                listening.JoinFailed -= Refused;
+                listening.CreateFailed -= Refused;
+            }
+            net.JoinFailed += Refused;
+            net.CreateFailed += Refused;
+            listening = net;
+        }
+        // Cream, not the error's red: the line says what the panel waits for.
+        statusText.Color = new UiColor(0.98f, 0.97f, 0.94f, 1);
+        statusText.Text = "Finding you a seat at a " + seats + "-seat table…";
         // A list that was not there when the panel first showed is looked for again, so a
         // listed table is still found rather than a second one created beside it.
         NetRoomsList ??= findRoomsList();
@@ -84,6 +117,7 @@ public sealed class MuliplayerRandonOrCreate
         var config = QuickTable(seats);
         if (!EntryFee.Covers(user.coins, config.totalCoins))
         {
+            statusText.Text = "";
             ShowMessageBox();
             return;
         }

@@ -125,6 +125,33 @@ public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClas
         second.Until(() => second.App.Net!.Service.Room?.RoomName == table, "the seat taken again");
     }
 
+    [Fact]
+    public void A_number_account_that_left_before_completing_its_profile_completes_it_at_the_next_start_and_then_goes_to_the_menu()
+    {
+        var first = Start();
+        using var codes = server.Host.ShowLoginCodes(first.App.ShowLoginCode);
+        first.UntilScene(LevelName.LogIn);
+        var number = "97" + Random.Shared.Next(10_000_000, 99_999_999);
+        first.Type("LogIn/Number", number);
+        first.Press("LogIn/Submit");
+        first.Until(() => first.Shows("Otp") && first.Shows("Notice"), "the code");
+        first.Type("Otp/Otp", first.Find<UiText>("Notice/Text").Text[^6..]);
+        first.Press("Otp/Verify");
+        first.Until(() => first.Shows("CompleteProfile"), "the profile-completion panel");
+
+        var second = Start();
+        second.UntilScene(LevelName.LogIn);
+        second.Until(() => second.Shows("CompleteProfile"), "the profile-completion panel again");
+        Assert.Equal(LevelName.LogIn, second.App.SceneName);
+        second.Type("CompleteProfile/ProfileForm/Name", "Mira" + number[^4..]);
+        second.Press("CompleteProfile/ProfileForm/Submit");
+        second.UntilScene(LevelName.Menu);
+
+        var third = Start();
+        third.UntilScene(LevelName.Menu);
+        third.Until(() => third.Find<UiText>("TopBar/Name").Text == "Mira" + number[^4..], "the completed name");
+    }
+
     [Theory]
     [InlineData("a-token-the-server-never-gave", Refusal.SessionEnded)]
     [InlineData("", "")]

@@ -48,6 +48,19 @@ public sealed class TableRefusalTests(WholeAppServerFixture server) : IClassFixt
         }
     }
 
+    [Fact]
+    public void Quick_play_says_what_it_waits_for_until_the_seat_comes()
+    {
+        var player = Guest("quick");
+        player.Press("Menu/Lobby/Play/Multiplayer_Btn");
+        player.UntilScene(LevelName.Lobby);
+        player.Until(() => player.App.Net!.Service.IsConnected, "the room connection");
+        Assert.Equal("", ((Tavo.Game.App.Scenes.LobbyScene)player.App.Scene!).ConnectionText.Text);
+        player.Press("LobbyScreen/Multiplayer/Play4");
+        Assert.Equal("Finding you a seat at a 4-seat table…", player.Find<UiText>("LobbyScreen/Multiplayer/Status").Text);
+        player.UntilScene(LevelName.Gameplay);
+    }
+
     private AppDriver Guest(string name)
     {
         var app = new TavoApp(new TavoPlatform

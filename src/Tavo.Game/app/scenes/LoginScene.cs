@@ -41,6 +41,7 @@ public sealed class LoginScene : AppScene
         Reason = LogInScreen.logInScreen.Add(new UiText("Reason") { Color = new UiColor(1, 0, 0, 1) });
         Resume = new SessionResume(app.Manager, app.Levels);
         Root.Add(Resume.Panel);
+        Resume.Incomplete += LogInScreen.CompleteProfile;
         Resume.Ended += reason =>
         {
             Reason.Text = reason;
