@@ -54,7 +54,8 @@ public static class RoomServerHost
         CheckValues(options);
         // The silo's listeners start before the web host's and throw without naming their port, so a
         // port another process holds is found here, where its setting is known.
-        var listenAddress = options.RedisClustering != "" ? IPAddress.Any : IPAddress.Loopback;
+        var shared = options.RedisClustering != "" || options.PostgresClustering != "";
+        var listenAddress = shared ? IPAddress.Any : IPAddress.Loopback;
         var siloPort = options.SiloPort == 0 ? FreePort() : Available(listenAddress, options.SiloPort, "Rooms:SiloPort");
         var gatewayPort = options.GatewayPort == 0 ? FreePort() : Available(listenAddress, options.GatewayPort, "Rooms:GatewayPort");
         // The web address too: Kestrel would say so as well, but only after the silo has started
@@ -81,9 +82,18 @@ public static class RoomServerHost
 
         builder.UseOrleans(silo =>
         {
-            if (options.RedisClustering != "")
+            if (shared)
             {
-                silo.UseRedisClustering(options.RedisClustering);
+                if (options.RedisClustering != "") silo.UseRedisClustering(options.RedisClustering);
+                else
+                {
+                    PostgresMembership.Create(options.PostgresClustering);
+                    silo.UseAdoNetClustering(ado =>
+                    {
+                        ado.Invariant = "Npgsql";
+                        ado.ConnectionString = options.PostgresClustering;
+                    });
+                }
                 silo.Configure<Orleans.Configuration.ClusterOptions>(cluster =>
                 {
                     cluster.ClusterId = options.ClusterId;
@@ -173,7 +183,9 @@ public static class RoomServerHost
         foreach (var (name, port) in new[] { ("Rooms:SiloPort", options.SiloPort), ("Rooms:GatewayPort", options.GatewayPort), ("Rooms:PrimarySiloPort", options.PrimarySiloPort ?? 1) })
             if (port is < 0 or > IPEndPoint.MaxPort)
                 throw new StartupFault($"{name} is {port}; give a port from 0 to {IPEndPoint.MaxPort} (0 takes a free one)");
-        if (options.RedisClustering != "" && !IPAddress.TryParse(options.AdvertisedAddress, out _))
+        if (options.RedisClustering != "" && options.PostgresClustering != "")
+            throw new StartupFault("Rooms:RedisClustering and Rooms:PostgresClustering are both given; a cluster finds its servers through one of them");
+        if ((options.RedisClustering != "" || options.PostgresClustering != "") && !IPAddress.TryParse(options.AdvertisedAddress, out _))
             throw new StartupFault($"Rooms:AdvertisedAddress is '{options.AdvertisedAddress}', which is not an IP address; give the address the other servers reach this one at");
         // Settings the bots cannot play with stop the server at start rather than at the first bot table.
         if (!Game.Bots.BotLevels.IsKnown(options.BotLevel))

@@ -28,7 +28,14 @@ public sealed class RoomServerOptions
     /// </summary>
     public string RedisClustering { get; set; } = "";
 
-    /// <summary>With Redis clustering: the address the other servers reach this one at.</summary>
+    /// <summary>
+    /// A PostgreSQL connection string: the cluster's servers find each other through its membership
+    /// table (made by the server at start) instead of on this machine's loopback, so they may run on
+    /// several machines with no server the others depend on.
+    /// </summary>
+    public string PostgresClustering { get; set; } = "";
+
+    /// <summary>With Redis or PostgreSQL clustering: the address the other servers reach this one at.</summary>
     public string AdvertisedAddress { get; set; } = "127.0.0.1";
 
     public string ClusterId { get; set; } = "tavo-dev";
@@ -162,6 +169,28 @@ public sealed class RoomServerOptions
 
     /// <summary>How well this server's bots play: "easy", "normal" or "strong".</summary>
     public string BotLevel { get; set; } = Tavo.Game.Bots.BotLevels.Normal;
+
+    /// <summary>
+    /// How long past a table's turn time the room waits on a decision before it makes the move for
+    /// the seat, as its countdown would have: a member's own countdown ends first, and its call
+    /// has this long to arrive.
+    /// </summary>
+    public TimeSpan TurnGrace { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// How long the set-aside cards are shown before a deal's first bid, which the opening bidder's
+    /// time on the room's clock takes in.
+    /// </summary>
+    public double DiscardViewSeconds { get; set; } = 30;
+
+    /// <summary>
+    /// How long a step of the master's (a deal, a trick's result, the next game round) may take,
+    /// beside <see cref="TurnGrace"/>, before the room has a stand-in take it: each waits a few seconds.
+    /// </summary>
+    public double MasterStepSeconds { get; set; } = 10;
+
+    /// <summary>Turns a member lets run out in a row before its seat is shown away and played for it until it acts again.</summary>
+    public int TurnsRunOutBeforeAway { get; set; } = 3;
 
     /// <summary>
     /// How much a strong bot searches per decision, in milliseconds of one core: its play-outs are

@@ -10,21 +10,30 @@ namespace Tavo.Desktop.App;
 /// </summary>
 public sealed class GameArt : IDisposable
 {
-    private readonly Task<ArtLibrary> drawing = Task.Run(() => ArtLibrary.Build(FontFiles.Load()));
+    // The avatars' PNG files (what the game uploads and shows as pictures) are encoded here too,
+    // beside the server's start, not on the window's thread when the game opens.
+    private readonly Task<(ArtLibrary Library, IReadOnlyList<byte[]> AvatarPngs)> drawing = Task.Run(() =>
+    {
+        var library = ArtLibrary.Build(FontFiles.Load());
+        return (library, library.AvatarPngs());
+    });
     private TextureAtlas? textures;
 
     /// <summary>True once every picture is in the atlas.</summary>
     public bool IsLoaded => textures is not null;
 
     /// <summary>The pictures, once drawn.</summary>
-    public ArtLibrary? Library => drawing.IsCompletedSuccessfully ? drawing.Result : null;
+    public ArtLibrary? Library => drawing.IsCompletedSuccessfully ? drawing.Result.Library : null;
+
+    /// <summary>The avatars as PNG files, once drawn.</summary>
+    public IReadOnlyList<byte[]>? AvatarPngs => drawing.IsCompletedSuccessfully ? drawing.Result.AvatarPngs : null;
 
     /// <summary>Called each frame on the main thread: fills the atlas once the drawing is done. A failed drawing is thrown here.</summary>
     public bool TryLoad(GraphicsDevice device, SpriteAtlas atlas)
     {
         if (textures is not null) return true;
         if (!drawing.IsCompleted) return false;
-        textures = TextureAtlas.Create(device, drawing.Result);
+        textures = TextureAtlas.Create(device, drawing.Result.Library);
         foreach (var name in textures.Names)
             if (textures.TryGet(name, out var sprite)) atlas.Add(name, sprite.Texture, sprite.Source);
         return true;

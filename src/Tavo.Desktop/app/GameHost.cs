@@ -94,7 +94,7 @@ public sealed class GameHost : IUiHost, IDisposable
 
     private void Open(Uri url)
     {
-        Platform = given ?? DesktopPlatform.For(services, audio, art.Library!.AvatarPngs(), dataFolder, trust, allowPlainHttp);
+        Platform = given ?? DesktopPlatform.For(services, audio, art.AvatarPngs!, dataFolder, trust, allowPlainHttp);
         phases.Reached("start gate");
         var app = new TavoApp(Platform, url);
         // What the network hands the game from its own threads wakes the sleeping window.

@@ -25,12 +25,15 @@ public sealed class Shapes : IDisposable
         Disc = new Texture2D(device, 64, 64);
         Disc.SetData(RoundedPixels(64, 32));
         FillEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true };
-        Rim = new Texture2D(device, 64, 36);
-        Rim.SetData(RimPixels(64, 36));
+        Felt = new Texture2D(device, 64, 36);
+        Felt.SetData(FeltPixels(64, 36));
     }
 
-    /// <summary>The felt's darker rim: clear in the middle, darkening smoothly toward the edges; drawn over the whole canvas.</summary>
-    public Texture2D Rim { get; }
+    /// <summary>
+    /// The felt with its darker rim, darkening smoothly toward the edges; opaque and drawn over the
+    /// whole canvas, so a frame needs neither a clear nor a blend for its background.
+    /// </summary>
+    public Texture2D Felt { get; }
 
     /// <summary>The effect that draws cut pictures (radial fills) between batched sprites.</summary>
     public BasicEffect FillEffect { get; }
@@ -57,10 +60,10 @@ public sealed class Shapes : IDisposable
         Pixel.Dispose();
         Disc.Dispose();
         FillEffect.Dispose();
-        Rim.Dispose();
+        Felt.Dispose();
     }
 
-    internal static Color[] RimPixels(int width, int height)
+    internal static Color[] FeltPixels(int width, int height)
     {
         var pixels = new Color[width * height];
         for (var y = 0; y < height; y++)
@@ -70,7 +73,8 @@ public sealed class Shapes : IDisposable
                 var dy = (y + 0.5f) / height * 2 - 1;
                 var distance = MathF.Sqrt(dx * dx * 0.8f + dy * dy * 0.8f);
                 var shade = Math.Clamp((distance - 0.55f) / 0.6f, 0, 1);
-                pixels[y * width + x] = Color.Black * (0.45f * shade * shade);
+                // The felt under a black shade of this opacity.
+                pixels[y * width + x] = Color.Lerp(Theme.Felt, Color.Black, 0.45f * shade * shade);
             }
         return pixels;
     }

@@ -286,9 +286,8 @@ public sealed class TavoWindow : Microsoft.Xna.Framework.Game
             // Myra takes the frame's pointer against the widgets just bound (a click presses its
             // model here, seen by the game's next tick) and draws the canvas.
             GraphicsDevice.SetRenderTarget(canvas);
-            GraphicsDevice.Clear(Theme.Felt);
-            batch!.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
-            batch.Draw(shapes!.Rim, new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight), Color.White);
+            batch!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp);
+            batch.Draw(shapes!.Felt, new Rectangle(0, 0, Theme.CanvasWidth, Theme.CanvasHeight), Color.White);
             batch.End();
             desktop!.Render();
             GraphicsDevice.SetRenderTarget(null);

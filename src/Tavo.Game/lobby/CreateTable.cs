@@ -52,7 +52,7 @@ public sealed class CreateTable
 
         playerAddRemove.OnChangesClicked += PlayersChanges;
         botAddRemove.OnChangesClicked += BotsChanges;
-        botLevel.Changed += () => CardManager.BotLevel = botLevel.Level;
+        botLevel.Changed += () => CardManager.BotLevel = TakesBots ? botLevel.Level : "";
         deckAddRemove.OnChangesClicked += DeckChanges;
         coinsAddRemove.OnChangesClicked += TotalCoinChanges;
         partnerAddRemove.OnChangesClicked += TotalPartnersChanges;
@@ -134,18 +134,22 @@ public sealed class CreateTable
         CardManager.Deck = m_Deck;
         CardManager.TotalPartners = m_TotalPartners;
         CardManager.Bots = m_Bots;
-        // Only a bot table chooses its bots' level; any other leaves it to the server.
-        CardManager.BotLevel = user.uiScreen == UiScreen.PLAY_VS_BOT ? botLevel.Level : "";
+        // A table that can take bots (Play vs Bots, a private table) chooses their level; any other
+        // leaves it to the server.
+        CardManager.BotLevel = TakesBots ? botLevel.Level : "";
         CardManager.TotalDeckPoint = m_TotalDeckPoint;
         CardManager.TotalGameRounds = m_TotalGameRounds;
         CardManager.TotalCoins = m_TotalCoins;
     }
 
+    /// <summary>Whether the table being made may seat the server's bots (Play vs Bots, a private table).</summary>
+    private bool TakesBots => user.uiScreen is UiScreen.PLAY_VS_BOT or UiScreen.PRIVATE_TABLE;
+
     public void SwitchBotScreen()
     {
         botSetting.Hide();
         // A private table may fill its free seats with the server's bots too; none by default.
-        if (user.uiScreen is UiScreen.PLAY_VS_BOT or UiScreen.PRIVATE_TABLE) botSetting.Show();
+        if (TakesBots) botSetting.Show();
     }
 
     public void TableHeading()

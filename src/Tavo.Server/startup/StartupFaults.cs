@@ -39,6 +39,9 @@ public static class StartupFaults
                         + "stop it or give other ports (0 takes a free one)", StartupFault.EnvironmentExitCode, error);
                 case SqliteException sqlite:
                     return Sqlite(sqlite, services, error);
+                case NpgsqlException postgres when rooms is { PostgresClustering.Length: > 0 } && ex.StackTrace?.Contains(nameof(Rooms.PostgresMembership), StringComparison.Ordinal) == true:
+                    return new StartupFault($"Rooms:PostgresClustering: the PostgreSQL database of the cluster's membership refused or could not be reached ({OneLine(postgres.Message)}); check the connection string and that the server is up",
+                        StartupFault.EnvironmentExitCode, error);
                 case NpgsqlException postgres:
                     return new StartupFault($"Backend:ConnectionString: the PostgreSQL database refused or could not be reached ({OneLine(postgres.Message)}); check the connection string and that the server is up",
                         StartupFault.EnvironmentExitCode, error);

@@ -82,8 +82,9 @@ public class BotLevelChoiceTests
     [InlineData(UiScreen.PLAY_VS_BOT, 1, "strong", "Strong")]
     [InlineData(UiScreen.PLAY_VS_BOT, 5, "strong", "Strong")]
     [InlineData(UiScreen.PLAY_VS_BOT, -1, "easy", "Easy")]
-    [InlineData(UiScreen.PRIVATE_TABLE, 1, "", "Normal")]
-    public void A_bot_table_writes_the_chosen_level_and_any_other_table_leaves_it_to_the_server(UiScreen entry, int presses, string level, string shown)
+    [InlineData(UiScreen.PRIVATE_TABLE, 1, "strong", "Strong")]
+    [InlineData(UiScreen.MULTIPLAYER, 0, "", "Normal")]
+    public void A_table_that_takes_bots_writes_the_chosen_level_and_any_other_leaves_it_to_the_server(UiScreen entry, int presses, string level, string shown)
     {
         var client = new ClientContext(new Platform.Scheduler(), new Platform.MemoryDebugLog(), new Platform.SeedSource(1));
         var screen = new Platform.Ui.UiPanel("CreateTable") { Visible = false };

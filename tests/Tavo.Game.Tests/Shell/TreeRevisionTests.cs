@@ -43,7 +43,7 @@ public sealed class TreeRevisionTests
         { "a picture", s => s.Ring.ImageName = "Cards/10_of_clubs" },
         { "downloaded picture bytes", s => s.Ring.Picture = [1, 2, 3] },
         { "a ring emptied", s => s.Ring.FillAmount = 0 },
-        { "a ring run down by a degree", s => s.Ring.FillAmount = 1 - UiImage.FillStep },
+        { "a ring run down by a step", s => s.Ring.FillAmount = 1 - UiImage.FillStep },
         { "a position", s => s.Button.Position = new Vector3(10, 20, 0) },
         { "a scale", s => s.Button.Scale = new Vector3(0.5f, 0.5f, 1) },
         { "a rotation", s => s.Button.Rotation = 15 },
@@ -80,7 +80,7 @@ public sealed class TreeRevisionTests
         { "a node shown that was shown", s => s.Text.Show() },
         { "the same choice again", s => s.Dropdown.Value = 0 },
         { "letters typed into a digits-only entry", s => s.Entry.Text = "abc" },
-        { "a ring run down by less than a degree", s => s.Ring.FillAmount = 1 - UiImage.FillStep / 4 },
+        { "a ring run down by less than a step", s => s.Ring.FillAmount = 1 - UiImage.FillStep / 4 },
         { "a press of a button (its handlers change what they change)", s => s.Button.Press() },
     };
 
@@ -95,7 +95,7 @@ public sealed class TreeRevisionTests
     }
 
     [Fact]
-    public void A_ring_that_runs_down_a_little_each_frame_counts_once_a_degree_and_at_its_end()
+    public void A_ring_that_runs_down_a_little_each_frame_counts_once_a_step_and_at_its_end()
     {
         var ring = new Scene().Ring;
         var root = ring.Parent!.Parent!;
@@ -108,8 +108,9 @@ public sealed class TreeRevisionTests
             if (root.Revision != last) counted++;
             last = root.Revision;
         }
-        // Between one count every two degrees and one a degree (and the end), not one a frame.
-        Assert.InRange(counted, 180, 361);
+        // One count a step and one at the end, give or take a step where frames and steps meet; not one a frame.
+        var steps = (int)(1 / UiImage.FillStep);
+        Assert.InRange(counted, steps - 1, steps + 1);
         Assert.Equal(0, ring.FillAmount);
     }
 

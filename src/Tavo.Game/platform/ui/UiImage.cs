@@ -25,8 +25,10 @@ public class UiImage(string name = "", string image = "") : UiNode(name)
     /// <summary>How much of a radial or bar image is drawn, 0 to 1.</summary>
     /// <remarks>
     /// A ring that runs down with a turn's clock moves a fraction of a pixel a frame, so a fill
-    /// counts as a change once it has moved into another step that shows (<see cref="FillStep"/>, a
-    /// degree of the ring) or reached an end; whatever is drawn then takes the exact value.
+    /// counts as a change once it has moved into another step (<see cref="FillStep"/>, two degrees
+    /// of the ring: a few pixels at a seat's ring, five or six redraws a second over a 30-second
+    /// turn, where each redraw of the table costs a software renderer tens of milliseconds) or
+    /// reached an end; whatever is drawn then takes the exact value.
     /// </remarks>
     public float FillAmount
     {
@@ -42,7 +44,7 @@ public class UiImage(string name = "", string image = "") : UiNode(name)
     }
 
     /// <summary>The least change of <see cref="FillAmount"/> that counts as a change of the picture.</summary>
-    public const float FillStep = 1 / 360f;
+    public const float FillStep = 1 / 180f;
 
     /// <summary>Picture bytes loaded at run time (a downloaded avatar); null to use <see cref="ImageName"/>.</summary>
     public byte[]? Picture
