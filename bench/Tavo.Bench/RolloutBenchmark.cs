@@ -4,8 +4,9 @@ using Tavo.Game.Kernel;
 namespace Tavo.Bench;
 
 /// <summary>
-/// Random legal rollouts of whole game rounds on the rules kernel, from the first lead to the
-/// decision: what a searching bot's thinking is made of. One operation is one rollout.
+/// Rollouts of whole game rounds on the rules kernel, from the first lead to the decision, with
+/// random legal cards and with the strong bot's quick player: what a searching bot's thinking is
+/// made of. One operation is one rollout.
 /// </summary>
 [MemoryDiagnoser]
 public class RolloutBenchmark
@@ -32,6 +33,15 @@ public class RolloutBenchmark
     {
         var state = deals[next++ & (Deals - 1)];
         state.PlayOutRandomly(ref random);
+        return (int)state.Outcome;
+    }
+
+    /// <summary>A play-out by the strong bot's quick player, which gives, takes and throws by rule of thumb.</summary>
+    [Benchmark]
+    public int QuickPlayerRollout()
+    {
+        var state = deals[next++ & (Deals - 1)];
+        Tavo.Game.Bots.RolloutPlayer.PlayOut(ref state, ref random);
         return (int)state.Outcome;
     }
 }

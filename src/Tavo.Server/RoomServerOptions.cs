@@ -171,6 +171,28 @@ public sealed class RoomServerOptions
     public string BotLevel { get; set; } = Tavo.Game.Bots.BotLevels.Normal;
 
     /// <summary>
+    /// How long past a table's turn time the room waits on a decision before it makes the move for
+    /// the seat, as its countdown would have: a member's own countdown ends first, and its call
+    /// has this long to arrive.
+    /// </summary>
+    public TimeSpan TurnGrace { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// How long the set-aside cards are shown before a deal's first bid, which the opening bidder's
+    /// time on the room's clock takes in.
+    /// </summary>
+    public double DiscardViewSeconds { get; set; } = 30;
+
+    /// <summary>
+    /// How long a step of the master's (a deal, a trick's result, the next game round) may take,
+    /// beside <see cref="TurnGrace"/>, before the room has a stand-in take it: each waits a few seconds.
+    /// </summary>
+    public double MasterStepSeconds { get; set; } = 10;
+
+    /// <summary>Turns a member lets run out in a row before its seat is shown away and played for it until it acts again.</summary>
+    public int TurnsRunOutBeforeAway { get; set; } = 3;
+
+    /// <summary>
     /// How much a strong bot searches per decision, in milliseconds of one core: its play-outs are
     /// counted against it, and a decision that has run twice as long on a busy machine stops there.
     /// </summary>

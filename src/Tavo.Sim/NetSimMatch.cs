@@ -95,6 +95,9 @@ public sealed class NetSimMatch : IAsyncDisposable
 
     public int Resumes { get; private set; }
 
+    /// <summary>Turns the seats walked away from (<see cref="SimOptions.Idle"/>), for the report.</summary>
+    public int IdleTurns { get; private set; }
+
     /// <summary>
     /// Called between steps of the match with the number of tricks completed so far; a fault run
     /// cuts and restores seats from it.
@@ -187,8 +190,8 @@ public sealed class NetSimMatch : IAsyncDisposable
             if (seats.FirstOrDefault(s => !s.IsCut && !s.Hub.IsConnected) is { } lost)
                 throw new InvalidOperationException("A seat lost its connection to the server: " + string.Join(" | ", lost.Log.Lines.TakeLast(2)));
             if (WaitsForDeliveries) WaitQuiet();
-            // A seat cut off is played by the server in real time: the clock does not run ahead of it.
-            if (seats.Any(s => s.IsCut && !s.GaveUp) || (seats.Any(s => s.GaveUp) && !IsOver)) await Paced(TimeSpan.FromMilliseconds(1), cancel);
+            // A seat cut off, or silent, is played by the server in real time: the clock does not run ahead of it.
+            if (seats.Any(s => (s.IsCut || s.Hub.Muted) && !s.GaveUp) || (seats.Any(s => s.GaveUp) && !IsOver)) await Paced(TimeSpan.FromMilliseconds(1), cancel);
             // One wait a frame: at a set speed, until the game's clock is no longer ahead of real
             // time, and at least a millisecond for a table that does not wait for its deliveries,
             // for the network to work (the tick hands what arrived to the main loop). Thousands of
@@ -271,8 +274,19 @@ public sealed class NetSimMatch : IAsyncDisposable
         scenes.GameplayLoaded += match =>
         {
             var random = Seeds.NewRandom();
-            seat.Player = new ScreenPlayer(match, random, Options.Think, Options.Timeouts, policy: SimRecords.Policy(Options, index, random));
+            seat.Player = new ScreenPlayer(match, random, Options.Think, Options.Timeouts, policy: SimRecords.Policy(Options, index, random))
+            {
+                IdleChance = Options.Idle,
+            };
+            // A turn walked away from: the seat says nothing more until the server has played it
+            // and sends the seat the match as it stands, which makes its scene, and player, anew.
+            seat.Player.WentIdle += () =>
+            {
+                if (!hub.Muted) IdleTurns++;
+                hub.Muted = true;
+            };
         };
+        hub.Resyncing += () => hub.Muted = false;
         var sentSeen = 0L;
         hub.CallSeen += (sender, call) =>
         {
@@ -284,7 +298,8 @@ public sealed class NetSimMatch : IAsyncDisposable
             var ownDeal = sent && call.Name == MatchCalls.SyncCards;
             // Only this simulator's seats at the table are waited for: the server's bots and the
             // stand-ins of seats cut off take their calls on the server.
-            if (sent) expectedDeliveries += seats.Count(o => o.Hub != hub && !o.IsCut && o.Hub.InRoom) + (ownDeal ? 1 : 0);
+            // A silent seat's seat may be the server's meanwhile, which takes its calls.
+            if (sent) expectedDeliveries += seats.Count(o => o.Hub != hub && !o.IsCut && !o.Hub.Muted && o.Hub.InRoom) + (ownDeal ? 1 : 0);
             if (call.Name == MatchCalls.CardRoundCompleted && seat.Scenes.Match is not { IsReplaying: true }) seat.Tricks++;
             // A replayed match is no new traffic; a seat taken back records nothing.
             if (index == 0 && !ownDeal && !seat.IsCut && seat.Scenes.Match is not { IsReplaying: true })

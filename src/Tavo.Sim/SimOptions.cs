@@ -9,7 +9,7 @@ public sealed class SimOptions
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
         "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots easy|normal|strong,...] [--think-budget MS] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline] [--load-collects]\n" +
-        "                [--protocol json|messagepack] [--ramp S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N]]]\n" +
+        "                [--protocol json|messagepack] [--ramp S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N] [--idle P]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
     public int Seats = 4;
@@ -113,6 +113,12 @@ public sealed class SimOptions
     /// <summary>With a server: every this many tricks a random seat's connection is cut, and restored a moment later; 0 for none.</summary>
     public int CutEvery;
 
+    /// <summary>
+    /// With a server: the share of its turns each of the simulator's seats leaves unanswered for
+    /// good (it goes silent, its own countdowns included, until the server has played the turn for it).
+    /// </summary>
+    public double Idle;
+
     /// <summary>Parses the arguments; gives an error text instead when they are not valid.</summary>
     public static SimOptions Parse(string[] args, out string? error)
     {
@@ -178,6 +184,7 @@ public sealed class SimOptions
                 "--every" => Seconds(value, ref options.Every),
                 "--out" => Path(value, ref options.Out),
                 "--cut-every" => Int(value, 1, 1000, ref options.CutEvery),
+                "--idle" => Double(value, 0, 1, ref options.Idle),
                 "--protocol" => RoomHubProtocols.TryParse(value, out options.Protocol),
                 _ => false,
             };
@@ -207,6 +214,8 @@ public sealed class SimOptions
             error = options.Server is null ? "--server-bots needs --server"
                 : options.Baseline ? "--server-bots plays rooms, which --baseline leaves out"
                 : $"--server-bots must be below --seats ({options.Seats})";
+        else if (options.Idle > 0 && (options.Server is null || options.Baseline))
+            error = options.Server is null ? "--idle needs --server, whose clock plays the turns left unanswered" : "--idle plays rooms, which --baseline leaves out";
         else if (options.CutEvery > 0 && (options.Server is null || options.Baseline || options.ServerBots > 0))
             error = options.Server is null ? "--cut-every needs --server" : "--cut-every plays tables of the simulator's own seats only";
         else if (options.Partners >= options.Seats)
@@ -231,7 +240,7 @@ public sealed class SimOptions
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
         or "--seed" or "--stake" or "--turn-time" or "--think" or "--think-budget" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
-        or "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol";
+        or "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol" or "--idle";
 
     private static bool Seconds(string text, ref double? field)
     {

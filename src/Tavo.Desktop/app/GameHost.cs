@@ -57,9 +57,11 @@ public sealed class GameHost : IUiHost, IDisposable
     /// <summary>How much faster than the clock the game's time runs (1 for play; the screenshot tour runs faster).</summary>
     public float TimeScale { get; set; } = 1;
 
-    // Until the game is made, the server's start and the art are looked at every frame.
+    // Until the game is made, the server's start and the art are looked at every frame; while the
+    // game's clock stands still (a benchmark's frozen table) nothing timed comes due.
     public double? IdleSeconds => App is not { } app ? 0
         : app.Scheduler.HasFrameWork ? 0
+        : TimeScale <= 0 ? null
         : app.Scheduler.NextWake / TimeScale;
 
     public void Tick(float seconds)

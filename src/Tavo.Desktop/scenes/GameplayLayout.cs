@@ -69,6 +69,8 @@ public static class GameplayLayout
             new(Bar + "/Chat", 1744, 24, 152, 64) { Look = Look.Secondary },
             new(Bar + "/Hint", 24, 712, 320, 64) { Look = Look.Secondary },
             new(Bar + "/Status", 1360, 1044, 536, 32) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
+            // What the room's clock did for the player when its time ran out, just above the hand.
+            new(Bar + "/Clock", 460, 752, 1000, 44) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Center },
             new(Bar + "/Debug", 0, 0, 0, 0),
 
             new(Screens, 0, 0, 1920, 1080) { Look = Look.None },

@@ -51,11 +51,13 @@ public sealed class FramePacer(WindowEvents? events)
     public static TimeSpan IdleFor(double? gameSeconds, double? noticeSeconds, double? blinkSeconds)
     {
         var wait = LongestIdle;
-        if (gameSeconds is { } game) wait = Min(wait, game <= 0 ? FrameTime : TimeSpan.FromSeconds(game));
-        if (noticeSeconds is { } notice) wait = Min(wait, TimeSpan.FromSeconds(Math.Max(0, notice)));
-        if (blinkSeconds is { } blink) wait = Min(wait, TimeSpan.FromSeconds(Math.Max(0, blink)));
+        if (gameSeconds is { } game) wait = game <= 0 ? FrameTime : Min(wait, game);
+        if (noticeSeconds is { } notice) wait = Min(wait, notice);
+        if (blinkSeconds is { } blink) wait = Min(wait, blink);
         return wait;
     }
 
-    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
+    // The shorter of a wait and some seconds (none below zero; a clock that stands still, NaN, waits the most).
+    private static TimeSpan Min(TimeSpan wait, double seconds) =>
+        double.IsNaN(seconds) || seconds >= wait.TotalSeconds ? wait : TimeSpan.FromSeconds(Math.Max(0, seconds));
 }

@@ -47,7 +47,7 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
         this.wallClock = wallClock;
     }
 
-    /// <summary>How long each searched decision took, in milliseconds of this thread's time on the clock.</summary>
+    /// <summary>What each decision cost, in milliseconds of this thread's processor time (<see cref="ThreadCpuClock"/>).</summary>
     public List<double> DecisionMilliseconds { get; } = new();
 
     /// <summary>What the seat knows of the round; none until the policy observes a seat.</summary>
@@ -70,9 +70,9 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
 
     private T Timed<T>(Func<T> decide)
     {
-        var start = Stopwatch.GetTimestamp();
+        var start = ThreadCpuClock.NowMilliseconds();
         var answer = decide();
-        DecisionMilliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        DecisionMilliseconds.Add(ThreadCpuClock.NowMilliseconds() - start);
         return answer;
     }
 
@@ -174,8 +174,8 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
         ulong candidates = 0;
         foreach (var card in enabled)
             if (CardCode.OfDealt(card) is var code and >= 0) candidates |= CardCode.Bit(code);
-        if (BitOperations.PopCount(candidates) <= 1 || memory is null || !memory.InTricks || memory.Me < 0)
-            return enabled.Count == 1 || memory is null ? enabled[0] : fallback.Play(seat, enabled);
+        if (BitOperations.PopCount(candidates) <= 1) return enabled[0];
+        if (memory is null || !memory.InTricks || memory.Me < 0) return fallback.Play(seat, enabled);
         var choice = BestCard(memory, candidates);
         return choice < 0 ? fallback.Play(seat, enabled) : enabled.First(c => CardCode.OfDealt(c) == choice);
     }

@@ -10,6 +10,9 @@ public interface INetScenes
 
     void LoadMenu();
 
+    /// <summary>Makes the gameplay scene again, in place of the one loaded, for a match sent anew to the seat.</summary>
+    void ReloadGameplay();
+
     /// <summary>The room list of the current scene, if it has one.</summary>
     NetRoomsList? FindRoomsList();
 

@@ -47,6 +47,9 @@ public sealed class NetHandler : IMatchConnection
     // still shows them.
     private readonly Dictionary<string, NetRoom> listed = new();
 
+    // The match controller of a scene being made again, until the new one is there.
+    private TavoGameManager? staleController;
+
     public NetHandler(ClientContext client, IRoomServiceClient service, INetScenes scenes, string userName)
     {
         this.client = client;
@@ -64,6 +67,8 @@ public sealed class NetHandler : IMatchConnection
         service.PlayerEntered += OnPlayerEntered;
         service.PlayerLeft += OnPlayerLeft;
         service.Disconnected += OnDisconnected;
+        service.Resyncing += OnResyncing;
+        service.Refused += OnRefused;
         fixedStep = client.Scheduler.OnFixedStep(BindSceneObjects);
         ConnectMaster();
     }
@@ -106,7 +111,7 @@ public sealed class NetHandler : IMatchConnection
             LogFeedback("Creating Room " + roomId);
             service.CreateRoom(RoomName(roomId), new RoomOptionsDto(numOfPlayersPerRoom, IsOpen: true, IsVisible: IsPublicRoom,
                 PublishUserId: true, EmptyRoomTtlMs: 120_000, Bots: client.CardManager.Bots, Stake: client.CardManager.TotalCoins,
-                BotLevel: client.CardManager.BotLevel));
+                BotLevel: client.CardManager.BotLevel, TurnSeconds: client.CardManager.TurnTime));
         }
         else
         {
@@ -150,6 +155,26 @@ public sealed class NetHandler : IMatchConnection
     public void UpdateRooms(NetRoom room) => NetRoomsList?.UpdateRoom(room);
 
     public void RemoveOccupiedRooms(string roomName) => NetRoomsList?.RemoveRoomInList(roomName);
+
+    public void Resync() => service.RequestResync();
+
+    // The match comes anew from the service: the scene that played it so far is made again, and
+    // the room's calls wait until the new one has its members, as after a join.
+    private void OnResyncing()
+    {
+        if (service.Room is not { } room || TavoGameManager is not { } stale) return;
+        LogFeedback("The match comes anew from the room service");
+        room.HoldMessages = true;
+        staleController = stale;
+        TavoGameManager = null;
+        scenes.ReloadGameplay();
+    }
+
+    // A call the service would not take leaves a seat in a match out of step: it asks for the match again.
+    private void OnRefused(string call, string reason)
+    {
+        if (TavoGameManager is { IsGameStarted: true } controller) controller.OutOfStep(call, reason);
+    }
 
     public void LeftorExitGame()
     {
@@ -282,7 +307,7 @@ public sealed class NetHandler : IMatchConnection
         RemoveUserIdPlayer(member.UserId);
         LogFeedback("<Color=Green>OnPlayerLeftRoom = </Color>" + member.ActorNumber + "=" + member.UserId);
         client.Audio?.PlaySound(AudioManager.PLAYER_LEFT);
-        TavoGameManager?.UserLeftGameOver();
+        TavoGameManager?.UserLeftGameOver(member.NickName);
     }
 
     private void OnDisconnected(string cause)
@@ -302,6 +327,9 @@ public sealed class NetHandler : IMatchConnection
                 if (listed.TryGetValue(name, out var known)) list.SetRoom(known);
         }
         if (TavoGameManager is not null || scenes.FindMatchController() is not { } controller || service.Room is not { } room) return;
+        // The scene being replaced is still the current one until the new one is made.
+        if (ReferenceEquals(controller, staleController)) return;
+        staleController = null;
         TavoGameManager = controller;
         playerUserId = room.Members.Select(m => m.UserId).ToList();
         controller.GenerateAllNetPlayer();
@@ -321,5 +349,7 @@ public sealed class NetHandler : IMatchConnection
         service.PlayerEntered -= OnPlayerEntered;
         service.PlayerLeft -= OnPlayerLeft;
         service.Disconnected -= OnDisconnected;
+        service.Resyncing -= OnResyncing;
+        service.Refused -= OnRefused;
     }
 }

@@ -38,6 +38,13 @@ public sealed class HeadlessScenes(ClientContext client, float discardSeconds = 
         GameplayLoaded?.Invoke(Match);
     }
 
+    public void ReloadGameplay()
+    {
+        Match?.Unload();
+        Match = null;
+        LoadGameplay();
+    }
+
     public void LoadMenu()
     {
         if (Match is not null)

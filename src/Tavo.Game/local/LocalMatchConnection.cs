@@ -75,6 +75,6 @@ public sealed class LocalMatchConnection : IMatchConnection
     {
         if (!IsReady) return;
         Match.TavoGameManager.RemoveNetPlayer(member.UserId);
-        Match.TavoGameManager.UserLeftGameOver();
+        Match.TavoGameManager.UserLeftGameOver(member.NickName);
     }
 }

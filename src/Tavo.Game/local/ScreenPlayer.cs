@@ -52,6 +52,18 @@ public sealed class ScreenPlayer : IDisposable
 
     public double TimeoutChance { get; set; }
 
+    /// <summary>
+    /// Share of choices never answered: the player walks away from them, and <see cref="WentIdle"/>
+    /// is raised so its seat can go silent altogether.
+    /// </summary>
+    public double IdleChance { get; set; }
+
+    /// <summary>Raised when the player leaves a choice unanswered for good.</summary>
+    public event Action? WentIdle;
+
+    /// <summary>Choices left unanswered for good.</summary>
+    public int LeftIdle { get; private set; }
+
     public ISeatPolicy Policy { get; }
 
     /// <summary>Chance of passing when a higher bid is possible, for a player deciding at random.</summary>
@@ -156,6 +168,13 @@ public sealed class ScreenPlayer : IDisposable
             if (open && !wasOpen)
             {
                 var mine = ++generation;
+                if (owner.IdleChance > 0 && owner.random.NextDouble() < owner.IdleChance)
+                {
+                    owner.LeftIdle++;
+                    owner.WentIdle?.Invoke();
+                    wasOpen = true;
+                    return;
+                }
                 var late = owner.random.NextDouble() < owner.TimeoutChance;
                 if (late) owner.LeftToTimeOut++;
                 var delay = late ? owner.match.CardManager.TurnTime + 1 : owner.Pause();

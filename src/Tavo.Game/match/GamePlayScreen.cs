@@ -29,6 +29,7 @@ public sealed class GamePlayScreen
         CalledCards = Panel.Add(new UiPanel("CalledCards"));
         StatusText = Panel.Add(new UiText("Status"));
         BidText = Panel.Add(new UiText("Bid"));
+        ClockText = Panel.Add(new UiText("Clock"));
         // The debug line keeps the last turn's end for a developer's eye; players do not see it.
         DebugText = Panel.Add(new UiText("Debug") { Visible = false });
     }
@@ -63,6 +64,9 @@ public sealed class GamePlayScreen
 
     /// <summary>"Bid = " and the high bid; empty at the start of each game round.</summary>
     public UiText BidText { get; }
+
+    /// <summary>What the room's clock played or chose for this seat when its time ran out; empty a few seconds later.</summary>
+    public UiText ClockText { get; }
 
     /// <summary>The last turn time-out, for the curious.</summary>
     public UiText DebugText { get; }

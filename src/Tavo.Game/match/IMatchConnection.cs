@@ -12,4 +12,9 @@ public interface IMatchConnection
 
     /// <summary>Leaves the room and the room service and returns to the menu.</summary>
     void LeftorExitGame();
+
+    /// <summary>Asks the room service for the match as it has it, when the seat may be out of step with it.</summary>
+    void Resync()
+    {
+    }
 }

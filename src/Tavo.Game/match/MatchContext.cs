@@ -176,7 +176,10 @@ public sealed class MatchContext
     /// <summary>Sends a match call to all seats, this one first.</summary>
     public void Send(RemoteCall call)
     {
-        if (IsLoaded && !IsReplaying && mutedSteps == 0) Room.Send(call);
+        if (!IsLoaded || IsReplaying || mutedSteps != 0 || TavoGameManager.AwaitsMatchAnew) return;
+        recentlySent.Enqueue((call.Name, call.Text));
+        if (recentlySent.Count > RecentlySentKept) recentlySent.Dequeue();
+        Room.Send(call);
     }
 
     /// <summary>True while the seat replays the match so far, after it took its seat back.</summary>
@@ -184,6 +187,13 @@ public sealed class MatchContext
 
     // Steps of replayed routines running now; their sends go nowhere.
     private int mutedSteps;
+
+    // The last calls this seat sent, so that a call the room refused is known to be its own.
+    private const int RecentlySentKept = 16;
+    private readonly Queue<(string Name, string Text)> recentlySent = new();
+
+    /// <summary>Whether this scene sent a call of that name and text among its last few.</summary>
+    public bool SentRecently(string name, string text) => recentlySent.Contains((name, text));
 
     public void PlaySound(string name) => Client.Audio?.PlaySound(name);
 

@@ -32,7 +32,13 @@ public sealed partial class TavoGameManager
     /// <summary>The seat's bidding turn ended and the turn call naming the next seat was never sent.</summary>
     public const string ChoiceHandOn = ResumeSteps.ChoiceHandOn;
 
+    private const float ClockMessageSeconds = 4;
+    private const float MatchAnewSeconds = 10;
+
     private readonly HashSet<string> awayMembers = new();
+
+    // Asked the room for the match once already; the replay makes the scene anew, which asks again if need be.
+    private bool resyncAsked;
 
     // A bid of the local seat in the replayed bidding turn, before that turn's end.
     private bool ownBidThisTurn;
@@ -65,6 +71,12 @@ public sealed partial class TavoGameManager
             case RoomNotices.Lost:
                 TableLost(call.Text);
                 break;
+            case RoomNotices.TimedOut:
+                ClockMoved(call.Texts);
+                break;
+            case RoomNotices.Refused:
+                OutOfStep(call.Texts.FirstOrDefault() ?? "", call.Texts.Skip(1).FirstOrDefault() ?? "", call.Texts.Skip(2).FirstOrDefault());
+                break;
         }
     }
 
@@ -81,6 +93,44 @@ public sealed partial class TavoGameManager
         ForgetTurnService();
         DisablePlayingControll();
         UpdateLoaderUI("");
+    }
+
+    /// <summary>
+    /// A call of this seat was not taken by the room: the seat may show what the table does not,
+    /// so it asks for the match as the room has it, once, and plays on from there.
+    /// </summary>
+    /// <param name="text">
+    /// The refused call's text argument, when the room names it: a call this scene did not send
+    /// (sent on the seat's connection by something else) leaves the scene in step, and it plays on.
+    /// </param>
+    public void OutOfStep(string call, string reason, string? text = null)
+    {
+        context.Log.Log($"The room did not take {call}: {reason}");
+        if (text is not null && !context.SentRecently(call, text)) return;
+        if (resyncAsked || IsReplaying || isGameOver) return;
+        resyncAsked = true;
+        // What this scene would send now rests on what the table does not have: it sends nothing
+        // more until the match comes anew (which makes another scene), or a while has passed.
+        AwaitsMatchAnew = true;
+        context.Scheduler.After(MatchAnewSeconds, () => AwaitsMatchAnew = false);
+        context.Connection.Resync();
+    }
+
+    /// <summary>True from asking the room for the match anew until it comes (or a few seconds in vain): the scene sends nothing.</summary>
+    public bool AwaitsMatchAnew { get; private set; }
+
+    /// <summary>The room made a move for this seat when its time ran out: the player is told what, for a few seconds.</summary>
+    public void ClockMoved(string[] move)
+    {
+        var text = ClockMoveMessage.Text(move);
+        if (text == "") return;
+        context.Log.Log(text);
+        var shown = context.GamePlayScreen.ClockText;
+        shown.Text = text;
+        context.Scheduler.After(ClockMessageSeconds, () =>
+        {
+            if (shown.Text == text) shown.Text = "";
+        });
     }
 
     /// <summary>Marks a member's panel as away, or back.</summary>

@@ -169,13 +169,29 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
         }
     }
 
-    public void UserLeftGameOver()
+    /// <summary>
+    /// A member left the match under way: it is over for every seat. The others see why, and,
+    /// once a game round was decided, the players with their totals so far; nothing is paid from
+    /// here (the room's ledger gives the stakes back as it decided), and no turn goes on.
+    /// </summary>
+    public void UserLeftGameOver(string nickName = "")
     {
-        if (!IsGameStarted) return;
+        if (!IsGameStarted || isGameOver) return;
         IsGameStarted = false;
-        if (context.TavoScoreHandler.m_AllRoundScores.Count == 0) Ui.OHQuitScreen();
-        else Ui.ResultScreen();
+        var reason = (nickName == "" ? "A player" : nickName) + " left the table";
+        if (context.TavoScoreHandler.m_AllRoundScores.Count == 0)
+        {
+            context.OHGameOverScreen.Message.Text = reason + ". The match is over.";
+            Ui.OHQuitScreen();
+        }
+        else
+        {
+            context.TavoResultScreen.ShowEnded(reason);
+            Ui.ResultScreen();
+        }
+        ForgetTurnService();
         DisablePlayingControll();
+        UpdateLoaderUI("");
     }
 
     public void SetGameMode(int mode) => CardManager.currentMode = (TavoCardManager.Mode)mode;

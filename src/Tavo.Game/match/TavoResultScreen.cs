@@ -59,6 +59,32 @@ public sealed class TavoResultScreen
         WinnerShow();
     }
 
+    /// <summary>
+    /// The match ended before its last game round: every player with its total so far, best first,
+    /// and why. No one won it, so nothing is collected or reported from here.
+    /// </summary>
+    public void ShowEnded(string reason)
+    {
+        ClearLooser();
+        ClearWinner();
+        Title.Text = "Match ended";
+        OutcomeText.Text = reason;
+        CoinsText.Text = "No one won it: your stake came back";
+        var rounds = context.TavoScoreHandler.m_AllRoundScores;
+        PlayersData = rounds.Count == 0 ? new List<PlayerData>() : rounds[0].scoreData
+            .Select(entry => new PlayerData { playerScore = GetCalTotalScore(entry.userID), playerName = entry.userName, playerId = entry.userID })
+            .OrderByDescending(p => p.playerScore).ToList();
+        winnerPlayersList = new List<PlayerData>();
+        looserPlayersList = PlayersData.ToList();
+        foreach (var player in PlayersData) SetupLooser(player);
+        // The columns' captions, where the scene has them, say what the rows are now.
+        foreach (var caption in Panel.Children.OfType<UiText>())
+        {
+            if (caption.Name == "WinnersCaption") caption.Text = "";
+            if (caption.Name == "LosersCaption") caption.Text = "Totals so far";
+        }
+    }
+
     public void WinnerShow()
     {
         PlayersData = new List<PlayerData>();

@@ -22,6 +22,12 @@ public sealed class LevelNetScenes(LevelHandler levelHandler, Func<NetRoomsList?
         levelHandler.LoadGameplay();
     }
 
+    public void ReloadGameplay()
+    {
+        gameplayRequested = true;
+        levelHandler.LoadGameplay();
+    }
+
     public void LoadMenu()
     {
         var leavingGameplay = gameplayRequested;

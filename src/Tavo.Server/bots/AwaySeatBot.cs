@@ -27,11 +27,21 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly IRoomHostObserver reference;
     private readonly Task loop;
+    private readonly double thinkSeconds;
     private ScreenPlayer? player;
+    private AwaySeatPolicy? policy;
+    private bool forGood;
     private int released;
 
-    public AwaySeatBot(string roomName, string userId, string nickName, RoomServerOptions settings, IGrainFactory grains, ILogger logger)
+    /// <param name="forGood">
+    /// Plays as the normal bot from the start (the member is away); otherwise it makes the moves the
+    /// member's countdown would, at once, until <see cref="PlayForGood"/>.
+    /// </param>
+    public AwaySeatBot(string roomName, string userId, string nickName, RoomServerOptions settings, IGrainFactory grains, ILogger logger,
+        bool forGood = true)
     {
+        this.forGood = forGood;
+        thinkSeconds = settings.BotThinkSeconds;
         timeScale = settings.BotTimeScale;
         this.grains = grains;
         RoomName = roomName;
@@ -47,8 +57,9 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
         scenes.GameplayLoaded += match =>
         {
             var random = seeds.NewRandom();
-            player = new ScreenPlayer(match, random, settings.BotThinkSeconds, timeoutChance: 0,
-                policy: new AwaySeatPolicy(BotLevels.Policy(BotLevels.Normal, random)))
+            policy = new AwaySeatPolicy(BotLevels.Policy(BotLevels.Normal, random), random, this.forGood);
+            // A move the clock makes is overdue already: it is made at once.
+            player = new ScreenPlayer(match, random, this.forGood ? thinkSeconds : 0, timeoutChance: 0, policy: policy)
             { ThinkSpread = 0.4 };
         };
         Net = scenes.OpenLobby(Client, nickName);
@@ -82,6 +93,14 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
 
     /// <summary>Takes the member's seat with the room's answer; the replay follows as a push.</summary>
     public void Seat(JoinAnswer answer) => scheduler.Post(() => Client.Seat(answer));
+
+    /// <summary>The member is away: the stand-in plays on as the normal bot, at a person's pace.</summary>
+    public void PlayForGood() => scheduler.Post(() =>
+    {
+        forGood = true;
+        if (policy is not null) policy.ForGood = true;
+        if (player is not null) player.ThinkSeconds = thinkSeconds;
+    });
 
     /// <summary>Reads the stand-in's state on its loop, where it may be read safely.</summary>
     public Task<T> Inspect<T>(Func<T> read) => scheduler.Read(read);

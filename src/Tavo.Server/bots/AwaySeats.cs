@@ -13,12 +13,12 @@ public sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions> 
 
     public AwaySeatBot? Find(string connectionId) => running.GetValueOrDefault(connectionId);
 
-    /// <summary>A stand-in for the member, connected and waiting for its seat.</summary>
-    public async Task<AwaySeatBot> StartAsync(string roomName, string userId, string nickName)
+    /// <summary>A stand-in for the member, connected and waiting for its seat; see <see cref="AwaySeatBot"/> for <paramref name="forGood"/>.</summary>
+    public async Task<AwaySeatBot> StartAsync(string roomName, string userId, string nickName, bool forGood = true)
     {
         // Made off the room's own context: a grain may not make an object reference, and the
         // stand-in is no part of the room, only one of its members.
-        var bot = await Task.Run(() => new AwaySeatBot(roomName, userId, nickName, options.Value, grains, logger));
+        var bot = await Task.Run(() => new AwaySeatBot(roomName, userId, nickName, options.Value, grains, logger, forGood));
         try
         {
             await Task.Run(bot.ConnectedAsync);

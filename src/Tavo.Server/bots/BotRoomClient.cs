@@ -36,6 +36,8 @@ public sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain
     /// <summary>Hands the replay of a match under way to the bot's loop; from any thread.</summary>
     public void Deliver(ReplayDto replay) => PushedReplay(replay);
 
+    protected override Task ResyncAsync() => room.Resync(seat.ConnectionId);
+
     /// <summary>Waits until what this bot asked of its room has reached the room.</summary>
     public ValueTask FlushAsync() => CloseOutgoingAsync();
 

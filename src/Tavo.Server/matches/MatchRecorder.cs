@@ -38,6 +38,9 @@ public sealed class MatchRecorder(string roomName)
         }
     }
 
+    /// <summary>The room cannot finish the match still running: it ends here, counting for no one.</summary>
+    public MatchRecord? Abandon(DateTimeOffset now) => EndRunning(MatchEnd.Abandoned, "", now);
+
     /// <summary>A member left the room: a match still running ends here.</summary>
     public MatchRecord? OnMemberLeft(string userId, DateTimeOffset now) =>
         IsRunning && current!.Roster.Contains(userId) ? EndRunning(MatchEnd.MemberLeft, userId, now) : null;

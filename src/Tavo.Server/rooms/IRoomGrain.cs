@@ -44,6 +44,10 @@ public interface IRoomGrain : IGrainWithStringKey
     [Alias("Knows")]
     Task<bool> Knows(string connectionId);
 
+    /// <summary>Sends the member its seat's view of the match under way again (a replay), as to a seat taken back.</summary>
+    [Alias("Resync")]
+    Task Resync(string connectionId);
+
     [Alias("SetState")]
     Task SetState(string connectionId, bool visible, bool open);
 

@@ -1,6 +1,8 @@
 using Microsoft.Extensions.Options;
 using Tavo.Game.Match;
+using Tavo.Game.Platform.Room;
 using Tavo.Game.Platform.Room.Hub;
+using Tavo.Game.Rules;
 using Tavo.Server.Bots;
 using Tavo.Server.Matches;
 using Tavo.Server.Rooms.Referee;
@@ -40,6 +42,14 @@ public sealed class RoomGrain(
     private (string For, DateTimeOffset At) turnCalled = ("", DateTimeOffset.MinValue);
     private IGrainTimer? awayTimer;
 
+    // The clock of the match under way. A seat whose member let its time run out is played by a
+    // stand-in for that move (or, after several in a row, until the member acts again); the
+    // member's own connection waits here meanwhile, with the moves made for it.
+    private readonly TurnClock turnClock = new();
+    private IGrainTimer? clockTimer;
+    private IGrainTimer? beginTimer;
+    private readonly Dictionary<string, ClockHeld> clockHeld = new();
+
     // The room's listing not yet sent to the lobby, and the sends under way.
     private RoomInfoDto? unsentListing;
     private Task listingSends = Task.CompletedTask;
@@ -60,6 +70,18 @@ public sealed class RoomGrain(
     private readonly MatchReferee referee = new(services.GetRequiredService<IMatchDealer>());
     private DropLog? drops;
     private IGrainTimer? dropTimer;
+
+    // The turn times a table may have; one that gives none has the game's default.
+    private const double MinTurnSeconds = 1;
+    private const double MaxTurnSeconds = 600;
+    private const double DefaultTurnSeconds = 30;
+
+    // The calls that are a seat's own move: one sent from the member's connection is the member acting.
+    private static readonly HashSet<string> MoveCalls =
+    [
+        MatchCalls.SnycBid, MatchCalls.BidRuningPlayers, MatchCalls.HukumCardFinished, MatchCalls.PartnerCardFinished,
+        MatchCalls.CardRoundStarted, MatchCalls.PlayedCardCollect, MatchCalls.CardRoundRunning,
+    ];
 
     // A refused call is logged once per sender and window; the rest of a burst is summed up.
     private static readonly TimeSpan DropWindow = TimeSpan.FromSeconds(10);
@@ -84,7 +106,12 @@ public sealed class RoomGrain(
         }
         var maxTtl = serverOptions.Value.MaxEmptyRoomTtlMs;
         creator = seat.UserId;
-        options = requested with { EmptyRoomTtlMs = Math.Clamp(requested.EmptyRoomTtlMs, 0, maxTtl), Bots = bots.Length };
+        options = requested with
+        {
+            EmptyRoomTtlMs = Math.Clamp(requested.EmptyRoomTtlMs, 0, maxTtl),
+            Bots = bots.Length,
+            TurnSeconds = double.IsFinite(requested.TurnSeconds) ? Math.Clamp(requested.TurnSeconds, MinTurnSeconds, MaxTurnSeconds) : DefaultTurnSeconds,
+        };
         visible = requested.IsVisible;
         open = requested.IsOpen;
         recorder = new MatchRecorder(Name);
@@ -135,7 +162,7 @@ public sealed class RoomGrain(
 
     public async Task Leave(string connectionId, bool becomeInactive)
     {
-        var seat = roster.ByConnection(connectionId);
+        var seat = roster.ByConnection(connectionId) ?? HeldSeatOf(connectionId);
         if (seat is null) return;
         await Unseat(seat, becomeInactive);
         await Settle();
@@ -143,6 +170,12 @@ public sealed class RoomGrain(
 
     public async Task Dropped(string connectionId)
     {
+        if (HeldSeatOf(connectionId) is { } held)
+        {
+            await HeldMemberLost(held);
+            await Settle();
+            return;
+        }
         var seat = roster.ByConnection(connectionId);
         if (seat is null) return;
         await GoAway(seat);
@@ -188,6 +221,11 @@ public sealed class RoomGrain(
             return false;
         }
         var sender = roster.ByConnection(connectionId);
+        if (sender is null && HeldSeatOf(connectionId) is { } held)
+        {
+            await HeldMemberCalls(held, call);
+            return true;
+        }
         if (sender is null)
         {
             logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
@@ -201,6 +239,10 @@ public sealed class RoomGrain(
         if (!verdict.Relayed)
         {
             Dropped(sender.UserId, call.Name, verdict.DropReason);
+            // A move the room did not take leaves its seat out of step: it is told, and asks for the match as the room has it.
+            if (MoveCalls.Contains(call.Name) && referee.IsRunning)
+                await Send(sender.Host, (Ids: new[] { sender.ConnectionId }, Call: Rewritten.Texts(RoomNotices.Refused, [call.Name, verdict.DropReason, call.Text])),
+                    static (host, c) => host.DeliverCall(c.Ids, "", c.Call));
             return true;
         }
         var senderId = options!.PublishUserId ? sender.UserId : "";
@@ -219,8 +261,18 @@ public sealed class RoomGrain(
                 bookings.Book(changed.MatchId, l => l.RoundDecidedAsync(changed.MatchId, changed.Rounds.Count));
             SettleOnLedger(changed);
         }
+        AfterMove(sender, verdict);
+        await WatchClock();
         await Settle();
         return true;
+    }
+
+    /// <summary>Sends the member the match as the room has it, as to a seat taken back: its view after a move the room did not take.</summary>
+    public async Task Resync(string connectionId)
+    {
+        var seat = roster.ByConnection(connectionId);
+        if (options is null || seat is null || seat.IsBot || !referee.IsRunning) return;
+        await Deliver([(seat.Host, ReplayFor(seat))], (host, replays) => host.DeliverReplay(seat.ConnectionId, replays[0]));
     }
 
     // The room as the referee sees it, made again only when its members, master or stake changed:
@@ -316,10 +368,13 @@ public sealed class RoomGrain(
     private JoinAnswer Answer(RoomSeat seat, bool created) =>
         new(true, 0, "", Name, options!.MaxPlayers, roster.Seats.Select(s => Visible(s, seat)).ToArray(), seat.ActorNumber, created);
 
-    private async Task Unseat(RoomSeat seat, bool keepSeat)
+    // A member that lost its connection before its table's match began costs no one anything;
+    // one that left forfeits its stake to the others.
+    private async Task Unseat(RoomSeat seat, bool keepSeat, bool forfeits = true)
     {
         roster.DropLapsed(Now);
         var newMaster = roster.Remove(seat, keepSeat, Now + serverOptions.Value.InactiveSeatLifetime);
+        if (clockHeld.Remove(seat.UserId) && standIns is not null) await standIns.StopAsync(seat.ConnectionId);
         logger.LogInformation("{User} left room {Room}{Kept}", seat.UserId, Name, keepSeat ? " (seat kept)" : "");
         var left = seat.ToDto(false);
         await NotifyAll(MemberEvent.Left, _ => left);
@@ -334,7 +389,8 @@ public sealed class RoomGrain(
         else if (filledMatch is { } unplayed)
         {
             // The table filled but its match never began: the others get back what they paid.
-            bookings!.Book(unplayed, l => l.AbandonAsync(unplayed, seat.UserId));
+            var leaver = forfeits ? seat.UserId : "";
+            bookings!.Book(unplayed, l => l.AbandonAsync(unplayed, leaver));
             filledMatch = null;
         }
         if (roster.Count == 0) StartEmptyLifetime();
@@ -355,7 +411,14 @@ public sealed class RoomGrain(
         // may see the table full before. It is written off the room's scheduler, in turn with the
         // room's other bookings, and its match's later ones follow it.
         var (opened, shortOf) = await bookings.Open(match, members, options.Stake);
-        if (opened) filledMatch = match;
+        if (opened)
+        {
+            filledMatch = match;
+            var settings = serverOptions.Value;
+            beginTimer?.Dispose();
+            beginTimer = this.RegisterGrainTimer(MatchBegins,
+                new GrainTimerCreationOptions(TimeSpan.FromSeconds(settings.MasterStepSeconds) + settings.TurnGrace, Timeout.InfiniteTimeSpan));
+        }
         return shortOf;
     }
 
@@ -519,7 +582,7 @@ public sealed class RoomGrain(
         if (standIns is null || seat.IsBot || !referee.IsRunning || roster.IsAway(seat.UserId))
         {
             if (roster.IsAway(seat.UserId)) return;
-            await Unseat(seat, keepSeat: true);
+            await Unseat(seat, keepSeat: true, forfeits: false);
             return;
         }
         AwaySeatBot bot;
@@ -550,9 +613,10 @@ public sealed class RoomGrain(
         if (roster.IsAway(request.UserId) && !roster.MayComeBack(request.UserId, Now))
             return JoinAnswer.Fail(JoinAnswer.RoomClosed, $"the seat in room {Name} was played for its player to the end of the match");
         var wasAway = roster.IsAway(request.UserId);
+        var wasHeld = clockHeld.Remove(request.UserId);
         var standIn = roster.Seats.First(s => s.UserId == request.UserId);
         var back = roster.Reconnect(standIn, request.ConnectionId, request.Host, awayUntil: null);
-        if (wasAway && standIns is not null) await standIns.StopAsync(standIn.ConnectionId);
+        if ((wasAway || wasHeld) && standIns is not null) await standIns.StopAsync(standIn.ConnectionId);
         logger.LogInformation("{User} is back at its seat in room {Room}", request.UserId, Name);
         await Deliver([(back.Host, ReplayFor(back))], (host, replays) => host.DeliverReplay(back.ConnectionId, replays[0]));
         if (wasAway) await NotifyOthers(back, MemberEvent.Back, back.ToDto(roster.IsMaster(back)));
@@ -564,6 +628,11 @@ public sealed class RoomGrain(
     // match is under way its stand-in leaves the room.
     private async Task WatchAway(CancellationToken cancellation)
     {
+        // Every player of the match is gone past its window: no one is left to play it for, and
+        // it is settled now, with every stake back, rather than played out by stand-ins alone.
+        var players = roster.Seats.Where(s => !s.IsBot).ToList();
+        if (referee.IsRunning && players.Count > 0 && players.All(s => roster.IsAway(s.UserId) && !roster.MayComeBack(s.UserId, Now)))
+            await AbandonMatch("no player came back to the table");
         foreach (var seat in roster.Away.ToList())
         {
             if (roster.MayComeBack(seat.UserId, Now) || referee.IsRunning) continue;
@@ -577,6 +646,221 @@ public sealed class RoomGrain(
             awayTimer = null;
         }
         await Settle();
+    }
+
+    // The room's clock. After every relayed call the room notes the decision the match now waits
+    // on; a grain timer looks each second whether it is overdue. A seat whose member let its time
+    // run out goes to a stand-in for the move, which it makes as the member's countdown would;
+    // then the member has its seat back with the match as the room has it. A member that lets
+    // several turns run out in a row is away: the stand-in plays on until the member acts again.
+    private async Task WatchClock()
+    {
+        if (!referee.IsRunning)
+        {
+            turnClock.Stop();
+            clockTimer?.Dispose();
+            clockTimer = null;
+            // The match is over: every member whose seat was played for it sees how it ended.
+            foreach (var userId in clockHeld.Keys.ToList()) await HandBack(userId);
+            return;
+        }
+        var point = referee.Point();
+        var owner = point.Acting != "" ? point.Acting : point.MasterStep != "" ? RefereeView().MasterId : "";
+        turnClock.Observe(point, owner, Now, Allowance(point));
+        foreach (var (userId, held) in clockHeld.ToList())
+            if (!held.ForGood && IsMoveMade(userId, held, point, owner)) await HandBack(userId);
+        clockTimer ??= this.RegisterGrainTimer(ClockTick, new GrainTimerCreationOptions(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)));
+    }
+
+    // The move the clock made is over once the match waits on someone else, or on a new turn of
+    // the same seat (a bidder's trump and partner cards are one move; its lead after them is not).
+    private bool IsMoveMade(string userId, ClockHeld held, ResumePointDto point, string owner) =>
+        owner != userId || (held.Moves.Count > 0 && point.Choice == "" && point.MasterStep == "" && turnCalled.For == userId);
+
+    private TimeSpan Allowance(ResumePointDto point)
+    {
+        var settings = serverOptions.Value;
+        if (point.Acting == "") return TimeSpan.FromSeconds(settings.MasterStepSeconds) + settings.TurnGrace;
+        var seconds = options!.TurnSeconds;
+        if (referee.AwaitsOpeningBidAfterDiscards) seconds += settings.DiscardViewSeconds;
+        return TimeSpan.FromSeconds(seconds) + settings.TurnGrace;
+    }
+
+    private async Task ClockTick(CancellationToken cancellation)
+    {
+        if (!referee.IsRunning)
+        {
+            await WatchClock();
+            return;
+        }
+        if (turnClock.Overdue(Now) is not { } userId) return;
+        turnClock.Rewind(Now);
+        var seat = roster.Seats.FirstOrDefault(s => s.UserId == userId);
+        // A bot answers in time, and an away member's stand-in plays already.
+        if (seat is null || seat.IsBot || standIns is null || (roster.IsAway(userId) && !clockHeld.ContainsKey(userId))) return;
+        var inRow = turnClock.RanOut(userId);
+        var forGood = inRow >= serverOptions.Value.TurnsRunOutBeforeAway;
+        logger.LogInformation("The time of {User} in room {Room} ran out ({InRow} in a row); the server makes its move", userId, Name, inRow);
+        if (clockHeld.TryGetValue(userId, out var held))
+        {
+            // The stand-in had the seat and still owes the move: it plays on for good once the count is reached.
+            if (forGood && !held.ForGood) await HoldForGood(seat, held);
+            return;
+        }
+        await HoldForClock(seat, forGood);
+        await Settle();
+    }
+
+    private async Task HoldForClock(RoomSeat seat, bool forGood)
+    {
+        AwaySeatBot bot;
+        try
+        {
+            bot = await standIns!.StartAsync(Name, seat.UserId, seat.NickName, forGood);
+        }
+        catch (Exception e)
+        {
+            logger.LogError(e, "No stand-in could make the move of {User} in room {Room}", seat.UserId, Name);
+            return;
+        }
+        clockHeld[seat.UserId] = new ClockHeld(seat.ConnectionId, seat.Host) { ForGood = forGood };
+        var standIn = roster.Reconnect(seat, bot.Request.ConnectionId, bot.Request.Host, forGood ? DateTimeOffset.MaxValue : null);
+        bot.Seat(Answer(standIn, created: false) with { Resumed = true });
+        await Deliver([(standIn.Host, ReplayFor(standIn))], (host, replays) => host.DeliverReplay(standIn.ConnectionId, replays[0]));
+        if (forGood)
+        {
+            logger.LogInformation("{User} let its time run out again in room {Room}; its seat is played for it until it acts", seat.UserId, Name);
+            await NotifyOthers(standIn, MemberEvent.Away, standIn.ToDto(roster.IsMaster(standIn)));
+        }
+    }
+
+    private async Task HoldForGood(RoomSeat standIn, ClockHeld held)
+    {
+        held.ForGood = true;
+        var away = roster.Reconnect(standIn, standIn.ConnectionId, standIn.Host, DateTimeOffset.MaxValue);
+        standIns?.Find(standIn.ConnectionId)?.PlayForGood();
+        await NotifyOthers(away, MemberEvent.Away, away.ToDto(roster.IsMaster(away)));
+    }
+
+    // The seat goes back to its member's own connection, which gets the match as it stands now,
+    // then what the clock played or chose for it.
+    private async Task HandBack(string userId)
+    {
+        if (!clockHeld.Remove(userId, out var held)) return;
+        var standIn = roster.Seats.FirstOrDefault(s => s.UserId == userId);
+        if (standIn is null) return;
+        var wasAway = roster.IsAway(userId);
+        var back = roster.Reconnect(standIn, held.ConnectionId, held.Host, awayUntil: null);
+        if (standIns is not null) await standIns.StopAsync(standIn.ConnectionId);
+        await Deliver([(back.Host, ReplayFor(back))], (host, replays) => host.DeliverReplay(back.ConnectionId, replays[0]));
+        foreach (var move in held.Moves)
+            await Send(back.Host, (Ids: new[] { back.ConnectionId }, Call: Rewritten.Texts(RoomNotices.TimedOut, move)),
+                static (host, c) => host.DeliverCall(c.Ids, "", c.Call));
+        if (wasAway) await NotifyOthers(back, MemberEvent.Back, back.ToDto(roster.IsMaster(back)));
+    }
+
+    private RoomSeat? HeldSeatOf(string connectionId)
+    {
+        foreach (var (userId, held) in clockHeld)
+            if (held.ConnectionId == connectionId) return roster.Seats.FirstOrDefault(s => s.UserId == userId);
+        return null;
+    }
+
+    // A call from a member whose seat a stand-in holds: a late one for the move made for it is
+    // dropped (the member gets the match as it stands with its seat); once it is away, it acts again.
+    private async Task HeldMemberCalls(RoomSeat standIn, CallDto call)
+    {
+        if (!clockHeld.TryGetValue(standIn.UserId, out var held)) return;
+        if (!held.ForGood || !MoveCalls.Contains(call.Name))
+        {
+            Dropped(standIn.UserId, call.Name, "its move was made for it when its time ran out");
+            return;
+        }
+        logger.LogInformation("{User} acts again in room {Room}; its seat is its own again", standIn.UserId, Name);
+        turnClock.Acted(standIn.UserId);
+        await HandBack(standIn.UserId);
+    }
+
+    // The member whose seat a stand-in holds lost its connection: the seat is away like any other.
+    private async Task HeldMemberLost(RoomSeat standIn)
+    {
+        if (!clockHeld.Remove(standIn.UserId, out var held)) return;
+        var window = serverOptions.Value.InactiveSeatLifetime;
+        var away = roster.Reconnect(standIn, standIn.ConnectionId, standIn.Host, Now + window);
+        standIns?.Find(standIn.ConnectionId)?.PlayForGood();
+        if (!held.ForGood) await NotifyOthers(away, MemberEvent.Away, away.ToDto(roster.IsMaster(away)));
+        awayTimer ??= this.RegisterGrainTimer(WatchAway, new GrainTimerCreationOptions(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)));
+    }
+
+    // A member's own move resets its count of turns run out; a stand-in's move for it is noted, to be told.
+    private void AfterMove(RoomSeat sender, RefereeVerdict verdict)
+    {
+        if (sender.IsBot || !MoveCalls.Contains(verdict.Call.Name)) return;
+        if (!clockHeld.TryGetValue(sender.UserId, out var held))
+        {
+            turnClock.Acted(sender.UserId);
+            return;
+        }
+        if (held.ForGood) return;
+        switch (verdict.Record)
+        {
+            case PlayedCardPlayer played:
+                held.Moves.Add(["card", played.card.NameOfCard]);
+                break;
+            case HukumCard hukum:
+                held.Moves.Add(["trump", hukum.card.Suit]);
+                break;
+            case PartnerCard partners:
+                held.Moves.Add(["partners", .. partners.cards.Select(c => c.NameOfCard)]);
+                break;
+            case PlayerBid bid:
+                held.Moves.Add(["bid", bid.bidAmount.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                break;
+            default:
+                if (verdict.Call.Name == MatchCalls.BidRuningPlayers && !held.Moves.Any(m => m[0] == "bid")) held.Moves.Add(["pass", ""]);
+                break;
+        }
+    }
+
+    /// <summary>A member's own connection while a stand-in holds its seat, and what the stand-in did for it.</summary>
+    private sealed class ClockHeld(string connectionId, IRoomHostObserver host)
+    {
+        public string ConnectionId { get; } = connectionId;
+
+        public IRoomHostObserver Host { get; } = host;
+
+        /// <summary>Played for the member until it acts again, rather than for one move.</summary>
+        public bool ForGood { get; set; }
+
+        public List<string[]> Moves { get; } = new();
+    }
+
+    // The match the room cannot finish ends, counting for no one: every stake goes back.
+    private async Task AbandonMatch(string why)
+    {
+        logger.LogInformation("The match in room {Room} cannot be finished ({Why}); every stake goes back", Name, why);
+        referee.EndMatch();
+        if (recorder?.Abandon(Now) is { } ended)
+        {
+            bookings!.Save(ended);
+            SettleOnLedger(ended);
+        }
+        else if (filledMatch is { } unplayed && bookings is not null)
+        {
+            bookings.Book(unplayed, l => l.AbandonAsync(unplayed, ""));
+            filledMatch = null;
+        }
+        await WatchClock();
+    }
+
+    // A table that filled is to begin its match at once; one whose master never sends its table
+    // configuration gives every stake back, as no match will be played for them.
+    private async Task MatchBegins(CancellationToken cancellation)
+    {
+        beginTimer?.Dispose();
+        beginTimer = null;
+        if (filledMatch is null || referee.IsRunning) return;
+        await AbandonMatch("the table filled and its match never began");
     }
 
     private void StartEmptyLifetime()
@@ -614,6 +898,8 @@ public sealed class RoomGrain(
 
     public override async Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
     {
+        // A room that goes settles the match it holds open: its stakes go back while this server runs.
+        if (referee.IsRunning || filledMatch is not null) await AbandonMatch("the room is gone");
         await BookingsDone();
         await base.OnDeactivateAsync(reason, cancellationToken);
     }

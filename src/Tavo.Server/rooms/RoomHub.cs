@@ -263,6 +263,15 @@ public sealed class RoomHub(
         await state.Room(grains, room).SetState(state.ConnectionId, visible, open);
     }
 
+    public async Task Resync()
+    {
+        var state = State;
+        if (state.RoomName is not { } room) return;
+        // The answer to the calls sent before comes first: the match is sent as the room has it after them.
+        await state.Relays.IdleAsync();
+        await state.Room(grains, room).Resync(state.ConnectionId);
+    }
+
     public async Task Send(CallDto call)
     {
         var started = metrics.StartRelay();

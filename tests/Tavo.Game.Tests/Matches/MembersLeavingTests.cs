@@ -53,6 +53,8 @@ public class MembersLeavingTests
         var until = afterADecidedRound ? (Func<bool>)Decided : Playing;
         while (!until()) match.Step();
 
+        var leaver = match.Table.Seats[2];
+        var leaverName = match.Table.Seats[0].Game.allPlayers.Single(m => m.UserId == leaver.Match.LocalUserId).NickName;
         match.Table.Seats[2].Connection.LeftorExitGame();
         match.Step();
 
@@ -66,6 +68,12 @@ public class MembersLeavingTests
             // The result screen is shown as it stands: nobody is declared winner of an unfinished match.
             Assert.Empty(seat.Match.TavoResultScreen.WinnerRows);
             Assert.Equal(0, seat.Reports.Won);
+            // It says why it ended, lists every player with the total so far, and no turn ring runs on.
+            var why = afterADecidedRound ? seat.Match.TavoResultScreen.OutcomeText.Text : seat.Match.OHGameOverScreen.Message.Text;
+            Assert.StartsWith(leaverName + " left the table", why);
+            if (afterADecidedRound)
+                Assert.Equal(seat.Game.allPlayers.Select(m => m.NickName).Order(), seat.Match.TavoResultScreen.LooserRows.Select(r => r.NameText.Text).Order());
+            Assert.All(seat.Game.netCradPlayerList.Append(seat.Game.myNetCradPlayer), p => Assert.False(p.loaderTimer.isTimerStarted));
         }
     }
 }

@@ -61,6 +61,29 @@ public interface IRoomServiceClient
     void LeaveRoom(bool becomeInactive);
 
     void Disconnect();
+
+    /// <summary>
+    /// Raised when the service sends the match under way anew to this seat while it plays on (it
+    /// fell out of step, or the server played a move for it): the match scene is made again for
+    /// the replay that follows. A service that never does so never raises it.
+    /// </summary>
+    event Action? Resyncing
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Raised when the service refused a call of this client (its name, and why).</summary>
+    event Action<string, string>? Refused
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Asks the service for the match under way as this seat has it (answered with a replay).</summary>
+    void RequestResync()
+    {
+    }
 }
 
 /// <summary>The current room as the connection sees it, with the room's own state.</summary>

@@ -25,5 +25,14 @@ public static class RoomNotices
     /// <summary>Text: why the room is gone (its server stopped); the match is over and its stakes refunded.</summary>
     public const string Lost = "@Lost";
 
+    /// <summary>
+    /// Texts: a move the room's clock made for this seat when its time ran out, as its kind ("card",
+    /// "pass", "trump", "partners") and what was played or chosen (card names, a suit).
+    /// </summary>
+    public const string TimedOut = "@TimedOut";
+
+    /// <summary>Texts: the name of a match call of this seat the room did not take, why, and its text argument.</summary>
+    public const string Refused = "@Refused";
+
     public static bool IsNotice(string name) => name.StartsWith('@');
 }

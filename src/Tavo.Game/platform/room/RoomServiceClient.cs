@@ -31,6 +31,9 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     private bool holdMessages;
     private bool inRoom;
     private bool resumed;
+
+    // The replay a join that took a seat back is answered with; any other replay is a resync.
+    private bool replayDue;
     private bool isVisible;
     private bool isOpen;
     private Task? pump;
@@ -105,6 +108,14 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     /// other members never got it. Told once per window of such drops.
     /// </summary>
     public event Action<string, string>? CallRefused;
+
+    event Action<string, string>? IRoomServiceClient.Refused
+    {
+        add => CallRefused += value;
+        remove => CallRefused -= value;
+    }
+
+    public event Action? Resyncing;
 
     public event Action<RoomMember>? MemberEntered;
 
@@ -228,9 +239,15 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     public void SetReceiver(IRemoteCallReceiver? value) => receiver = value;
 
+    /// <summary>
+    /// The client sends nothing, and its own calls do not even run here: what a client that stays
+    /// connected and stops answering looks like to the service (a simulator's walk-away).
+    /// </summary>
+    public bool Muted { get; set; }
+
     public void Send(RemoteCall call)
     {
-        if (!inRoom) return;
+        if (!inRoom || Muted) return;
         // Queued before the local handler runs, so what the handler sends in turn leaves after it.
         CallsSent++;
         var dto = CallDto.From(call);
@@ -241,6 +258,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         });
         CallSeen?.Invoke(UserId, call);
         receiver?.OnRemoteCall(UserId, call);
+    }
+
+    public void RequestResync()
+    {
+        if (inRoom) Queue(ResyncAsync);
     }
 
     public TurnService AddTurnService(ITurnCallbacks callbacks, float turnDuration)
@@ -273,12 +295,22 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
 
     protected abstract Task SendAsync(CallDto call);
 
+    /// <summary>Asks the service to send the match under way again; a service that cannot does nothing.</summary>
+    protected virtual Task ResyncAsync() => Task.CompletedTask;
+
     protected abstract Task DisconnectAsync();
 
     // The service's pushes, from any thread.
 
     protected void PushedCall(string sender, CallDto call)
     {
+        // The room's own notices in the stream of calls are no member's traffic: counted nowhere.
+        if (RoomNotices.IsNotice(call.Name ?? ""))
+        {
+            var noticeDuringJoin = joining;
+            scheduler.Post(() => ForRoom(noticeDuringJoin, () => Notice(call.ToCall(), sender)));
+            return;
+        }
         Arrived?.Invoke(sender, System.Diagnostics.Stopwatch.GetTimestamp());
         var duringJoin = joining;
         scheduler.Post(() => ForRoom(duringJoin, () => Receive(sender, call.ToCall())));
@@ -309,8 +341,20 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         var duringJoin = joining;
         scheduler.Post(() => ForRoom(duringJoin, () =>
         {
-            // The pieces of one replay arrive in order; the first begins it and the last ends it.
-            if (!replaying) Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
+            if (!replaying)
+            {
+                if (!replayDue && !duringJoin)
+                {
+                    // The seat plays on and gets the match anew: its scene is made again, and the
+                    // replay waits for it like the calls of a seat that has just joined.
+                    resumed = true;
+                    holdMessages = true;
+                    Resyncing?.Invoke();
+                }
+                replayDue = false;
+                // The pieces of one replay arrive in order; the first begins it and the last ends it.
+                Notice(RemoteCall.Of(RoomNotices.ReplayBegin));
+            }
             replaying = replay.More;
             foreach (var call in replay.Calls ?? []) Notice(call.Call.ToCall(), call.Sender ?? "");
             if (replay.More) return;
@@ -417,6 +461,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         }
         inRoom = true;
         resumed = answer.Resumed;
+        replayDue = answer.Resumed;
         KeptRoom = "";
         RoomName = answer.RoomName;
         MaxMembers = answer.MaxPlayers;

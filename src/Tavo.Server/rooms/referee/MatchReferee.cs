@@ -49,6 +49,10 @@ public sealed class MatchReferee(IMatchDealer dealer)
     /// </summary>
     public bool Rated { get; private set; }
 
+    /// <summary>Whether a deal's bidding waits on its first bid, with set-aside cards shown before it.</summary>
+    public bool AwaitsOpeningBidAfterDiscards =>
+        stage == Stage.Bidding && deal!.Bidding!.Turns == 0 && deal.Cards.discradCards.Count > 0;
+
     /// <summary>The game rounds of the match whose tricks began (a deal played again does not count).</summary>
     public int GameRound => round;
 
@@ -151,6 +155,9 @@ public sealed class MatchReferee(IMatchDealer dealer)
                 return ResumePointDto.None;
         }
     }
+
+    /// <summary>The room cannot finish the match under way (no player is left at the table): it ends here.</summary>
+    public void EndMatch() => stage = Stage.Idle;
 
     /// <summary>A member left the room: a match it plays in ends here.</summary>
     public void MemberLeft(string userId)

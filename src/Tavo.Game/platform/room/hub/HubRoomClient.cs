@@ -88,6 +88,8 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
 
     protected override Task LeaveRoomAsync(bool becomeInactive) => connection.InvokeAsync(RoomHubContract.LeaveRoom, becomeInactive);
 
+    protected override Task ResyncAsync() => connection.InvokeAsync(RoomHubContract.Resync);
+
     protected override Task SetRoomStateAsync(bool visible, bool open) =>
         connection.InvokeAsync(RoomHubContract.SetRoomState, visible, open);
 

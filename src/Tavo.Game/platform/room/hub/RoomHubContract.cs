@@ -48,6 +48,12 @@ public static class RoomHubContract
     /// <summary>(bool visible, bool open) → nothing: changes the current room.</summary>
     public const string SetRoomState = nameof(SetRoomState);
 
+    /// <summary>
+    /// () → nothing: the service pushes a <see cref="Replay"/> of the match under way as this
+    /// member's seat has it, for a seat that fell out of step (a move of its own was not taken).
+    /// </summary>
+    public const string Resync = nameof(Resync);
+
     /// <summary>(<see cref="CallDto"/>) → nothing: relayed to every other member, in order.</summary>
     public const string Send = nameof(Send);
 
@@ -113,10 +119,11 @@ public sealed record CallDto(string Name, RemoteCallKind Kind, string Text, int 
 /// The options of a new room. <see cref="Stake"/> is what each member pays to play at the table
 /// (the creator's entry fee); the room's match is opened on the coin ledger with it when the
 /// table fills, and a table configuration with another stake is not relayed. <see cref="BotLevel"/>
-/// is how well its bots play ("" for the server's own setting).
+/// is how well its bots play ("" for the server's own setting). <see cref="TurnSeconds"/> is the
+/// table's turn time, on which the room's clock of each turn rests.
 /// </summary>
 public sealed record RoomOptionsDto(int MaxPlayers, bool IsOpen, bool IsVisible, bool PublishUserId = true,
-    int EmptyRoomTtlMs = 120_000, int Bots = 0, int Stake = 0, string BotLevel = "");
+    int EmptyRoomTtlMs = 120_000, int Bots = 0, int Stake = 0, string BotLevel = "", double TurnSeconds = 30);
 
 /// <summary>One room of the lobby's list; <see cref="Removed"/> when it is no longer listed.</summary>
 public sealed record RoomInfoDto(string Name, bool Removed, int PlayerCount, int MaxPlayers);
