@@ -172,6 +172,7 @@ public static class GameplayLayout
             new(Screens + "/Result/*/*Player*/Coins", 240, 8, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
             new(Screens + "/Result/*/*Player*/Score", 396, 8, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
             new(Screens + "/Result/Menu", 428, 800, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Screens + "/Result/Rematch", 796, 800, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title },
 
             // The chat sits in the middle of the table, inside the ring of seats at every size and
             // above the hand, so no seat, no card of the hand and no turn hides under it.
@@ -208,7 +209,7 @@ public static class GameplayLayout
         yield return new(panel + "/Picture", 16, 16, 104, 104);
         yield return new(panel + "/TimerRing", 8, 8, 120, 120) { FillStyle = FillStyle.Radial };
         // The seconds left stand over the picture while the ring runs.
-        yield return new(panel + "/Seconds", 16, 36, 104, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Center };
+        yield return new(panel + "/Seconds", 16, 36, 104, 64) { FontSize = Theme.Title, TextColor = Theme.Cream, Align = TextHorizontalAlignment.Center };
         yield return new(panel + "/Name", 132, 12, 132, 36) { FontSize = Theme.Small };
         yield return new(panel + "/PointsLabel", 132, 52, 72, 36) { FontSize = Theme.Small, TextColor = Theme.Muted };
         yield return new(panel + "/Score", 204, 44, 64, 52) { FontSize = Theme.Title, TextColor = Theme.Gold };

@@ -30,6 +30,12 @@ public sealed class ClientContext
 
     public IMatchReports? Reports { get; set; }
 
+    /// <summary>
+    /// A rematch the player asked for at a bot table's game over: the table's settings, kept
+    /// across the scenes until the lobby sits the player at a new table with them.
+    /// </summary>
+    public Rematch? Rematch { get; set; }
+
     /// <summary>The system's share operation, which on the desktop copies to the clipboard; none in headless play.</summary>
     public IShareSheet? ShareSheet { get; set; }
 

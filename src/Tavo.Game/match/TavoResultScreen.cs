@@ -26,6 +26,8 @@ public sealed class TavoResultScreen
         LosersArea = Panel.Add(new UiPanel("Losers"));
         MenuButton = Panel.Add(new UiButton("Menu", "Menu"));
         MenuButton.Clicked += GoToMenu;
+        RematchButton = Panel.Add(new UiButton("Rematch", "Rematch") { Visible = false });
+        RematchButton.Clicked += AskRematch;
     }
 
     public UiPanel Panel { get; }
@@ -47,6 +49,18 @@ public sealed class TavoResultScreen
     public UiPanel LosersArea { get; }
 
     public UiButton MenuButton { get; }
+
+    /// <summary>
+    /// Plays again with the same seats and settings. Offered at a bot table, whose other members
+    /// are the server's bots: the player sits down at a new table of the same kind at once.
+    /// </summary>
+    public UiButton RematchButton { get; }
+
+    public void AskRematch()
+    {
+        context.Client.Rematch = Rematch.Of(context.CardManager);
+        GoToMenu();
+    }
 
     public IEnumerable<WinnerPlayer> WinnerRows => WinnersArea.Children.OfType<WinnerPlayer>();
 
@@ -141,6 +155,7 @@ public sealed class TavoResultScreen
     {
         var settings = context.CardManager;
         var counts = Counts(settings.Players, settings.Bots);
+        RematchButton.Visible = settings.Bots > 0 && !counts;
         var pot = context.TavoGameManager.winTotalCoints;
         var winners = winnerPlayersList.Count;
         foreach (var row in WinnersArea.Children.OfType<ResultRow>().Concat(LosersArea.Children.OfType<ResultRow>()))

@@ -110,3 +110,32 @@ public class ResultCoinsTests
     public void A_winner_is_shown_its_share_and_a_loser_its_stake(bool winner, bool bot, bool counts, int pot, int winners, int stake, int coins) =>
         Assert.Equal(coins, TavoResultScreen.CoinsFor(winner, bot, counts, pot, winners, stake));
 }
+
+public class RematchTests
+{
+    // players, bots: whether the game over offers a rematch
+    [Theory]
+    [InlineData(4, 3, true)]
+    [InlineData(8, 7, true)]
+    [InlineData(4, 0, false)]
+    [InlineData(5, 3, false)]
+    public void A_bot_table_offers_a_rematch_that_keeps_its_settings(int players, int bots, bool offered)
+    {
+        var match = Fixtures.BareMatch();
+        var settings = match.CardManager;
+        (settings.Players, settings.Bots, settings.Deck, settings.TotalPartners, settings.TotalGameRounds, settings.TotalCoins, settings.BotLevel) =
+            (players, bots, 2, 2, 3, 250, "strong");
+
+        match.TavoGameUIHander.ResultScreen();
+        match.TavoResultScreen.ShowResult();
+
+        Assert.Equal(offered, match.TavoResultScreen.RematchButton.CanPress);
+        if (!offered) return;
+        match.TavoResultScreen.RematchButton.Press();
+        var rematch = match.Client.Rematch!;
+        var fresh = new CardManager();
+        rematch.ApplyTo(fresh);
+        Assert.Equal((players, bots, 2, 2, 3, 250, "strong"),
+            (fresh.Players, fresh.Bots, fresh.Deck, fresh.TotalPartners, fresh.TotalGameRounds, fresh.TotalCoins, fresh.BotLevel));
+    }
+}

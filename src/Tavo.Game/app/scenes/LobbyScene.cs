@@ -60,7 +60,22 @@ public sealed class LobbyScene : AppScene
         Lobby.Activate();
         BackToTable.GoStraightBack = App.RejoinOnLobbyVisit;
         App.RejoinOnLobbyVisit = false;
-        frames = App.Scheduler.OnFrame(_ => BackToTable.Update());
+        frames = App.Scheduler.OnFrame(_ =>
+        {
+            BackToTable.Update();
+            SitDownForRematch();
+        });
+    }
+
+    // Once the table setup shows and the room service answers, a pending rematch creates its
+    // table with the settings of the one just played, as if the player had chosen them again.
+    private void SitDownForRematch()
+    {
+        if (App.Client.Rematch is not { } rematch || App.Net is not { Service.IsConnected: true }) return;
+        if (!Lobby.CreateTable.Screen.ActiveInHierarchy) return;
+        App.Client.Rematch = null;
+        rematch.ApplyTo(App.Client.CardManager);
+        Lobby.CreateTable.CreateClicked();
     }
 
     protected override void Stopped()

@@ -156,6 +156,8 @@ public sealed class MenuScene : AppScene
         EditProfile.Start();
         ScreenHandler.LobbyScreen();
         KeptSeat.Start();
+        // A rematch asked at a bot table's game over goes straight on to a new bot table.
+        if (App.Client.Rematch is not null) ScreenHandler.PlayVsBotScreen();
     }
 
     protected override void Stopped()
