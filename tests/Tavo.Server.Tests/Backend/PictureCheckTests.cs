@@ -62,8 +62,8 @@ public sealed class PictureCheckTests(BackendFixture fixture)
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal("That picture's image data unpacks to more than its 1 x 1 pixels hold", refusal);
-        // The compressed data is copied once (about 1 MB); the gigabyte it unpacks to is never held.
-        Assert.InRange(allocated, 0, 2 * bomb.Length + 256 * 1024);
+        // The compressed data is read where it lies; the gigabyte it unpacks to is never held.
+        Assert.InRange(allocated, 0, 256 * 1024);
     }
 
     [Fact]
