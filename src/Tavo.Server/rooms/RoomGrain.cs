@@ -185,7 +185,8 @@ public sealed class RoomGrain(
     public Task<bool> Knows(string connectionId)
     {
         if (options is null) DeactivateOnIdle();
-        return Task.FromResult(options is not null && roster.ByConnection(connectionId) is not null);
+        // A member whose seat a stand-in holds for the clock is still at its table.
+        return Task.FromResult(options is not null && (roster.ByConnection(connectionId) is not null || HeldSeatOf(connectionId) is not null));
     }
 
     public Task<bool> HoldsSeatFor(string userId) =>
@@ -667,8 +668,9 @@ public sealed class RoomGrain(
         var point = referee.Point();
         var owner = point.Acting != "" ? point.Acting : point.MasterStep != "" ? RefereeView().MasterId : "";
         turnClock.Observe(point, owner, Now, Allowance(point));
-        foreach (var (userId, held) in clockHeld.ToList())
-            if (!held.ForGood && IsMoveMade(userId, held, point, owner)) await HandBack(userId);
+        if (clockHeld.Count > 0)
+            foreach (var (userId, held) in clockHeld.ToList())
+                if (!held.ForGood && IsMoveMade(userId, held, point, owner)) await HandBack(userId);
         clockTimer ??= this.RegisterGrainTimer(ClockTick, new GrainTimerCreationOptions(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)));
     }
 
