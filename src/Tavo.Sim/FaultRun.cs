@@ -20,6 +20,7 @@ public static class FaultRun
         var played = 0;
         var cuts = 0;
         var resumes = 0;
+        var idle = 0;
         long before = 0;
         long after = 0;
         long remainders = 0;
@@ -59,6 +60,7 @@ public static class FaultRun
                     Interlocked.Increment(ref played);
                     Interlocked.Add(ref cuts, match.Cuts);
                     Interlocked.Add(ref resumes, match.Resumes);
+                    Interlocked.Add(ref idle, match.IdleTurns);
                     if (!record.gameOver || !record.agree)
                     {
                         Interlocked.Increment(ref failed);
@@ -91,8 +93,8 @@ public static class FaultRun
 
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "fault run: {0} tables x {1} matches of {2} seats, a seat cut every {3} tricks: {4} played, {5} failed; " +
-            "{6} connections cut, {7} seats taken back; in {8:0.0} s",
-            options.Tables, options.Matches, options.Seats, options.CutEvery, played, failed, cuts, resumes, watch.Elapsed.TotalSeconds));
+            "{6} connections cut, {7} seats taken back, {9} turns walked away from; in {8:0.0} s",
+            options.Tables, options.Matches, options.Seats, options.CutEvery, played, failed, cuts, resumes, watch.Elapsed.TotalSeconds, idle));
         Console.WriteLine(accounts == 0
             ? "coins: the server keeps no accounts"
             : string.Format(CultureInfo.InvariantCulture,

@@ -28,7 +28,7 @@ public static class TestPictures
     /// A picture of a few pixels whose image data, a few hundred bytes a megabyte, inflates to
     /// <paramref name="inflated"/> bytes of rows: a well-formed PNG in every chunk, checksums too.
     /// </summary>
-    public static byte[] Bomb(int width, int height, long inflated)
+    public static byte[] Bomb(int width, int height, long inflated, int chunks = 1)
     {
         using var data = new MemoryStream();
         using (var deflate = new ZLibStream(data, CompressionLevel.SmallestSize, leaveOpen: true))
@@ -44,7 +44,10 @@ public static class TestPictures
         using var png = new MemoryStream();
         png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
         Chunk(png, "IHDR", header);
-        Chunk(png, "IDAT", data.ToArray());
+        // The image data may be cut into several chunks, which a decoder reads as one stream.
+        var all = data.ToArray();
+        var each = (all.Length + chunks - 1) / chunks;
+        for (var at = 0; at < all.Length; at += each) Chunk(png, "IDAT", all[at..Math.Min(all.Length, at + each)]);
         Chunk(png, "IEND", []);
         return png.ToArray();
     }

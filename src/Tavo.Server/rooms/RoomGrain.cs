@@ -185,7 +185,8 @@ public sealed class RoomGrain(
     public Task<bool> Knows(string connectionId)
     {
         if (options is null) DeactivateOnIdle();
-        return Task.FromResult(options is not null && roster.ByConnection(connectionId) is not null);
+        // A member whose seat a stand-in holds for the clock is still at its table.
+        return Task.FromResult(options is not null && (roster.ByConnection(connectionId) is not null || HeldSeatOf(connectionId) is not null));
     }
 
     public Task<bool> HoldsSeatFor(string userId) =>
@@ -416,8 +417,9 @@ public sealed class RoomGrain(
             filledMatch = match;
             var settings = serverOptions.Value;
             beginTimer?.Dispose();
-            beginTimer = this.RegisterGrainTimer(MatchBegins,
-                new GrainTimerCreationOptions(TimeSpan.FromSeconds(settings.MasterStepSeconds) + settings.TurnGrace, Timeout.InfiniteTimeSpan));
+            // As long as a master's step and a turn: a master slow to load its table still begins in time.
+            var begins = TimeSpan.FromSeconds(settings.MasterStepSeconds + options.TurnSeconds) + settings.TurnGrace;
+            beginTimer = this.RegisterGrainTimer(MatchBegins, new GrainTimerCreationOptions(begins, Timeout.InfiniteTimeSpan));
         }
         return shortOf;
     }
@@ -667,8 +669,9 @@ public sealed class RoomGrain(
         var point = referee.Point();
         var owner = point.Acting != "" ? point.Acting : point.MasterStep != "" ? RefereeView().MasterId : "";
         turnClock.Observe(point, owner, Now, Allowance(point));
-        foreach (var (userId, held) in clockHeld.ToList())
-            if (!held.ForGood && IsMoveMade(userId, held, point, owner)) await HandBack(userId);
+        if (clockHeld.Count > 0)
+            foreach (var (userId, held) in clockHeld.ToList())
+                if (!held.ForGood && IsMoveMade(userId, held, point, owner)) await HandBack(userId);
         clockTimer ??= this.RegisterGrainTimer(ClockTick, new GrainTimerCreationOptions(TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1)));
     }
 
@@ -854,7 +857,7 @@ public sealed class RoomGrain(
     }
 
     // A table that filled is to begin its match at once; one whose master never sends its table
-    // configuration gives every stake back, as no match will be played for them.
+    // configuration (within a master's step and a turn) gives every stake back, as no match will be played for them.
     private async Task MatchBegins(CancellationToken cancellation)
     {
         beginTimer?.Dispose();

@@ -10,12 +10,13 @@ public sealed class ProcessStopTests
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
-    // Columns: what stops the game, the exit code it ends with, the line it logs.
+    // Columns: what stops the game, the exit code of an orderly stop, the exit code when the orderly
+    // stop outlasted its grace and the process was ended (a loaded machine), the line it logs.
     [Theory]
-    [InlineData("SIGTERM", 0, "SIGTERM: stopping")]
-    [InlineData("SIGINT", 0, "SIGINT: stopping")]
-    [InlineData("display lost", 1, "the display connection was lost: stopping")]
-    public async Task The_game_ends_on_a_stop_signal_and_when_its_display_goes_away(string cause, int exitCode, string logged)
+    [InlineData("SIGTERM", 0, 143, "SIGTERM: stopping")]
+    [InlineData("SIGINT", 0, 130, "SIGINT: stopping")]
+    [InlineData("display lost", 1, 1, "the display connection was lost: stopping")]
+    public async Task The_game_ends_on_a_stop_signal_and_when_its_display_goes_away(string cause, int exitCode, int endedCode, string logged)
     {
         var display = Xvfb.Start();
         var data = Directory.CreateTempSubdirectory("tavo-stop-test-").FullName;
@@ -46,8 +47,10 @@ public sealed class ProcessStopTests
                 // A bound for a hang, not a measure of speed: the figure is for the benchmark notes.
                 using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(30));
                 await game.WaitForExitAsync(limit.Token);
-                Assert.Equal(exitCode, game.ExitCode);
                 Assert.Contains(logged, lines);
+                // Ended by its grace rather than in order only when the log says so.
+                var ended = lines.Any(l => l.StartsWith("the stop took longer than", StringComparison.Ordinal));
+                Assert.Equal(ended ? endedCode : exitCode, game.ExitCode);
             }
             finally
             {

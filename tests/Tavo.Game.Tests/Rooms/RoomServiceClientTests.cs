@@ -84,6 +84,30 @@ public class RoomServiceClientTests
     }
 
     [Fact]
+    public async Task A_replay_to_a_seat_that_plays_on_makes_its_scene_anew_and_waits_for_it_and_notices_are_no_traffic()
+    {
+        var (client, log) = await Connected();
+        var resyncs = 0;
+        client.Resyncing += () => resyncs++;
+        client.JoinRoom("10001");
+        await client.Asked.Task;
+        client.Answer(Seated(Master, Me));
+        client.Scheduler.RunPending();
+
+        client.Replay(new ReplayDto([new ReplayCallDto("ann", CallDto.From(RemoteCall.Of("SyncInitialDatas")))], new ResumePointDto("ann", "", ""), []));
+        client.Call("", "@TimedOut");
+        client.Scheduler.RunPending();
+
+        // The replay waits for the scene made anew, which takes the room's calls once it has its members.
+        Assert.Equal(1, resyncs);
+        Assert.True(client.IsResumedSeat);
+        Assert.Equal(["joined 2"], log);
+        client.HoldMessages = false;
+        Assert.Equal(["joined 2", "@ReplayBegin from ", "SyncInitialDatas from ann", "@ReplayEnd(ann, , , 0) from ", "@TimedOut from "], log);
+        Assert.Equal(0, client.CallsReceived);
+    }
+
+    [Fact]
     public async Task Each_call_that_leaves_is_told_to_the_departure_hook_with_itself_in_sending_order()
     {
         var (client, _) = await Connected();

@@ -30,6 +30,8 @@ public sealed class PictureCheckTests(BackendFixture fixture)
         { "image data of exactly its rows", TestPictures.Bomb(2, 2, 2 * (1 + 2 * 4)), null },
         { "image data one byte past its rows", TestPictures.Bomb(2, 2, 2 * (1 + 2 * 4) + 1), "That picture's image data unpacks to more than its 2 x 2 pixels hold" },
         { "image data a row short", TestPictures.Bomb(2, 2, 1 + 2 * 4), "That is not a PNG picture" },
+        { "image data of exactly its rows in three chunks", TestPictures.Bomb(3, 3, 3 * (1 + 3 * 4), chunks: 3), null },
+        { "image data past its rows in three chunks", TestPictures.Bomb(3, 3, 64 * 1024, chunks: 3), "That picture's image data unpacks to more than its 3 x 3 pixels hold" },
         { "image data a megabyte past its pixel", TestPictures.Bomb(1, 1, 1 << 20), "That picture's image data unpacks to more than its 1 x 1 pixels hold" },
     };
 
@@ -62,8 +64,8 @@ public sealed class PictureCheckTests(BackendFixture fixture)
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal("That picture's image data unpacks to more than its 1 x 1 pixels hold", refusal);
-        // The compressed data is copied once (about 1 MB); the gigabyte it unpacks to is never held.
-        Assert.InRange(allocated, 0, 2 * bomb.Length + 256 * 1024);
+        // The compressed data is read where it lies; the gigabyte it unpacks to is never held.
+        Assert.InRange(allocated, 0, 256 * 1024);
     }
 
     [Fact]

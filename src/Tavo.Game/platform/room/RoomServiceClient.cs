@@ -388,6 +388,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         while (held.TryDequeue(out var next)) receiver?.OnRemoteCall(next.Sender, next.Call);
         Notice(RemoteCall.Of(RoomNotices.Lost, message ?? ""));
         inRoom = false;
+        replaying = false;
         members.Clear();
         foreach (var service in turnServices) service.Remove();
         turnServices.Clear();
@@ -520,6 +521,7 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         if (!IsConnected && !inRoom) return;
         IsConnected = false;
         inRoom = false;
+        replaying = false;
         members.Clear();
         Disconnected?.Invoke(cause);
     }

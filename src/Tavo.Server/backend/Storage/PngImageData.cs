@@ -73,19 +73,27 @@ public static class PngImageData
     /// <summary>How the image data chunks of a whole PNG inflate against <paramref name="size"/> bytes.</summary>
     public static Inflation Inflate(byte[] png, long size)
     {
-        using var compressed = new MemoryStream();
+        var chunks = new List<(int At, int Length)>();
         var at = 8;
         while (at + 12 <= png.Length)
         {
             var length = (int)BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at, 4));
-            if (png.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8)) compressed.Write(png, at + 8, length);
+            if (png.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8)) chunks.Add((at + 8, length));
             at += 12 + length;
         }
-        compressed.Position = 0;
+        // One chunk of image data, the usual case, is read where it lies; several are put together.
+        MemoryStream compressed;
+        if (chunks.Count == 1) compressed = new MemoryStream(png, chunks[0].At, chunks[0].Length, writable: false);
+        else
+        {
+            compressed = new MemoryStream();
+            foreach (var (start, length) in chunks) compressed.Write(png, start, length);
+            compressed.Position = 0;
+        }
         var buffer = ArrayPool<byte>.Shared.Rent(ChunkBuffer);
         try
         {
-            using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
+            using var inflater = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: false);
             long inflated = 0;
             int read;
             // One byte past the size is enough to know it is passed.
