@@ -229,7 +229,9 @@ public sealed class RoomGrain(
         }
         if (sender is null)
         {
-            logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
+            // A stand-in's calls still on their way once its member has its seat back are expected; others are not.
+            var level = connectionId.StartsWith(AwaySeatBot.ConnectionPrefix, StringComparison.Ordinal) ? LogLevel.Debug : LogLevel.Warning;
+            logger.Log(level, "Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
             return true;
         }
         // Sent again by a host that did not hear back from the first try, which got here.
