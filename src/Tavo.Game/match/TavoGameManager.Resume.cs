@@ -125,6 +125,24 @@ public sealed partial class TavoGameManager
         var text = ClockMoveMessage.Text(move);
         if (text == "") return;
         context.Log.Log(text);
+        ShowClockText(text);
+    }
+
+    /// <summary>
+    /// This seat's own countdown made its move (a pass, a suit, partner cards, the pre-selected card):
+    /// the player is told the same way as for a move of the room's clock. The log says it apart, since
+    /// only the room's moves are the room's.
+    /// </summary>
+    public void CountdownMoved(params string[] move)
+    {
+        var text = ClockMoveMessage.Text(move);
+        if (text == "") return;
+        context.Log.Log("own countdown: " + text);
+        ShowClockText(text);
+    }
+
+    private void ShowClockText(string text)
+    {
         var shown = context.GamePlayScreen.ClockText;
         shown.Text = text;
         context.Scheduler.After(ClockMessageSeconds, () =>

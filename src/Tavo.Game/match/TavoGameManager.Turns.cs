@@ -174,7 +174,9 @@ public sealed partial class TavoGameManager
         {
             isPlayerTurn = false;
             strikedStatus = StrikedStatus.DeActivated;
+            var picked = context.TavoPlayerCards.m_CardsList.FirstOrDefault(item => item.IsSelected)?.m_Card.NameOfCard;
             context.TavoPlayerCards.AutoPlayedCard();
+            if (picked is not null) CountdownMoved("card", picked);
             DisablePlayingControll();
         }
         var text = "Your Turn End =" + turn;

@@ -126,6 +126,7 @@ public sealed class TavoChooseBidScreen
         IsAwaitingBid = false;
         Panel.Visible = false;
         context.TavoCardManager.TimerCompletd();
+        context.TavoGameManager.CountdownMoved("pass");
     }
 
     /// <summary>Closes the screen with no answer and stops its countdown: a seat taken back mid-match opens only what is due now.</summary>

@@ -61,7 +61,9 @@ public sealed class Tavo_ChooseHukumCard
     public void AutoChoosed()
     {
         if (!IsAwaitingChoice) return;
-        Choose(random.Next(0, colorCards.Count));
+        var index = random.Next(0, colorCards.Count);
+        Choose(index);
+        context.TavoGameManager.CountdownMoved("trump", colorCards[index].Name.ToLowerInvariant());
     }
 
     public void DeSelectCard()

@@ -173,6 +173,7 @@ public sealed class Tavo_ChoosePartnerCard
             m_PartnerCards.Add(callable[random.Next(0, callable.Count)]);
         IsAwaitingChoice = false;
         context.TavoCardManager.SelectedPartnerCard(m_PartnerCards);
+        context.TavoGameManager.CountdownMoved(["partners", .. m_PartnerCards.Select(c => c.NameOfCard)]);
     }
 
     private void ShowSuit(int index)

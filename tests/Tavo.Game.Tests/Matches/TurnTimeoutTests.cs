@@ -62,6 +62,26 @@ public class TurnTimeoutTests
         Assert.StartsWith("Your Turn End =", slow.Match.GamePlayScreen.DebugText.Text);
     }
 
+    [Fact]
+    public void A_seat_whose_countdowns_run_out_is_told_each_move_they_made_for_it()
+    {
+        var match = new SimMatch(TimedCalls.Options(4, 1, rounds: 1), 5);
+        match.Seat();
+        var slow = match.Table.Seats[1];
+        match.Players[1].TimeoutChance = 1;
+        var shown = new List<string>();
+        match.Scheduler.OnFrame(_ =>
+        {
+            var text = slow.Match.GamePlayScreen.ClockText.Text;
+            if (text != "" && (shown.Count == 0 || shown[^1] != text)) shown.Add(text);
+        });
+
+        Assert.True(match.Play().gameOver);
+
+        Assert.Contains("Time ran out: you passed", shown);
+        Assert.Contains(shown, t => t.StartsWith("Time ran out: the ", StringComparison.Ordinal) && t.EndsWith(" was played for you", StringComparison.Ordinal));
+    }
+
     private static bool IsLead(TimedCalls calls, double time)
     {
         // A card is a lead when no card of the current trick was played before it.
