@@ -11,6 +11,9 @@ internal sealed class UiArt(float scale)
     /// <summary>How far the card shadow reaches beyond the card on every side, in canvas units.</summary>
     public const float ShadowMargin = 12;
 
+    /// <summary>A trick card's width over a card face's own (120 of 150 units).</summary>
+    public const float TrickCardShare = 120f / CardArt.Width;
+
     public float Scale => scale;
 
     public IEnumerable<(string Name, PixelCanvas Pixels, int SliceInset)> All()
@@ -30,7 +33,9 @@ internal sealed class UiArt(float scale)
         yield return (ImageNames.InputFieldError, Field(Palette.Error, 2.5f), Inset(14));
         yield return ("Ui/chat_bubble", Rounded(48, 48, 14, Rgba.White), Inset(18));
         yield return ("Ui/chat_bubble_tail", BubbleTail(), 0);
-        yield return ("Ui/dim", Rounded(32, 32, CardArt.CornerRadius, Rgba.Black.Fade(0.45f)), Inset(12));
+        // The dim lies over a trick card, drawn at 120 of the face's 150 units: its corners are the
+        // face's corners at that size, so no bright sliver of the card shows past them.
+        yield return ("Ui/dim", Rounded(32, 32, CardArt.CornerRadius * TrickCardShare, Rgba.Black.Fade(0.45f)), Inset(12));
         yield return ("Ui/card_mask", Rounded(32, 32, CardArt.CornerRadius, Rgba.Hex("#0B1216").Fade(0.42f)), Inset(12));
         yield return ("Ui/card_outline", CardOutline(), Inset(16));
         yield return ("Ui/card_shadow", CardShadow(), Inset(ShadowMargin + 12));

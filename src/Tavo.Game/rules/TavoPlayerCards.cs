@@ -196,21 +196,27 @@ public sealed class TavoPlayerCards
     {
         if (m_Cards.Count == 0) return;
         // The lowest card of the suit (of the whole hand when the suit is missing), keeping fives
-        // and tens back while another card will do; among equals the first in hand order.
+        // and tens back while another card will do. Equal ranks of different suits go by the suit's
+        // name, not by the hand's order: each client shuffles its own suit order, and the room's
+        // clock, which plays this same card for a seat whose time ran out, must pick what the
+        // player saw picked. Identical copies of several decks are one name, the first in hand order.
         var inSuit = m_Cards.Exists(c => c.Suit == suitName);
         Card? lowest = null;
         Card? lowestKept = null;
         foreach (var card in m_Cards)
         {
             if (inSuit && card.Suit != suitName) continue;
-            if (lowest is null || card.Rank < lowest.Rank) lowest = card;
-            if (card.Rank != 5 && card.Rank != 10 && (lowestKept is null || card.Rank < lowestKept.Rank)) lowestKept = card;
+            if (lowest is null || Below(card, lowest)) lowest = card;
+            if (card.Rank != 5 && card.Rank != 10 && (lowestKept is null || Below(card, lowestKept))) lowestKept = card;
         }
         var chosen = lowestKept ?? lowest!;
         var index = m_Cards.FindIndex(c => c.NameOfCard == chosen.NameOfCard);
         if (index < 0) index = 0;
         if (m_CardsList.Count > 0) m_CardsList[index].Selected();
     }
+
+    private static bool Below(Card card, Card than) =>
+        card.Rank < than.Rank || (card.Rank == than.Rank && string.CompareOrdinal(card.Suit, than.Suit) < 0);
 
     public void DeselectCards()
     {

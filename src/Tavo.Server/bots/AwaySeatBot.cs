@@ -18,6 +18,9 @@ namespace Tavo.Server.Bots;
 /// </summary>
 public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
 {
+    /// <summary>How a stand-in's connection id begins.</summary>
+    public const string ConnectionPrefix = "away-";
+
     private const int KeptLogLines = 200;
 
     private readonly Scheduler scheduler = new();
@@ -47,7 +50,7 @@ public sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
         RoomName = roomName;
         reference = grains.CreateObjectReference<IRoomHostObserver>(this);
         scheduler.Faulted += e => logger.LogError(e, "The stand-in of {User} in room {Room} failed", userId, roomName);
-        Request = new SeatRequest(userId, nickName, "away-" + Guid.NewGuid().ToString("N"), reference);
+        Request = new SeatRequest(userId, nickName, ConnectionPrefix + Guid.NewGuid().ToString("N"), reference);
         Log = new MemoryDebugLog(capacity: KeptLogLines);
         var seeds = new SeedSource(BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
         var client = new ClientContext(scheduler, Log, seeds);

@@ -229,7 +229,9 @@ public sealed class RoomGrain(
         }
         if (sender is null)
         {
-            logger.LogWarning("Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
+            // A stand-in's calls still on their way once its member has its seat back are expected; others are not.
+            var level = connectionId.StartsWith(AwaySeatBot.ConnectionPrefix, StringComparison.Ordinal) ? LogLevel.Debug : LogLevel.Warning;
+            logger.Log(level, "Dropped {Call} in room {Room}: the sender is not a member", call.Name, Name);
             return true;
         }
         // Sent again by a host that did not hear back from the first try, which got here.
@@ -417,8 +419,9 @@ public sealed class RoomGrain(
             filledMatch = match;
             var settings = serverOptions.Value;
             beginTimer?.Dispose();
-            beginTimer = this.RegisterGrainTimer(MatchBegins,
-                new GrainTimerCreationOptions(TimeSpan.FromSeconds(settings.MasterStepSeconds) + settings.TurnGrace, Timeout.InfiniteTimeSpan));
+            // As long as a master's step and a turn: a master slow to load its table still begins in time.
+            var begins = TimeSpan.FromSeconds(settings.MasterStepSeconds + options.TurnSeconds) + settings.TurnGrace;
+            beginTimer = this.RegisterGrainTimer(MatchBegins, new GrainTimerCreationOptions(begins, Timeout.InfiniteTimeSpan));
         }
         return shortOf;
     }
@@ -856,7 +859,7 @@ public sealed class RoomGrain(
     }
 
     // A table that filled is to begin its match at once; one whose master never sends its table
-    // configuration gives every stake back, as no match will be played for them.
+    // configuration (within a master's step and a turn) gives every stake back, as no match will be played for them.
     private async Task MatchBegins(CancellationToken cancellation)
     {
         beginTimer?.Dispose();

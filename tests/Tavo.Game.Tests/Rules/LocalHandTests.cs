@@ -39,20 +39,34 @@ public class LocalHandTests
         Assert.Equal(CardText.Card(picked).NameOfCard, Picked(hand).m_Card.NameOfCard);
     }
 
+    // Columns: the hand, the card picked whatever order its suits were laid out in.
     [Theory]
-    [InlineData("3H 3D 3C 14S", 3)]
-    [InlineData("7H 7H 14H 9S", 7)]
-    public void Between_equal_lowest_cards_the_pick_is_the_first_in_hand_order(string cards, int rank)
+    [InlineData("3H 3D 3C 14S", "3C")]
+    [InlineData("2S 2H 9C", "2H")]
+    [InlineData("5D 5C 14H", "14H")]
+    [InlineData("10S 10H 5C", "5C")]
+    public void Between_equal_lowest_cards_the_pick_does_not_depend_on_the_hand_order(string cards, string picked)
     {
-        foreach (var seed in new ulong[] { 1, 2, 3, 4 })
+        foreach (var seed in new ulong[] { 1, 2, 3, 4, 5, 6 })
         {
             var hand = Hand(cards, seed);
 
             hand.EnabledCardSuits("AllCard");
             hand.SelectLowestCard("");
 
-            Assert.Same(hand.m_CardsList.First(i => i.m_Card.Rank == rank), Picked(hand));
+            Assert.Equal(CardText.Card(picked).NameOfCard, Picked(hand).m_Card.NameOfCard);
         }
+    }
+
+    [Fact]
+    public void Between_identical_copies_the_pick_is_the_first_in_hand_order()
+    {
+        var hand = Hand("7H 7H 14H 9S");
+
+        hand.EnabledCardSuits("AllCard");
+        hand.SelectLowestCard("");
+
+        Assert.Same(hand.m_CardsList.First(i => i.m_Card.Rank == 7), Picked(hand));
     }
 
     [Fact]

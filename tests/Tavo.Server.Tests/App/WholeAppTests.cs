@@ -189,6 +189,47 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         app.Until(() => app.Find<UiText>("TopBar/Name").Text == "Ann" + number[^4..], "the new name");
     }
 
+    [Fact]
+    public void An_app_whose_card_the_room_refuses_makes_its_match_scene_anew_from_the_room_and_plays_to_the_result()
+    {
+        var app = Start();
+        app.UntilScene(LevelName.LogIn);
+        app.Press("LogIn/Guest/Guest");
+        app.UntilScene(LevelName.Menu);
+        app.Press("Menu/Lobby/Play/PlayVsBot_Btn");
+        app.UntilScene(LevelName.Lobby);
+        app.Until(() => app.App.Net!.Service.IsConnected, "the room connection");
+        app.Press("LobbyScreen/CreateTable/Create");
+        app.UntilScene(LevelName.Gameplay);
+        app.Pace = 20;
+        var player = new PathPlayer(app);
+        var nextLook = 0.0;
+        Tavo.Game.Match.MatchContext? tampered = null;
+        app.Until(() =>
+        {
+            // The player's hand, on its turn, holds cards the room never dealt it: the card it plays is refused.
+            if (tampered is null && app.App.Scene is Tavo.Game.App.Scenes.GameplayScene { Match: var m } && m.TavoGameManager.isPlayerTurn
+                && m.TavoPlayerCards.m_CardsList.Count > 0)
+            {
+                foreach (var item in m.TavoPlayerCards.m_CardsList) item.m_Card.NameOfCard = "1_of_" + item.m_Card.Suit;
+                tampered = m;
+            }
+            if (app.App.Scheduler.Now >= nextLook)
+            {
+                player.Act();
+                nextLook = app.App.Scheduler.Now + 0.3;
+            }
+            return app.Shows("GameplayScreen/MatchScreens/Result");
+        }, "the match's result", limitSeconds: 120);
+
+        Assert.NotNull(tampered);
+        var log = ((Tavo.Game.Platform.MemoryDebugLog)app.App.Client.Log).Lines;
+        Assert.Contains(log, l => l.Contains("The room did not take " + Tavo.Game.Match.MatchCalls.PlayedCardCollect, StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.StartsWith(Tavo.Game.Match.ClockMoveMessage.Prefix, StringComparison.Ordinal));
+        // The scene that showed the refused card is gone; the one showing the result is the room's match.
+        Assert.NotSame(tampered, ((Tavo.Game.App.Scenes.GameplayScene)app.App.Scene!).Match);
+    }
+
     // Opens a screen by a button, waits for its data, and goes back home by its back button.
     private static void Visit(AppDriver app, string button, string screen, Func<bool> loaded)
     {

@@ -20,6 +20,8 @@ public sealed class ShortWindowBackendFixture : IAsyncLifetime
         rooms.CallsPerSecond = 100_000;
         rooms.BotThinkSeconds = 0;
         rooms.InactiveSeatLifetime = TimeSpan.FromSeconds(3);
+        rooms.MasterStepSeconds = 1;
+        rooms.TurnGrace = TimeSpan.FromSeconds(1);
         host = await BackendHost.StartAsync(new BackendHostOptions { Rooms = rooms });
     }
 
@@ -66,6 +68,37 @@ public class UnfinishedMatchTests(ShortWindowBackendFixture fixture) : IClassFix
         Assert.NotNull(players);
         var balances = await BalancesWhenAsync(players!, b => b.All(c => c == 1000));
         Assert.All(balances, coins => Assert.Equal(1000, coins));
+        await using var scope = fixture.Host.Services.CreateAsyncScope();
+        var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
+        var matchId = await db.MatchSeats.Where(s => s.AccountId == players![0]).Select(s => s.MatchId).SingleAsync();
+        var refunds = await db.CoinEntries.Where(e => e.MatchId == matchId && e.Reason == CoinReason.Refund).ToListAsync();
+        Assert.Equal(players!.Order(), refunds.Select(r => r.AccountId).Order());
+        Assert.All(refunds, r => Assert.Equal(Stake, r.Amount));
+        Assert.NotNull((await db.Matches.SingleAsync(m => m.Id == matchId)).AbandonedAt);
+    }
+
+    [Fact]
+    public async Task A_table_that_fills_and_whose_match_never_begins_gives_every_stake_back_once()
+    {
+        var options = new SimOptions { Seats = 4, Rounds = 1, Think = 0.5, Timeouts = 0, Speed = 10, Stake = Stake, TurnTime = 1 };
+        await using var match = new NetSimMatch(options, 9, new Uri(fixture.Host.BaseUrl));
+        using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        List<string>? players = null;
+        // The creator, the table's master, stays at the table and never sends its table's configuration.
+        match.BeforeTable = m =>
+        {
+            m.Seats[0].Hub.Muted = true;
+            return Task.CompletedTask;
+        };
+        match.BetweenSteps = async (m, _) =>
+        {
+            players ??= m.Seats.Select(s => s.Hub.UserId).ToList();
+            if ((await BalancesWhenAsync(players, _ => true)).All(c => c == 1000) && await StakesPaidAsync(players) == players.Count) cancel.Cancel();
+        };
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => match.PlayAsync(cancel: cancel.Token));
+
+        Assert.NotNull(players);
         await using var scope = fixture.Host.Services.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<BackendDb>();
         var matchId = await db.MatchSeats.Where(s => s.AccountId == players![0]).Select(s => s.MatchId).SingleAsync();
