@@ -114,11 +114,11 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
     /// The play-outs play every seat with the quick player, so their chances miss what strong
     /// players make by an amount that depends on the table. At four seats the bidder and its one
     /// partner, playing well, make more than the play-outs say: with the usual threshold the
-    /// bidder's side made about 69% of its bids, so there it raises on lower chances. At five seats
-    /// on two decks with two partners, where five hands bid against each other, the auction goes to
-    /// whoever's play-outs flattered its hand most, and the bidder's side made only about 39%: there
-    /// it raises only on higher chances. Both thresholds were set on all-strong tables so that the
-    /// bidder's side makes about half its bids, as it already does from six seats up.
+    /// bidder's side made about 70% of its bids, so there it raises on lower chances. At five seats,
+    /// where five hands bid against each other, the auction goes to whoever's play-outs flattered
+    /// its hand most: there it raises only on higher chances. Both thresholds were set on all-strong
+    /// tables so that the bidder's side makes a little over half its bids, as it does from six
+    /// seats up.
     /// </summary>
     public static double RaiseThresholdAt(int seats) => seats switch
     {
