@@ -24,8 +24,12 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
     /// <summary>The chance of making a bid that it wants before bidding it.</summary>
     private const double BidThreshold = 0.5;
 
-    /// <summary>The chance of making a higher bid that it wants before bidding that high at once.</summary>
+    /// <summary>The chance of making a higher bid that it wants before bidding that high at once, at most tables.</summary>
     private const double RaiseThreshold = 0.65;
+
+    private const double FourSeatRaise = 0.5;
+
+    private const double FiveSeatRaise = 0.75;
 
     private const int MaxSamples = 4_000;
     private const int MaxLadderSteps = 24;
@@ -86,13 +90,42 @@ public sealed class StrongPolicy : ISeatPolicy, ISeatObserver
         Span<int> calls = stackalloc int[memory.Partners];
         PartnerCalls.Complete(calls, 0, trump, memory.Dealt.Cards, Calling.Callable(memory.SetAside));
         var chances = BidderChances(memory, trump, calls, lowest, offered.Count);
-        if (chances[0] < BidThreshold) return null;
+        return ChooseBid(chances, lowest, offered, memory.Seats);
+    }
+
+    /// <summary>
+    /// The bid for these chances of making each amount from <paramref name="lowest"/> up in steps of
+    /// 5: none when even the lowest is not likely enough, else the highest offered amount whose
+    /// chance reaches the raise threshold of a table of <paramref name="seats"/>.
+    /// </summary>
+    public static int? ChooseBid(ReadOnlySpan<double> chances, int lowest, IReadOnlyList<int> offered, int seats)
+    {
+        if (chances.Length == 0 || chances[0] < BidThreshold) return null;
         // The bid is every winner's score: it goes as high as the bidder's side is still likely to make.
+        var raise = RaiseThresholdAt(seats);
         var amount = lowest;
         for (var k = 1; k < chances.Length; k++)
-            if (chances[k] >= RaiseThreshold && offered.Contains(lowest + Ladder.Step * k)) amount = lowest + Ladder.Step * k;
+            if (chances[k] >= raise && offered.Contains(lowest + Ladder.Step * k)) amount = lowest + Ladder.Step * k;
         return amount;
     }
+
+    /// <summary>
+    /// How likely a higher bid must look before it is bid at once, at a table of this many seats.
+    /// The play-outs play every seat with the quick player, so their chances miss what strong
+    /// players make by an amount that depends on the table. At four seats the bidder and its one
+    /// partner, playing well, make more than the play-outs say: with the usual threshold the
+    /// bidder's side made about 70% of its bids, so there it raises on lower chances. At five seats,
+    /// where five hands bid against each other, the auction goes to whoever's play-outs flattered
+    /// its hand most: there it raises only on higher chances. Both thresholds were set on all-strong
+    /// tables so that the bidder's side makes a little over half its bids, as it does from six
+    /// seats up.
+    /// </summary>
+    public static double RaiseThresholdAt(int seats) => seats switch
+    {
+        4 => FourSeatRaise,
+        5 => FiveSeatRaise,
+        _ => RaiseThreshold,
+    };
 
     private int SearchTrump(MatchContext seat)
     {
