@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Tavo.Desktop.Tests.Window;
 
@@ -21,7 +22,7 @@ public sealed class Xvfb : IDisposable
     {
         for (var number = 90; number < 190; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (!Free(number)) continue;
             var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var arg in new[] { ":" + number, "-screen", "0", "1920x1080x24", "-nolisten", "tcp" }) info.ArgumentList.Add(arg);
             var process = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
@@ -37,6 +38,42 @@ public sealed class Xvfb : IDisposable
         throw new InvalidOperationException("no free X display number for Xvfb");
     }
 
+    // A number is free when neither a lock file nor a socket holds it, or when the server that wrote
+    // the lock is gone (a server ended by SIGKILL leaves both behind): then both are cleared.
+    private static bool Free(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        var socket = $"/tmp/.X11-unix/X{number}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Alive(pid)) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Alive(int pid)
+    {
+        try
+        {
+            using var other = Process.GetProcessById(pid);
+            return !other.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Signal(int pid, int signal);
+
     // Once is enough: a test that takes the display away ends it early.
     public void Dispose()
     {
@@ -44,8 +81,13 @@ public sealed class Xvfb : IDisposable
         disposed = true;
         if (!process.HasExited)
         {
-            process.Kill();
-            process.WaitForExit(5000);
+            // SIGTERM lets the server remove its lock file and socket; SIGKILL only if it does not end.
+            Signal(process.Id, 15);
+            if (!process.WaitForExit(5000))
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
         }
         process.Dispose();
     }
