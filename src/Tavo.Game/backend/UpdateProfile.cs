@@ -115,6 +115,13 @@ public sealed class UpdateProfile
     public void CheckImgePicked()
     {
         RestartHideTimer();
+        if (Picker is { IsReading: true })
+        {
+            // A large photo takes a moment to fit: the save waits for it rather than going without it.
+            loadingIndicator.Show();
+            manager.Scheduler.Start(SaveOncePictureRead());
+            return;
+        }
         if (Picker is not { isPicked: true } || Uploader is null)
         {
             ProfileRequest();
@@ -122,6 +129,12 @@ public sealed class UpdateProfile
         }
         loadingIndicator.Show();
         Uploader.UploadImg();
+    }
+
+    private IEnumerable<Wait> SaveOncePictureRead()
+    {
+        yield return Wait.Until(() => Picker is not { IsReading: true });
+        CheckImgePicked();
     }
 
     public void ProfileRequest()

@@ -30,6 +30,9 @@ public sealed class AndroidImagePicker
 
     public bool isPicked { get; private set; }
 
+    /// <summary>True while a picked photo is still being read and fitted to the store's limits.</summary>
+    public bool IsReading => reading is { IsRunning: true };
+
     /// <summary>The picked picture; the layout may preset it.</summary>
     public byte[]? currTex { get; set; }
 

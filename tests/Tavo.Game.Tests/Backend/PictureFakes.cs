@@ -69,9 +69,12 @@ internal sealed class PictureFakes
 
     internal sealed class Codec : IImageCodec
     {
+        /// <summary>When set, a picture is read only once the test completes this.</summary>
+        public TaskCompletionSource<byte[]?>? Pending { get; set; }
+
         // A path with "broken" in it is not a picture.
         public Task<byte[]?> LoadPng(string fileUrl) =>
-            Task.FromResult(fileUrl.Contains("broken") ? null : Picture("png:" + fileUrl));
+            Pending?.Task ?? Task.FromResult(fileUrl.Contains("broken") ? null : Picture("png:" + fileUrl));
 
         public byte[] EncodeJpg(byte[] picture) => Picture("jpg:" + Text(picture));
     }

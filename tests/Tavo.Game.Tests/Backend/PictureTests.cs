@@ -85,6 +85,26 @@ public sealed class PictureTests : IDisposable
     }
 
     [Fact]
+    public void A_save_pressed_while_a_photo_is_still_being_fitted_waits_for_it_and_uploads_it()
+    {
+        var fitting = new TaskCompletionSource<byte[]?>();
+        fakes.Images.Pending = fitting;
+        picker.gallery_Btn.Press();
+        fakes.Phone.Pick("/photos/big.jpg");
+        form.submit_Btn.Press();
+        app.Scheduler.Run(0.1);
+
+        Assert.True(form.loadingIndicator.Visible);
+        Assert.Empty(fakes.Objects);
+        fitting.SetResult(PictureFakes.Picture("fitted"));
+        app.Scheduler.Run(0.3);
+        app.Settle();
+
+        Assert.Equal("fitted", PictureFakes.Text(fakes.Objects["u7.png"].Bytes));
+        Assert.Contains("\"profilePic\":\"u7.png\"", app.Request("user/updateProfile").Body);
+    }
+
+    [Fact]
     public void Apply_without_a_choice_keeps_the_picker_and_with_nothing_picked_only_the_update_is_sent()
     {
         form.chooseAvatar_Btn.Press();
