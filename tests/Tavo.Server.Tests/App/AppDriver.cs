@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tavo.Game.App;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Shell;
 
 namespace Tavo.Server.Tests.App;
 
@@ -68,6 +69,24 @@ public sealed class AppDriver(TavoApp app, HeadlessDevice device)
     }
 
     public void UntilScene(string scene, double limitSeconds = 20) => Until(() => app.SceneName == scene, "scene " + scene, limitSeconds);
+
+    /// <summary>From the start, a guest's one click on the login scene, into the menu.</summary>
+    public void LogInAsGuest()
+    {
+        UntilScene(LevelName.LogIn);
+        Press("LogIn/Guest/Guest");
+        UntilScene(LevelName.Menu);
+    }
+
+    /// <summary>From the menu, Play vs Bots and Create as they stand, until the table's match scene is up.</summary>
+    public void OpenBotTable(string connection = "the room connection")
+    {
+        Press("Menu/Lobby/Play/PlayVsBot_Btn");
+        UntilScene(LevelName.Lobby);
+        Until(() => app.Net!.Service.IsConnected, connection);
+        Press("LobbyScreen/CreateTable/Create");
+        UntilScene(LevelName.Gameplay);
+    }
 
     /// <summary>Every visible node's path, for a failure message.</summary>
     public string Visible() => string.Join("\n", Walk(Root).Where(n => n.ActiveInHierarchy).Select(n => n.Path + " " + Describe(n)));

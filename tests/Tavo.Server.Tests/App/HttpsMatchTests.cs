@@ -74,14 +74,8 @@ public sealed class HttpsMatchTests(HttpsServerFixture server) : IClassFixture<H
     {
         Assert.Equal("https", server.BaseUrl.Scheme);
         var driver = Start(new ServerTrust(server.Certificate));
-        driver.UntilScene(LevelName.LogIn);
-        driver.Press("LogIn/Guest/Guest");
-        driver.UntilScene(LevelName.Menu);
-        driver.Press("Menu/Lobby/Play/PlayVsBot_Btn");
-        driver.UntilScene(LevelName.Lobby);
-        driver.Until(() => driver.App.Net!.Service.IsConnected, "the room connection over TLS");
-        driver.Press("LobbyScreen/CreateTable/Create");
-        driver.UntilScene(LevelName.Gameplay);
+        driver.LogInAsGuest();
+        driver.OpenBotTable("the room connection over TLS");
         driver.Pace = 20;
         var player = new PathPlayer(driver);
         var nextLook = 0.0;

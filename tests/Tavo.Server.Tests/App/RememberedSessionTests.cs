@@ -102,14 +102,8 @@ public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClas
     public void A_player_who_quits_mid_match_is_offered_the_way_back_to_the_table_in_the_menu_at_once()
     {
         var first = Start();
-        first.UntilScene(LevelName.LogIn);
-        first.Press("LogIn/Guest/Guest");
-        first.UntilScene(LevelName.Menu);
-        first.Press("Menu/Lobby/Play/PlayVsBot_Btn");
-        first.UntilScene(LevelName.Lobby);
-        first.Until(() => first.App.Net!.Service.IsConnected, "the room connection");
-        first.Press("LobbyScreen/CreateTable/Create");
-        first.UntilScene(LevelName.Gameplay);
+        first.LogInAsGuest();
+        first.OpenBotTable();
         var service = (Tavo.Game.Platform.Room.RoomServiceClient)first.App.Net!.Service;
         // The master's deal has reached the seat: the match is under way.
         first.Until(() => service.Room is { PlayerCount: 4 } && service.CallsReceived > 0, "the match under way");

@@ -93,11 +93,7 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
         app.Press("BottomBar/BarLobby");
 
         // A table with three of the server's bots, played to its result.
-        app.Press("Menu/Lobby/Play/PlayVsBot_Btn");
-        app.UntilScene(LevelName.Lobby);
-        app.Until(() => app.App.Net!.Service.IsConnected, "the room connection");
-        app.Press("LobbyScreen/CreateTable/Create");
-        app.UntilScene(LevelName.Gameplay);
+        app.OpenBotTable();
         app.Pace = 20;
         var player = new PathPlayer(app);
         var nextLook = 0.0;
@@ -193,14 +189,8 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
     public void An_app_whose_card_the_room_refuses_makes_its_match_scene_anew_from_the_room_and_plays_to_the_result()
     {
         var app = Start();
-        app.UntilScene(LevelName.LogIn);
-        app.Press("LogIn/Guest/Guest");
-        app.UntilScene(LevelName.Menu);
-        app.Press("Menu/Lobby/Play/PlayVsBot_Btn");
-        app.UntilScene(LevelName.Lobby);
-        app.Until(() => app.App.Net!.Service.IsConnected, "the room connection");
-        app.Press("LobbyScreen/CreateTable/Create");
-        app.UntilScene(LevelName.Gameplay);
+        app.LogInAsGuest();
+        app.OpenBotTable();
         app.Pace = 20;
         var player = new PathPlayer(app);
         var nextLook = 0.0;
