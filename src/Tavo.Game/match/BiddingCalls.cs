@@ -4,7 +4,7 @@ using Tavo.Game.Rules;
 namespace Tavo.Game.Match;
 
 /// <summary>The handlers of the bidding, trump and partner calls, and the redeal of a bidding nobody bid in.</summary>
-public sealed class BiddingCalls(
+internal sealed class BiddingCalls(
     ISeatLink seat,
     SeatPanels panels,
     SeatTurns turns,

@@ -6,7 +6,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.Match;
 
 /// <summary>Sends the local player's chat lines and emoji to the table.</summary>
-public sealed class ChatSender(ISeatLink seat, TavoChatScreen chat)
+internal sealed class ChatSender(ISeatLink seat, TavoChatScreen chat)
 {
     public void Send(string msg, bool isEmoji)
     {

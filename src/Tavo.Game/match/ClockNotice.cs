@@ -1,7 +1,7 @@
 namespace Tavo.Game.Match;
 
 /// <summary>Tells the player, for a few seconds, of a move a countdown made: the room's clock or the seat's own.</summary>
-public sealed class ClockNotice(ISeatLink seat, GamePlayScreen screen)
+internal sealed class ClockNotice(ISeatLink seat, GamePlayScreen screen)
 {
     private const float ClockMessageSeconds = 4;
 

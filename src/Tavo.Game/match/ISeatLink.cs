@@ -7,7 +7,7 @@ namespace Tavo.Game.Match;
 /// What a match object needs of its seat beside the match objects it works with: who the seat
 /// is, its room, its sends and routines (both stop with the scene), its log, sound and reports.
 /// </summary>
-public interface ISeatLink
+internal interface ISeatLink
 {
     string LocalUserId { get; }
 

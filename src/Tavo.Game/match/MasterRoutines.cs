@@ -8,7 +8,7 @@ namespace Tavo.Game.Match;
 /// What the master alone does, in its timed steps: the start, each next game round's deal, the
 /// redeal, the decided round's scores and the game over. The waits are the table's rhythm.
 /// </summary>
-public sealed class MasterRoutines(SeatMatchState state, ISeatLink seat, TavoCardManager cards)
+internal sealed class MasterRoutines(SeatMatchState state, ISeatLink seat, TavoCardManager cards)
 {
     // True while the master's own deal is being sent, so its own handler knows the call is its own.
     private bool sendingOwnDeal;

@@ -8,7 +8,7 @@ namespace Tavo.Game.Match;
 /// JSON here: a payload that is not the record is logged and dropped, as is a call of a name the
 /// table does not hold, so a malformed call never stops the seat.
 /// </summary>
-public sealed class MatchCallRouter(IDebugLog log)
+internal sealed class MatchCallRouter(IDebugLog log)
 {
     private readonly Dictionary<string, Action<string, RemoteCall>> handlers = new();
 

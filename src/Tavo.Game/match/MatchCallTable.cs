@@ -3,7 +3,7 @@ using Tavo.Game.Rules;
 namespace Tavo.Game.Match;
 
 /// <summary>Every match call of the table and the handler that takes it on each seat, by phase.</summary>
-public static class MatchCallTable
+internal static class MatchCallTable
 {
     public static MatchCallRouter Of(
         MatchCallRouter router,

@@ -6,7 +6,7 @@ namespace Tavo.Game.Match;
 /// The start of a match on one seat: the table's layout, the members taking their seats until the
 /// table is full, the master's start, and the handlers of the start calls.
 /// </summary>
-public sealed class MatchOpening(
+internal sealed class MatchOpening(
     SeatMatchState state,
     ISeatLink seat,
     SeatPanels panels,

@@ -1,7 +1,7 @@
 namespace Tavo.Game.Match;
 
 /// <summary>The end-of-round and end-of-match screens a round's end fills.</summary>
-public sealed record MatchScreens(
+internal sealed record MatchScreens(
     TavoResultScreen Result,
     OHGameOverScreen PlayerLeft,
     TavoMessageBoxUI MessageBox,

@@ -8,7 +8,7 @@ namespace Tavo.Game.Match;
 /// The handlers of a game round's end and the match's: the scores and their summary, the reset
 /// for the next game round, the messages, the game over and a member leaving.
 /// </summary>
-public sealed class RoundEndCalls(
+internal sealed class RoundEndCalls(
     SeatMatchState state,
     ISeatLink seat,
     SeatPanels panels,

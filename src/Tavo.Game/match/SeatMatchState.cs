@@ -7,7 +7,7 @@ namespace Tavo.Game.Match;
 /// of the match's course. The match objects of the seat share this one object; the controller
 /// shows its fields under their own names.
 /// </summary>
-public sealed class SeatMatchState
+internal sealed class SeatMatchState
 {
     public TableConfig? m_tableConfig { get; set; }
 

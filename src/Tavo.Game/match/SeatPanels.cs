@@ -7,7 +7,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.Match;
 
 /// <summary>The seat panels of one seat's table: building them in their seats, their marks, rings, pictures and chat bubbles.</summary>
-public sealed class SeatPanels
+internal sealed class SeatPanels
 {
     private readonly SeatMatchState state;
     private readonly ISeatLink seat;

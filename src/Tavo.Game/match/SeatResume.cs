@@ -13,7 +13,7 @@ namespace Tavo.Game.Match;
 /// what is due now: its turn, a choice it owes as the high bidder, the master's next step.
 /// </summary>
 /// <param name="dismissChoices">Closes the discard view and the bid, trump and partner screens.</param>
-public sealed class SeatResume(
+internal sealed class SeatResume(
     SeatMatchState state,
     ISeatLink seat,
     SeatPanels panels,

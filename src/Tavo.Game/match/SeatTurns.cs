@@ -5,7 +5,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.Match;
 
 /// <summary>Turn order, the hand-over of the turn, the local seat's controls and the turn service's time-out.</summary>
-public sealed class SeatTurns(
+internal sealed class SeatTurns(
     SeatMatchState state,
     ISeatLink seat,
     SeatPanels panels,

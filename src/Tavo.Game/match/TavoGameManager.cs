@@ -47,7 +47,7 @@ public sealed class TavoGameManager : IRemoteCallReceiver, ITurnCallbacks
     private readonly Action resetPlayerScores;
     private readonly SeatsHandler seats;
 
-    public TavoGameManager(
+    internal TavoGameManager(
         ISeatLink seat,
         SeatMatchState state,
         SeatPanels panels,

@@ -4,7 +4,7 @@ using Tavo.Game.Rules;
 namespace Tavo.Game.Match;
 
 /// <summary>The handlers of the trick phase: its start, each card, each trick's count and result, and the winner's lead.</summary>
-public sealed class TrickCalls(
+internal sealed class TrickCalls(
     SeatMatchState state,
     ISeatLink seat,
     SeatPanels panels,
