@@ -496,7 +496,7 @@ public sealed class RoomGrain : Grain, IRoomGrain
 
     private void PublishListing()
     {
-        if (seating.Options is { } options) listing.Publish(seating.IsVisible, seating.IsOpen, roster.Count, options.MaxPlayers);
+        if (seating.Options is { } options) listing.Publish(seating.IsListed, roster.Count, options.MaxPlayers);
     }
 
     // Removes the members of unreachable hosts; removing them notifies the others, which may find

@@ -16,9 +16,8 @@ public sealed class RoomListing(ILobbyGrain lobby, ILogger logger, string room)
     /// <summary>Completes once every listing handed over so far has reached the lobby (or failed and was logged).</summary>
     public Task Sent => sends;
 
-    /// <summary>Lists the room as it stands: shown in the lobby while visible, open and not full.</summary>
-    public void Publish(bool visible, bool open, int members, int maxPlayers) =>
-        List(new RoomInfoDto(room, !(visible && open && members < maxPlayers), members, maxPlayers));
+    /// <summary>Lists the room as it stands, shown in the lobby or not.</summary>
+    public void Publish(bool listed, int members, int maxPlayers) => List(new RoomInfoDto(room, !listed, members, maxPlayers));
 
     /// <summary>The room is gone: the lobby drops it.</summary>
     public void Remove() => List(new RoomInfoDto(room, true, 0, 0));
