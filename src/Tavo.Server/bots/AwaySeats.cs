@@ -5,7 +5,7 @@ using Tavo.Server.Rooms;
 namespace Tavo.Server.Bots;
 
 /// <summary>The stand-ins this host runs for away members, by their connection ids.</summary>
-public sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<AwaySeatBot> logger) : IStandIns, IAsyncDisposable
+internal sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<AwaySeatBot> logger) : IStandIns, IAsyncDisposable
 {
     private readonly ConcurrentDictionary<string, AwaySeatBot> running = new();
 

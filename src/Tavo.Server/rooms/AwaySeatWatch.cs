@@ -14,7 +14,7 @@ namespace Tavo.Server.Rooms;
 /// its seat back with the match as the room has it. The room decides when; this keeps who plays
 /// which seat and tells the members.
 /// </summary>
-public sealed class AwaySeatWatch(
+internal sealed class AwaySeatWatch(
     RoomRoster roster,
     RoomDelivery delivery,
     IStandIns? standIns,

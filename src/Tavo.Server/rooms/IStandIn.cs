@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Room.Hub;
 namespace Tavo.Server.Rooms;
 
 /// <summary>One stand-in: the seat request it connected with, under the member's own user id.</summary>
-public interface IStandIn
+internal interface IStandIn
 {
     SeatRequest Request { get; }
 

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Rooms;
 
 /// <summary>The server's stand-ins, which play the seats of members who are away or whose time ran out.</summary>
-public interface IStandIns
+internal interface IStandIns
 {
     /// <summary>
     /// A stand-in for the member, connected and waiting for its seat: for good it plays as the normal

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Rooms;
 
 /// <summary>How a request to sit at a table is met: a way to a seat, or why there is none.</summary>
-public enum JoinWay
+internal enum JoinWay
 {
     /// <summary>Back to the seat a stand-in plays for the account, or that follows its newest connection.</summary>
     ComeBack,

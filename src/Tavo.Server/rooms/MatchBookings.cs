@@ -11,7 +11,7 @@ namespace Tavo.Server.Rooms;
 /// out in the room's order through <see cref="RoomBookings"/>; a failure is logged and the match
 /// plays on.
 /// </summary>
-public sealed class MatchBookings(RoomBookings bookings, string room, Func<string> newMatchId)
+internal sealed class MatchBookings(RoomBookings bookings, string room, Func<string> newMatchId)
 {
     private readonly MatchRecorder recorder = new(room);
 

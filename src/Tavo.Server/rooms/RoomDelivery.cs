@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// call, which keeps each receiver's pushes in the room's order. A host that cannot be reached is
 /// noted; <see cref="TakeUnreachable"/> hands the room those hosts, whose members it then lets go.
 /// </summary>
-public sealed class RoomDelivery(RoomRoster roster, RoomHostObserver? localHost, ILogger logger, string room)
+internal sealed class RoomDelivery(RoomRoster roster, RoomHostObserver? localHost, ILogger logger, string room)
 {
     private readonly List<IRoomHostObserver> unreachable = new();
 

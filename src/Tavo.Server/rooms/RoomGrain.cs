@@ -20,7 +20,7 @@ namespace Tavo.Server.Rooms;
 /// forgotten when its empty-room lifetime runs out.
 /// </summary>
 [KeepAlive]
-public sealed class RoomGrain : Grain, IRoomGrain
+internal sealed class RoomGrain : Grain, IRoomGrain
 {
     /// <summary>What a member taken off a table for a stake it could no longer pay is told.</summary>
     public const string TakenOffMessage = "Not enough coins: your seat was given up, as your coins no longer cover the table's stake.";

@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// or a relay. The lobby keeps only a room's latest state, so changes made while one is on its way
 /// go as the latest alone.
 /// </summary>
-public sealed class RoomListing(ILobbyGrain lobby, ILogger logger, string room)
+internal sealed class RoomListing(ILobbyGrain lobby, ILogger logger, string room)
 {
     private RoomInfoDto? unsent;
     private Task sends = Task.CompletedTask;

@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// to a seat a stand-in plays, a kept seat taken back, a new seat) or the refusal. Plain logic over
 /// the roster; the room does the seating.
 /// </summary>
-public sealed class RoomSeating(RoomRoster roster, string room)
+internal sealed class RoomSeating(RoomRoster roster, string room)
 {
     // The turn times a table may have; one that gives none has the game's default.
     private const double MinTurnSeconds = 1;

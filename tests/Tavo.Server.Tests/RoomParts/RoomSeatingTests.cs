@@ -27,37 +27,37 @@ public sealed class RoomSeatingTests
     private static SeatRequest Request(string user, string? connection = null) => new(user, user.ToUpperInvariant(), connection ?? "c-" + user, Host);
 
     // Columns: who asks (and from which connection), whether the table is open, full, a match runs; the way in.
-    public static TheoryData<string, string?, bool, bool, bool, JoinWay> Joins => new()
+    public static TheoryData<string, string?, bool, bool, bool, string> Joins => new()
     {
-        { "fay", null, true, false, false, JoinWay.NewSeat },
-        { "fay", null, false, false, false, JoinWay.Closed },
-        { "fay", null, true, true, false, JoinWay.Full },
-        { "ann", null, true, false, false, JoinWay.AlreadyHere },
+        { "fay", null, true, false, false, nameof(JoinWay.NewSeat) },
+        { "fay", null, false, false, false, nameof(JoinWay.Closed) },
+        { "fay", null, true, true, false, nameof(JoinWay.Full) },
+        { "ann", null, true, false, false, nameof(JoinWay.AlreadyHere) },
         // A kept seat is taken back at a closed table, but not at a full one.
-        { "cid", null, false, false, false, JoinWay.NewSeat },
-        { "cid", null, true, true, false, JoinWay.Full },
-        { "dan", null, true, false, true, JoinWay.ComeBack },
-        { "eve", null, true, false, true, JoinWay.PlayedToTheEnd },
+        { "cid", null, false, false, false, nameof(JoinWay.NewSeat) },
+        { "cid", null, true, true, false, nameof(JoinWay.Full) },
+        { "dan", null, true, false, true, nameof(JoinWay.ComeBack) },
+        { "eve", null, true, false, true, nameof(JoinWay.PlayedToTheEnd) },
         // A member's new connection follows its seat only in a match under way.
-        { "ann", "c-new", true, false, true, JoinWay.ComeBack },
-        { "ann", "c-new", true, false, false, JoinWay.AlreadyHere },
+        { "ann", "c-new", true, false, true, nameof(JoinWay.ComeBack) },
+        { "ann", "c-new", true, false, false, nameof(JoinWay.AlreadyHere) },
     };
 
     [Theory, MemberData(nameof(Joins))]
-    public void A_join_finds_its_way_in(string user, string? connection, bool open, bool full, bool running, JoinWay way)
+    public void A_join_finds_its_way_in(string user, string? connection, bool open, bool full, bool running, string way)
     {
         var (_, seating) = Table(open, full);
-        Assert.Equal(way, seating.Join(Request(user, connection), Now, running));
+        Assert.Equal(way, seating.Join(Request(user, connection), Now, running).ToString());
     }
 
     [Theory]
-    [InlineData("fay", false, JoinWay.NoSeatKept)]
-    [InlineData("cid", false, JoinWay.NewSeat)]
-    [InlineData("dan", true, JoinWay.ComeBack)]
-    public void A_rejoin_takes_only_a_seat_kept_or_played_for_the_account(string user, bool running, JoinWay way)
+    [InlineData("fay", false, nameof(JoinWay.NoSeatKept))]
+    [InlineData("cid", false, nameof(JoinWay.NewSeat))]
+    [InlineData("dan", true, nameof(JoinWay.ComeBack))]
+    public void A_rejoin_takes_only_a_seat_kept_or_played_for_the_account(string user, bool running, string way)
     {
         var (_, seating) = Table(open: false);
-        Assert.Equal(way, seating.Rejoin(Request(user), Now, running));
+        Assert.Equal(way, seating.Rejoin(Request(user), Now, running).ToString());
     }
 
     [Fact]
