@@ -86,7 +86,15 @@ public sealed class RematchTests(RefereeServerFixture fixture) : IClassFixture<R
     {
         var options = new SimOptions
         {
-            Seats = 4, Decks = 1, Partners = 1, Rounds = 1, Think = 0.5, Timeouts = 0, Speed = 40, Stake = Stake, Server = fixture.BaseUrl,
+            Seats = 4,
+            Decks = 1,
+            Partners = 1,
+            Rounds = 1,
+            Think = 0.5,
+            Timeouts = 0,
+            Speed = 40,
+            Stake = Stake,
+            Server = fixture.BaseUrl,
         };
         var match = new NetSimMatch(options, seed, fixture.BaseUrl);
         using var cancel = new CancellationTokenSource(TimeSpan.FromMinutes(3));
