@@ -24,8 +24,6 @@ public sealed class MoveCard
         if (blackImg is not null) blackImg.Visible = false;
     }
 
-    public bool IsMoving => running is { IsRunning: true };
-
     public void MoveActivate(UiNode? target)
     {
         context.Scheduler.Stop(running);
