@@ -4,20 +4,16 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>
 /// A rematch offered at a table with people at its game over: the same table, a new match for the
-/// players who accept. The offer stays open for <see cref="Lifetime"/>, or until every player still
+/// players who accept. The offer stays open until <see cref="Until"/>, or until every player still
 /// seated has accepted; then those who accepted play on and the others' seats open. Bots stay with
 /// the table.
 /// </summary>
-internal sealed class RematchOffer(IEnumerable<RoomSeat> seats, DateTimeOffset now)
+internal sealed class RematchOffer(IEnumerable<RoomSeat> seats, DateTimeOffset now, TimeSpan lifetime)
 {
-    // Long enough to read the result and choose, short enough that those who accepted do not wait
-    // long for the ones who went for the menu without a word.
-    public static readonly TimeSpan Lifetime = TimeSpan.FromSeconds(30);
-
     private readonly HashSet<string> offered = seats.Where(s => !s.IsBot).Select(s => s.UserId).ToHashSet();
     private readonly List<string> accepted = new();
 
-    public DateTimeOffset Until { get; } = now + Lifetime;
+    public DateTimeOffset Until { get; } = now + lifetime;
 
     public bool IsOfferedTo(string userId) => offered.Contains(userId) && !accepted.Contains(userId);
 

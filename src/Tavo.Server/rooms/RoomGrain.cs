@@ -433,8 +433,8 @@ internal sealed class RoomGrain : Grain, IRoomGrain
     private async Task OfferRematch()
     {
         if (!referee.Rated || rematch is not null) return;
-        rematch = new RematchOffer(roster.Seats, Now);
-        rematchTimer = this.RegisterGrainTimer(RematchOfferEnds, new GrainTimerCreationOptions(RematchOffer.Lifetime, Timeout.InfiniteTimeSpan));
+        rematch = new RematchOffer(roster.Seats, Now, settings.RematchOffer);
+        rematchTimer = this.RegisterGrainTimer(RematchOfferEnds, new GrainTimerCreationOptions(settings.RematchOffer, Timeout.InfiniteTimeSpan));
         logger.LogInformation("Room {Room} offers its players a rematch", Name);
         await delivery.NoticeAll(RoomNotices.RematchOffer, rematch.Texts(roster.Seats, Now));
     }

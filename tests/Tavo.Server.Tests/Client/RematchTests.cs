@@ -49,9 +49,11 @@ public sealed class RematchTests(RefereeServerFixture fixture) : IClassFixture<R
         var ended = match.Seats.Select(s => s.Scenes.Match!).ToList();
         foreach (var seat in staying) Assert.True(seat.Scenes.Match!.TavoResultScreen.RematchButton.Press());
         var names = match.Seats[0].Hub.Room!.Members.ToDictionary(m => m.UserId, m => m.NickName);
-        var accepted = string.Join(", ", staying.Select(s => names[s.Hub.UserId])) + " want one";
-        await Until(match, () => match.Seats.All(s => s.Scenes.Match!.TavoResultScreen.RematchText.Text.Contains(accepted)),
-            "see who accepted", () => accepted + " in " + string.Join(" | ", match.Seats.Select(s => s.Scenes.Match!.TavoResultScreen.RematchText.Text)));
+        // The two said yes at once: the room names them in the order their answers reached it.
+        var accepted = staying.Select(s => names[s.Hub.UserId]).ToList();
+        bool SeesBoth(string line) => line.Contains(" want one") && accepted.All(line.Contains);
+        await Until(match, () => match.Seats.All(s => SeesBoth(s.Scenes.Match!.TavoResultScreen.RematchText.Text)), "see who accepted",
+            () => string.Join(", ", accepted) + " in " + string.Join(" | ", match.Seats.Select(s => s.Scenes.Match!.TavoResultScreen.RematchText.Text)));
         Assert.Contains(TavoResultScreen.RematchWaiting, staying[0].Scenes.Match!.TavoResultScreen.RematchText.Text);
 
         // A player whose coins no longer cover the stake cannot accept, and hears why.

@@ -17,7 +17,7 @@ public sealed class RematchOfferTests
     [Fact]
     public void Each_player_accepts_once_and_bots_are_not_asked()
     {
-        var offer = new RematchOffer(seats, Now);
+        var offer = new RematchOffer(seats, Now, TimeSpan.FromSeconds(30));
         Assert.True(offer.Accept("bob"));
         Assert.False(offer.Accept("bob"));
         Assert.False(offer.Accept("bot-1"));
@@ -30,7 +30,7 @@ public sealed class RematchOfferTests
     [Fact]
     public void The_offer_is_decided_once_every_player_still_seated_accepted()
     {
-        var offer = new RematchOffer(seats, Now);
+        var offer = new RematchOffer(seats, Now, TimeSpan.FromSeconds(30));
         offer.Accept("ann");
         offer.Accept("cid");
         Assert.False(offer.IsDecided(seats));
