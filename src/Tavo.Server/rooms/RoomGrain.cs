@@ -906,6 +906,7 @@ internal sealed class RoomGrain(
         // A room that goes settles the match it holds open: its stakes go back while this server runs.
         if (referee.IsRunning || filledMatch is not null) await AbandonMatch("the room is gone");
         await BookingsDone();
+        matchLog.Release();
         await base.OnDeactivateAsync(reason, cancellationToken);
     }
 
