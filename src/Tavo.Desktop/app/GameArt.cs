@@ -19,12 +19,6 @@ internal sealed class GameArt : IDisposable
     });
     private TextureAtlas? textures;
 
-    /// <summary>True once every picture is in the atlas.</summary>
-    public bool IsLoaded => textures is not null;
-
-    /// <summary>The pictures, once drawn.</summary>
-    public ArtLibrary? Library => drawing.IsCompletedSuccessfully ? drawing.Result.Library : null;
-
     /// <summary>The avatars as PNG files, once drawn.</summary>
     public IReadOnlyList<byte[]>? AvatarPngs => drawing.IsCompletedSuccessfully ? drawing.Result.AvatarPngs : null;
 

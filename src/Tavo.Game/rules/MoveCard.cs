@@ -29,8 +29,6 @@ public sealed class MoveCard
         if (blackImg is not null) blackImg.Visible = false;
     }
 
-    public bool IsMoving => running is { IsRunning: true };
-
     public void MoveActivate(UiNode? target)
     {
         scheduler.Stop(running);
