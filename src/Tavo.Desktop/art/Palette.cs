@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>The game's colours, in one place so a change of look is made here.</summary>
-public static class Palette
+internal static class Palette
 {
     /// <summary>The table's felt at its centre.</summary>
     public static readonly Rgba Felt = Rgba.Hex("#0E5A3A");

@@ -3,7 +3,7 @@ using Microsoft.Xna.Framework;
 namespace Tavo.Desktop.Drawing;
 
 /// <summary>The one palette, type scale and spacing of the desktop client; every look takes its colours and sizes from here.</summary>
-public static class Theme
+internal static class Theme
 {
     /// <summary>The table's felt.</summary>
     public static readonly Color Felt = Hex(0x0E5A3A);

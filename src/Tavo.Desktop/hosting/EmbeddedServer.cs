@@ -10,7 +10,7 @@ namespace Tavo.Desktop.Hosting;
 /// shows at once; <see cref="Ready"/> completes with the server's address as soon as it listens
 /// (it answers the start gate then, and holds other requests until <see cref="Host"/> has started).
 /// </summary>
-public sealed class EmbeddedServer : IAsyncDisposable
+internal sealed class EmbeddedServer : IAsyncDisposable
 {
     private readonly Task<BackendHost> starting;
     private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);

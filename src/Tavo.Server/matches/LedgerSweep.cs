@@ -5,7 +5,7 @@ namespace Tavo.Server.Matches;
 /// <paramref name="interval"/> while it runs; a sweep that fails logs it itself and is tried again
 /// on the next round.
 /// </summary>
-public abstract class LedgerSweep(TimeSpan interval, IHostApplicationLifetime lifetime) : BackgroundService
+internal abstract class LedgerSweep(TimeSpan interval, IHostApplicationLifetime lifetime) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {

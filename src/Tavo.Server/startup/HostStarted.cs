@@ -4,7 +4,7 @@ namespace Tavo.Server.Startup;
 /// Waits for the host to have started. A host's services may start side by side, so work that
 /// needs the others (the database's schema, the silo's membership) waits for this first.
 /// </summary>
-public static class HostStarted
+internal static class HostStarted
 {
     /// <summary>Completes once the host has started; cancelled with <paramref name="stopping"/>.</summary>
     public static async Task WaitAsync(IHostApplicationLifetime lifetime, CancellationToken stopping)
