@@ -22,9 +22,6 @@ internal sealed class GameArt : IDisposable
     /// <summary>True once every picture is in the atlas.</summary>
     public bool IsLoaded => textures is not null;
 
-    /// <summary>The pictures, once drawn.</summary>
-    public ArtLibrary? Library => drawing.IsCompletedSuccessfully ? drawing.Result.Library : null;
-
     /// <summary>The avatars as PNG files; reading them before they are drawn waits for them.</summary>
     public IReadOnlyList<byte[]> AvatarPngs => new AwaitedList<byte[]>(drawing.ContinueWith(d => d.Result.AvatarPngs, TaskScheduler.Default));
 

@@ -91,9 +91,6 @@ internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
 
     public SceneBinder? Binder { get; private set; }
 
-    /// <summary>The source of input frames, for a test to script.</summary>
-    public IInputSource? InputSource => input;
-
     /// <summary>The letterbox of the window as it is now.</summary>
     public CanvasScaler Scaler => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
 

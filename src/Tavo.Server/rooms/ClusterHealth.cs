@@ -14,9 +14,6 @@ internal sealed class ClusterHealth(IServiceProvider services, IOptions<RoomServ
 {
     private volatile string? problem;
 
-    /// <summary>Null while the membership was reached at the last look, else why not.</summary>
-    public string? Problem => problem;
-
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         var interval = options.Value.HealthCheckInterval;
