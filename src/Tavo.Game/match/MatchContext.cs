@@ -10,7 +10,7 @@ namespace Tavo.Game.Match;
 /// this context, the seat's frame callback and its routines. Routines started here stop touching
 /// the scene once it is unloaded, so a wait that outlives the match never reaches the next scene.
 /// </summary>
-public sealed class MatchContext
+public sealed class MatchContext : ISeatLink
 {
     private readonly IDisposable frameSubscription;
     private RealtimeRoomService? loadedRoom;
@@ -23,26 +23,21 @@ public sealed class MatchContext
             if (IsLoaded) Frame?.Invoke(deltaTime);
         });
 
-        Root = new UiPanel("GameplayScreen");
+        // The controller's parts, the trick and the score handler are each given what they use;
+        // the other match objects still reach each other through the context.
         SeatsHandler = new SeatsHandler();
-        foreach (var layout in SeatsHandler.All) Root.Add(layout.Root);
         TavoRoundStats = new TavoRoundStats(client.Log);
         Tavo_CreateDeck = new Tavo_CreateDeck(client.CardManager, client.Seeds, client.Log);
-        TavoGameManager = new TavoGameManager(this);
+        var state = new SeatMatchState();
+        // The local panel's ring steps first in each frame.
+        var panels = new SeatPanels(state, this, new NetCradPlayer(this, "MyPlayer"), () => new NetCradPlayer(this), SeatsHandler);
         TavoCardManager = new TavoCardManager(this);
-        TavoScoreHandler = new TavoScoreHandler(this);
-        TavoCardPlayingHandler = new TavoCardPlayingHandler(this);
+        TavoScoreHandler = new TavoScoreHandler(this, panels, TavoCardManager, TavoRoundStats);
         TavoPlayerCards = new TavoPlayerCards(this);
-        Root.Add(TavoGameManager.OtherPlayersParent);
-        Root.Add(TavoGameManager.myNetCradPlayer.Node);
-        Root.Add(TavoCardPlayingHandler.TrickArea);
-        Root.Add(TavoPlayerCards.TurnGlow);
-        Root.Add(TavoPlayerCards.Container);
-        Root.Add(TavoPlayerCards.Notice);
-        Root.Add(TavoPlayerCards.OrderButton);
-
+        SeatTurns? turns = null;
+        TavoCardPlayingHandler = new TavoCardPlayingHandler(this, state, panels, () => turns!, TavoCardManager, SeatsHandler, TavoPlayerCards,
+            () => client.Settings.SpeedFactor);
         GamePlayScreen = new GamePlayScreen(this);
-        Root.Add(GamePlayScreen.Panel);
         TavoDiscardCardsScreen = new TavoDiscardCardsScreen(this, discardSeconds);
         TavoChooseBidScreen = new TavoChooseBidScreen(this);
         Tavo_ChooseHukumCard = new Tavo_ChooseHukumCard(this);
@@ -56,7 +51,52 @@ public sealed class MatchContext
         TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
         TavoLastTrickScreen = new TavoLastTrickScreen(this);
         TavoGameUIHander = new TavoGameUIHander(this);
+        turns = new SeatTurns(state, this, panels, TavoCardManager, TavoPlayerCards, TavoCardPlayingHandler, GamePlayScreen,
+            new ClockNotice(this, GamePlayScreen));
+        TavoGameManager = NewController(state, panels, turns);
+
+        // The scene's tree in drawing order: the table, the panels, the trick, the hand, the screens.
+        Root = new UiPanel("GameplayScreen");
+        foreach (var layout in SeatsHandler.All) Root.Add(layout.Root);
+        Root.Add(TavoGameManager.OtherPlayersParent);
+        Root.Add(TavoGameManager.myNetCradPlayer.Node);
+        Root.Add(TavoCardPlayingHandler.TrickArea);
+        Root.Add(TavoPlayerCards.TurnGlow);
+        Root.Add(TavoPlayerCards.Container);
+        Root.Add(TavoPlayerCards.Notice);
+        Root.Add(TavoPlayerCards.OrderButton);
+        Root.Add(GamePlayScreen.Panel);
         Root.Add(TavoGameUIHander.Screens);
+    }
+
+    private TavoGameManager NewController(SeatMatchState state, SeatPanels panels, SeatTurns turns)
+    {
+        var clock = turns.Clock;
+        var master = new MasterRoutines(state, this, TavoCardManager);
+        var opening = new MatchOpening(state, this, panels, turns, master, TavoCardManager, TavoGameUIHander, SeatsHandler, GamePlayScreen);
+        var bidding = new BiddingCalls(this, panels, turns, master, TavoCardManager, TavoPlayerCards, TavoGameUIHander, GamePlayScreen);
+        var tricks = new TrickCalls(state, this, panels, turns, master, TavoCardManager, TavoCardPlayingHandler, TavoScoreHandler, GamePlayScreen);
+        var roundEnd = new RoundEndCalls(state, this, panels, turns, TavoCardManager, TavoCardPlayingHandler, TavoScoreHandler, TavoGameUIHander,
+            new MatchScreens(TavoResultScreen, OHGameOverScreen, TavoMessageBoxUI, TavoRoundSummaryScreen));
+        var resume = new SeatResume(state, this, panels, turns, master, roundEnd, clock, TavoCardManager, TavoPlayerCards,
+            TavoCardPlayingHandler, TavoScoreHandler, TavoGameUIHander, DismissChoices);
+        var router = MatchCallTable.Of(new MatchCallRouter(Log), opening, bidding, tricks, roundEnd, turns, panels, TavoScoreHandler);
+        return new TavoGameManager(this, state, panels, turns, opening, bidding, tricks, roundEnd, resume, clock,
+            new ChatSender(this, TavoChatScreen), router, SeatsHandler, ShowQuitDialog, TavoScoreHandler.ResetPlayersScores);
+    }
+
+    private void DismissChoices()
+    {
+        TavoChooseBidScreen.Dismiss();
+        Tavo_ChooseHukumCard.Dismiss();
+        Tavo_ChoosePartnerCard.Dismiss();
+        TavoDiscardCardsScreen.Dismiss();
+    }
+
+    private void ShowQuitDialog()
+    {
+        TavoGameUIHander.QuitScreen();
+        PlaySound(Shell.AudioManager.PLAY_CLICK);
     }
 
     public ClientContext Client { get; }
@@ -66,6 +106,10 @@ public sealed class MatchContext
     public CardManager CardManager => Client.CardManager;
 
     public IDebugLog Log => Client.Log;
+
+    public IMatchReports? Reports => Client.Reports;
+
+    public string ProfilePic => Client.ProfilePic;
 
     public IMatchConnection Connection =>
         Client.Connection ?? throw new InvalidOperationException("The match scene needs a room connection.");
