@@ -8,6 +8,8 @@ internal sealed class SpriteAtlas : ISpriteAtlas
 {
     private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> images = new(StringComparer.Ordinal);
 
+    public int Count => images.Count;
+
     /// <summary>Adds or replaces an image; a null source takes the whole texture.</summary>
     public void Add(string imageName, Texture2D texture, Rectangle? source = null) =>
         images[imageName] = (texture, source ?? texture.Bounds);

@@ -1,3 +1,5 @@
+using Tavo.Game.Kernel;
+using Tavo.Game.Match;
 using Tavo.Game.Rules;
 
 namespace Tavo.Game.Tests.Rules;
