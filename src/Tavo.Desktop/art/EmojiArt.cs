@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tavo.Game.Rules;
 using Tavo.Desktop.Drawing;
+using Tavo.Game.Rules;
 
 namespace Tavo.Desktop.Art;
 

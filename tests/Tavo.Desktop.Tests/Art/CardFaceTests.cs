@@ -1,7 +1,7 @@
 using Tavo.Desktop.Art;
+using Tavo.Desktop.Drawing;
 using Tavo.Game.Platform;
 using Tavo.Game.Rules;
-using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Tests.Art;
 
