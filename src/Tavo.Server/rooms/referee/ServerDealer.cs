@@ -1,4 +1,4 @@
-using Tavo.Game.Match;
+using Tavo.Game.Kernel;
 using Tavo.Game.Platform;
 using Tavo.Game.Rules;
 
@@ -18,6 +18,5 @@ public sealed class ServerDealer(IRandomSource draws) : IMatchDealer
     /// <summary>Where every swap of this dealer's shuffles is drawn.</summary>
     public IRandomSource Draws => draws;
 
-    public PlayingCards Deal(int decks, int seats) =>
-        new Tavo_CreateDeck(new CardManager { Deck = decks, Players = seats }, draws).CreateDecks();
+    public PlayingCards Deal(int decks, int seats) => Dealing.Deal(decks, seats, draws);
 }
