@@ -1,6 +1,8 @@
+using System.Numerics;
 using FontStashSharp.RichText;
 using Tavo.Desktop.Drawing;
 using Tavo.Desktop.Layout;
+using Tavo.Game.Match;
 using Tavo.Game.Shell;
 
 namespace Tavo.Desktop.Scenes;
@@ -202,6 +204,30 @@ public static class GameplayLayout
         foreach (var entry in SeatPanel(Screen + "/OtherPlayers/NetCradPlayer*", chatAbove: false)) table.Add(entry);
         return table.WithDialogs(Root);
     }
+
+    /// <summary>
+    /// Where the seats of a table of each size sit: the local seat at the bottom, the others
+    /// clockwise from it on an oval round the felt; each trick card in front of its seat's panel on
+    /// an inner oval wide enough that eight cards lie apart, turned toward the seat by only a twelfth
+    /// of the seat's angle so every card's corner reads upright. Rows: panel centre, card centre,
+    /// card turn in degrees.
+    /// </summary>
+    public static IReadOnlyList<SeatPlace> SeatPlaces(int seats) => seats switch
+    {
+        4 => Places((960, 860, 960, 660, 0), (160, 470, 580, 440, 7.2f), (960, 80, 960, 220, 14.4f), (1760, 470, 1340, 440, -7.2f)),
+        5 => Places((960, 860, 960, 660, 0), (199, 591, 599, 508, 5.8f), (490, 154, 737, 262, 11.5f), (1430, 154, 1183, 262, -11.5f),
+            (1721, 591, 1321, 508, -5.8f)),
+        6 => Places((960, 860, 960, 660, 0), (267, 665, 631, 550, 4.8f), (267, 275, 631, 330, 9.6f), (960, 80, 960, 220, 14.4f),
+            (1653, 275, 1289, 330, -9.6f), (1653, 665, 1289, 550, -4.8f)),
+        7 => Places((960, 860, 960, 660, 0), (335, 713, 663, 577, 4.1f), (180, 383, 590, 391, 8.2f), (613, 119, 795, 242, 12.3f),
+            (1307, 119, 1125, 242, -12.3f), (1740, 383, 1330, 391, -8.2f), (1585, 713, 1257, 577, -4.1f)),
+        8 => Places((960, 860, 960, 660, 0), (394, 746, 691, 596, 3.6f), (160, 470, 580, 440, 7.2f), (394, 194, 691, 284, 10.8f),
+            (960, 80, 960, 220, 14.4f), (1526, 194, 1229, 284, -10.8f), (1760, 470, 1340, 440, -7.2f), (1526, 746, 1229, 596, -3.6f)),
+        _ => [],
+    };
+
+    private static SeatPlace[] Places(params (int PanelX, int PanelY, int CardX, int CardY, float Turn)[] rows) =>
+        [.. rows.Select(r => new SeatPlace(new Vector3(r.PanelX, r.PanelY, 0), new Vector3(r.CardX, r.CardY, 0), r.Turn))];
 
     /// <summary>One seat's panel: picture in its timer ring, name and points, the marks on its edge, its chat bubble.</summary>
     private static IEnumerable<LayoutEntry> SeatPanel(string panel, bool chatAbove)

@@ -24,7 +24,7 @@ public sealed class MatchContext
         });
 
         Root = new UiPanel("GameplayScreen");
-        SeatsHandler = new SeatsHandler();
+        SeatsHandler = new SeatsHandler(client.SeatPlaces);
         foreach (var layout in SeatsHandler.All) Root.Add(layout.Root);
         TavoRoundStats = new TavoRoundStats(client.Log);
         Tavo_CreateDeck = new Tavo_CreateDeck(client.CardManager, client.Seeds, client.Log);
