@@ -46,6 +46,8 @@ public static class GameplayLayout
                 Look = Look.None, Arrange = Arrange.Fan, StepX = 84, FanDegrees = 1.6f, FanDrop = 0.9f, MaxSpan = 1180,
                 // The picked card rises out of the fan while its Play button shows.
                 LiftWhenShown = "Interaction", Lift = 40,
+                // Dragged above the hand's top edge, onto the felt, a card is played.
+                DropAbove = 776,
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
