@@ -7,7 +7,7 @@ namespace Tavo.Server;
 /// The room service's players are the backend's accounts: a connection's token is a login
 /// session, the user id is the account's id and the nickname its username.
 /// </summary>
-public sealed class AccountSessions(ISessionLookup accounts) : ISessionResolver
+internal sealed class AccountSessions(ISessionLookup accounts) : ISessionResolver
 {
     /// <summary>Shown for an account that has not chosen a name yet.</summary>
     public const string UnnamedPlayer = "Player";

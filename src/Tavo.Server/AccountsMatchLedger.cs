@@ -12,7 +12,7 @@ namespace Tavo.Server;
 /// nothing left and changes nothing. A server that dies between the finish and the settlement
 /// leaves a finished match unsettled, which <see cref="Matches.UnsettledMatchSweeper"/> settles later.
 /// </summary>
-public sealed class AccountsMatchLedger(BackendMatches matches) : IMatchLedger
+internal sealed class AccountsMatchLedger(BackendMatches matches) : IMatchLedger
 {
     public async Task<IReadOnlyList<string>> OpenAsync(string matchId, IReadOnlyList<string> roster, int stake)
     {

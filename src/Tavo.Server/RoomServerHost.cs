@@ -20,7 +20,7 @@ namespace Tavo.Server;
 /// guest sign-in and a health check. <see cref="StartAsync"/> runs one inside the caller's process
 /// (tests, the simulator, the desktop app); Program runs one from configuration.
 /// </summary>
-public static class RoomServerHost
+internal static class RoomServerHost
 {
     public const string ConfigurationSection = "Rooms";
 

@@ -5,7 +5,7 @@ namespace Tavo.Server;
 /// (appsettings.json, Rooms__Name environment variables, --Rooms:Name=value switches); a key
 /// of that section that names no setting here stops the server at start.
 /// </summary>
-public sealed class RoomServerOptions
+internal sealed class RoomServerOptions
 {
     /// <summary>Where Kestrel listens; port 0 takes a free one.</summary>
     public string Url { get; set; } = "http://127.0.0.1:5080";

@@ -1,7 +1,7 @@
 namespace Tavo.Server;
 
 /// <summary>A room server started in this process; disposing it stops it.</summary>
-public sealed class RunningRoomServer(WebApplication app, Uri baseUrl, int siloPort) : IAsyncDisposable
+internal sealed class RunningRoomServer(WebApplication app, Uri baseUrl, int siloPort) : IAsyncDisposable
 {
     /// <summary>The HTTP address clients connect to, with the port actually taken.</summary>
     public Uri BaseUrl { get; } = baseUrl;

@@ -9,7 +9,7 @@ namespace Tavo.Server;
 /// players signed in through their accounts (its interim guest sign-in is not served) and its
 /// matches kept on the accounts' coin ledger.
 /// </summary>
-public static class TavoServer
+internal static class TavoServer
 {
     public static void Add(WebApplicationBuilder builder, RoomServerOptions rooms)
     {

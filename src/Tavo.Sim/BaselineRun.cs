@@ -12,7 +12,7 @@ namespace Tavo.Sim;
 /// before it has reached everyone yet, as the load run's seats play; at speed 0 each call leaves
 /// when the one before it has reached everyone. A seat holds one WebSocket.
 /// </summary>
-public static class BaselineRun
+internal static class BaselineRun
 {
     public static Task<int> Run(SimOptions options, Uri server)
     {

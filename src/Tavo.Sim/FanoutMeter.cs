@@ -20,7 +20,7 @@ namespace Tavo.Sim;
 /// steady-state figures; every completed call counts towards the running interval that progress
 /// lines read and reset.
 /// </summary>
-public sealed class FanoutMeter
+internal sealed class FanoutMeter
 {
     /// <summary>How many of a sender's calls an arrival may skip, dropped, to find its own.</summary>
     public const int Lookahead = 32;

@@ -12,7 +12,7 @@ namespace Tavo.Sim;
 /// players held before, less what no winner could be paid (the remainder of a pot's division),
 /// is what they hold after, with no pot left open.
 /// </summary>
-public static class FaultRun
+internal static class FaultRun
 {
     public static async Task<int> Run(SimOptions options, Uri server)
     {

@@ -5,13 +5,13 @@ using System.Text.Json;
 namespace Tavo.Sim;
 
 /// <summary>A simulated player's session: its token, and the accounts' login answer where the server has accounts.</summary>
-public sealed record GuestSession(string Token, string? LoginAnswer);
+internal sealed record GuestSession(string Token, string? LoginAnswer);
 
 /// <summary>
 /// Signs a simulated player in as a guest: through the accounts' guest login where the server
 /// has accounts, else through the room service's own guest sign-in.
 /// </summary>
-public static class GuestSignIn
+internal static class GuestSignIn
 {
     /// <summary>
     /// Where set, a load run is on: every sign-in goes through this one client (its base address

@@ -6,7 +6,7 @@ namespace Tavo.Sim;
 /// load processes add up exactly: their percentiles come from the summed counts, never from
 /// averaging each process's own figures. Not thread-safe; its owner locks.
 /// </summary>
-public sealed class LatencyHistogram
+internal sealed class LatencyHistogram
 {
     /// <summary>How much wider each bucket is than the one before.</summary>
     public const double Growth = 1.01;

@@ -12,7 +12,7 @@ namespace Tavo.Sim;
 /// window should need; past that, or where the runtime refuses, it collects as it would have, and
 /// the summary says how often it did.
 /// </summary>
-public sealed class LoadHeap
+internal sealed class LoadHeap
 {
     // Twice what the run allocated a second so far, over the window: the steady state allocates
     // more a second than the ramp, whose first tables sat alone.

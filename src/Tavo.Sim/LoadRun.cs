@@ -14,7 +14,7 @@ namespace Tavo.Sim;
 /// and the sign-ins share one pooled client; the seats make no backend calls (see
 /// <see cref="GuestSignIn.ForLoad"/>).
 /// </summary>
-public static class LoadRun
+internal static class LoadRun
 {
     /// <summary>How long tables keep playing after the window so calls that left in it can arrive.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);

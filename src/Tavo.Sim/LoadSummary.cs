@@ -9,7 +9,7 @@ namespace Tavo.Sim;
 /// ran side by side add up into one: counts sum, the latencies' histograms sum (so the
 /// percentiles are those of all calls together), and the window is the longest of them.
 /// </summary>
-public sealed class LoadSummary
+internal sealed class LoadSummary
 {
     private static readonly JsonSerializerOptions Json = new() { WriteIndented = false };
 

@@ -12,7 +12,7 @@ namespace Tavo.Sim;
 /// speed takes minutes, and a run that printed nothing until its end would look hung. It writes
 /// to standard error only, so the summaries and JSON on standard output stay as they are.
 /// </summary>
-public sealed class MatchProgress(TextWriter terminal, int match, int rounds)
+internal sealed class MatchProgress(TextWriter terminal, int match, int rounds)
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
     private int gameRound;

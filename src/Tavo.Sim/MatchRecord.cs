@@ -1,7 +1,7 @@
 namespace Tavo.Sim;
 
 /// <summary>What one simulated match did, in the simulator's JSON form (field names are the keys).</summary>
-public sealed class MatchRecord
+internal sealed class MatchRecord
 {
     public int seats;
     public int decks;
@@ -24,7 +24,7 @@ public sealed class MatchRecord
 }
 
 /// <summary>One dealt game round.</summary>
-public sealed class GameRoundRecord
+internal sealed class GameRoundRecord
 {
     public int bid;
     public string bidder = "";
@@ -37,14 +37,14 @@ public sealed class GameRoundRecord
     public List<Tavo.Game.Match.ScoresData> scoreData = new();
 }
 
-public sealed class TrickRecord
+internal sealed class TrickRecord
 {
     public List<PlayedRecord> cards = new();
     public string winnerId = "";
     public int score;
 }
 
-public sealed class PlayedRecord
+internal sealed class PlayedRecord
 {
     public string userId = "";
     public string card = "";

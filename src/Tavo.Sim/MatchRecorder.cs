@@ -9,7 +9,7 @@ namespace Tavo.Sim;
 /// Keeps the calls sent in a match's room and builds its game rounds from them when asked, so a
 /// run that prints only summaries does not read every payload a second time.
 /// </summary>
-public sealed class MatchRecorder
+internal sealed class MatchRecorder
 {
     private List<GameRoundRecord> rounds = new();
     private int roundsBuiltFrom = -1;

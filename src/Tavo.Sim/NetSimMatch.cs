@@ -19,7 +19,7 @@ namespace Tavo.Sim;
 /// bots play on the server's own clock. A test may give the seats connections of its own (a
 /// member whose calls are late, one that also sends what no game client sends).
 /// </summary>
-public sealed class NetSimMatch : IAsyncDisposable
+internal sealed class NetSimMatch : IAsyncDisposable
 {
     /// <summary>How long to wait for the network before moving the clock on anyway.</summary>
     public static readonly TimeSpan QuietWait = TimeSpan.FromSeconds(5);

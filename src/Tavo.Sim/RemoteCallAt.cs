@@ -3,4 +3,4 @@ using Tavo.Game.Platform.Room;
 namespace Tavo.Sim;
 
 /// <summary>A call of a recorded match and the match time, in seconds, it was sent at.</summary>
-public sealed record RemoteCallAt(RemoteCall Call, double Time);
+internal sealed record RemoteCallAt(RemoteCall Call, double Time);

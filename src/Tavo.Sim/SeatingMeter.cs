@@ -4,7 +4,7 @@ namespace Tavo.Sim;
 /// How tables sat down over a load run: how long the service took to answer each creation and
 /// join of a room, and how many drawn table numbers were another table's. Shared by the tables.
 /// </summary>
-public sealed class SeatingMeter
+internal sealed class SeatingMeter
 {
     private readonly object gate = new();
     private readonly LatencyHistogram answers = new();

@@ -8,7 +8,7 @@ namespace Tavo.Sim;
 /// One headless match with every seat local and played by a <see cref="ScreenPlayer"/> on a
 /// virtual clock. Everything random comes from the match's seed, so a seed replays the match.
 /// </summary>
-public sealed class SimMatch
+internal sealed class SimMatch
 {
     /// <summary>Longest frame of the virtual clock; countdowns and glides advance by frames.</summary>
     public const double MaxFrame = 0.25;

@@ -4,7 +4,7 @@ using Tavo.Game.Platform.Room.Hub;
 namespace Tavo.Sim;
 
 /// <summary>The command line of the simulator.</summary>
-public sealed class SimOptions
+internal sealed class SimOptions
 {
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +

@@ -5,7 +5,7 @@ using Tavo.Game.Platform;
 namespace Tavo.Sim;
 
 /// <summary>What the simulator makes of a finished match, all-local or over the network.</summary>
-public static class SimRecords
+internal static class SimRecords
 {
     /// <param name="seats">The seats' match scenes in member order, the master's first.</param>
     public static MatchRecord Build(SimOptions options, int seed, IReadOnlyList<MatchContext> seats, MatchRecorder recorder,

@@ -126,7 +126,7 @@ public sealed class WideBudgetServerFixture : ServerFixture
 {
     public const int CallBurst = 120;
 
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.CallBurst = CallBurst;

@@ -7,7 +7,7 @@ namespace Tavo.Server.Tests;
 /// <summary>What a room has recorded once its bookings, written after its turns, are done.</summary>
 public static class Bookings
 {
-    public static async Task<IReadOnlyList<MatchRecord>> RecordsOf(IServiceProvider server, string room)
+    internal static async Task<IReadOnlyList<MatchRecord>> RecordsOf(IServiceProvider server, string room)
     {
         await server.GetRequiredService<IGrainFactory>().GetGrain<IRoomGrain>(room).Booked().WaitAsync(TimeSpan.FromSeconds(30));
         return await server.GetRequiredService<IMatchRecords>().ForRoomAsync(room);

@@ -10,7 +10,7 @@ namespace Tavo.Server.Tests;
 /// <summary>A server whose call limits let one member flood its room.</summary>
 public sealed class OpenCallsServerFixture : ServerFixture
 {
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.CallBurst = 1_000_000;

@@ -5,7 +5,7 @@ public sealed class FewGuestsServerFixture : ServerFixture
 {
     public const int Burst = 3;
 
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.GuestSignInBurst = Burst;

@@ -9,7 +9,7 @@ public sealed class AddressGuardServerFixture : ServerFixture
 {
     public const int AddressFailedJoins = 4;
 
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.AddressLimitsOnLoopback = true;
@@ -27,7 +27,7 @@ public sealed class ServerGuardServerFixture : ServerFixture
     public const int Spared = 2;
     public const int ServerFailedJoins = 4;
 
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.AddressLimitsOnLoopback = true;

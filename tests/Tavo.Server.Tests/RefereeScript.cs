@@ -40,12 +40,12 @@ public sealed class RefereeScript
 
     public TableConfig Table { get; }
 
-    public MatchReferee Referee => referee;
+    internal MatchReferee Referee => referee;
 
     /// <summary>Every ruling so far, in order: the sender, the call as sent, and the verdict.</summary>
-    public List<(string Sender, RemoteCall Call, RefereeVerdict Verdict)> Rulings { get; } = new();
+    internal List<(string Sender, RemoteCall Call, RefereeVerdict Verdict)> Rulings { get; } = new();
 
-    public RefereeVerdict Send(string sender, RemoteCall call)
+    internal RefereeVerdict Send(string sender, RemoteCall call)
     {
         var shaped = CallReferee.Judge(CallReferee.Normalize(CallDto.From(call))!, sender, sender == "P1");
         var verdict = shaped.Relayed ? referee.Judge(shaped, sender, room) : shaped;
@@ -54,7 +54,7 @@ public sealed class RefereeScript
     }
 
     /// <summary>A step an honest seat takes: it must be relayed.</summary>
-    public RefereeVerdict Ok(string sender, RemoteCall call)
+    internal RefereeVerdict Ok(string sender, RemoteCall call)
     {
         var verdict = Send(sender, call);
         Assert.True(verdict.Relayed, $"{sender}: {call} was dropped: {verdict.DropReason}");

@@ -11,7 +11,7 @@ public sealed class SeatBudgetServerFixture : ServerFixture
     public const int Connections = 2;
     public const int MaxStake = 1_000;
 
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.SeatChangeBurst = SeatChanges;

@@ -7,10 +7,10 @@ public class ServerFixture : IAsyncLifetime
 {
     private RunningRoomServer? server;
 
-    public RunningRoomServer Server => server ?? throw new InvalidOperationException("server not started");
+    internal RunningRoomServer Server => server ?? throw new InvalidOperationException("server not started");
 
     /// <summary>Options for this fixture's server; a fixture for other limits overrides it.</summary>
-    protected virtual RoomServerOptions Options() => TestServers.Options();
+    private protected virtual RoomServerOptions Options() => TestServers.Options();
 
     /// <summary>Log providers of this fixture's server, beyond the default ones.</summary>
     protected virtual Action<ILoggingBuilder>? Logging => null;

@@ -14,7 +14,7 @@ public sealed class ShortSessionServerFixture : ServerFixture
 {
     public static readonly TimeSpan Lifetime = TimeSpan.FromSeconds(6);
 
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.GuestSessionLifetime = Lifetime;
@@ -28,7 +28,7 @@ public sealed class WatchedSessionServerFixture : IAsyncLifetime
 {
     private BackendHost? host;
 
-    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+    internal BackendHost Host => host ?? throw new InvalidOperationException("server not started");
 
     public async Task InitializeAsync()
     {

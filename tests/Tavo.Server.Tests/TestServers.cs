@@ -6,7 +6,7 @@ namespace Tavo.Server.Tests;
 /// </summary>
 public static class TestServers
 {
-    public static RoomServerOptions Options() => new()
+    internal static RoomServerOptions Options() => new()
     {
         Url = "http://127.0.0.1:0",
         SiloPort = 0,

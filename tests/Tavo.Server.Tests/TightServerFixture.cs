@@ -8,7 +8,7 @@ public sealed class TightServerFixture : ServerFixture
     public const int RoomCreations = 3;
     public const int LobbyEntries = 2;
 
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.CallBurst = CallBurst;

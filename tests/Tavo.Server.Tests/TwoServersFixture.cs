@@ -6,9 +6,9 @@ public sealed class TwoServersFixture : IAsyncLifetime
     private RunningRoomServer? first;
     private RunningRoomServer? second;
 
-    public RunningRoomServer First => first!;
+    internal RunningRoomServer First => first!;
 
-    public RunningRoomServer Second => second!;
+    internal RunningRoomServer Second => second!;
 
     public async Task InitializeAsync()
     {

@@ -5,7 +5,7 @@ using Tavo.Game.Platform;
 namespace Tavo.Desktop.App;
 
 /// <summary>The game's platform services on the desktop: the window's keys, clipboard, browser, file chooser and pictures.</summary>
-public static class DesktopPlatform
+internal static class DesktopPlatform
 {
     public static TavoPlatform For(DesktopServices services, IAudioOutput audio, IReadOnlyList<byte[]> avatars, string? dataFolder = null,
         ServerTrust? trust = null, bool allowPlainHttp = false) => new()

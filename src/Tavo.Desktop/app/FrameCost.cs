@@ -5,7 +5,7 @@ namespace Tavo.Desktop.App;
 /// 99th percentile), the whole process's processor time a frame (the software renderer's threads
 /// included), the wall time a frame, and the draw calls and sprites a frame sent to the device.
 /// </summary>
-public sealed record FrameCost(int Frames, double Median, double P99, double ProcessMs, double WallMs, double DrawCalls, double Sprites)
+internal sealed record FrameCost(int Frames, double Median, double P99, double ProcessMs, double WallMs, double DrawCalls, double Sprites)
 {
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"{Frames} frames: window thread median {Median:F2} ms, p99 {P99:F2} ms; process CPU {ProcessMs:F2} ms a frame ({WallMs:F2} ms wall); {DrawCalls:F0} draw calls and {Sprites:F0} sprites a frame");

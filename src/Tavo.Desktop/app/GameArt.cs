@@ -8,7 +8,7 @@ namespace Tavo.Desktop.App;
 /// The game's pictures, drawn by our code on a worker thread at start and then put into the
 /// window's atlas on the main thread, where textures must be made.
 /// </summary>
-public sealed class GameArt : IDisposable
+internal sealed class GameArt : IDisposable
 {
     // The avatars' PNG files (what the game uploads and shows as pictures) are encoded here too,
     // beside the server's start, not on the window's thread when the game opens.

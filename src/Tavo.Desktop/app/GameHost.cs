@@ -10,7 +10,7 @@ namespace Tavo.Desktop.App;
 /// client, whose first scene is the start gate. With the server in this process, the login codes
 /// it sends show in the game, since no text message carries them.
 /// </summary>
-public sealed class GameHost : IUiHost, IDisposable
+internal sealed class GameHost : IUiHost, IDisposable
 {
     private readonly DesktopServices services;
     private readonly Task<Uri> server;

@@ -12,7 +12,7 @@ namespace Tavo.Desktop.App;
 /// A state that does not come within its time fails the tour with its name. As a frame benchmark
 /// it goes straight to an 8-seat table as a guest, takes no pictures and measures the table's frames.
 /// </summary>
-public sealed class ScreenshotTour
+internal sealed class ScreenshotTour
 {
     /// <summary>The longest wait for one state, in seconds of the clock.</summary>
     public const double StepLimitSeconds = 90;

@@ -7,7 +7,7 @@ namespace Tavo.Desktop.App;
 /// When each phase of the game's start was reached, in seconds since the process started, for the
 /// one log line that says where a slow start spent its time. Safe from any thread.
 /// </summary>
-public sealed class StartPhases
+internal sealed class StartPhases
 {
     private readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
     private readonly List<(string Name, double Seconds)> phases = new();

@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Art;
 /// A <see cref="SliceInset"/> above zero marks a stretchable picture: the outer band that wide
 /// (in pixels; corners and edges) keeps its size and only the middle stretches.
 /// </summary>
-public sealed record ArtImage(string Name, PixelCanvas Pixels, float Scale, int SliceInset = 0)
+internal sealed record ArtImage(string Name, PixelCanvas Pixels, float Scale, int SliceInset = 0)
 {
     /// <summary>The point the picture turns about, in its pixels; its centre unless set (a ring piece turns about the ring's centre).</summary>
     public System.Numerics.Vector2? Pivot { get; init; }

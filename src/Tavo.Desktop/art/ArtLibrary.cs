@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Art;
 /// Every picture of the game, made by our own code at start, by image name ("Cards/10_of_clubs",
 /// "HukumCards/spades", "Emoji/sleepy_face", "Ui/dealer_mark"). Names are matched ignoring case.
 /// </summary>
-public sealed class ArtLibrary
+internal sealed class ArtLibrary
 {
     /// <summary>Pixels per canvas unit: twice the 1920x1080 canvas, sharp up to a 4K window.</summary>
     public const float DefaultScale = 2;

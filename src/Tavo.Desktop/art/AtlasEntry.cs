@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>Where one picture lies in the atlas: its page and its top-left pixel there.</summary>
-public readonly record struct AtlasEntry(ArtImage Image, int Page, int X, int Y)
+internal readonly record struct AtlasEntry(ArtImage Image, int Page, int X, int Y)
 {
     public int Width => Image.Pixels.Width;
 

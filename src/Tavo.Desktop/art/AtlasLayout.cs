@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>Pictures packed onto a few large pages, ready to become textures.</summary>
-public sealed class AtlasLayout(IReadOnlyList<PixelCanvas> pages, IReadOnlyDictionary<string, AtlasEntry> entries)
+internal sealed class AtlasLayout(IReadOnlyList<PixelCanvas> pages, IReadOnlyDictionary<string, AtlasEntry> entries)
 {
     public IReadOnlyList<PixelCanvas> Pages { get; } = pages;
 

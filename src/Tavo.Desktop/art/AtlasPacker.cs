@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Art;
 /// 8-pixel grid with a gutter of its own edge pixels repeated round it, so smooth sampling and the
 /// first smaller copies (mipmaps) never pick up a neighbour's colours.
 /// </summary>
-public static class AtlasPacker
+internal static class AtlasPacker
 {
     public const int DefaultPageSize = 2048;
     public const int Gutter = 8;

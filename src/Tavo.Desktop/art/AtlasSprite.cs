@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Art;
 /// The textures hold premultiplied alpha: draw with <see cref="BlendState.AlphaBlend"/> and tint
 /// with premultiplied colours (<c>Color.White * 0.5f</c> for half see-through).
 /// </summary>
-public readonly record struct AtlasSprite(Texture2D Texture, Rectangle Source, float Scale, int SliceInset, Vector2 Pivot)
+internal readonly record struct AtlasSprite(Texture2D Texture, Rectangle Source, float Scale, int SliceInset, Vector2 Pivot)
 {
     /// <summary>The size in canvas units at which the picture was made to be drawn.</summary>
     public Vector2 Size => new(Source.Width / Scale, Source.Height / Scale);

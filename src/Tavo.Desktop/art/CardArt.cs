@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Art;
 /// <see cref="Scale"/> pixels a unit: rank and suit in two corners (the lower one turned half
 /// round), pips for 2 to 10, a framed letter and emblem for the court cards, one big suit for aces.
 /// </summary>
-public sealed class CardArt(GlyphFont bold, float scale)
+internal sealed class CardArt(GlyphFont bold, float scale)
 {
     public const float Width = 150;
     public const float Height = 210;

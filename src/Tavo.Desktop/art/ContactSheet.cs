@@ -2,7 +2,7 @@ using Tavo.Desktop.Drawing;
 namespace Tavo.Desktop.Art;
 
 /// <summary>All the art laid out on one page, with its names, so a person can look it over.</summary>
-public static class ContactSheet
+internal static class ContactSheet
 {
     private const int Gap = 12;
     private const int LabelHeight = 18;

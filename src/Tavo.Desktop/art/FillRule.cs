@@ -1,6 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>Which points of a path are inside it.</summary>
+// Public because a test theory takes it as a parameter, and test methods must be public.
 public enum FillRule
 {
     /// <summary>Inside where the contours wind round a point other than zero times; opposite windings cut holes.</summary>

@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>The font files shipped beside the program (fonts/DejaVuSans*.ttf), read as bytes.</summary>
-public sealed class FontFiles
+internal sealed class FontFiles
 {
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";

@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Art;
 /// the type scale of <see cref="TypeSize"/>. Where the canvas is scaled to the window, ask for the
 /// size times that scale and draw it unscaled, so letters stay sharp on large screens.
 /// </summary>
-public sealed class Fonts : IDisposable
+internal sealed class Fonts : IDisposable
 {
     public Fonts(FontFiles files)
     {

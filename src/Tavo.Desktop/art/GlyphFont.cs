@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Art;
 /// A TrueType face rasterised straight into a <see cref="PixelCanvas"/> (no graphics device),
 /// for the letters painted into the art: card ranks, initials, banner titles.
 /// </summary>
-public sealed class GlyphFont : IDisposable
+internal sealed class GlyphFont : IDisposable
 {
     private readonly IFontSource source;
 

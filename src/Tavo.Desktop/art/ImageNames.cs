@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>Names of the pictures the desktop draws beside those the game's logic names.</summary>
-public static class ImageNames
+internal static class ImageNames
 {
     public const string CardBack = "Cards/back";
 

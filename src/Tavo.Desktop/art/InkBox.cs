@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>Where a text's ink lies, in pixels from its origin on the baseline (y down).</summary>
-public readonly record struct InkBox(float Left, float Top, float Right, float Bottom)
+internal readonly record struct InkBox(float Left, float Top, float Right, float Bottom)
 {
     public float Width => Right - Left;
 

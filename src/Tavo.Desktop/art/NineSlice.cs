@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Art;
 /// How a stretchable picture covers a rectangle: nine patches, the corners at their own size (or
 /// smaller where the rectangle is too small for them), the edges stretched along, the middle both ways.
 /// </summary>
-public static class NineSlice
+internal static class NineSlice
 {
     /// <summary>One patch: the part of the texture and where it lands (top-left and size, in the drawing's units).</summary>
     public readonly record struct Patch(Rectangle Source, Vector2 Position, Vector2 Size);

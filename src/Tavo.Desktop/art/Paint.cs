@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tavo.Desktop.Art;
 
 /// <summary>What a shape is filled with: one colour or a gradient, sampled at each pixel's centre.</summary>
-public abstract class Paint
+internal abstract class Paint
 {
     /// <summary>The colour at a point, in pixels.</summary>
     public abstract Rgba At(float x, float y);

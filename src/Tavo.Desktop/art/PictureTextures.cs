@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Art;
 /// Textures for pictures the game holds as PNG bytes (downloaded and chosen avatars), made once
 /// per byte array and kept while the array lives. Bytes that are not a picture give no texture.
 /// </summary>
-public sealed class PictureTextures(GraphicsDevice device) : IDisposable
+internal sealed class PictureTextures(GraphicsDevice device) : IDisposable
 {
     private readonly ConditionalWeakTable<byte[], Texture2D?> textures = new();
     private readonly List<WeakReference<Texture2D>> made = new();

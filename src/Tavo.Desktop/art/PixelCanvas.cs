@@ -4,7 +4,7 @@ namespace Tavo.Desktop.Art;
 /// An RGBA picture in memory (straight alpha, rows top to bottom) that shapes and text are drawn
 /// into without any graphics device; the atlas uploads these pixels once at start.
 /// </summary>
-public sealed class PixelCanvas
+internal sealed class PixelCanvas
 {
     public PixelCanvas(int width, int height)
     {

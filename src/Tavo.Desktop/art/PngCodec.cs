@@ -4,7 +4,7 @@ using StbImageWriteSharp;
 namespace Tavo.Desktop.Art;
 
 /// <summary>Pictures to and from PNG bytes (the game hands avatars and downloaded pictures around as PNG).</summary>
-public static class PngCodec
+internal static class PngCodec
 {
     public static byte[] Encode(PixelCanvas canvas)
     {

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework;
 namespace Tavo.Desktop.Art;
 
 /// <summary>A colour with straight (not premultiplied) alpha, 8 bits a channel.</summary>
-public readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
+internal readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 {
     public static readonly Rgba Transparent = new(0, 0, 0, 0);
     public static readonly Rgba White = new(255, 255, 255);

@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Art;
 /// piece is turned back to end exactly at the arc's end, so any fraction is drawn without a step.
 /// Pieces overlap a little, so draw arcs with an opaque colour (a see-through one darkens the overlaps).
 /// </summary>
-public static class RingArc
+internal static class RingArc
 {
     /// <summary>The full ring's picture size in canvas units (it is drawn scaled to any size).</summary>
     public const float Diameter = 128;

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Tavo.Desktop.Art;
 
 /// <summary>Drawing atlas pictures with a sprite batch: whole, stretched by their slices, and timer arcs.</summary>
-public static class SpriteBatchArt
+internal static class SpriteBatchArt
 {
     /// <summary>A picture stretched over a rectangle, turned by <paramref name="rotation"/> radians about its centre.</summary>
     public static void DrawSprite(this SpriteBatch batch, AtlasSprite sprite, Vector2 position, Vector2 size, Color color, float rotation = 0)

@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>The four suits, as the art knows them.</summary>
-public enum Suit
+internal enum Suit
 {
     Spades,
     Hearts,

@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Art;
 /// The suit symbols as geometry, each in a box one unit tall centred on the origin (y down), so
 /// they stay clean at any size; <c>place</c> maps those unit coordinates onto pixels.
 /// </summary>
-public static class SuitShapes
+internal static class SuitShapes
 {
     /// <summary>Width of each symbol for a height of one unit.</summary>
     public static float WidthOf(Suit suit) => suit switch

@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Art;
 /// copies (mipmaps, so cards stay smooth at table size), and a lookup from image name (ignoring
 /// case) to texture and source rectangle.
 /// </summary>
-public sealed class TextureAtlas : IDisposable
+internal sealed class TextureAtlas : IDisposable
 {
     private readonly Dictionary<string, AtlasSprite> sprites;
 

@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Art;
 
 /// <summary>The type scale: each size's value is its pixel height on the 1920x1080 canvas.</summary>
-public enum TypeSize
+internal enum TypeSize
 {
     /// <summary>Small print: hints, captions, counters.</summary>
     Caption = 20,

@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Art;
 /// coordinates as it is built (x right, y down). <see cref="Transform"/> maps the coordinates
 /// given to the path onto pixels, so a shape drawn in a unit box lands at any size and angle.
 /// </summary>
-public sealed class VectorPath
+internal sealed class VectorPath
 {
     private readonly List<List<Vector2>> contours = new();
     private List<Vector2>? current;

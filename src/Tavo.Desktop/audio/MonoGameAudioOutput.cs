@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Audio;
 /// audio library cannot start), that is logged once and no source is made, so nothing plays and
 /// the game goes on.
 /// </summary>
-public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
+internal sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
     private readonly IDebugLog log;
     private readonly IReadOnlyDictionary<string, PcmClip> clips;

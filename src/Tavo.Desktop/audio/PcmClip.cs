@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Audio;
 
 /// <summary>A short sound: 16-bit mono samples at <see cref="SampleRate"/>.</summary>
-public sealed class PcmClip(string name, short[] samples)
+internal sealed class PcmClip(string name, short[] samples)
 {
     public const int SampleRate = 44100;
 

@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Audio;
 /// Every sound of the game's sound table, made by our own code: short and soft (sine and
 /// triangle tones, bell chimes, filtered noise for cards), each clip named as the table names it.
 /// </summary>
-public static class SoundLibrary
+internal static class SoundLibrary
 {
     /// <summary>One clip per sound name of the standard table.</summary>
     public static IReadOnlyDictionary<string, PcmClip> Standard() =>

@@ -6,7 +6,7 @@ using Tavo.Game.Platform;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>What every binding draws with: shapes, fonts, pictures, the frame's input and the Myra desktop.</summary>
-public sealed class BindContext(Shapes shapes, IFontSource fonts, ISpriteAtlas atlas, PictureCache pictures,
+internal sealed class BindContext(Shapes shapes, IFontSource fonts, ISpriteAtlas atlas, PictureCache pictures,
     FrameInput input, Myra.Graphics2D.UI.Desktop desktop, IDebugLog log)
 {
     public Shapes Shapes { get; } = shapes;

@@ -11,7 +11,7 @@ namespace Tavo.Desktop.Binding;
 /// its children drawn over it. A click presses the model, which decides whether it counts.
 /// A plate-less button (a card in the hand) lifts its children a little under the pointer instead.
 /// </summary>
-public sealed class ButtonBinding : NodeBinding
+internal sealed class ButtonBinding : NodeBinding
 {
     /// <summary>How far a plate-less button's picture rises under the pointer, along its own turn.</summary>
     public const int HoverLift = Theme.Grid;

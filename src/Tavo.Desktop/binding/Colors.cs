@@ -5,7 +5,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>Model colours as drawing colours.</summary>
-public static class Colors
+internal static class Colors
 {
     /// <summary>
     /// A model colour, premultiplied as the sprite batch blends. The model's named roles are drawn in

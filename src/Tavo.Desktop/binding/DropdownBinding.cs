@@ -6,7 +6,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>A dropdown: the model's options in a combo view; choosing one sets the model's value.</summary>
-public sealed class DropdownBinding : NodeBinding
+internal sealed class DropdownBinding : NodeBinding
 {
     private readonly Panel box = new() { Padding = new Myra.Graphics2D.Thickness(0) };
     private readonly ComboView combo = new()

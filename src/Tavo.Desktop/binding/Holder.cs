@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Binding;
 /// The widget a reaching binding puts in its parent: as large as what the node's subtree draws,
 /// drawing nothing itself and letting every tap through to its children or to what lies below.
 /// </summary>
-public sealed class Holder : Panel
+internal sealed class Holder : Panel
 {
     public Holder()
     {

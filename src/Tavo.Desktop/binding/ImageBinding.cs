@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Binding;
 /// An image (a card, a seat's picture, a mark, a timer ring): its picture bytes when it has some,
 /// else the atlas region of its image name, else the placeholder; tinted by its colour.
 /// </summary>
-public sealed class ImageBinding : NodeBinding
+internal sealed class ImageBinding : NodeBinding
 {
     private readonly Holder box = new();
     private readonly SpriteWidget sprite;

@@ -5,7 +5,7 @@ using Tavo.Desktop.Layout;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>The colours of each look: fill, hover, pressed and text.</summary>
-public readonly record struct LookColors(Color Fill, Color Hover, Color Pressed, Color Text)
+internal readonly record struct LookColors(Color Fill, Color Hover, Color Pressed, Color Text)
 {
     public static LookColors Of(Look look, Color? fill = null, Color? text = null)
     {

@@ -16,7 +16,7 @@ namespace Tavo.Desktop.Binding;
 /// holder in its parent, as large as everything its subtree draws, and draws its own look in a
 /// face widget at the node's rectangle inside it; the holder itself lets every tap through.
 /// </remarks>
-public abstract class NodeBinding(UiNode node)
+internal abstract class NodeBinding(UiNode node)
 {
     public UiNode Node { get; } = node;
 

@@ -6,7 +6,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>A panel (or a bare node): a container of absolutely placed children, with a rounded background when it has a colour.</summary>
-public sealed class PanelBinding : NodeBinding
+internal sealed class PanelBinding : NodeBinding
 {
     private readonly Holder holder = new();
     private readonly FacePanel face = new()

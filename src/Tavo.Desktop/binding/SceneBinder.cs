@@ -12,7 +12,7 @@ namespace Tavo.Desktop.Binding;
 /// widgets in the tree's order, copies every model across, and drops the widgets of nodes that
 /// were destroyed or taken out of the tree. Hidden nodes keep their widgets, hidden.
 /// </summary>
-public sealed class SceneBinder
+internal sealed class SceneBinder
 {
     private readonly Dictionary<UiNode, NodeBinding> bindings = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);

@@ -5,7 +5,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>A scroll list's content panel: the viewport's content widget, sized by the rows placed in it.</summary>
-public sealed class ScrollContentBinding(UiPanel node, ScrollListBinding list) : NodeBinding(node)
+internal sealed class ScrollContentBinding(UiPanel node, ScrollListBinding list) : NodeBinding(node)
 {
     public override Widget Widget => list.ContentPanel;
 

@@ -10,7 +10,7 @@ namespace Tavo.Desktop.Binding;
 /// scroll bar and by dragging the content; the position is written back to the model, and a
 /// position the model sets (back to the top) is shown.
 /// </summary>
-public sealed class ScrollListBinding : NodeBinding
+internal sealed class ScrollListBinding : NodeBinding
 {
     /// <summary>How far the pointer must travel before a press on the content becomes a drag.</summary>
     public const float DragThreshold = Theme.Grid;

@@ -11,7 +11,7 @@ namespace Tavo.Desktop.Binding;
 /// A picture drawn in the widget tree's order: an atlas region, a decoded picture, or the rounded
 /// placeholder while the image is missing; cut by a fill amount when less than whole.
 /// </summary>
-public sealed class SpriteWidget(Shapes shapes) : Widget
+internal sealed class SpriteWidget(Shapes shapes) : Widget
 {
     /// <summary>Whether a missing picture shows as a placeholder; a view that names no picture at all draws nothing.</summary>
     public bool ShowsPlaceholder { get; set; } = true;

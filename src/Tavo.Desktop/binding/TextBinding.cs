@@ -7,7 +7,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>A text: a label centred vertically in its rectangle, in the type scale's size.</summary>
-public sealed class TextBinding : NodeBinding
+internal sealed class TextBinding : NodeBinding
 {
     private readonly Panel box = new() { Padding = new Myra.Graphics2D.Thickness(0) };
     private readonly PassLabel label = new() { VerticalAlignment = VerticalAlignment.Center };

@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Binding;
 /// A one-line text entry. What the user types reaches the model only within its character limit
 /// and, for a digits-only entry, only as digits; Enter or leaving the field ends the entry.
 /// </summary>
-public sealed class TextEntryBinding : NodeBinding
+internal sealed class TextEntryBinding : NodeBinding
 {
     private readonly Panel box = new() { Padding = new Myra.Graphics2D.Thickness(0) };
     private readonly TextBox textBox = new()

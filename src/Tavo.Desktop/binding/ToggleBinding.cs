@@ -7,7 +7,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Binding;
 
 /// <summary>An on/off switch: a rounded track, teal when on, with a cream knob; a click presses the model.</summary>
-public sealed class ToggleBinding : NodeBinding
+internal sealed class ToggleBinding : NodeBinding
 {
     private readonly Button button = new() { Padding = new Thickness(0) };
     private readonly Panel content = new() { Padding = new Thickness(0) };

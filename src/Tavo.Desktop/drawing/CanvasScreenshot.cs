@@ -5,7 +5,7 @@ using StbImageWriteSharp;
 namespace Tavo.Desktop.Drawing;
 
 /// <summary>Saves a render target (the canvas) as a PNG file, on the thread that draws.</summary>
-public static class CanvasScreenshot
+internal static class CanvasScreenshot
 {
     public static void SavePng(RenderTarget2D target, string path)
     {

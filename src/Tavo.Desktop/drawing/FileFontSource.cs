@@ -3,7 +3,7 @@ using FontStashSharp;
 namespace Tavo.Desktop.Drawing;
 
 /// <summary>A font face read from a TrueType file, rasterised by FontStashSharp at each size asked for.</summary>
-public sealed class FileFontSource : IFontSource, IDisposable
+internal sealed class FileFontSource : IFontSource, IDisposable
 {
     /// <summary>Where Debian's fonts-dejavu-core puts the face the game uses.</summary>
     public const string SystemDejaVuSans = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";

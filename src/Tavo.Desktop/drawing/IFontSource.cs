@@ -3,7 +3,7 @@ using FontStashSharp;
 namespace Tavo.Desktop.Drawing;
 
 /// <summary>The game's one sans face at a pixel size of the canvas.</summary>
-public interface IFontSource
+internal interface IFontSource
 {
     SpriteFontBase Get(int size);
 }

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Tavo.Desktop.Drawing;
 
 /// <summary>The pictures of the game by image name ("Cards/10_of_clubs", "HukumCards/spades").</summary>
-public interface ISpriteAtlas
+internal interface ISpriteAtlas
 {
     /// <summary>The texture and the source rectangle of an image; false when the atlas has no such image (yet).</summary>
     bool TryGet(string imageName, out Texture2D texture, out Rectangle source);

@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Drawing;
 /// Dresses Myra's own parts (a dropdown's button and list, dialog windows, their texts) in the
 /// palette and type scale, before any widget is made; the binders dress the rest per widget.
 /// </summary>
-public static class MyraTheme
+internal static class MyraTheme
 {
     public static void Apply(Stylesheet sheet, Shapes shapes, IFontSource fonts)
     {

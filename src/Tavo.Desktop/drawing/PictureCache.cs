@@ -10,7 +10,7 @@ namespace Tavo.Desktop.Drawing;
 /// freed when no image has shown that array for a while. Bytes that are not a picture are noted
 /// once and drawn as the placeholder.
 /// </summary>
-public sealed class PictureCache(GraphicsDevice device, IDebugLog log) : IDisposable
+internal sealed class PictureCache(GraphicsDevice device, IDebugLog log) : IDisposable
 {
     /// <summary>Frames a picture stays after its last use, so a flicker of visibility does not decode it again.</summary>
     public const int KeepFrames = 120;

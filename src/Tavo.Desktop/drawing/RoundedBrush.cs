@@ -5,7 +5,7 @@ using Myra.Graphics2D.TextureAtlases;
 namespace Tavo.Desktop.Drawing;
 
 /// <summary>A filled rounded rectangle of one colour, drawn as a nine-patch so its corners keep their radius at any size.</summary>
-public sealed class RoundedBrush(NinePatchRegion shape, Color fill) : IBrush
+internal sealed class RoundedBrush(NinePatchRegion shape, Color fill) : IBrush
 {
     public Color Fill { get; } = fill;
 

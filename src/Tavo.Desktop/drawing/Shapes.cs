@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Drawing;
 /// The shapes drawn in code: a white rounded rectangle (tinted into panels, buttons and picture
 /// placeholders), a white pixel and a white disc, each made once per graphics device.
 /// </summary>
-public sealed class Shapes : IDisposable
+internal sealed class Shapes : IDisposable
 {
     private readonly Dictionary<Color, RoundedBrush> brushes = new();
 

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Tavo.Desktop.Drawing;
 
 /// <summary>An atlas filled by whoever makes the art: each image name maps to a region of a texture.</summary>
-public sealed class SpriteAtlas : ISpriteAtlas
+internal sealed class SpriteAtlas : ISpriteAtlas
 {
     private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> images = new(StringComparer.Ordinal);
 

@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Drawing;
 /// The one palette, type scale and spacing of the desktop client: the window's looks and the art
 /// made in code take every colour and size from here, so a change of look is made in one place.
 /// </summary>
-public static class Theme
+internal static class Theme
 {
     /// <summary>The table's felt.</summary>
     public static readonly Color Felt = Hex(0x0E5A3A);

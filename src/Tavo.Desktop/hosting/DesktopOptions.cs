@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Hosting;
 /// window at that size, "--frame-bench" measures the frames of an 8-seat table mid-trick and
 /// prints the figures.
 /// </summary>
-public sealed record DesktopOptions
+internal sealed record DesktopOptions
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
 

@@ -12,7 +12,7 @@ namespace Tavo.Desktop.Hosting;
 /// The window's platform services, handed to whatever builds the game when the window is ready;
 /// <see cref="Wake"/> (safe from any thread) has the window run and draw a frame soon.
 /// </summary>
-public sealed record DesktopServices(
+internal sealed record DesktopServices(
     IKeyInput Keys,
     DesktopApplication Application,
     IShareSheet ShareSheet,

@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Hosting;
 /// ports and its data in the user's data folder. It starts on a background task so the window
 /// shows at once; <see cref="Ready"/> completes with the server's address.
 /// </summary>
-public sealed class EmbeddedServer : IAsyncDisposable
+internal sealed class EmbeddedServer : IAsyncDisposable
 {
     private readonly Task<BackendHost> starting;
     private readonly Stopwatch clock = Stopwatch.StartNew();

@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Hosting;
 /// Optional for a host: the raw pointer on the canvas each frame, for logic that follows drags
 /// itself (carousels). Called before <see cref="IUiHost.Tick"/>, after the widgets took the frame's clicks.
 /// </summary>
-public interface IPointerListener
+internal interface IPointerListener
 {
     void PointerDown(Vector2 canvasPoint);
 

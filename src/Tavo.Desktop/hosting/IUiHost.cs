@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Hosting;
 /// What the window draws and drives: the current scene's widget tree and name, advanced once per
 /// frame. The scene may change inside <see cref="Tick"/>; the window reads both after it.
 /// </summary>
-public interface IUiHost
+internal interface IUiHost
 {
     /// <summary>The current scene's root, every object of the scene below it in drawing order; null while none is loaded.</summary>
     UiPanel? Root { get; }

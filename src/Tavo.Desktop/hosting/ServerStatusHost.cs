@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Hosting;
 /// The scene shown until the game's own scenes are plugged in: whether the server is starting,
 /// ready (with its address) or failed (with the reason), and a button to quit.
 /// </summary>
-public sealed class ServerStatusHost : IUiHost
+internal sealed class ServerStatusHost : IUiHost
 {
     public const string Scene = "0_ServerStatus";
 

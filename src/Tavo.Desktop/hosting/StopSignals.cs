@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Hosting;
 /// button does, so the embedded server is stopped and its data written. A stop that has not ended
 /// the process within <see cref="Grace"/> ends it there, and a second signal ends it at once.
 /// </summary>
-public sealed class StopSignals : IDisposable
+internal sealed class StopSignals : IDisposable
 {
     /// <summary>How long an orderly stop may take before the process is ended anyway.</summary>
     public static readonly TimeSpan Grace = TimeSpan.FromSeconds(1.5);

@@ -4,7 +4,7 @@ using System.Security.Cryptography.X509Certificates;
 namespace Tavo.Desktop.Hosting;
 
 /// <summary>Reads the certificate the player trusts for a server with a certificate of its own (PEM or DER).</summary>
-public static class TrustedCertificate
+internal static class TrustedCertificate
 {
     /// <summary>The certificate, or the reason it could not be read.</summary>
     public static (X509Certificate2? Certificate, string? Error) Read(string path)

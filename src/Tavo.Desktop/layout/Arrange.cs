@@ -1,6 +1,7 @@
 namespace Tavo.Desktop.Layout;
 
 /// <summary>How the repeated children matched by one layout entry are spread out.</summary>
+// Public because a test theory takes it as a parameter, and test methods must be public.
 public enum Arrange
 {
     /// <summary>Every match takes the entry's rectangle.</summary>

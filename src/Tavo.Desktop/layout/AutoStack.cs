@@ -6,7 +6,7 @@ namespace Tavo.Desktop.Layout;
 /// Where a parent's automatically placed children go: down from its top-left, a new column
 /// beside the widest of the last one when the next child would pass the parent's foot.
 /// </summary>
-public struct AutoStack
+internal struct AutoStack
 {
     private int y;
     private int x;

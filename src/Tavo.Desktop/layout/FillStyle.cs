@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Layout;
 
 /// <summary>How an image's fill amount (a timer ring, a bar) cuts the picture.</summary>
-public enum FillStyle
+internal enum FillStyle
 {
     /// <summary>Clockwise from twelve o'clock: timer rings.</summary>
     Radial,

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Tavo.Desktop.Layout;
 
 /// <summary>The layout tables of every scene, by scene name; a scene without a table is placed automatically.</summary>
-public sealed class LayoutBook : IEnumerable<LayoutTable>
+internal sealed class LayoutBook : IEnumerable<LayoutTable>
 {
     private readonly Dictionary<string, LayoutTable> tables = new(StringComparer.Ordinal);
 

@@ -10,7 +10,7 @@ namespace Tavo.Desktop.Layout;
 /// keep the widget kind's defaults.
 /// </summary>
 /// <param name="Path">The name path from the scene root ("Menu/Lobby_Btn"); "*" matches within one name, "**" across names.</param>
-public sealed record LayoutEntry(string Path, int X, int Y, int Width, int Height)
+internal sealed record LayoutEntry(string Path, int X, int Y, int Width, int Height)
 {
     /// <summary>Text size: one of <see cref="Drawing.Theme.Small"/>, Body, Title, Display.</summary>
     public int? FontSize { get; init; }

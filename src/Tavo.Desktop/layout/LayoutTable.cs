@@ -13,7 +13,7 @@ namespace Tavo.Desktop.Layout;
 /// }
 /// </code>
 /// </summary>
-public sealed class LayoutTable(string sceneName) : IEnumerable<LayoutEntry>
+internal sealed class LayoutTable(string sceneName) : IEnumerable<LayoutEntry>
 {
     private readonly Dictionary<string, LayoutEntry> exact = new(StringComparer.Ordinal);
     private readonly List<LayoutEntry> patterns = new();

@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Layout;
 
 /// <summary>How a widget is dressed: which background it draws and which colours its text takes.</summary>
-public enum Look
+internal enum Look
 {
     /// <summary>The kind's usual look: slate panels where the model gives a colour, secondary buttons, cream text.</summary>
     Auto,

@@ -4,7 +4,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Desktop.Layout;
 
 /// <summary>Name paths of nodes and the matching of layout patterns against them.</summary>
-public static class NamePath
+internal static class NamePath
 {
     /// <summary>The node's name and its ancestors' names joined with "/", from the scene root.</summary>
     public static string Of(UiNode node)

@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Layout;
 /// canvas. A node without an entry is placed automatically so nothing is lost: where the logic
 /// set its position, there; a panel fills its parent; anything else stacks down its parent.
 /// </summary>
-public static class Placer
+internal static class Placer
 {
     /// <summary>The auto stack's inset from the parent's edge and gap between widgets.</summary>
     public const int Gap = Drawing.Theme.Grid;

@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Platform;
 /// Windows), the address passed as one argument. Only http and https addresses are opened, so a
 /// link can never start a local file or another program.
 /// </summary>
-public sealed class BrowserLinkOpener(Notices toasts, IDebugLog log, Func<ProcessStartInfo, Process?>? start = null) : ILinkOpener
+internal sealed class BrowserLinkOpener(Notices toasts, IDebugLog log, Func<ProcessStartInfo, Process?>? start = null) : ILinkOpener
 {
     public const string FailedNotice = "Could not open the browser";
     public const string RefusedNotice = "That link cannot be opened";

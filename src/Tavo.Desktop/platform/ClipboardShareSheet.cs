@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Platform;
 /// Sharing on the desktop: the text goes to the system clipboard (through the SDL library the
 /// window runs on) and a short notice says so, for the user to paste where they like.
 /// </summary>
-public sealed class ClipboardShareSheet(Notices toasts, IDebugLog log) : IShareSheet
+internal sealed class ClipboardShareSheet(Notices toasts, IDebugLog log) : IShareSheet
 {
     public const string CopiedNotice = "Copied to the clipboard";
     public const string FailedNotice = "Could not copy to the clipboard";

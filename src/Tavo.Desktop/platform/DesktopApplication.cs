@@ -3,7 +3,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Desktop.Platform;
 
 /// <summary>The running window as the game's application: quitting closes it; the window's focus is reported here.</summary>
-public sealed class DesktopApplication(Microsoft.Xna.Framework.Game game) : IApplication
+internal sealed class DesktopApplication(Microsoft.Xna.Framework.Game game) : IApplication
 {
     /// <summary>Whether the window has the keyboard focus.</summary>
     public bool HasFocus { get; private set; } = true;

@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Platform;
 /// The gallery on the desktop: a file dialog for PNG and JPG pictures, and picture files dropped
 /// on the window. A cancelled dialog or a file of another kind is reported as a failure.
 /// </summary>
-public sealed class DesktopGalleryPicker(Myra.Graphics2D.UI.Desktop desktop, Notices toasts) : IGalleryPicker
+internal sealed class DesktopGalleryPicker(Myra.Graphics2D.UI.Desktop desktop, Notices toasts) : IGalleryPicker
 {
     public const string Cancelled = "No picture was picked";
     public const string NotAPicture = "Pick a PNG or JPG picture";

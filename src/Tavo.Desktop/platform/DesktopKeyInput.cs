@@ -5,7 +5,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Desktop.Platform;
 
 /// <summary>The game's keys from the window's per-frame input; Escape is the device's back key.</summary>
-public sealed class DesktopKeyInput(FrameInput input) : IKeyInput
+internal sealed class DesktopKeyInput(FrameInput input) : IKeyInput
 {
     public bool GetKeyDown(string key) =>
         Enum.TryParse<Keys>(key, ignoreCase: true, out var parsed) && input.KeyPressed(parsed);

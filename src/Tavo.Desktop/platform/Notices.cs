@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Platform;
 
 /// <summary>Short notices for the user, shown one after another, each for a few seconds.</summary>
-public sealed class Notices
+internal sealed class Notices
 {
     /// <summary>How long one notice stays.</summary>
     public const float Seconds = 2.5f;

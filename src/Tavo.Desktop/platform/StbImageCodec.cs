@@ -8,7 +8,7 @@ namespace Tavo.Desktop.Platform;
 /// Pictures read from PNG or JPG files and written as PNG or JPG. Files over 32 MB or pictures
 /// over 8192 pixels a side are refused as not readable, so a stray file cannot exhaust memory.
 /// </summary>
-public sealed class StbImageCodec : IImageCodec
+internal sealed class StbImageCodec : IImageCodec
 {
     public const long MaxFileBytes = 32L * 1024 * 1024;
     public const int MaxSide = 8192;

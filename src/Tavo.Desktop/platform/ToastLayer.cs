@@ -5,7 +5,7 @@ using Tavo.Desktop.Drawing;
 namespace Tavo.Desktop.Platform;
 
 /// <summary>The notices drawn at the foot of the canvas, above every scene.</summary>
-public sealed class ToastLayer
+internal sealed class ToastLayer
 {
     private readonly Label label;
     private readonly Panel plate;

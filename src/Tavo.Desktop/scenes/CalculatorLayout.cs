@@ -6,7 +6,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Desktop.Scenes;
 
 /// <summary>The score calculator: each of its panels as one card, with its way on at the foot and its way back at the top.</summary>
-public static class CalculatorLayout
+internal static class CalculatorLayout
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
     private const TextHorizontalAlignment Right = TextHorizontalAlignment.Right;

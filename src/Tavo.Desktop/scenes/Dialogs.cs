@@ -5,7 +5,7 @@ using Tavo.Desktop.Layout;
 namespace Tavo.Desktop.Scenes;
 
 /// <summary>What every scene shares: the felt under it, the notice at its foot, the quit question and the server-error banner over it.</summary>
-public static class Dialogs
+internal static class Dialogs
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
 

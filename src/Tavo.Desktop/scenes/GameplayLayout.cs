@@ -12,7 +12,7 @@ namespace Tavo.Desktop.Scenes;
 /// bottom left beside the fanned hand, the trick in the middle, the table's facts along the top, and
 /// each of the match's screens as a card over the table.
 /// </summary>
-public static class GameplayLayout
+internal static class GameplayLayout
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
     private const string Root = "GameplayScene";

@@ -6,7 +6,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Desktop.Scenes;
 
 /// <summary>The lobby: each table-setup panel as one card in the middle of the felt.</summary>
-public static class LobbyLayout
+internal static class LobbyLayout
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
     private const string Root = "LobbyScene";

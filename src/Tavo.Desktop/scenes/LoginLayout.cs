@@ -6,7 +6,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Desktop.Scenes;
 
 /// <summary>The login scene: the title and rotating banners at the left, the login card at the right.</summary>
-public static class LoginLayout
+internal static class LoginLayout
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
     private const string Root = "LoginScreen";

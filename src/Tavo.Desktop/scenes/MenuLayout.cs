@@ -10,7 +10,7 @@ namespace Tavo.Desktop.Scenes;
 /// The menu scene: the account bar at the top, the home screen's three ways to a table between the
 /// banners and the list of other pages, every other page as one card, and the bar of pages at the foot.
 /// </summary>
-public static class MenuLayout
+internal static class MenuLayout
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
     private const TextHorizontalAlignment Right = TextHorizontalAlignment.Right;

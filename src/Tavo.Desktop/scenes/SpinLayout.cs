@@ -6,7 +6,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Desktop.Scenes;
 
 /// <summary>The spin scene: its wheel in the middle, the way back at the top.</summary>
-public static class SpinLayout
+internal static class SpinLayout
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
     private const string Root = "SpinScene";

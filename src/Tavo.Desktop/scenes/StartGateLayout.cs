@@ -7,7 +7,7 @@ using Tavo.Game.App;
 namespace Tavo.Desktop.Scenes;
 
 /// <summary>The first screens: the server starting, then the start gate; both the game's title over the felt.</summary>
-public static class StartGateLayout
+internal static class StartGateLayout
 {
     private const TextHorizontalAlignment Center = TextHorizontalAlignment.Center;
 

@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Window;
 /// Fits the 1920x1080 canvas into a window of any size, keeping its aspect: the largest scale
 /// that fits, centred, with bars on the two sides or above and below.
 /// </summary>
-public readonly record struct CanvasScaler(int WindowWidth, int WindowHeight)
+internal readonly record struct CanvasScaler(int WindowWidth, int WindowHeight)
 {
     public float Scale => Math.Min(WindowWidth / (float)Theme.CanvasWidth, WindowHeight / (float)Theme.CanvasHeight);
 

@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Window;
 /// and one release, each in a frame of its own), keys that went down and characters typed from
 /// the window's key and text events. Without an event watch the pointer is polled once a frame.
 /// </summary>
-public sealed class DeviceInput : IInputSource
+internal sealed class DeviceInput : IInputSource
 {
     private readonly GameWindow window;
     private readonly WindowEvents? events;

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 namespace Tavo.Desktop.Window;
 
 /// <summary>The previous and the current frame's input, the pointer mapped onto the canvas.</summary>
-public sealed class FrameInput
+internal sealed class FrameInput
 {
     public InputSnapshot Previous { get; private set; } = InputSnapshot.Empty;
 

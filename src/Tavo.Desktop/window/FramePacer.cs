@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Window;
 /// runs at 60 frames a second, no faster); a frame that drew nothing sleeps until the window's next
 /// event, a wake, or the time the game and the window next have work due, whichever comes first.
 /// </summary>
-public sealed class FramePacer(WindowEvents? events)
+internal sealed class FramePacer(WindowEvents? events)
 {
     /// <summary>The shortest time between the starts of two drawn frames.</summary>
     public static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1.0 / 60);

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Tavo.Desktop.Window;
 
 /// <summary>The processor time of the window's frames (update and draw, not the wait for the screen).</summary>
-public sealed class FrameStats
+internal sealed class FrameStats
 {
     private readonly double[] recent = new double[120];
     private int count;

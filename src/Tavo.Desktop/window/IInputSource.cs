@@ -1,7 +1,7 @@
 namespace Tavo.Desktop.Window;
 
 /// <summary>Where a frame's input comes from: the devices, or a test's script.</summary>
-public interface IInputSource
+internal interface IInputSource
 {
     /// <summary>The input of the frame starting now; characters typed since the last read.</summary>
     InputSnapshot Read();

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Input;
 namespace Tavo.Desktop.Window;
 
 /// <summary>The pointer and keyboard as read for one frame, in window pixels.</summary>
-public sealed record InputSnapshot
+internal sealed record InputSnapshot
 {
     public static InputSnapshot Empty { get; } = new();
 

@@ -9,7 +9,7 @@ namespace Tavo.Desktop.Window;
 /// accepts), Tab and Shift+Tab move the focus through the scene's fields in tree order, Enter
 /// ends an entry, Escape leaves it, and a field that loses the focus ends its entry.
 /// </summary>
-public sealed class KeyboardFocus(Myra.Graphics2D.UI.Desktop desktop, Widget scene)
+internal sealed class KeyboardFocus(Myra.Graphics2D.UI.Desktop desktop, Widget scene)
 {
     private Widget? focused;
     private double nextBlink;

@@ -7,7 +7,7 @@ namespace Tavo.Desktop.Window;
 /// with the queue empty the devices are read, so real events (xdotool) still arrive. A scripted
 /// frame's wheel is what it turns in that frame (120 a notch), added to the devices' own.
 /// </summary>
-public sealed class ScriptedInput(IInputSource devices) : IInputSource
+internal sealed class ScriptedInput(IInputSource devices) : IInputSource
 {
     private readonly ConcurrentQueue<InputSnapshot> frames = new();
     private InputSnapshot last = InputSnapshot.Empty;

@@ -23,7 +23,7 @@ namespace Tavo.Desktop.Window;
 /// While things move it runs at up to 60 frames a second. Escape is the back key, F11 switches
 /// full screen.
 /// </summary>
-public sealed class TavoWindow : Microsoft.Xna.Framework.Game
+internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
 {
     private readonly GraphicsDeviceManager graphics;
     private readonly Func<DesktopServices, IUiHost> hostFactory;

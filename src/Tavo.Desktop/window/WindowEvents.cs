@@ -14,7 +14,7 @@ namespace Tavo.Desktop.Window;
 /// SDL calls an event watch on whichever thread queues the event (the window's thread for the
 /// display's events, the caller's for <see cref="Wake"/>), so what it records is behind a lock.
 /// </remarks>
-public sealed class WindowEvents : IDisposable
+internal sealed class WindowEvents : IDisposable
 {
     // Window 0x200, keyboard and text 0x300, mouse 0x400 (up to 0x4ff); dropped files 0x1000.
     private const uint WindowEvent = 0x200, FirstAfterMouse = 0x500, DropFile = 0x1000, FirstAfterDrop = 0x1100;
@@ -163,4 +163,4 @@ public sealed class WindowEvents : IDisposable
 }
 
 /// <summary>The pointer as the window's events left it: where it is and which buttons are down.</summary>
-public readonly record struct PointerState(Point Position, bool LeftDown, bool RightDown);
+internal readonly record struct PointerState(Point Position, bool LeftDown, bool RightDown);

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend;
 
 /// <summary>The achievements, banners and coin packs a server has when its configuration names none.</summary>
-public static class BackendDefaults
+internal static class BackendDefaults
 {
     public static readonly string[] Stats = ["gamePlayed", "gameWon", "roundPlayed", "consecutiveRoundPlayed"];
 

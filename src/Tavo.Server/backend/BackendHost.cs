@@ -7,7 +7,7 @@ namespace Tavo.Server.Backend;
 /// <summary>
 /// A backend running in this process on 127.0.0.1 at a free port, for an embedded game and for tests.
 /// </summary>
-public sealed class BackendHost : IAsyncDisposable
+internal sealed class BackendHost : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly string? _temporaryFolder;

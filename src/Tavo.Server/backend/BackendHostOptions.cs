@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend;
 
 /// <summary>How <see cref="BackendHost"/> starts a backend.</summary>
-public sealed class BackendHostOptions
+internal sealed class BackendHostOptions
 {
     /// <summary>The data folder; null makes a temporary one that is removed when the host stops.</summary>
     public string? DataFolder { get; init; }

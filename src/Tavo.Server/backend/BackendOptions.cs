@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend;
 
 /// <summary>The backend's settings, bound from the "Backend" configuration section.</summary>
-public sealed class BackendOptions
+internal sealed class BackendOptions
 {
     public const string Section = "Backend";
 
@@ -41,7 +41,7 @@ public sealed class BackendOptions
 }
 
 /// <summary>The connections to PostgreSQL, when it is the database.</summary>
-public sealed class PostgresOptions
+internal sealed class PostgresOptions
 {
     /// <summary>
     /// The most connections this server holds open to PostgreSQL at once; a request that finds them
@@ -55,7 +55,7 @@ public sealed class PostgresOptions
 }
 
 /// <summary>One-time codes for number login.</summary>
-public sealed class OtpOptions
+internal sealed class OtpOptions
 {
     public TimeSpan Lifetime { get; set; } = TimeSpan.FromMinutes(5);
 
@@ -82,7 +82,7 @@ public sealed class OtpOptions
 /// Guest logins per client address. Every guest login makes a new account, and accounts are what
 /// the room service's budgets are kept by, so the address is what limits how many an attacker gets.
 /// </summary>
-public sealed class GuestLoginOptions
+internal sealed class GuestLoginOptions
 {
     /// <summary>Guest logins one address may make in one go.</summary>
     public int Burst { get; set; } = 10;
@@ -99,7 +99,7 @@ public sealed class GuestLoginOptions
 }
 
 /// <summary>The support form's limits.</summary>
-public sealed class SupportOptions
+internal sealed class SupportOptions
 {
     public int MessagesPerWindow { get; set; } = 5;
 
@@ -109,7 +109,7 @@ public sealed class SupportOptions
 }
 
 /// <summary>The picture store.</summary>
-public sealed class PictureOptions
+internal sealed class PictureOptions
 {
     public int MaxBytes { get; set; } = 1024 * 1024;
 
@@ -136,7 +136,7 @@ public sealed class PictureOptions
 /// (Backend__Pictures__S3__SecretAccessKey); without one the provider's usual sources are asked
 /// (its environment variables, profile or machine role). Neither key is ever logged.
 /// </summary>
-public sealed class S3PictureOptions
+internal sealed class S3PictureOptions
 {
     /// <summary>The store's address, such as "https://s3.example.org"; empty means the provider's own endpoint of <see cref="Region"/>.</summary>
     public string ServiceUrl { get; set; } = "";
@@ -158,7 +158,7 @@ public sealed class S3PictureOptions
 }
 
 /// <summary>The start-gate document and where it is served.</summary>
-public sealed class StartGateOptions
+internal sealed class StartGateOptions
 {
     public string Path { get; set; } = "/startgate.json";
 
@@ -168,7 +168,7 @@ public sealed class StartGateOptions
 }
 
 /// <summary>One achievement: unlocked once <see cref="Stat"/> reaches <see cref="Target"/>.</summary>
-public sealed class AchievementOptions
+internal sealed class AchievementOptions
 {
     public string Key { get; set; } = "";
 
@@ -183,7 +183,7 @@ public sealed class AchievementOptions
 }
 
 /// <summary>One menu banner: a picture in the banner folder, or an absolute URL.</summary>
-public sealed class BannerOptions
+internal sealed class BannerOptions
 {
     public string Id { get; set; } = "";
 
@@ -191,7 +191,7 @@ public sealed class BannerOptions
 }
 
 /// <summary>One coin pack.</summary>
-public sealed class ShopOptions
+internal sealed class ShopOptions
 {
     public string Id { get; set; } = "";
 

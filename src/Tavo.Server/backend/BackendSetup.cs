@@ -15,7 +15,7 @@ using Tavo.Server.Backend.Storage;
 namespace Tavo.Server.Backend;
 
 /// <summary>Adds the REST backend to a host: its services and database, then its endpoints and files.</summary>
-public static class BackendSetup
+internal static class BackendSetup
 {
     public const string OpenApiDocument = "backend";
 

@@ -3,7 +3,7 @@ using System.Security.Cryptography;
 namespace Tavo.Server.Backend;
 
 /// <summary>Identifiers and secrets: 32 hex digits for records, 256 random bits for tokens.</summary>
-public static class Ids
+internal static class Ids
 {
     public static string New() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
 

@@ -11,7 +11,7 @@ namespace Tavo.Server.Bots;
 /// to follow is the pre-selected one. Once the member is away (its connection lost, or turns let
 /// run out again and again) the stand-in plays on as the normal bot does, bids included.
 /// </summary>
-public sealed class AwaySeatPolicy(ISeatPolicy normal, Random random, bool forGood) : ISeatPolicy
+internal sealed class AwaySeatPolicy(ISeatPolicy normal, Random random, bool forGood) : ISeatPolicy
 {
     /// <summary>Whether the stand-in plays as the normal bot (the member is away) rather than as the countdown.</summary>
     public bool ForGood { get; set; } = forGood;

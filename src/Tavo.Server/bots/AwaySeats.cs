@@ -4,7 +4,7 @@ using Microsoft.Extensions.Options;
 namespace Tavo.Server.Bots;
 
 /// <summary>The stand-ins this host runs for away members, by their connection ids.</summary>
-public sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<AwaySeatBot> logger) : IAsyncDisposable
+internal sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<AwaySeatBot> logger) : IAsyncDisposable
 {
     private readonly ConcurrentDictionary<string, AwaySeatBot> running = new();
 

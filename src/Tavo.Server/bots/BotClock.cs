@@ -4,7 +4,7 @@ using Tavo.Game.Platform;
 namespace Tavo.Server.Bots;
 
 /// <summary>How a bot's loop moves its game clock on.</summary>
-public static class BotClock
+internal static class BotClock
 {
     /// <summary>How often a bot's loop runs a frame.</summary>
     public static readonly TimeSpan Frame = TimeSpan.FromSeconds(1.0 / 30);

@@ -10,7 +10,7 @@ namespace Tavo.Server.Bots;
 /// takes its pushes from its table. A bot joins no room by itself; its table seats it with the
 /// answer the room gave when it was created.
 /// </summary>
-public sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain room, SeatRequest seat)
+internal sealed class BotRoomClient(Scheduler scheduler, IDebugLog log, IRoomGrain room, SeatRequest seat)
     : RoomServiceClient(scheduler, log)
 {
     private static readonly Task<JoinAnswer> SeatedByTable =

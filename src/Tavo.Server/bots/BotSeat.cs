@@ -13,7 +13,7 @@ namespace Tavo.Server.Bots;
 /// what its screens offer after a pause like a person's. Its user id is its own, not an account's,
 /// so it pays no stake, wins no coins and is reported nowhere.
 /// </summary>
-public sealed class BotSeat
+internal sealed class BotSeat
 {
     private const int KeptLogLines = 200;
 

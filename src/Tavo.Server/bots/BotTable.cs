@@ -11,7 +11,7 @@ namespace Tavo.Server.Bots;
 /// table receives the room's pushes for its bots (it is their host for the room), and ends when
 /// no player is left in the room: its bots then leave.
 /// </summary>
-public sealed class BotTable : IRoomHostObserver, IAsyncDisposable
+internal sealed class BotTable : IRoomHostObserver, IAsyncDisposable
 {
     private readonly Scheduler scheduler = new();
     private readonly double timeScale;

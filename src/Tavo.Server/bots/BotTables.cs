@@ -5,7 +5,7 @@ using Tavo.Game.Platform.Room.Hub;
 namespace Tavo.Server.Bots;
 
 /// <summary>The bot tables this host runs, one per room with bots, until each ends or the host stops.</summary>
-public sealed class BotTables(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<BotTable> logger) : IAsyncDisposable
+internal sealed class BotTables(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<BotTable> logger) : IAsyncDisposable
 {
     private readonly ConcurrentDictionary<BotTable, bool> running = new();
 

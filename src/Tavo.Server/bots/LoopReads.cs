@@ -3,7 +3,7 @@ using Tavo.Game.Platform;
 namespace Tavo.Server.Bots;
 
 /// <summary>Reading a bot's state from outside its loop.</summary>
-public static class LoopReads
+internal static class LoopReads
 {
     /// <summary>Runs <paramref name="read"/> on the loop of <paramref name="scheduler"/>, where the state may be read safely, and gives its answer.</summary>
     public static Task<T> Read<T>(this Scheduler scheduler, Func<T> read)

@@ -8,7 +8,7 @@ namespace Tavo.Server.Matches;
 /// member leaving, which refunds the others. A match that counts for nothing is abandoned at its
 /// end with everyone refunded.
 /// </summary>
-public interface IMatchLedger
+internal interface IMatchLedger
 {
     /// <summary>
     /// Opens the match and takes every member's stake, all or nothing; gives the members whose

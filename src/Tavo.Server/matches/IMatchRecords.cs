@@ -1,7 +1,7 @@
 namespace Tavo.Server.Matches;
 
 /// <summary>Where the rooms keep their match records; the coin ledger reads them.</summary>
-public interface IMatchRecords
+internal interface IMatchRecords
 {
     /// <summary>Stores the latest form of a record (a match is saved again as it goes on).</summary>
     Task SaveAsync(MatchRecord record);

@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Tavo.Server.Matches;
 
 /// <summary>Match records held in this process, until the ledger's store takes over.</summary>
-public sealed class InMemoryMatchRecords : IMatchRecords
+internal sealed class InMemoryMatchRecords : IMatchRecords
 {
     private readonly ConcurrentDictionary<string, MatchRecord> records = new();
 

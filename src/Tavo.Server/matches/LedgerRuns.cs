@@ -8,7 +8,7 @@ namespace Tavo.Server.Matches;
 /// (its address and start generation) whose room opened it, so a server can tell the matches of
 /// runs that are gone, killed or restarted, from those of servers still playing.
 /// </summary>
-public static class LedgerRuns
+internal static class LedgerRuns
 {
     private const int KeyLength = 12;
 

@@ -4,7 +4,7 @@ namespace Tavo.Server.Matches;
 /// A sweep of the ledger's matches that runs on start and then every <paramref name="interval"/>
 /// while the server runs; a sweep that fails logs it itself and is tried again on the next round.
 /// </summary>
-public abstract class LedgerSweep(TimeSpan interval) : BackgroundService
+internal abstract class LedgerSweep(TimeSpan interval) : BackgroundService
 {
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {

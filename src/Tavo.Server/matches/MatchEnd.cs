@@ -1,7 +1,7 @@
 namespace Tavo.Server.Matches;
 
 /// <summary>How a recorded match stands.</summary>
-public enum MatchEnd
+internal enum MatchEnd
 {
     Running = 0,
     GameOver = 1,

@@ -8,7 +8,7 @@ namespace Tavo.Server.Matches;
 /// order), the stake each paid, every game round's scores as the referee computed them, how it
 /// ended, and whether it counts (<see cref="Rated"/>: at least two players sat, bots aside).
 /// </summary>
-public sealed record MatchRecord(
+internal sealed record MatchRecord(
     string MatchId,
     string RoomName,
     IReadOnlyList<string> Roster,

@@ -9,7 +9,7 @@ namespace Tavo.Server.Matches;
 /// the referee computed them), and ends with the game over or with a member leaving before it.
 /// Each change gives the record to save.
 /// </summary>
-public sealed class MatchRecorder(string roomName)
+internal sealed class MatchRecorder(string roomName)
 {
     private MatchRecord? current;
 

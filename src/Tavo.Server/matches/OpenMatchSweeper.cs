@@ -10,7 +10,7 @@ namespace Tavo.Server.Matches;
 /// refund is the ledger's abandon, which ends a match only while it is open, so each stake comes
 /// back once however many servers sweep.
 /// </summary>
-public sealed class OpenMatchSweeper(
+internal sealed class OpenMatchSweeper(
     BackendMatches matches,
     ILocalSiloDetails silo,
     IClusterMembershipService membership,

@@ -1,4 +1,4 @@
 namespace Tavo.Server.Matches;
 
 /// <summary>One seat's score in one decided game round, as the master sent it.</summary>
-public sealed record RoundScore(string UserId, int Score);
+internal sealed record RoundScore(string UserId, int Score);

@@ -12,7 +12,7 @@ namespace Tavo.Server.Names;
 /// surrogate code points, no line or paragraph separators, and none of the blank letters that
 /// look like nothing (the Hangul fillers, the braille blank).
 /// </summary>
-public static class DisplayName
+internal static class DisplayName
 {
     /// <summary>The trimmed name, or a refusal saying what is wrong with it.</summary>
     public static (string Name, string? Problem) Check(string? text, int maxLength, string what = "A name")

@@ -12,7 +12,7 @@ namespace Tavo.Server.Names;
 /// spaces and punctuation count for nothing; and the shapes that are hard to tell apart in
 /// small type are one: "0" and "o"; "1", "i", "l", "|" and "!"; "rn" and "m"; "vv" and "w".
 /// </summary>
-public static class NameSkeleton
+internal static class NameSkeleton
 {
     public static string Of(string name)
     {

@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// the room it created, and its budgets. A budget lives here, not on a connection, so opening a
 /// new connection (on any server) starts with what the account has left.
 /// </summary>
-public sealed class AccountGrain(
+internal sealed class AccountGrain(
     ILogger<AccountGrain> logger,
     IOptions<RoomServerOptions> serverOptions,
     TimeProvider clock) : Grain, IAccountGrain

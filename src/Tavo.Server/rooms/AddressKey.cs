@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// mapped into IPv6) is its own key; an IPv6 address counts by its /64 prefix, since one machine
 /// usually holds a whole /64 and could otherwise take a fresh address for every try.
 /// </summary>
-public static class AddressKey
+internal static class AddressKey
 {
     /// <summary>
     /// The key whose limits a client at <paramref name="address"/> is held to, or null when it is

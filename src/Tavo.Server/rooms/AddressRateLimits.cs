@@ -3,7 +3,7 @@ using System.Threading.RateLimiting;
 namespace Tavo.Server.Rooms;
 
 /// <summary>Rate limits of an HTTP endpoint kept per client address (see <see cref="AddressKey"/>).</summary>
-public static class AddressRateLimits
+internal static class AddressRateLimits
 {
     /// <summary>
     /// The partition of <paramref name="http"/>'s address: <paramref name="burst"/> requests at once,

@@ -6,7 +6,7 @@ namespace Tavo.Server.Rooms;
 /// so a run's figures are read beside how often it collected and how long it stood still.
 /// Mapped beside <see cref="BenchHub"/>, only when the server is started for measuring.
 /// </summary>
-public static class BenchHeap
+internal static class BenchHeap
 {
     public const string Path = "/bench/heap";
 

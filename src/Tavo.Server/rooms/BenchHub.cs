@@ -11,7 +11,7 @@ namespace Tavo.Server.Rooms;
 /// server is started for measuring; it takes any connection and relays anything to its group.
 /// </summary>
 [Authorize(AuthenticationSchemes = SessionAuthentication.SchemeName)]
-public sealed class BenchHub : Hub
+internal sealed class BenchHub : Hub
 {
     public const string Path = "/bench";
 

@@ -4,7 +4,7 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>One relayed call for one receiving connection.</summary>
 [GenerateSerializer, Immutable, Alias("Tavo.CallDelivery")]
-public sealed record CallDelivery(
+internal sealed record CallDelivery(
     [property: Id(0)] string ConnectionId,
     [property: Id(1)] string SenderUserId,
     [property: Id(2)] CallDto Call);

@@ -10,7 +10,7 @@ namespace Tavo.Server.Rooms;
 /// a master's call only from the master, a record naming a sender only with the sender's own id.
 /// Plain logic over the call and the sender; the room grain acts on the verdict.
 /// </summary>
-public static class CallReferee
+internal static class CallReferee
 {
     public static RefereeVerdict Judge(CallDto call, string senderUserId, bool senderIsMaster)
     {

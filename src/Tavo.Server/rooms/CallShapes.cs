@@ -6,7 +6,7 @@ using Tavo.Game.Rules;
 namespace Tavo.Server.Rooms;
 
 /// <summary>The shape of every match call, by name; a name not listed here is not a match call.</summary>
-public static class CallShapes
+internal static class CallShapes
 {
     public static readonly IReadOnlyDictionary<string, CallShape> ByName = new Dictionary<string, CallShape>
     {

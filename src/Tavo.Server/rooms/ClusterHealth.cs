@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// place new rooms and soon loses the ones it holds (with localhost clustering, when the first
 /// server is gone), so it says so: 503 with the reason, until it reaches the membership again.
 /// </summary>
-public sealed class ClusterHealth(IServiceProvider services, IOptions<RoomServerOptions> options, TimeProvider clock,
+internal sealed class ClusterHealth(IServiceProvider services, IOptions<RoomServerOptions> options, TimeProvider clock,
     ILogger<ClusterHealth> logger) : BackgroundService
 {
     private volatile string? problem;

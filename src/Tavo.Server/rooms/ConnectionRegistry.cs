@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Tavo.Server.Rooms;
 
 /// <summary>This host's live connections by connection id.</summary>
-public sealed class ConnectionRegistry
+internal sealed class ConnectionRegistry
 {
     private readonly ConcurrentDictionary<string, ConnectionState> connections = new();
 

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// a time, so mostly that connection's own calls change it; its room is also let go when the room
 /// is found lost with its server (<see cref="LostTables"/>), from its relay queue or a sweep.
 /// </summary>
-public sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, DropLog drops,
+internal sealed class ConnectionState(string connectionId, SessionIdentity identity, HubCallerContext context, Outbox outbox, DropLog drops,
     string token, string address)
 {
     public string ConnectionId { get; } = connectionId;

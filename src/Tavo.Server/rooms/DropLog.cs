@@ -6,7 +6,7 @@ namespace Tavo.Server.Rooms;
 /// line once the window is over (at the owner's flush, or at the sender's next drop after it), so a
 /// client that floods the room with refused calls does not flood the log. <paramref name="where"/> says where the calls were dropped ("in room 12345").
 /// </summary>
-public sealed class DropLog(ILogger logger, string where, TimeProvider clock, TimeSpan window)
+internal sealed class DropLog(ILogger logger, string where, TimeProvider clock, TimeSpan window)
 {
     private readonly Dictionary<string, Window> open = new();
     private readonly object gate = new();

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// listener that does trace still gets them. An invocation that completes at once costs no more
 /// than the call through.
 /// </summary>
-public sealed class HubFailureLog(ILogger<HubFailureLog> logger) : IHubFilter
+internal sealed class HubFailureLog(ILogger<HubFailureLog> logger) : IHubFilter
 {
     public ValueTask<object?> InvokeMethodAsync(HubInvocationContext invocation, Func<HubInvocationContext, ValueTask<object?>> next)
     {

@@ -10,7 +10,7 @@ namespace Tavo.Server.Rooms;
 /// holds however many connections the account opens, on whichever servers.
 /// </summary>
 [Alias("Tavo.IAccountGrain")]
-public interface IAccountGrain : IGrainWithStringKey
+internal interface IAccountGrain : IGrainWithStringKey
 {
     /// <summary>Joins a room by its name from <paramref name="address"/> (an <see cref="AddressKey"/>; "" for none).</summary>
     [Alias("JoinByName")]

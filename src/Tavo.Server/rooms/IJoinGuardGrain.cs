@@ -6,7 +6,7 @@ namespace Tavo.Server.Rooms;
 /// back when it did not fail, so tries made at once cannot outrun the budget.
 /// </summary>
 [Alias("Tavo.IJoinGuardGrain")]
-public interface IJoinGuardGrain : IGrainWithStringKey
+internal interface IJoinGuardGrain : IGrainWithStringKey
 {
     [Alias("TryReserve")]
     Task<JoinReservation> TryReserve();
@@ -20,7 +20,7 @@ public interface IJoinGuardGrain : IGrainWithStringKey
 /// or the address's budget and the server's.
 /// </summary>
 [GenerateSerializer, Alias("Tavo.JoinReservation")]
-public enum JoinReservation
+internal enum JoinReservation
 {
     Refused,
     AddressSpared,

@@ -4,7 +4,7 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>The one lobby (key 0): the list of listed rooms, pushed in batches to the hosts' lobby connections.</summary>
 [Alias("Tavo.ILobbyGrain")]
-public interface ILobbyGrain : IGrainWithIntegerKey
+internal interface ILobbyGrain : IGrainWithIntegerKey
 {
     /// <summary>A room's latest state; <see cref="RoomInfoDto.Removed"/> when it is not to be listed.</summary>
     [Alias("Update")]

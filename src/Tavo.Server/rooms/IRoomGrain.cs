@@ -4,7 +4,7 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>One room, keyed by its name: its members, master, options, and the relay of its calls.</summary>
 [Alias("Tavo.IRoomGrain")]
-public interface IRoomGrain : IGrainWithStringKey
+internal interface IRoomGrain : IGrainWithStringKey
 {
     /// <summary>
     /// Creates the room with its creator and, right after it, the bots asked for, all seated in

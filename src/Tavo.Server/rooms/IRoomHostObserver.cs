@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// grain before it sends the next, which keeps every receiver's pushes in the grain's order.
 /// </summary>
 [Alias("Tavo.IRoomHostObserver")]
-public interface IRoomHostObserver : IGrainObserver
+internal interface IRoomHostObserver : IGrainObserver
 {
     /// <summary>One relayed call, the same for each of the given connections.</summary>
     [Alias("Call")]

@@ -2,7 +2,7 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>The server's one budget of failed joins by name, shared by every address (key 0).</summary>
 [Alias("Tavo.IServerJoinGuardGrain")]
-public interface IServerJoinGuardGrain : IGrainWithIntegerKey
+internal interface IServerJoinGuardGrain : IGrainWithIntegerKey
 {
     [Alias("TryReserve")]
     Task<bool> TryReserve();

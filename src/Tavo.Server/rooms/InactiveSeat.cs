@@ -1,4 +1,4 @@
 namespace Tavo.Server.Rooms;
 
 /// <summary>A seat kept for a member that left as inactive, until <see cref="Until"/>.</summary>
-public sealed record InactiveSeat(int ActorNumber, string NickName, DateTimeOffset Until);
+internal sealed record InactiveSeat(int ActorNumber, string NickName, DateTimeOffset Until);

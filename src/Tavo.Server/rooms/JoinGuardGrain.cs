@@ -10,7 +10,7 @@ namespace Tavo.Server.Rooms;
 /// the server's budget: while a walk from many addresses has spent it, a player who mistypes a
 /// code a few times is still not held back, and a walk gains only those few tries per address.
 /// </summary>
-public sealed class JoinGuardGrain(IOptions<RoomServerOptions> serverOptions, TimeProvider clock, ILogger<JoinGuardGrain> logger)
+internal sealed class JoinGuardGrain(IOptions<RoomServerOptions> serverOptions, TimeProvider clock, ILogger<JoinGuardGrain> logger)
     : Grain, IJoinGuardGrain
 {
     private TokenBucket? budget;

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// the whole list, through the same host queue, so nothing it receives is older than the list.
 /// </summary>
 [KeepAlive]
-public sealed class LobbyGrain(ILogger<LobbyGrain> logger, IServiceProvider services) : Grain, ILobbyGrain
+internal sealed class LobbyGrain(ILogger<LobbyGrain> logger, IServiceProvider services) : Grain, ILobbyGrain
 {
     private static readonly TimeSpan FlushInterval = TimeSpan.FromMilliseconds(100);
 

@@ -6,7 +6,7 @@ namespace Tavo.Server.Rooms;
 /// Tells this host's players that their table went with the server that held it: the room is no
 /// longer known to the cluster, so its match is over, and the ledger refunds its stakes.
 /// </summary>
-public sealed class LostTables(ConnectionRegistry connections, IGrainFactory grains, ILogger<LostTables> logger)
+internal sealed class LostTables(ConnectionRegistry connections, IGrainFactory grains, ILogger<LostTables> logger)
 {
     /// <summary>What a player is told when its table was lost with its server.</summary>
     public const string Message = "The server of this table stopped. The match is over and your stake is refunded.";

@@ -19,7 +19,7 @@ namespace Tavo.Server.Rooms;
 /// needs it: the last <see cref="ChatLines"/> chat lines and each member's latest picture; the
 /// others are dropped as the log goes, so a flood of chat costs the room no more than those.
 /// </summary>
-public sealed class MatchLog
+internal sealed class MatchLog
 {
     private const int FirstCapacity = 4096;
     private static readonly Dictionary<string, int> KnownNames =

@@ -2,7 +2,7 @@ namespace Tavo.Server.Rooms;
 
 /// <summary>Which member notification a push is.</summary>
 [GenerateSerializer, Alias("Tavo.MemberEvent")]
-public enum MemberEvent
+internal enum MemberEvent
 {
     Entered = 0,
     Left = 1,

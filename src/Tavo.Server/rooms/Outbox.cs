@@ -14,7 +14,7 @@ namespace Tavo.Server.Rooms;
 /// pieces of a replay) waits in the queue as one entry and is made as it is written, so it counts
 /// against neither bound however long it is.
 /// </summary>
-public sealed class Outbox
+internal sealed class Outbox
 {
     private readonly HubConnectionContext? connection;
     private readonly int capacity;

@@ -11,7 +11,7 @@ namespace Tavo.Server.Rooms;
 /// A change to the membership table and the bump of the cluster's version happen together or not
 /// at all; the provider reads back one number, the rows it changed.
 /// </summary>
-public static class PostgresMembership
+internal static class PostgresMembership
 {
     private const string Tables = """
         CREATE TABLE IF NOT EXISTS OrleansQuery

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// wrote. A deal is the server's own and is cut per receiver, the master included, so
 /// <see cref="For"/> gives each seat its own form of the call.
 /// </summary>
-public sealed class RefereeVerdict
+internal sealed class RefereeVerdict
 {
     private readonly PlayingCards? deal;
     private readonly IReadOnlyList<string> seats;

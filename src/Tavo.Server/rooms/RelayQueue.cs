@@ -6,7 +6,7 @@ namespace Tavo.Server.Rooms;
 /// One call a connection sent, on its way to the room it was sent in, with its number among the
 /// connection's calls (which lets the room tell it from a repeat).
 /// </summary>
-public readonly record struct QueuedCall(string Room, long Number, CallDto Call, long Started);
+internal readonly record struct QueuedCall(string Room, long Number, CallDto Call, long Started);
 
 /// <summary>
 /// A connection's calls on their way to their room, relayed one after another in the order the
@@ -20,7 +20,7 @@ public readonly record struct QueuedCall(string Room, long Number, CallDto Call,
 /// are relayed. Past <see cref="Capacity"/> calls waiting, the connection's next call waits for
 /// room in the queue, which holds back reading its socket as relaying each call in turn did.
 /// </summary>
-public sealed class RelayQueue(Func<QueuedCall, ValueTask> relay, ILogger logger)
+internal sealed class RelayQueue(Func<QueuedCall, ValueTask> relay, ILogger logger)
 {
     /// <summary>How many calls may wait; a client sends a few at a time, a burst a few dozen.</summary>
     public const int Capacity = 64;

@@ -12,7 +12,7 @@ namespace Tavo.Server.Rooms;
 /// takes each numbered call of a connection once. A failure of the room itself (an exception of
 /// its own) is not sent again: it would fail the same way.
 /// </summary>
-public static class RelayRetry
+internal static class RelayRetry
 {
     // Short at first (a connection the cluster is still opening), then every few seconds.
     private static readonly TimeSpan[] Pauses =

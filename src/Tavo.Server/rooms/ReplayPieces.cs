@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// that holds all of it at once. A call larger than a piece goes in a piece of its own; the last
 /// piece carries where the match stands.
 /// </summary>
-public static class ReplayPieces
+internal static class ReplayPieces
 {
     public const int PieceChars = 32 * 1024;
 

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// and the room plays on; the later writes of a match whose opening failed are left out, as the
 /// ledger holds nothing to count, pay or refund for it.
 /// </summary>
-public sealed class RoomBookings(IMatchRecords records, IMatchLedger? ledger, ILogger logger, string room)
+internal sealed class RoomBookings(IMatchRecords records, IMatchLedger? ledger, ILogger logger, string room)
 {
     // Queued from the room's turns only, one at a time; each write waits for the one before.
     private Task last = Task.CompletedTask;

@@ -18,7 +18,7 @@ namespace Tavo.Server.Rooms;
 /// it is kept active while it exists and forgotten when its empty-room lifetime runs out.
 /// </summary>
 [KeepAlive]
-public sealed class RoomGrain(
+internal sealed class RoomGrain(
     ILogger<RoomGrain> logger,
     IOptions<RoomServerOptions> serverOptions,
     IMatchRecords matchRecords,

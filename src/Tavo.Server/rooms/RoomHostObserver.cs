@@ -10,7 +10,7 @@ namespace Tavo.Server.Rooms;
 /// get alike is one message, serialised once for all of them. A room on this same host hands its
 /// deliveries to this object directly rather than through its grain reference.
 /// </summary>
-public sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFactory grains, LostTables lostTables) : IRoomHostObserver
+internal sealed class RoomHostObserver(ConnectionRegistry connections, IGrainFactory grains, LostTables lostTables) : IRoomHostObserver
 {
     private readonly object gate = new();
     private volatile IRoomHostObserver? reference;

@@ -22,7 +22,7 @@ namespace Tavo.Server.Rooms;
 /// <see cref="RelayQueue"/>, so sending one does not wait on the room.
 /// </summary>
 [Authorize(AuthenticationSchemes = SessionAuthentication.SchemeName)]
-public sealed class RoomHub(
+internal sealed class RoomHub(
     ConnectionRegistry connections,
     RoomHostObserver host,
     BotTables bots,

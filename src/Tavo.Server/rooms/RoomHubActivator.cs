@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// own scope (the framework's activator is made anew in each). A service given to the hub must
 /// therefore be a singleton.
 /// </summary>
-public sealed class RoomHubActivator(IServiceProvider services) : IHubActivator<RoomHub>
+internal sealed class RoomHubActivator(IServiceProvider services) : IHubActivator<RoomHub>
 {
     private static readonly ObjectFactory<RoomHub> Make = ActivatorUtilities.CreateFactory<RoomHub>([]);
 

@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms;
 /// also lets this host find a connection by its id, so a push serialised once (per protocol) can
 /// be written to each of its receivers straight from their outboxes.
 /// </summary>
-public sealed class RoomHubConnections(ILogger<DefaultHubLifetimeManager<RoomHub>> logger) : DefaultHubLifetimeManager<RoomHub>(logger)
+internal sealed class RoomHubConnections(ILogger<DefaultHubLifetimeManager<RoomHub>> logger) : DefaultHubLifetimeManager<RoomHub>(logger)
 {
     private readonly ConcurrentDictionary<string, HubConnectionContext> open = new();
 

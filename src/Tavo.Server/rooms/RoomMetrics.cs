@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// call takes from the hub to the queues of its receivers on this host, how long a push waits in
 /// a connection's queue before it is written, and how long a creation or join of a room takes. Recording costs next to nothing while no one listens.
 /// </summary>
-public sealed class RoomMetrics
+internal sealed class RoomMetrics
 {
     public const string MeterName = "Tavo.Rooms";
 

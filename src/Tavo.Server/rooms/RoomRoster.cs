@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// where it was. The master is the lowest actor number present when the master leaves; a member
 /// coming back does not take the master role back mid-match.
 /// </summary>
-public sealed class RoomRoster
+internal sealed class RoomRoster
 {
     private readonly List<RoomSeat> seats = new();
     private readonly Dictionary<string, InactiveSeat> inactive = new();

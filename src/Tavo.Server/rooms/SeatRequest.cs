@@ -5,7 +5,7 @@ namespace Tavo.Server.Rooms;
 /// pushes. A bot seat is played by the server: it has a user id of its own, not an account.
 /// </summary>
 [GenerateSerializer, Immutable, Alias("Tavo.SeatRequest")]
-public sealed record SeatRequest(
+internal sealed record SeatRequest(
     [property: Id(0)] string UserId,
     [property: Id(1)] string NickName,
     [property: Id(2)] string ConnectionId,

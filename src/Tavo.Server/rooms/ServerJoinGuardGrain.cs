@@ -3,7 +3,7 @@ using Microsoft.Extensions.Options;
 namespace Tavo.Server.Rooms;
 
 /// <summary>The server's budget of failed joins by name; see <see cref="JoinGuardGrain"/>.</summary>
-public sealed class ServerJoinGuardGrain(IOptions<RoomServerOptions> serverOptions, TimeProvider clock, ILogger<ServerJoinGuardGrain> logger)
+internal sealed class ServerJoinGuardGrain(IOptions<RoomServerOptions> serverOptions, TimeProvider clock, ILogger<ServerJoinGuardGrain> logger)
     : Grain, IServerJoinGuardGrain
 {
     private TokenBucket? budget;

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// of its account for as long as it stays open. Every interval each connection's token is looked
 /// up again, and a connection whose token no longer stands for its account is cut off.
 /// </summary>
-public sealed class SessionWatch(
+internal sealed class SessionWatch(
     ConnectionRegistry connections,
     ISessionResolver sessions,
     IOptions<RoomServerOptions> options,

@@ -6,7 +6,7 @@ namespace Tavo.Server.Rooms;
 /// of its own: the grains that keep an account's or an address's budgets hold one each, and a
 /// budget costs nothing while no one spends it.
 /// </summary>
-public sealed class TokenBucket
+internal sealed class TokenBucket
 {
     private readonly double perSecond;
     private double tokens;

@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms;
 /// the point changes; the same decision seen again keeps its time. Plain logic over the point and
 /// the time; the room makes the move when a decision is overdue.
 /// </summary>
-public sealed class TurnClock
+internal sealed class TurnClock
 {
     private readonly Dictionary<string, int> missed = new();
     private ResumePointDto due = ResumePointDto.None;

@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.RateLimiting;
 namespace Tavo.Server.Sessions;
 
 /// <summary>POST /rooms/guest: a guest session for a nickname.</summary>
-public static class GuestApi
+internal static class GuestApi
 {
     public const string Path = "/rooms/guest";
 

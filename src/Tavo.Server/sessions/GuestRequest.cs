@@ -1,4 +1,4 @@
 namespace Tavo.Server.Sessions;
 
 /// <summary>The body of a guest sign-in.</summary>
-public sealed record GuestRequest(string? NickName);
+internal sealed record GuestRequest(string? NickName);

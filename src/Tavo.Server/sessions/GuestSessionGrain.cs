@@ -5,7 +5,7 @@ namespace Tavo.Server.Sessions;
 /// server. It stays active until it expires, then forgets itself.
 /// </summary>
 [KeepAlive]
-public sealed class GuestSessionGrain(TimeProvider clock) : Grain, IGuestSessionGrain
+internal sealed class GuestSessionGrain(TimeProvider clock) : Grain, IGuestSessionGrain
 {
     private SessionIdentity? identity;
     private DateTimeOffset expiresAt;

@@ -7,7 +7,7 @@ namespace Tavo.Server.Sessions;
 /// The interim accounts: a guest gets a random 32-byte token (base64url) and a random user id; the
 /// cluster keeps only the token's SHA-256 with the identity and an expiry.
 /// </summary>
-public sealed class GuestSessions(IGrainFactory grains, IOptions<RoomServerOptions> options, TimeProvider clock) : ISessionResolver
+internal sealed class GuestSessions(IGrainFactory grains, IOptions<RoomServerOptions> options, TimeProvider clock) : ISessionResolver
 {
     public async Task<(string Token, SessionIdentity Identity)> IssueAsync(string nickName)
     {

@@ -2,7 +2,7 @@ namespace Tavo.Server.Sessions;
 
 /// <summary>One guest session, keyed by the SHA-256 of its token (the token itself is kept nowhere).</summary>
 [Alias("Tavo.IGuestSessionGrain")]
-public interface IGuestSessionGrain : IGrainWithStringKey
+internal interface IGuestSessionGrain : IGrainWithStringKey
 {
     [Alias("Open")]
     Task Open(SessionIdentity identity, DateTimeOffset expiresAt);

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Sessions;
 
 /// <summary>Turns a connection's session token into its account, or into nothing when the token is not a live session.</summary>
-public interface ISessionResolver
+internal interface ISessionResolver
 {
     Task<SessionIdentity?> ResolveAsync(string token);
 

@@ -3,7 +3,7 @@ using Tavo.Server.Names;
 namespace Tavo.Server.Sessions;
 
 /// <summary>A nickname is a <see cref="DisplayName"/> of 1 to 24 characters.</summary>
-public static class NickNameRule
+internal static class NickNameRule
 {
     public const int MaxLength = 24;
 

@@ -10,7 +10,7 @@ namespace Tavo.Server.Sessions;
 /// "access_token" query parameter that browsers' real-time connections must use. A request
 /// without a live session is refused with 401 and a reason in the WWW-Authenticate header.
 /// </summary>
-public sealed class SessionAuthentication(
+internal sealed class SessionAuthentication(
     IOptionsMonitor<AuthenticationSchemeOptions> options,
     ILoggerFactory logger,
     UrlEncoder encoder,

@@ -2,4 +2,4 @@ namespace Tavo.Server.Sessions;
 
 /// <summary>The account a session token stands for.</summary>
 [GenerateSerializer, Immutable, Alias("Tavo.SessionIdentity")]
-public sealed record SessionIdentity([property: Id(0)] string UserId, [property: Id(1)] string NickName);
+internal sealed record SessionIdentity([property: Id(0)] string UserId, [property: Id(1)] string NickName);

@@ -7,7 +7,7 @@ namespace Tavo.Server.Startup;
 /// that fails for a reason its operator can mend ends with one line on standard error and a
 /// non-zero exit code (<see cref="StartupFault"/>); a fault of the server itself keeps its stack trace.
 /// </summary>
-public static class ServerProgram
+internal static class ServerProgram
 {
     public static async Task<int> RunAsync(string[] args)
     {

@@ -14,7 +14,7 @@ namespace Tavo.Server.Startup;
 /// value must convert to that setting's type, and every switch on the command line must belong to
 /// a section this host reads; the first that does not stops the start with a <see cref="StartupFault"/>.
 /// </summary>
-public static class SettingsCheck
+internal static class SettingsCheck
 {
     /// <summary>The sections the server binds, each to its options type.</summary>
     private static readonly (string Section, Type Type)[] BoundSections =

@@ -6,7 +6,7 @@ namespace Tavo.Server.Startup;
 /// is one line that names the setting or path and what to do; the server prints it and ends with
 /// <see cref="ExitCode"/> instead of a stack trace.
 /// </summary>
-public sealed class StartupFault(string message, int exitCode = StartupFault.SettingsExitCode, Exception? inner = null)
+internal sealed class StartupFault(string message, int exitCode = StartupFault.SettingsExitCode, Exception? inner = null)
     : Exception(message, inner)
 {
     /// <summary>The settings themselves are wrong: a switch, a variable or appsettings.json.</summary>

@@ -15,7 +15,7 @@ namespace Tavo.Server.Startup;
 /// that names the setting or path to mend. Anything it does not recognise is a fault of the server
 /// itself and keeps its stack trace.
 /// </summary>
-public static class StartupFaults
+internal static class StartupFaults
 {
     /// <summary>The fault behind <paramref name="error"/>, or null when it is not one an operator can mend.</summary>
     public static StartupFault? Explain(Exception error, RoomServerOptions? rooms, IServiceProvider? services)

@@ -12,11 +12,11 @@ public sealed class ArtFixture : IDisposable
         Regular = GlyphFont.Load(Files.Regular);
     }
 
-    public FontFiles Files { get; }
+    internal FontFiles Files { get; }
 
-    public ArtLibrary Art { get; }
+    internal ArtLibrary Art { get; }
 
-    public GlyphFont Regular { get; }
+    internal GlyphFont Regular { get; }
 
     public void Dispose() => Regular.Dispose();
 }

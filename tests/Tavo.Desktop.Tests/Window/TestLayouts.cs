@@ -8,7 +8,7 @@ public static class TestLayouts
 {
     public const string FormScene = "test_form";
 
-    public static LayoutTable Form() => new(FormScene)
+    internal static LayoutTable Form() => new(FormScene)
     {
         new("Form/Go_Btn", 160, 160, 320, 96) { Look = Look.Primary, FontSize = Theme.Title },
         new("Form/Suit", 1500, 160, 120, 96) { Look = Look.Secondary, NoCaption = true },

@@ -11,7 +11,7 @@ public sealed class TreeHost : IUiHost
     public Scheduler Scheduler { get; set; } = new();
 
     /// <summary>A whole game the window shows and ticks instead of the set tree.</summary>
-    public IUiHost? Inner { get; set; }
+    internal IUiHost? Inner { get; set; }
 
     public UiPanel? Root
     {

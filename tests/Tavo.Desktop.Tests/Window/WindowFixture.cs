@@ -53,13 +53,13 @@ public sealed class WindowFixture : IDisposable
 
     public TreeHost Host { get; } = new();
 
-    public LayoutBook Layouts { get; }
+    internal LayoutBook Layouts { get; }
 
     public MemoryDebugLog Log { get; } = new();
 
-    public TavoWindow Window { get; private set; } = null!;
+    internal TavoWindow Window { get; private set; } = null!;
 
-    public ScriptedInput Script { get; private set; } = null!;
+    internal ScriptedInput Script { get; private set; } = null!;
 
     private void Run()
     {
@@ -82,7 +82,7 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Runs an action on the window's thread and waits for a few frames to be drawn after it.</summary>
-    public async Task OnWindow(Action<TavoWindow> action, int frames = 3)
+    internal async Task OnWindow(Action<TavoWindow> action, int frames = 3)
     {
         await Window.InvokeAsync(action).WaitAsync(TimeSpan.FromSeconds(20));
         await Frames(frames);

@@ -7,28 +7,28 @@ namespace Tavo.Server.Tests.Backend;
 public static class MatchFill
 {
     /// <summary>Opens a match, its members' stakes taken; whether it opened.</summary>
-    public static async Task<bool> OpenAsync(this TestBackend backend, string matchId, int stake, params LoginResData[] roster) =>
+    internal static async Task<bool> OpenAsync(this TestBackend backend, string matchId, int stake, params LoginResData[] roster) =>
         (await backend.ServiceAsync<IMatchRecords, MatchOpening>(m => m.OpenAsync(matchId, roster.Select(r => r.user._id).ToList(), stake))).Opened;
 
     public static Task<bool> RoundDecidedAsync(this TestBackend backend, string matchId, int round) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.RoundDecidedAsync(matchId, round));
 
-    public static Task<bool> FinishAsync(this TestBackend backend, string matchId, params LoginResData[] winners) =>
+    internal static Task<bool> FinishAsync(this TestBackend backend, string matchId, params LoginResData[] winners) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.FinishAsync(matchId, winners.Select(w => w.user._id).ToList()));
 
-    public static Task<MatchSettlement?> SettleAsync(this TestBackend backend, string matchId) =>
+    internal static Task<MatchSettlement?> SettleAsync(this TestBackend backend, string matchId) =>
         backend.ServiceAsync<IMatchRecords, MatchSettlement?>(m => m.SettleAsync(matchId));
 
-    public static Task<bool> AbandonAsync(this TestBackend backend, string matchId, LoginResData leaver) =>
+    internal static Task<bool> AbandonAsync(this TestBackend backend, string matchId, LoginResData leaver) =>
         backend.ServiceAsync<IMatchRecords, bool>(m => m.AbandonAsync(matchId, leaver.user._id));
 
-    public static Task<MatchRecord?> RecordAsync(this TestBackend backend, string matchId) =>
+    internal static Task<MatchRecord?> RecordAsync(this TestBackend backend, string matchId) =>
         backend.ServiceAsync<IMatchRecords, MatchRecord?>(m => m.FindAsync(matchId));
 
-    public static async Task<HttpResProfile> DeductAsync(this TestBackend backend, LoginResData who, int coins) =>
+    internal static async Task<HttpResProfile> DeductAsync(this TestBackend backend, LoginResData who, int coins) =>
         (await backend.PostAsync<HttpResProfile>("user/deductCoins", new CoinsData { coins = coins }, who.token)).Answer;
 
-    public static async Task<HttpResProfile> AddAsync(this TestBackend backend, LoginResData who, int coins) =>
+    internal static async Task<HttpResProfile> AddAsync(this TestBackend backend, LoginResData who, int coins) =>
         (await backend.PostAsync<HttpResProfile>("user/addCoins", new CoinsData { coins = coins }, who.token)).Answer;
 
     /// <summary>
@@ -36,7 +36,7 @@ public static class MatchFill
     /// the given winners and not settled: its winners and results are left to the members' own
     /// claims and reports (or to a settlement).
     /// </summary>
-    public static async Task<string> PlayAsync(this TestBackend backend, int stake, LoginResData[] roster, LoginResData[] winners)
+    internal static async Task<string> PlayAsync(this TestBackend backend, int stake, LoginResData[] roster, LoginResData[] winners)
     {
         var id = "m" + Guid.NewGuid().ToString("N");
         Assert.True(await backend.OpenAsync(id, stake, roster));
@@ -46,7 +46,7 @@ public static class MatchFill
         return id;
     }
 
-    public static async Task<LoginResData[]> GuestsAsync(this TestBackend backend, int count)
+    internal static async Task<LoginResData[]> GuestsAsync(this TestBackend backend, int count)
     {
         var guests = new LoginResData[count];
         for (var i = 0; i < count; i++) guests[i] = await backend.GuestAsync();

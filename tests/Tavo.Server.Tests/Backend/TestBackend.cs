@@ -27,7 +27,7 @@ public sealed class TestBackend : IAsyncDisposable
         if (log is not null) log.Delivered += (number, code) => _codes[number] = code;
     }
 
-    public BackendHost Host { get; }
+    internal BackendHost Host { get; }
 
     public TestClock Clock { get; }
 
@@ -55,7 +55,7 @@ public sealed class TestBackend : IAsyncDisposable
 
     public static string NewNumber() => "9" + Random.Shared.NextInt64(100_000_000, 999_999_999);
 
-    public async Task<LoginResData> GuestAsync()
+    internal async Task<LoginResData> GuestAsync()
     {
         var (status, answer) = await PostAsync<HttpRes>("auth/guestLogin", new GuestData { isGuest = true });
         Assert.Equal(HttpStatusCode.OK, status);
@@ -63,7 +63,7 @@ public sealed class TestBackend : IAsyncDisposable
         return answer.data;
     }
 
-    public async Task<LoginResData> NumberLoginAsync(string number)
+    internal async Task<LoginResData> NumberLoginAsync(string number)
     {
         var (sent, otp) = await PostAsync<HttpResOtp>("auth/sendOtp", new SendOtpData { number = number });
         Assert.True(otp.success, $"{sent} {otp.message}");
@@ -91,7 +91,7 @@ public sealed class TestBackend : IAsyncDisposable
     }
 
     /// <summary>Runs something against the database in a scope of its own.</summary>
-    public async Task<T> DbAsync<T>(Func<BackendDb, Task<T>> read)
+    internal async Task<T> DbAsync<T>(Func<BackendDb, Task<T>> read)
     {
         await using var scope = Host.Services.CreateAsyncScope();
         return await read(scope.ServiceProvider.GetRequiredService<BackendDb>());

@@ -15,7 +15,7 @@ public sealed class WholeServerFixture : IAsyncLifetime
 {
     private BackendHost? host;
 
-    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+    internal BackendHost Host => host ?? throw new InvalidOperationException("server not started");
 
     public Uri BaseUrl => new(Host.BaseUrl);
 

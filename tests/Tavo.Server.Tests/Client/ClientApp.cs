@@ -19,7 +19,7 @@ public sealed class MenuBackendFixture : IAsyncLifetime
 
     private BackendHost? host;
 
-    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+    internal BackendHost Host => host ?? throw new InvalidOperationException("server not started");
 
     public ConcurrentDictionary<string, string> Codes { get; } = new();
 

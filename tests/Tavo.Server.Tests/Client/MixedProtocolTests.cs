@@ -12,7 +12,7 @@ public sealed class LoggedSimulationServerFixture : ServerFixture
 {
     public LogCapture Logs { get; } = new();
 
-    protected override RoomServerOptions Options() => SimulationServerFixture.Simulation();
+    private protected override RoomServerOptions Options() => SimulationServerFixture.Simulation();
 
     protected override Action<ILoggingBuilder> Logging => builder =>
     {

@@ -16,7 +16,7 @@ namespace Tavo.Server.Tests.Client;
 /// </summary>
 public sealed class SimulationServerFixture : ServerFixture
 {
-    protected override RoomServerOptions Options() => Simulation();
+    private protected override RoomServerOptions Options() => Simulation();
 
     /// <summary>Limits a table of simulated players never reaches, and bots that answer at once.</summary>
     internal static RoomServerOptions Simulation()

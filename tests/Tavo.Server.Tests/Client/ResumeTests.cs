@@ -8,7 +8,7 @@ namespace Tavo.Server.Tests.Client;
 /// <summary>A simulation server that keeps the seat of a lost connection for 3 s only.</summary>
 public sealed class ShortWindowServerFixture : ServerFixture
 {
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = TestServers.Options();
         options.CallBurst = 100_000;

@@ -16,7 +16,7 @@ public sealed class RecordedDealsServerFixture : IAsyncLifetime
 {
     private BackendHost? host;
 
-    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+    internal BackendHost Host => host ?? throw new InvalidOperationException("server not started");
 
     public Uri BaseUrl => new(Host.BaseUrl);
 

@@ -7,7 +7,7 @@ public static class Stalled
 {
     /// <summary>The match's record, or a failure naming what the server logged of the room when the match was cut off.</summary>
     /// <param name="match">When given, where each of its seats stands is named too.</param>
-    public static async Task<MatchRecord> Explained(Task<MatchRecord> play, RefereeServerFixture fixture, Func<string> room, NetSimMatch? match = null)
+    internal static async Task<MatchRecord> Explained(Task<MatchRecord> play, RefereeServerFixture fixture, Func<string> room, NetSimMatch? match = null)
     {
         try
         {

@@ -7,7 +7,7 @@ namespace Tavo.Server.Tests.Client;
 /// <summary>A server whose clock gives a turn one second past the table's turn time, and whose stand-ins answer at once.</summary>
 public sealed class ShortClockServerFixture : ServerFixture
 {
-    protected override RoomServerOptions Options()
+    private protected override RoomServerOptions Options()
     {
         var options = SimulationServerFixture.Simulation();
         options.TurnGrace = TimeSpan.FromSeconds(1);

@@ -11,7 +11,7 @@ public sealed class ShortWindowBackendFixture : IAsyncLifetime
 {
     private BackendHost? host;
 
-    public BackendHost Host => host ?? throw new InvalidOperationException("server not started");
+    internal BackendHost Host => host ?? throw new InvalidOperationException("server not started");
 
     public async Task InitializeAsync()
     {

@@ -8,7 +8,7 @@ using Tavo.Server.Backend.Wire;
 namespace Tavo.Server.Backend.Accounts;
 
 /// <summary>Creates accounts and writes them as the user record of the answers.</summary>
-public sealed class AccountService(BackendDb db, CoinLedger ledger, NotificationService notifications,
+internal sealed class AccountService(BackendDb db, CoinLedger ledger, NotificationService notifications,
     IOptions<BackendOptions> options, TimeProvider time)
 {
     /// <summary>

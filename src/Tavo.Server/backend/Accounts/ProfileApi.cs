@@ -9,7 +9,7 @@ using static Microsoft.AspNetCore.Http.StatusCodes;
 namespace Tavo.Server.Backend.Accounts;
 
 /// <summary>The caller's profile: read it, change its name, e-mail, picture and settings.</summary>
-public static class ProfileApi
+internal static class ProfileApi
 {
     public const int MaxUsername = 20;
     public const int MaxEmail = 254;

@@ -5,7 +5,7 @@ using Tavo.Server.Backend.Wire;
 namespace Tavo.Server.Backend.Achievements;
 
 /// <summary>New and collected achievements, and collecting a reward.</summary>
-public static partial class AchievementApi
+internal static partial class AchievementApi
 {
     public static void MapAchievementApi(this RouteGroupBuilder user)
     {

@@ -8,7 +8,7 @@ using Tavo.Server.Backend.Wire;
 namespace Tavo.Server.Backend.Achievements;
 
 /// <summary>Unlocks the configured achievements from a user's stats, lists them and pays their rewards.</summary>
-public sealed class AchievementService(BackendDb db, CoinLedger ledger, NotificationService notifications,
+internal sealed class AchievementService(BackendDb db, CoinLedger ledger, NotificationService notifications,
     IOptions<BackendOptions> options, TimeProvider time)
 {
     /// <summary>Unlocks every achievement whose target the stats reach now; inside the caller's transaction.</summary>

@@ -12,7 +12,7 @@ using static Microsoft.AspNetCore.Http.StatusCodes;
 namespace Tavo.Server.Backend.Auth;
 
 /// <summary>Number login confirmed by a one-time code, and guest login.</summary>
-public static partial class AuthApi
+internal static partial class AuthApi
 {
     /// <summary>The rate-limiting policy of guest logins, per client address.</summary>
     public const string GuestLoginLimit = "backend-guest-login";

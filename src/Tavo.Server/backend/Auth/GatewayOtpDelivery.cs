@@ -7,7 +7,7 @@ namespace Tavo.Server.Backend.Auth;
 /// Hands codes to an SMS gateway: a JSON POST of the number and the text to the configured URL,
 /// with the configured key as "Authorization". The code is never logged here.
 /// </summary>
-public sealed class GatewayOtpDelivery(HttpClient http, IOptions<BackendOptions> options,
+internal sealed class GatewayOtpDelivery(HttpClient http, IOptions<BackendOptions> options,
     ILogger<GatewayOtpDelivery> log) : IOtpDelivery
 {
     public async Task<bool> DeliverAsync(string number, string code, CancellationToken ct)

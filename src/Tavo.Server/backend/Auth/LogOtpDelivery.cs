@@ -4,7 +4,7 @@ namespace Tavo.Server.Backend.Auth;
 /// The development delivery: the code goes to the server log, and to whoever in the same process
 /// listens to <see cref="Delivered"/> (an embedded host shows it on the client's screen).
 /// </summary>
-public sealed class LogOtpDelivery(ILogger<LogOtpDelivery> log) : IOtpDelivery
+internal sealed class LogOtpDelivery(ILogger<LogOtpDelivery> log) : IOtpDelivery
 {
     public event Action<string, string>? Delivered;
 

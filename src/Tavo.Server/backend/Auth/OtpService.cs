@@ -10,7 +10,7 @@ namespace Tavo.Server.Backend.Auth;
 /// Six-digit login codes: one open code per number, kept as a salted hash, valid for a few
 /// minutes and for a few wrong tries; sends are limited per number and per client address.
 /// </summary>
-public sealed class OtpService(BackendDb db, IOtpDelivery delivery, IOptions<BackendOptions> options, TimeProvider time)
+internal sealed class OtpService(BackendDb db, IOtpDelivery delivery, IOptions<BackendOptions> options, TimeProvider time)
 {
     /// <summary>Sends a fresh code; gives the refusal's message, or null when the code went out.</summary>
     public async Task<string?> SendAsync(string number, string address, CancellationToken ct)

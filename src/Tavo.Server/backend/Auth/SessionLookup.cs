@@ -4,7 +4,7 @@ namespace Tavo.Server.Backend.Auth;
 /// The session lookup for callers that live outside a request, such as the room service's hub and
 /// grains: each lookup runs in a scope of its own.
 /// </summary>
-public sealed class SessionLookup(IServiceScopeFactory scopes) : ISessionLookup
+internal sealed class SessionLookup(IServiceScopeFactory scopes) : ISessionLookup
 {
     public async Task<SessionUser?> FindAsync(string? token, CancellationToken ct = default)
     {

@@ -8,7 +8,7 @@ namespace Tavo.Server.Backend.Auth;
 /// Opens sessions and looks them up. Only the SHA-256 hash of a token is stored, so a copy of the
 /// database opens no session.
 /// </summary>
-public sealed class SessionService(BackendDb db, IOptions<BackendOptions> options, TimeProvider time)
+internal sealed class SessionService(BackendDb db, IOptions<BackendOptions> options, TimeProvider time)
 {
     /// <summary>Longest token accepted for lookup; ours are 43 characters.</summary>
     private const int MaxTokenLength = 128;

@@ -1,4 +1,4 @@
 namespace Tavo.Server.Backend.Auth;
 
 /// <summary>Who a session token belongs to.</summary>
-public sealed record SessionUser(string UserId, string Username);
+internal sealed record SessionUser(string UserId, string Username);

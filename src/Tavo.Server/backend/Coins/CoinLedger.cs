@@ -7,7 +7,7 @@ namespace Tavo.Server.Backend.Coins;
 /// Every change of a balance goes through here: one conditional update of the balance and one
 /// ledger row, both inside the caller's transaction, so a balance always equals its rows' sum.
 /// </summary>
-public sealed class CoinLedger(BackendDb db, TimeProvider time)
+internal sealed class CoinLedger(BackendDb db, TimeProvider time)
 {
     /// <summary>Takes coins off a balance; false, with nothing written, when the balance is short.</summary>
     public async Task<bool> TryDebitAsync(string accountId, long amount, string reason, string? matchId,

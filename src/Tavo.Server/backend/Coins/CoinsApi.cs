@@ -7,7 +7,7 @@ using static Microsoft.AspNetCore.Http.StatusCodes;
 namespace Tavo.Server.Backend.Coins;
 
 /// <summary>Stakes, winnings, match results and played game rounds.</summary>
-public static class CoinsApi
+internal static class CoinsApi
 {
     public static void MapCoinsApi(this RouteGroupBuilder user)
     {

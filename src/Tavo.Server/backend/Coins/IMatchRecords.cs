@@ -7,7 +7,7 @@ namespace Tavo.Server.Backend.Coins;
 /// decided, finishes it with its winners and then settles it (pays its winners and counts its
 /// results), or abandons it.
 /// </summary>
-public interface IMatchRecords
+internal interface IMatchRecords
 {
     /// <summary>
     /// Records a match about to start and takes every member's stake, in one transaction. When a

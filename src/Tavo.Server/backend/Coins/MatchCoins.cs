@@ -9,7 +9,7 @@ namespace Tavo.Server.Backend.Coins;
 /// counted by the room service alone. Every method
 /// gives a refusal message, or null when it was done.
 /// </summary>
-public sealed class MatchCoins(BackendDb db, CoinLedger ledger, SeatBooks seats)
+internal sealed class MatchCoins(BackendDb db, CoinLedger ledger, SeatBooks seats)
 {
     public const int MaxAmount = 1_000_000;
     public const int MaxRound = 100;

@@ -1,4 +1,4 @@
 namespace Tavo.Server.Backend.Coins;
 
 /// <summary>One member of a recorded match: the stake it actually paid and whether it won.</summary>
-public sealed record MatchMember(string UserId, long StakePaid, bool IsWinner, long Claimed);
+internal sealed record MatchMember(string UserId, long StakePaid, bool IsWinner, long Claimed);

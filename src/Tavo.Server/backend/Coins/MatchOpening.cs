@@ -4,7 +4,7 @@ namespace Tavo.Server.Backend.Coins;
 /// How opening a match went: opened with every stake taken, or not, and then which members'
 /// balances did not cover the stake (none when the match existed already).
 /// </summary>
-public sealed record MatchOpening(bool Opened, IReadOnlyList<string> ShortOfStake)
+internal sealed record MatchOpening(bool Opened, IReadOnlyList<string> ShortOfStake)
 {
     public static readonly MatchOpening Done = new(true, []);
 

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Coins;
 
 /// <summary>A recorded match: its stake, its members, whether it finished or was abandoned, and whether it was settled.</summary>
-public sealed record MatchRecord(string Id, int Stake, IReadOnlyList<MatchMember> Members, bool Finished, bool Abandoned,
+internal sealed record MatchRecord(string Id, int Stake, IReadOnlyList<MatchMember> Members, bool Finished, bool Abandoned,
     bool Settled)
 {
     /// <summary>The stakes actually paid into the match.</summary>

@@ -5,7 +5,7 @@ using Tavo.Server.Backend.Data;
 namespace Tavo.Server.Backend.Coins;
 
 /// <summary>The match record kept in the backend's database.</summary>
-public sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, AchievementService achievements, SeatBooks seats,
+internal sealed class MatchRecordStore(BackendDb db, CoinLedger ledger, AchievementService achievements, SeatBooks seats,
     TimeProvider time) : IMatchRecords
 {
     public async Task<MatchOpening> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake,

@@ -4,7 +4,7 @@ namespace Tavo.Server.Backend.Coins;
 /// The match record for callers outside a request, such as the room service's grains: each call runs
 /// on a <see cref="MatchRecordStore"/> in a scope of its own.
 /// </summary>
-public sealed class MatchRecords(IServiceScopeFactory scopes) : IMatchRecords
+internal sealed class MatchRecords(IServiceScopeFactory scopes) : IMatchRecords
 {
     public Task<MatchOpening> OpenAsync(string matchId, IReadOnlyCollection<string> roster, int stake, CancellationToken ct = default) =>
         WithStore(s => s.OpenAsync(matchId, roster, stake, ct));

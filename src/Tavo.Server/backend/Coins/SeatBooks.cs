@@ -11,7 +11,7 @@ namespace Tavo.Server.Backend.Coins;
 /// Each write is conditional on the seat as it was read, so two bookings of the same seat at the
 /// same moment never both count.
 /// </summary>
-public sealed class SeatBooks(BackendDb db, CoinLedger ledger, AchievementService achievements,
+internal sealed class SeatBooks(BackendDb db, CoinLedger ledger, AchievementService achievements,
     NotificationService notifications)
 {
     /// <summary>

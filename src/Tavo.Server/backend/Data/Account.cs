@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>A user account. <see cref="Coins"/> always equals the sum of the account's ledger rows.</summary>
-public sealed class Account
+internal sealed class Account
 {
     public string Id { get; set; } = "";
 

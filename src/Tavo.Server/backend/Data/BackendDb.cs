@@ -7,7 +7,7 @@ namespace Tavo.Server.Backend.Data;
 /// <see cref="PostgresBackendDb"/>) so that each keeps migrations generated for its own column types.
 /// Times are Unix milliseconds, which order and compare the same way on every provider.
 /// </summary>
-public abstract class BackendDb(DbContextOptions options) : DbContext(options)
+internal abstract class BackendDb(DbContextOptions options) : DbContext(options)
 {
     public DbSet<Account> Accounts => Set<Account>();
     public DbSet<Session> Sessions => Set<Session>();

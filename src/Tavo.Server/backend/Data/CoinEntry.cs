@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>One change of an account's balance, with why it happened.</summary>
-public sealed class CoinEntry
+internal sealed class CoinEntry
 {
     public long Id { get; set; }
 

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>The reasons a ledger row gives.</summary>
-public static class CoinReason
+internal static class CoinReason
 {
     public const string Opening = "opening";
     public const string Stake = "stake";

@@ -4,7 +4,7 @@ namespace Tavo.Server.Backend.Data;
 /// A match as the room service records it: its stake, when it finished or was abandoned, and when its
 /// winners were paid and its results counted.
 /// </summary>
-public sealed class MatchEntry
+internal sealed class MatchEntry
 {
     public string Id { get; set; } = "";
 

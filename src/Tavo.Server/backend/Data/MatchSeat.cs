@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>One member of a match: the stake it actually paid, whether it won, what it claimed.</summary>
-public sealed class MatchSeat
+internal sealed class MatchSeat
 {
     public string MatchId { get; set; } = "";
 

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>A notification for one user; newer ones have higher ids.</summary>
-public sealed class Notification
+internal sealed class Notification
 {
     public long Id { get; set; }
 

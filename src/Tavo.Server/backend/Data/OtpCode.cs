@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>The one open login code of a number, kept as a salted hash.</summary>
-public sealed class OtpCode
+internal sealed class OtpCode
 {
     public string Number { get; set; } = "";
 

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>One code sent: what the per-number and per-address limits count.</summary>
-public sealed class OtpSend
+internal sealed class OtpSend
 {
     public long Id { get; set; }
 

@@ -9,7 +9,7 @@ namespace Tavo.Server.Backend.Data;
 /// of its first run and refuses it on another, and the SQLite and PostgreSQL contexts have models
 /// of their own (both run in one process under the tests), so each model gets its own compilation.
 /// </summary>
-public sealed class PerModelQuery<TQuery>(Func<TQuery> compile) where TQuery : class
+internal sealed class PerModelQuery<TQuery>(Func<TQuery> compile) where TQuery : class
 {
     private readonly ConditionalWeakTable<IModel, TQuery> _compiled = new();
 

@@ -3,4 +3,4 @@ using Microsoft.EntityFrameworkCore;
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>The backend's database on PostgreSQL.</summary>
-public sealed class PostgresBackendDb(DbContextOptions<PostgresBackendDb> options) : BackendDb(options);
+internal sealed class PostgresBackendDb(DbContextOptions<PostgresBackendDb> options) : BackendDb(options);

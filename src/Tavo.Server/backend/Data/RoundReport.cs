@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>A decided game round counted for one member of a match.</summary>
-public sealed class RoundReport
+internal sealed class RoundReport
 {
     public string MatchId { get; set; } = "";
 

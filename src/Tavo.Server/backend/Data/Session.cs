@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>A login session, kept only as the SHA-256 hash of its token.</summary>
-public sealed class Session
+internal sealed class Session
 {
     public string TokenHash { get; set; } = "";
 

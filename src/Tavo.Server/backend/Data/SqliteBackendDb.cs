@@ -3,7 +3,7 @@ using Microsoft.EntityFrameworkCore;
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>The backend's database on SQLite, the embedded default.</summary>
-public sealed class SqliteBackendDb(DbContextOptions<SqliteBackendDb> options) : BackendDb(options)
+internal sealed class SqliteBackendDb(DbContextOptions<SqliteBackendDb> options) : BackendDb(options)
 {
     /// <summary>What this context holds of its database's write gate, if it has one.</summary>
     internal SqliteWriteHold WriteHold { get; } = new();

@@ -12,7 +12,7 @@ namespace Tavo.Server.Backend.Data;
 /// long as the database handle, which the connection pool hands out again and again, so it is
 /// made once per handle rather than at every opening.
 /// </summary>
-public sealed class SqlitePragmas : DbConnectionInterceptor
+internal sealed class SqlitePragmas : DbConnectionInterceptor
 {
     private const string Pragmas = "PRAGMA synchronous=NORMAL;";
 

@@ -18,7 +18,7 @@ namespace Tavo.Server.Backend.Data;
 /// request or job that made it. Reads outside a transaction never wait: with the write-ahead log
 /// they go on beside the writer.
 /// </summary>
-public sealed class SqliteWriteGate : ISaveChangesInterceptor, IDbTransactionInterceptor, IDbCommandInterceptor
+internal sealed class SqliteWriteGate : ISaveChangesInterceptor, IDbTransactionInterceptor, IDbCommandInterceptor
 {
     private readonly SemaphoreSlim _gate = new(1, 1);
 

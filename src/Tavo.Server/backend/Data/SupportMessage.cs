@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>A message a user sent to support.</summary>
-public sealed class SupportMessage
+internal sealed class SupportMessage
 {
     public long Id { get; set; }
 

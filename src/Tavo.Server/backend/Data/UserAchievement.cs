@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Data;
 
 /// <summary>An achievement a user unlocked, with the reward it was worth at that moment.</summary>
-public sealed class UserAchievement
+internal sealed class UserAchievement
 {
     public string Id { get; set; } = "";
 

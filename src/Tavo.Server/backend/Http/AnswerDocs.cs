@@ -6,7 +6,7 @@ namespace Tavo.Server.Backend.Http;
 /// record, and 500 with an empty body for a server fault, which any endpoint may meet. The 401 of a
 /// session check is listed by <see cref="Caller.WithSession{TEnvelope}"/>, which answers it.
 /// </summary>
-public static class AnswerDocs
+internal static class AnswerDocs
 {
     public static RouteHandlerBuilder Answers<TRecord>(this RouteHandlerBuilder endpoint, params int[] errorStatuses)
     {

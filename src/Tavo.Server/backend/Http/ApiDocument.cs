@@ -7,7 +7,7 @@ namespace Tavo.Server.Backend.Http;
 /// Adds what the API document cannot see by itself: the "token" header, the request bodies, and
 /// what each answered status means.
 /// </summary>
-public static class ApiDocument
+internal static class ApiDocument
 {
     public const string Conventions =
         "Every answer is a JSON envelope. A request the backend refuses on its merits (a blank name, a wrong "

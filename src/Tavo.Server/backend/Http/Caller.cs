@@ -8,7 +8,7 @@ namespace Tavo.Server.Backend.Http;
 /// The session check of the "token" endpoints: a request without a live session is answered 401,
 /// in the endpoint's own answer form, before its body is read; the API document lists that 401.
 /// </summary>
-public static class Caller
+internal static class Caller
 {
     private const string Key = "Tavo.Backend.Caller";
 

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Http;
 
 /// <summary>The absolute base of the URLs the backend hands out, ending with "/".</summary>
-public static class PublicBase
+internal static class PublicBase
 {
     public static string Of(HttpContext http, BackendOptions options)
     {

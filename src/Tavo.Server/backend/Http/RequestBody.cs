@@ -9,7 +9,7 @@ namespace Tavo.Server.Backend.Http;
 /// malformed body is answered 400 and an oversized one 413, before anything is looked at, let alone
 /// written.
 /// </summary>
-public static class RequestBody
+internal static class RequestBody
 {
     public static async Task<(T? Record, IResult? Refusal)> ReadAsync<T, TEnvelope>(HttpContext http, int maxBytes)
         where T : class, new()

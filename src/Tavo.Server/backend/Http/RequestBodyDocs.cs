@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Http;
 
 /// <summary>Attaches <see cref="RequestBodyDoc"/> to an endpoint.</summary>
-public static class RequestBodyDocs
+internal static class RequestBodyDocs
 {
     public static RouteHandlerBuilder Body<T>(this RouteHandlerBuilder endpoint, string contentType = "application/json") =>
         endpoint.WithMetadata(new RequestBodyDoc(typeof(T), contentType));

@@ -1,4 +1,4 @@
 namespace Tavo.Server.Backend.Http;
 
 /// <summary>Marks an endpoint that needs the "token" header, for the API document.</summary>
-public sealed class SessionRequired;
+internal sealed class SessionRequired;

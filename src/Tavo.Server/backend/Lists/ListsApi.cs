@@ -8,7 +8,7 @@ using Tavo.Server.Backend.Wire;
 namespace Tavo.Server.Backend.Lists;
 
 /// <summary>The leaderboard, the caller's notifications, the banners and the coin packs.</summary>
-public static class ListsApi
+internal static class ListsApi
 {
     public const int LeaderboardSize = 50;
     public const int NotificationCount = 50;

@@ -3,7 +3,7 @@ using Tavo.Server.Backend.Data;
 namespace Tavo.Server.Backend.Lists;
 
 /// <summary>Writes a user's notifications (welcome, achievement unlocked, winnings credited).</summary>
-public sealed class NotificationService(BackendDb db, TimeProvider time)
+internal sealed class NotificationService(BackendDb db, TimeProvider time)
 {
     public async Task AddAsync(string accountId, string title, string description, CancellationToken ct)
     {

@@ -9,7 +9,7 @@ using Tavo.Server.Backend.Wire;
 namespace Tavo.Server.Backend.Lists;
 
 /// <summary>Messages to support: checked, limited per user and window, and stored.</summary>
-public static partial class SupportApi
+internal static partial class SupportApi
 {
     public static void MapSupportApi(this RouteGroupBuilder user) =>
         user.MapPost("/support", Support).WithSession<HttpResProfile>()

@@ -5,7 +5,7 @@ using Tavo.Server.Backend.Wire;
 namespace Tavo.Server.Backend.StartGate;
 
 /// <summary>Serves the start-gate document at its configured path.</summary>
-public static class StartGateApi
+internal static class StartGateApi
 {
     public static void MapStartGateApi(this IEndpointRouteBuilder app, StartGateOptions gate) =>
         app.MapGet(gate.Path, (IOptionsSnapshot<BackendOptions> options) => Answer.Json(new GoogleData

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Storage;
 
 /// <summary>The picture store as files in one folder, which the host serves under "/pictures/".</summary>
-public sealed class FilePictureStore(string folder) : IPictureStore
+internal sealed class FilePictureStore(string folder) : IPictureStore
 {
     public const string RequestPath = "/pictures";
 

@@ -4,7 +4,7 @@ namespace Tavo.Server.Backend.Storage;
 /// The picture store: objects at names in one flat bucket. A store that cannot be reached throws
 /// <see cref="PictureStoreUnavailableException"/>.
 /// </summary>
-public interface IPictureStore
+internal interface IPictureStore
 {
     /// <summary>Writes the bytes at the name, replacing what was there, all at once or not at all.</summary>
     Task PutAsync(string name, ReadOnlyMemory<byte> bytes, string contentType, CancellationToken ct);

@@ -12,7 +12,7 @@ namespace Tavo.Server.Backend.Storage;
 /// decoded (see <see cref="PngImageData"/>), so a picture that inflates past its size costs no
 /// more memory than that buffer.
 /// </summary>
-public static class PictureCheck
+internal static class PictureCheck
 {
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 

@@ -8,7 +8,7 @@ namespace Tavo.Server.Backend.Storage;
 /// for a moment; uploads that arrive together wait their turn instead of holding that many times
 /// over, and one that waits past <see cref="PictureOptions.DecodeWait"/> is told to try again.
 /// </summary>
-public sealed class PictureDecodes(IOptions<BackendOptions> options) : IDisposable
+internal sealed class PictureDecodes(IOptions<BackendOptions> options) : IDisposable
 {
     private readonly SemaphoreSlim turns = new(Math.Max(1, options.Value.Pictures.MaxDecodes));
 

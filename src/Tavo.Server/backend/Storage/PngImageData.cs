@@ -12,7 +12,7 @@ namespace Tavo.Server.Backend.Storage;
 /// the data is inflated through a small buffer and counted, and refused the moment it passes
 /// the size the header gives, before any decoder allocates for it.
 /// </summary>
-public static class PngImageData
+internal static class PngImageData
 {
     private const int ChunkBuffer = 16 * 1024;
 

@@ -13,7 +13,7 @@ namespace Tavo.Server.Backend.Storage;
 /// straight to the player, and a short lifetime is enough because the app asks for a fresh URL
 /// every time it loads a picture and fetches it at once.
 /// </summary>
-public sealed class S3PictureStore : IPictureStore, IDisposable
+internal sealed class S3PictureStore : IPictureStore, IDisposable
 {
     private readonly AmazonS3Client client;
     private readonly S3PictureOptions options;

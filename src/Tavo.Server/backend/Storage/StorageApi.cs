@@ -10,7 +10,7 @@ namespace Tavo.Server.Backend.Storage;
 /// The picture store over HTTP: a user puts a PNG picture at its own "&lt;_id&gt;.png" (decoded before
 /// it is kept, see <see cref="PictureCheck"/>), and anyone asks for the download URL of a name.
 /// </summary>
-public static partial class StorageApi
+internal static partial class StorageApi
 {
     public static void MapStorageApi(this IEndpointRouteBuilder app)
     {

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The start-gate document: whether the app may be entered.</summary>
-public sealed class GoogleData
+internal sealed class GoogleData
 {
     public string Name = "";
     public bool isAllow;

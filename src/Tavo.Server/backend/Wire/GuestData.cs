@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>A guest login.</summary>
-public sealed class GuestData
+internal sealed class GuestData
 {
     public bool isGuest;
 }

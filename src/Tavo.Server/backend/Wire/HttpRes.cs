@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer of both logins.</summary>
-public sealed class HttpRes : IEnvelope<HttpRes>
+internal sealed class HttpRes : IEnvelope<HttpRes>
 {
     public bool success;
     public string message = "";

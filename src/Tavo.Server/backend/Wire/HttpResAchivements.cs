@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer that lists a list of achievements.</summary>
-public sealed class HttpResAchivements : IEnvelope<HttpResAchivements>
+internal sealed class HttpResAchivements : IEnvelope<HttpResAchivements>
 {
     public bool success;
     public string message = "";

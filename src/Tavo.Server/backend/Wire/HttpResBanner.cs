@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer that lists the banners.</summary>
-public sealed class HttpResBanner : IEnvelope<HttpResBanner>
+internal sealed class HttpResBanner : IEnvelope<HttpResBanner>
 {
     public bool success;
     public string message = "";

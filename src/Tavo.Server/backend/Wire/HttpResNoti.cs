@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer that lists the caller's notifications.</summary>
-public sealed class HttpResNoti : IEnvelope<HttpResNoti>
+internal sealed class HttpResNoti : IEnvelope<HttpResNoti>
 {
     public bool success;
     public string message = "";

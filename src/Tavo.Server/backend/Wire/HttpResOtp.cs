@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer to a request for a one-time code.</summary>
-public sealed class HttpResOtp : IEnvelope<HttpResOtp>
+internal sealed class HttpResOtp : IEnvelope<HttpResOtp>
 {
     public bool success;
     public string message = "";

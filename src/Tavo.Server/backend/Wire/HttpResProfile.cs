@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer that carries the caller's user record.</summary>
-public sealed class HttpResProfile : IEnvelope<HttpResProfile>
+internal sealed class HttpResProfile : IEnvelope<HttpResProfile>
 {
     public bool success;
     public string message = "";

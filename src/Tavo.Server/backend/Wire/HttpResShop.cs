@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer that lists the coin packs.</summary>
-public sealed class HttpResShop : IEnvelope<HttpResShop>
+internal sealed class HttpResShop : IEnvelope<HttpResShop>
 {
     public bool success;
     public string message = "";

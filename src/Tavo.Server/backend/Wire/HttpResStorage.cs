@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The answer of the picture store: a write's outcome, or the download URL of a name.</summary>
-public sealed class HttpResStorage : IEnvelope<HttpResStorage>
+internal sealed class HttpResStorage : IEnvelope<HttpResStorage>
 {
     public bool success;
     public string message = "";

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>An answer record that can say no: how an endpoint refuses in its own answer's form.</summary>
-public interface IEnvelope<TSelf> where TSelf : IEnvelope<TSelf>
+internal interface IEnvelope<TSelf> where TSelf : IEnvelope<TSelf>
 {
     static abstract TSelf Refused(string message);
 }

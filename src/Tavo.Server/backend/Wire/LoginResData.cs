@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The login answer: the session token, whether the profile is complete, the user record.</summary>
-public sealed class LoginResData
+internal sealed class LoginResData
 {
     public string token = "";
     public bool isComplete;

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>A decided game round: always one round, and its number within the match.</summary>
-public sealed class RoundAchiveData
+internal sealed class RoundAchiveData
 {
     public int roundPlayed;
     public int consecutiveRoundPlayed;

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>A profile update. <c>scound</c> carries the sound setting.</summary>
-public sealed class UpdateProfileData
+internal sealed class UpdateProfileData
 {
     public string profilePic = "";
     public string username = "";

@@ -1,7 +1,7 @@
 namespace Tavo.Server.Backend.Wire;
 
 /// <summary>The user record as every answer carries it.</summary>
-public sealed class UserData
+internal sealed class UserData
 {
     public string _id = "";
     public string number = "";

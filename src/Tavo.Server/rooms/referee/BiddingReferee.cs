@@ -13,7 +13,7 @@ namespace Tavo.Server.Rooms.Referee;
 /// own turn ends it, or, when it passed while bidding, its announcement one turn earlier), or,
 /// with no bid at all, after a whole circle of turns: then the master deals again.
 /// </summary>
-public sealed class BiddingReferee
+internal sealed class BiddingReferee
 {
     private readonly int seats;
     private readonly int totalPoints;

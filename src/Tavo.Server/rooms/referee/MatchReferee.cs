@@ -13,7 +13,7 @@ namespace Tavo.Server.Rooms.Referee;
 /// match; a master's announcement that is not what it computed is dropped. What it relays it
 /// writes afresh from what it checked. Plain logic, one call at a time; the room acts on its rulings.
 /// </summary>
-public sealed class MatchReferee(IMatchDealer dealer)
+internal sealed class MatchReferee(IMatchDealer dealer)
 {
     private enum Stage
     {

@@ -1,4 +1,4 @@
 namespace Tavo.Server.Rooms.Referee;
 
 /// <summary>A member of a refereed room: its account (or bot) id, its nickname, whether a server bot plays it.</summary>
-public sealed record RefereeMember(string UserId, string NickName, bool IsBot);
+internal sealed record RefereeMember(string UserId, string NickName, bool IsBot);

@@ -8,7 +8,7 @@ namespace Tavo.Server.Rooms.Referee;
 /// Calls as the referee writes them out: only the argument of the call's kind, records written
 /// afresh from what was checked, so a receiver reads exactly what the referee read.
 /// </summary>
-public static class Rewritten
+internal static class Rewritten
 {
     public static CallDto None(string name) => new(name, RemoteCallKind.None, "", 0, []);
 

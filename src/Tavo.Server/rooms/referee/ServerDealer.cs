@@ -9,7 +9,7 @@ namespace Tavo.Server.Rooms.Referee;
 /// independent draw of the cryptographic source, so no hand a client sees leads to another hand,
 /// the set-aside cards or the next deal.
 /// </summary>
-public sealed class ServerDealer(IRandomSource draws) : IMatchDealer
+internal sealed class ServerDealer(IRandomSource draws) : IMatchDealer
 {
     public ServerDealer() : this(CryptoRandomSource.Shared)
     {

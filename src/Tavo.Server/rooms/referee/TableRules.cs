@@ -3,7 +3,7 @@ using Tavo.Game.Match;
 namespace Tavo.Server.Rooms.Referee;
 
 /// <summary>Which table configurations a match may be played with.</summary>
-public static class TableRules
+internal static class TableRules
 {
     public const int MinSeats = 4;
     public const int MaxSeats = 8;

@@ -10,7 +10,7 @@ namespace Tavo.Server.Rooms.Referee;
 /// side reaches its limit, the game round's decision and scores. Winners, points, partners,
 /// following suit and the decision are the rules kernel's; this class adds the order of the calls.
 /// </summary>
-public sealed class TrickReferee
+internal sealed class TrickReferee
 {
     private readonly IReadOnlyList<string> ids;
     private readonly int bid;
