@@ -234,7 +234,8 @@ internal static class GameplayLayout
     /// <summary>One seat's panel: picture in its timer ring, name and points, the marks on its edge, its chat bubble.</summary>
     private static IEnumerable<LayoutEntry> SeatPanel(string panel, bool chatAbove)
     {
-        yield return new(panel + "/TrickWinner", -48, -48, 368, 232);
+        // The trick's winner is ringed in gold round its panel, so its name and picture stay clear.
+        yield return new(panel + "/TrickWinner", -8, -8, 288, 152);
         yield return new(panel + "/Picture", 16, 16, 104, 104);
         yield return new(panel + "/TimerRing", 8, 8, 120, 120) { FillStyle = FillStyle.Radial };
         // The seconds left stand over the picture while the ring runs.

@@ -55,7 +55,7 @@ public sealed class TavoCardPlayingHandler
     }
 
     /// <summary>The gold of the mark on the card winning the trick so far.</summary>
-    public static readonly UiColor WinningColor = new(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f);
+    public static readonly UiColor WinningColor = UiColor.Gold;
 
     /// <summary>The seat whose card wins the trick so far; "" while the table is empty.</summary>
     public string WinningSoFar { get; private set; } = "";
