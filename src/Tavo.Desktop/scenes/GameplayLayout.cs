@@ -164,20 +164,21 @@ internal static class GameplayLayout
             new(Screens + "/LastTrick/Cards/Play*/Name", 0, 180, 120, 60) { FontSize = Theme.Small, Align = Center, Wrap = true },
             new(Screens + "/LastTrick/Close", 880, 432, 200, 64) { Look = Look.Secondary },
 
-            new(Screens + "/Result", 360, 60, 1200, 920) { Look = Look.Panel },
+            // As tall as an eight-seat table's longest list (seven rows) needs, and no taller.
+            new(Screens + "/Result", 360, 120, 1200, 840) { Look = Look.Panel },
             new(Screens + "/Result/Title", 0, 24, 1200, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
             new(Screens + "/Result/Outcome", 0, 72, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
             new(Screens + "/Result/Coins", 0, 156, 1200, 44) { FontSize = Theme.Body, Align = Center },
             new(Screens + "/Result/WinnersCaption", 64, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Teal },
             new(Screens + "/Result/LosersCaption", 636, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Muted },
-            new(Screens + "/Result/Winners", 64, 260, 500, 512) { Look = Look.None },
-            new(Screens + "/Result/Losers", 636, 260, 500, 512) { Look = Look.None },
+            new(Screens + "/Result/Winners", 64, 260, 500, 448) { Look = Look.None },
+            new(Screens + "/Result/Losers", 636, 260, 500, 448) { Look = Look.None },
             new(Screens + "/Result/*/*Player*", 0, 0, 500, 56) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 64 },
             new(Screens + "/Result/*/*Player*/Name", 20, 8, 220, 40) { FontSize = Theme.Body },
             new(Screens + "/Result/*/*Player*/Coins", 240, 8, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
             new(Screens + "/Result/*/*Player*/Score", 396, 8, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/Result/Menu", 428, 800, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
-            new(Screens + "/Result/Rematch", 796, 800, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title },
+            new(Screens + "/Result/Menu", 428, 724, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Screens + "/Result/Rematch", 796, 724, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title },
 
             // The chat sits in the middle of the table, inside the ring of seats at every size and
             // above the hand, so no seat, no card of the hand and no turn hides under it.
