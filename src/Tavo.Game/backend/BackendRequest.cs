@@ -7,7 +7,7 @@ namespace Tavo.Game.Backend;
 /// still waiting (its answer is no longer handled; the request already sent is not withdrawn),
 /// and the answer is handled on the main loop in a later frame.
 /// </summary>
-public sealed class BackendRequest(Scheduler scheduler)
+internal sealed class BackendRequest(Scheduler scheduler)
 {
     private Routine? waiting;
 

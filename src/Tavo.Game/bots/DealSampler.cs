@@ -8,7 +8,7 @@ namespace Tavo.Game.Bots;
 /// lacks. With the cards already played added back, the result is a whole deal the seat cannot
 /// tell from the real one.
 /// </summary>
-public sealed class DealSampler
+internal sealed class DealSampler
 {
     private const int Tries = 24;
 

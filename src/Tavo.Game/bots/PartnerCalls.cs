@@ -9,7 +9,7 @@ namespace Tavo.Game.Bots;
 /// itself) nor one already called, and spread over the suits, so that one seat holding two of them
 /// does not take two of the partner places.
 /// </summary>
-public static class PartnerCalls
+internal static class PartnerCalls
 {
     /// <summary>How much a bidder wants a card called, given the trump and the calls made so far; below 0 for a card it should not call.</summary>
     public static int Worth(int code, int trump, ulong hand, ulong callable, ReadOnlySpan<int> chosen)

@@ -8,7 +8,7 @@ namespace Tavo.Game.Bots;
 /// the time on the clock. A decision's cost measured so does not count what other processes on a
 /// busy machine took from it.
 /// </summary>
-public static class ThreadCpuClock
+internal static class ThreadCpuClock
 {
     private const int ThreadCpuTime = 3;
 

@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Calculator;
 
 /// <summary>A second calculator screen switcher of five screens; it carries no score logic.</summary>
-public sealed class CalculatorUIHandler
+internal sealed class CalculatorUIHandler
 {
     public readonly UiPanel TavoCalculator_Screen = new("TavoCalculator_Screen") { Visible = false };
     public readonly UiPanel TavoCalEnterNames_Screen = new("TavoCalEnterNames_Screen") { Visible = false };

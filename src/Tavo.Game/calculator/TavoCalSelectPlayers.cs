@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Calculator;
 
 /// <summary>Fills a player-count dropdown with "3" to "8"; it reacts to no choice.</summary>
-public sealed class TavoCalSelectPlayers
+internal sealed class TavoCalSelectPlayers
 {
     private bool started;
 

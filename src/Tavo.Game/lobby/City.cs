@@ -1,7 +1,7 @@
 namespace Tavo.Game.Lobby;
 
 /// <summary>Table cities; declared for the table domain, read by no operation.</summary>
-public enum City
+internal enum City
 {
     DELHI = 0,
     DUBAI = 1,

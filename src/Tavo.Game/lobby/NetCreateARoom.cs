@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Lobby;
 
 /// <summary>A create button that opens a public room for whatever table <see cref="Match.CardManager"/> holds; no coin check.</summary>
-public sealed class NetCreateARoom
+internal sealed class NetCreateARoom
 {
     private readonly Func<NetHandler?> netHandler;
 

@@ -1,7 +1,7 @@
 namespace Tavo.Game.Lobby;
 
 /// <summary>Suits as the table domain numbers them; read by no operation (cards carry their suit as text).</summary>
-public enum eCardSuit
+internal enum eCardSuit
 {
     Clubs = 1,
     Diamonds = 2,

@@ -1,7 +1,7 @@
 namespace Tavo.Game.Lobby;
 
 /// <summary>Hand combinations; declared for the table domain, read by no operation.</summary>
-public enum eCombination
+internal enum eCombination
 {
     Empty = 0,
     HighCard = 1,

@@ -5,7 +5,7 @@ namespace Tavo.Game.Lobby;
 /// The two player states share the value 3, so they cannot be told apart; nothing reads them,
 /// and whoever starts to must give them distinct values first.
 /// </remarks>
-public enum ePlayerType
+internal enum ePlayerType
 {
     Empty = 0,
     Bot = 1,

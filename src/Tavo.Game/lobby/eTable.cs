@@ -1,7 +1,7 @@
 namespace Tavo.Game.Lobby;
 
 /// <summary>Table kinds; declared for the table domain, read by no operation.</summary>
-public enum eTable
+internal enum eTable
 {
     None = 0,
     Standart = 1,

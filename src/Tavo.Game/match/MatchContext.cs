@@ -10,7 +10,7 @@ namespace Tavo.Game.Match;
 /// this context, the seat's frame callback and its routines. Routines started here stop touching
 /// the scene once it is unloaded, so a wait that outlives the match never reaches the next scene.
 /// </summary>
-public sealed class MatchContext
+public sealed class MatchContext : ISeatLink
 {
     private readonly IDisposable frameSubscription;
     private RealtimeRoomService? loadedRoom;
@@ -23,26 +23,18 @@ public sealed class MatchContext
             if (IsLoaded) Frame?.Invoke(deltaTime);
         });
 
-        Root = new UiPanel("GameplayScreen");
+        // The match objects of this Part still reach each other through the context; the
+        // controller's parts below are each given what they use.
         SeatsHandler = new SeatsHandler(client.SeatPlaces);
-        foreach (var layout in SeatsHandler.All) Root.Add(layout.Root);
         TavoRoundStats = new TavoRoundStats(client.Log);
         Tavo_CreateDeck = new Tavo_CreateDeck(client.CardManager, client.Seeds, client.Log);
-        TavoGameManager = new TavoGameManager(this);
+        // The local panel's ring steps first in each frame.
+        var myPanel = new NetCradPlayer(this, "MyPlayer");
         TavoCardManager = new TavoCardManager(this);
         TavoScoreHandler = new TavoScoreHandler(this);
         TavoCardPlayingHandler = new TavoCardPlayingHandler(this);
         TavoPlayerCards = new TavoPlayerCards(this);
-        Root.Add(TavoGameManager.OtherPlayersParent);
-        Root.Add(TavoGameManager.myNetCradPlayer.Node);
-        Root.Add(TavoCardPlayingHandler.TrickArea);
-        Root.Add(TavoPlayerCards.TurnGlow);
-        Root.Add(TavoPlayerCards.Container);
-        Root.Add(TavoPlayerCards.Notice);
-        Root.Add(TavoPlayerCards.OrderButton);
-
         GamePlayScreen = new GamePlayScreen(this);
-        Root.Add(GamePlayScreen.Panel);
         TavoDiscardCardsScreen = new TavoDiscardCardsScreen(this, discardSeconds);
         TavoChooseBidScreen = new TavoChooseBidScreen(this);
         Tavo_ChooseHukumCard = new Tavo_ChooseHukumCard(this);
@@ -56,7 +48,53 @@ public sealed class MatchContext
         TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
         TavoLastTrickScreen = new TavoLastTrickScreen(this);
         TavoGameUIHander = new TavoGameUIHander(this);
+        TavoGameManager = NewController(myPanel);
+
+        // The scene's tree in drawing order: the table, the panels, the trick, the hand, the screens.
+        Root = new UiPanel("GameplayScreen");
+        foreach (var layout in SeatsHandler.All) Root.Add(layout.Root);
+        Root.Add(TavoGameManager.OtherPlayersParent);
+        Root.Add(TavoGameManager.myNetCradPlayer.Node);
+        Root.Add(TavoCardPlayingHandler.TrickArea);
+        Root.Add(TavoPlayerCards.TurnGlow);
+        Root.Add(TavoPlayerCards.Container);
+        Root.Add(TavoPlayerCards.Notice);
+        Root.Add(TavoPlayerCards.OrderButton);
+        Root.Add(GamePlayScreen.Panel);
         Root.Add(TavoGameUIHander.Screens);
+    }
+
+    private TavoGameManager NewController(NetCradPlayer myPanel)
+    {
+        var state = new SeatMatchState();
+        var panels = new SeatPanels(state, this, myPanel, () => new NetCradPlayer(this), SeatsHandler);
+        var clock = new ClockNotice(this, GamePlayScreen);
+        var turns = new SeatTurns(state, this, panels, TavoCardManager, TavoPlayerCards, TavoCardPlayingHandler, GamePlayScreen, clock);
+        var master = new MasterRoutines(state, this, TavoCardManager);
+        var opening = new MatchOpening(state, this, panels, turns, master, TavoCardManager, TavoGameUIHander, SeatsHandler, GamePlayScreen);
+        var bidding = new BiddingCalls(this, panels, turns, master, TavoCardManager, TavoPlayerCards, TavoGameUIHander, GamePlayScreen);
+        var tricks = new TrickCalls(state, this, panels, turns, master, TavoCardManager, TavoCardPlayingHandler, TavoScoreHandler, GamePlayScreen);
+        var roundEnd = new RoundEndCalls(state, this, panels, turns, TavoCardManager, TavoCardPlayingHandler, TavoScoreHandler, TavoGameUIHander,
+            new MatchScreens(TavoResultScreen, OHGameOverScreen, TavoMessageBoxUI, TavoRoundSummaryScreen));
+        var resume = new SeatResume(state, this, panels, turns, master, roundEnd, clock, TavoCardManager, TavoPlayerCards,
+            TavoCardPlayingHandler, TavoScoreHandler, TavoGameUIHander, DismissChoices);
+        var router = MatchCallTable.Of(new MatchCallRouter(Log), opening, bidding, tricks, roundEnd, turns, panels, TavoScoreHandler);
+        return new TavoGameManager(this, state, panels, turns, opening, bidding, tricks, roundEnd, resume, clock,
+            new ChatSender(this, TavoChatScreen), router, SeatsHandler, ShowQuitDialog, TavoScoreHandler.ResetPlayersScores);
+    }
+
+    private void DismissChoices()
+    {
+        TavoChooseBidScreen.Dismiss();
+        Tavo_ChooseHukumCard.Dismiss();
+        Tavo_ChoosePartnerCard.Dismiss();
+        TavoDiscardCardsScreen.Dismiss();
+    }
+
+    private void ShowQuitDialog()
+    {
+        TavoGameUIHander.QuitScreen();
+        PlaySound(Shell.AudioManager.PLAY_CLICK);
     }
 
     public ClientContext Client { get; }
@@ -66,6 +104,10 @@ public sealed class MatchContext
     public CardManager CardManager => Client.CardManager;
 
     public IDebugLog Log => Client.Log;
+
+    public IMatchReports? Reports => Client.Reports;
+
+    public string ProfilePic => Client.ProfilePic;
 
     public IMatchConnection Connection =>
         Client.Connection ?? throw new InvalidOperationException("The match scene needs a room connection.");

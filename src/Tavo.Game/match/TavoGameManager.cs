@@ -1,4 +1,3 @@
-using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Rules;
@@ -6,10 +5,12 @@ using Tavo.Game.Rules;
 namespace Tavo.Game.Match;
 
 /// <summary>
-/// The match controller of one seat: the members and their panels, the start of the match, the
-/// turn hand-over, the handlers of the match calls, the game-round loop and the game over.
+/// The match controller of one seat, as the room connection, the screens and the tests reach it:
+/// it takes the room's calls and notices and hands each to its handler, and its operations and
+/// fields are those of the seat's parts (the opening, the bidding, the tricks, the round's end,
+/// the turns, the panels, the resume) and of the seat's one match state.
 /// </summary>
-public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallbacks
+public sealed class TavoGameManager : IRemoteCallReceiver, ITurnCallbacks
 {
     /// <summary>Whether a turn time-out may play automatically.</summary>
     public enum StrikedStatus
@@ -19,277 +20,194 @@ public sealed partial class TavoGameManager : IRemoteCallReceiver, ITurnCallback
         DeActivated = 2,
     }
 
-    public const string MasterStatus = "You are Master Client";
-    public const string ClientStatus = "You are Client";
-    public const string RedealMessage = MatchTexts.Redeal;
+    public const string MasterStatus = MatchOpening.MasterStatus;
+    public const string ClientStatus = MatchOpening.ClientStatus;
+    public const string RedealMessage = BiddingCalls.RedealMessage;
 
-    public TableConfig? m_tableConfig;
-    public List<RoomMember> allPlayers = new();
-    public NetCradPlayer myNetCradPlayer;
-    public List<NetCradPlayer> netCradPlayerList = new();
-    public int innPlayerCount;
-    public int currentPlayerIndex;
-    public int currGameRound;
-    public bool IsGameStarted;
-    public bool IsCardPlaying;
-    public bool isGameOver;
-    public StrikedStatus strikedStatus = StrikedStatus.None;
-    public TurnService? turnManager;
-    public string turnPlayerID = "";
-    public int completedTurn;
-    public bool isPlayerTurn;
-    public float TURN_DELAY = 30;
-    public int winTotalCoints;
+    /// <summary>What a high bidder or a seat still owes, as a taken-back seat is told.</summary>
+    public const string ChoiceTrump = ResumeSteps.ChoiceTrump;
+    public const string ChoicePartners = ResumeSteps.ChoicePartners;
+    public const string ChoiceLead = ResumeSteps.ChoiceLead;
+    public const string ChoiceCount = ResumeSteps.ChoiceCount;
+    public const string ChoiceHandOn = ResumeSteps.ChoiceHandOn;
 
-    private readonly MatchContext context;
-    private bool startRoutineBegun;
+    private readonly ISeatLink seat;
+    private readonly SeatMatchState state;
+    private readonly SeatPanels panels;
+    private readonly SeatTurns turns;
+    private readonly MatchOpening opening;
+    private readonly BiddingCalls bidding;
+    private readonly TrickCalls tricks;
+    private readonly RoundEndCalls roundEnd;
+    private readonly SeatResume resume;
+    private readonly ClockNotice clock;
+    private readonly ChatSender chat;
+    private readonly MatchCallRouter router;
+    private readonly Action showQuitDialog;
+    private readonly Action resetPlayerScores;
+    private readonly SeatsHandler seats;
 
-    // True while the master's own deal is being sent, so its own handler knows the call is its own.
-    private bool sendingOwnDeal;
-
-    public TavoGameManager(MatchContext context)
+    internal TavoGameManager(
+        ISeatLink seat,
+        SeatMatchState state,
+        SeatPanels panels,
+        SeatTurns turns,
+        MatchOpening opening,
+        BiddingCalls bidding,
+        TrickCalls tricks,
+        RoundEndCalls roundEnd,
+        SeatResume resume,
+        ClockNotice clock,
+        ChatSender chat,
+        MatchCallRouter router,
+        SeatsHandler seats,
+        Action showQuitDialog,
+        Action resetPlayerScores)
     {
-        this.context = context;
-        OtherPlayersParent = new UiPanel("OtherPlayers");
-        myNetCradPlayer = new NetCradPlayer(context, "MyPlayer");
-        // The last seconds of the local seat's own turn tick.
-        myNetCradPlayer.loaderTimer.LastSeconds += _ => context.PlaySound(Shell.AudioManager.PLAY_TICK);
+        this.seat = seat;
+        this.state = state;
+        this.panels = panels;
+        this.turns = turns;
+        this.opening = opening;
+        this.bidding = bidding;
+        this.tricks = tricks;
+        this.roundEnd = roundEnd;
+        this.resume = resume;
+        this.clock = clock;
+        this.chat = chat;
+        this.router = router;
+        this.seats = seats;
+        this.showQuitDialog = showQuitDialog;
+        this.resetPlayerScores = resetPlayerScores;
     }
 
-    /// <summary>The container of the other seats' panels.</summary>
-    public UiPanel OtherPlayersParent { get; }
+    public TableConfig? m_tableConfig => state.m_tableConfig;
+    public List<RoomMember> allPlayers => state.allPlayers;
+    public NetCradPlayer myNetCradPlayer => panels.myNetCradPlayer;
+    public List<NetCradPlayer> netCradPlayerList => panels.netCradPlayerList;
+    public UiPanel OtherPlayersParent => panels.OtherPlayersParent;
+    public int innPlayerCount => state.innPlayerCount;
+    public int currentPlayerIndex => state.currentPlayerIndex;
+    public int currGameRound => state.currGameRound;
+    public bool IsGameStarted => state.IsGameStarted;
+    public bool IsCardPlaying => state.IsCardPlaying;
+    public bool isGameOver => state.isGameOver;
+    public StrikedStatus strikedStatus => state.strikedStatus;
+    public TurnService? turnManager => state.turnManager;
+    public string turnPlayerID => state.turnPlayerID;
+    public bool isPlayerTurn => state.isPlayerTurn;
+    public float TURN_DELAY => state.TURN_DELAY;
+    public bool IsReplaying => state.IsReplaying;
+    public bool AwaitsMatchAnew => state.AwaitsMatchAnew;
+    public IReadOnlyCollection<string> AwayMembers => state.AwayMembers;
 
-    private TavoCardManager CardManager => context.TavoCardManager;
+    /// <summary>The call names this seat has a handler for.</summary>
+    internal IReadOnlyCollection<string> RoutedCalls => router.Names;
+    public string MasterUserId => turns.MasterUserId;
 
-    private TavoGameUIHander Ui => context.TavoGameUIHander;
+    /// <summary>Cards of the trick so far; in the bidding, the bidding turns counted since this seat passed.</summary>
+    public int completedTurn { get => state.completedTurn; set => state.completedTurn = value; }
 
-    public void Init()
+    /// <summary>The pot: the stake times the seats.</summary>
+    public int winTotalCoints { get => state.winTotalCoints; set => state.winTotalCoints = value; }
+
+    /// <summary>Every match call once this seat has handled it, with its sender: what a bot of this seat may learn from.</summary>
+    public event Action<string, RemoteCall>? CallHandled;
+
+    public void OnRemoteCall(string senderUserId, RemoteCall call)
     {
-        TURN_DELAY = context.CardManager.TurnTime;
-        context.Connection.numOfPlayersPerRoom = context.Room.MaxMembers;
-        var seats = context.SeatsHandler;
-        if (seats.Active is null)
+        if (RoomNotices.IsNotice(call.Name))
         {
-            seats.Active = seats.GetSeatCollection(context.Room.MaxMembers);
-            if (seats.Active is not null)
-            {
-                seats.Active.Root.Visible = true;
-                myNetCradPlayer.Node.Position = seats.Active.m_MySeat.playerPos.Position;
-            }
-        }
-        ClearParentAllChild(OtherPlayersParent);
-        DisablePlayingControll();
-    }
-
-    public void MasterInitializedValues()
-    {
-        if (!context.Room.IsMasterClient)
-        {
-            context.GamePlayScreen.StatusText.Text = ClientStatus;
+            resume.OnRoomNotice(call);
             return;
         }
-
-        CardManager.MasterCreateDecks();
-        context.GamePlayScreen.StatusText.Text = MasterStatus;
-        var settings = context.CardManager;
-        m_tableConfig = new TableConfig
-        {
-            players = settings.Players,
-            bots = settings.Bots,
-            deck = settings.Deck,
-            totalPartners = settings.TotalPartners,
-            totalGameRounds = settings.TotalGameRounds,
-            totalDeckPoint = settings.TotalDeckPoint,
-            totalCoins = settings.TotalCoins,
-        };
+        var ownReplayed = state.IsReplaying && senderUserId == seat.LocalUserId;
+        if (ownReplayed) resume.BeforeOwnCallReplayed(call);
+        router.Route(senderUserId, call);
+        if (ownReplayed) resume.AfterOwnCallReplayed(call);
+        CallHandled?.Invoke(senderUserId, call);
     }
 
-    public void ResetData()
-    {
-        strikedStatus = StrikedStatus.None;
-        IsCardPlaying = false;
-        isGameOver = false;
-        isPlayerTurn = false;
-        completedTurn = 0;
-        myNetCradPlayer.Node.Interactable = false;
-    }
+    // The start and the members.
+    public void Init() => opening.Init();
+    public void MasterInitializedValues() => opening.MasterInitializedValues();
+    public void GenerateAllNetPlayer() => opening.GenerateAllNetPlayer();
+    public void AddNetPlayer(string userId) => opening.AddNetPlayer(userId);
+    public void RemoveNetPlayer(string userId) => opening.RemoveNetPlayer(userId);
+    public void CheckGameIsStarted(int count) => opening.CheckGameIsStarted(count);
+    public void SyncInitialDatas(TableConfig tableConfig) => opening.SyncInitialDatas(tableConfig);
+    public void BeginGame(string playerId) => opening.BeginGame(playerId);
+    public void SnycGameMode(int mode) => opening.SetGameMode(mode);
+    public void SetGameMode(int mode) => opening.SetGameMode(mode);
 
-    public void GenerateAllNetPlayer()
-    {
-        ClearParentAllChild(OtherPlayersParent);
-        netCradPlayerList.Clear();
-        var members = context.Room.Members;
-        innPlayerCount = members.Count;
-        allPlayers = members.ToList();
-        foreach (var member in members) GeneratePlayer(member.UserId);
-        CheckGameIsStarted(innPlayerCount);
-    }
+    // Bidding, trump and partners.
+    public void SnycBid(PlayerBid bid) => bidding.SnycBid(bid);
+    public void PartnerCardFinished(PartnerCard partnerCard) => bidding.PartnerCardFinished(partnerCard);
+    internal void BiddingAbandoned() => bidding.BiddingAbandoned();
 
-    public void AddNetPlayer(string userId)
-    {
-        GeneratePlayer(userId);
-        if (IsGameStarted) return;
-        innPlayerCount++;
-        CheckGameIsStarted(innPlayerCount);
-    }
+    // Tricks.
+    public void CardRoundStarted(int mode) => tricks.CardRoundStarted(mode);
+    public void CardRoundRunning() => tricks.CardRoundRunning();
+    public void CardRoundCompleted(CardRound cardRound) => tricks.CardRoundCompleted(cardRound);
+    public void RoundWinnerCardsEnabled(string winnerId) => tricks.RoundWinnerCardsEnabled(winnerId);
 
-    public void RemoveNetPlayer(string userId)
-    {
-        if (IsGameStarted) return;
-        var panel = netCradPlayerList.FirstOrDefault(p => p.m_Id == userId);
-        if (panel is not null)
-        {
-            panel.Node.Destroy();
-            netCradPlayerList.Remove(panel);
-        }
-        if (context.SeatsHandler.Active is { } layout)
-            foreach (var seat in layout.m_OthersSeat)
-                if (seat.playerId == userId) seat.isOccupied = false;
-        innPlayerCount--;
-    }
+    // A game round's end and the match's.
+    public void ResetData() => roundEnd.ResetData();
+    public void ShowRoundSummary() => roundEnd.ShowRoundSummary();
+    public void SnycResetData_Managers() => roundEnd.SnycResetData_Managers();
+    public void GameGameOver() => roundEnd.GameGameOver();
+    public void RoundOrWinnerMsgUI(string msg) => roundEnd.RoundOrWinnerMsgUI(msg);
+    public void UserLeftGameOver(string nickName = "") => roundEnd.UserLeftGameOver(nickName);
+    public void TableLost(string message) => roundEnd.TableLost(message);
+    public void ResetPlayerScores() => resetPlayerScores();
 
-    public void CheckGameIsStarted(int count)
-    {
-        allPlayers = context.Room.Members.ToList();
-        if (count == context.Connection.numOfPlayersPerRoom)
-        {
-            IsGameStarted = true;
-            Ui.AllDisabled();
-            currentPlayerIndex = Math.Max(0, allPlayers.FindIndex(m => m.IsMasterClient));
-            // A seat taken back in a match under way starts nothing: its match is replayed to it.
-            if (context.Room.IsMasterClient && !startRoutineBegun && !context.Room.IsResumedSeat)
-            {
-                startRoutineBegun = true;
-                context.Start(GameStarted());
-            }
-        }
-        else if (!IsGameStarted)
-        {
-            Ui.WaitingScreen();
-        }
-    }
+    // Turns and timers.
+    public void UpdateCurrentPlayerIndex(string userId) => turns.UpdateCurrentPlayerIndex(userId);
+    public int GetNextPlayerIndex() => turns.GetNextPlayerIndex();
+    public void NextPlayerTurn() => turns.NextPlayerTurn();
+    public void CustomPlayerTurn(string userId) => turns.CustomPlayerTurn(userId);
+    public void UpdatePlayerTurn(string currentPlayerId) => turns.UpdatePlayerTurn(currentPlayerId);
+    public void ShowTurnOf(string userId) => turns.ShowTurnOf(userId);
+    public void PlayerTurn() => turns.PlayerTurn();
+    public void EnablePlayerControll() => turns.EnablePlayerControll();
+    public void DisablePlayingControll() => turns.DisablePlayingControll();
+    public void AddTunrManager() => turns.AddTunrManager();
+    internal void ForgetTurnService() => turns.ForgetTurnService();
+    public void OnTurnBegins(int turn) => turns.OnTurnBegins(turn);
+    public void OnTurnCompleted(int turn) => turns.OnTurnCompleted(turn);
+    public void OnPlayerMove(RoomMember member, int turn, object move) => turns.OnPlayerMove(member, turn, move);
+    public void OnPlayerFinished(RoomMember member, int turn, object move) => turns.OnPlayerFinished(member, turn, move);
+    public void OnTurnTimeEnds(int turn) => turns.OnTurnTimeEnds(turn);
+    public void ClockMoved(string[] move) => clock.ClockMoved(move);
+    public void CountdownMoved(params string[] move) => clock.CountdownMoved(move);
 
-    /// <summary>
-    /// A member left the match under way: it is over for every seat. The others see why, and,
-    /// once a game round was decided, the players with their totals so far; nothing is paid from
-    /// here (the room's ledger gives the stakes back as it decided), and no turn goes on.
-    /// </summary>
-    public void UserLeftGameOver(string nickName = "")
-    {
-        if (!IsGameStarted || isGameOver) return;
-        IsGameStarted = false;
-        var reason = (nickName == "" ? "A player" : nickName) + " left the table";
-        if (context.TavoScoreHandler.m_AllRoundScores.Count == 0)
-        {
-            context.OHGameOverScreen.Message.Text = reason + ". The match is over.";
-            Ui.OHQuitScreen();
-        }
-        else
-        {
-            context.TavoResultScreen.ShowEnded(reason);
-            Ui.ResultScreen();
-        }
-        ForgetTurnService();
-        DisablePlayingControll();
-        UpdateLoaderUI("");
-    }
+    // The panels.
+    public void UpdateLoaderUI(string currentUserId) => panels.UpdateLoaderUI(currentUserId);
+    public void GeneratePlayer(string userId) => panels.GeneratePlayer(userId);
+    public void ClearParentAllChild(UiNode parent) => panels.ClearParentAllChild(parent);
+    public void InitProfilePicSetup() => panels.InitProfilePicSetup();
+    public void SyncDealerIcon(string playerId) => panels.SyncDealerIcon(playerId);
+    public void SyncBidderIcon(string playerId) => panels.SyncBidderIcon(playerId);
+    public void SyncPartnerIcon(string[] partnersArray) => panels.SyncPartnerIcon(partnersArray);
+    public void UpdateProfilePicUrl(UserPicData data) => panels.UpdateProfilePicUrl(data);
+    public void ShowMessage(ChatData chatData) => panels.ShowMessage(chatData);
+    public NetCradPlayer? FindPanel(string userId) => panels.FindPanel(userId);
+    public void SetAway(string userId, bool away) => panels.SetAway(userId, away);
+    public void SendChatMessage(string msg) => chat.Send(msg, isEmoji: false);
+    public void SendChatEmoji(string emojiName) => chat.Send(emojiName, isEmoji: true);
 
-    public void SetGameMode(int mode) => CardManager.currentMode = (TavoCardManager.Mode)mode;
-
-    public void ResetPlayerScores() => context.TavoScoreHandler.ResetPlayersScores();
-
-    public void ShowQuitDialog()
-    {
-        Ui.QuitScreen();
-        context.PlaySound(Shell.AudioManager.PLAY_CLICK);
-    }
+    // Resume and quitting.
+    public void OutOfStep(string call, string reason, string? text = null) => resume.OutOfStep(call, reason, text);
+    public void ShowQuitDialog() => showQuitDialog();
 
     public void LeaveAndGoHome()
     {
-        if (IsGameStarted) ShowQuitDialog();
+        if (state.IsGameStarted) ShowQuitDialog();
     }
 
-    public RealtimeRoomService GetNetView() => context.Room;
-
-    public List<RoomMember> GetNetPlayers() => allPlayers;
-
-    public SeatCollection? GetPlayersCardPos() => context.SeatsHandler.Active;
-
-    public SeatCollection? GetMyCardPos() => context.SeatsHandler.Active;
-
-    /// <summary>
-    /// Called on every seat when a whole circle of bidding turns placed no bid. The master tells
-    /// the table and deals the same game round again.
-    /// </summary>
-    internal void BiddingAbandoned()
-    {
-        Ui.AllDisabled();
-        ShowTurnOf("");
-        if (!context.Room.IsMasterClient) return;
-        context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, RedealMessage));
-        context.Start(IE_NewGameRoundStarted());
-    }
-
-    internal void ForgetTurnService()
-    {
-        turnManager?.Remove();
-        turnManager = null;
-    }
-
-    private IEnumerable<Wait> GameStarted()
-    {
-        var cardsJson = TavoJson.Write(CardManager.m_PlayingCards);
-        context.Send(RemoteCall.Of(MatchCalls.SyncInitialDatas, TavoJson.Write(m_tableConfig ?? new TableConfig())));
-        context.Send(RemoteCall.Of(MatchCalls.SyncDealerIcon, context.LocalUserId));
-        yield return Wait.ForSeconds(1);
-        SendDeal(cardsJson);
-        yield return Wait.ForSeconds(1);
-        context.Send(RemoteCall.Of(MatchCalls.BeginGame, context.LocalUserId));
-    }
-
-    private IEnumerable<Wait> IE_NewGameRoundStarted()
-    {
-        yield return Wait.ForSeconds(1);
-        CardManager.MasterCreateDecks();
-        context.Send(RemoteCall.Of(MatchCalls.SnycResetData_Managers));
-        yield return Wait.ForSeconds(2);
-        SendDeal(TavoJson.Write(CardManager.m_PlayingCards));
-        yield return Wait.ForSeconds(1);
-        context.Send(RemoteCall.Of(MatchCalls.BeginGame, context.LocalUserId));
-    }
-
-    /// <summary>
-    /// Whether the room's service deals the hands itself: a room of the room service shuffles and
-    /// deals on its own random source and sends every member, the master included, its own hand.
-    /// Only a room of this process (all seats local) plays the master's own deal.
-    /// </summary>
-    internal bool ServiceDeals => context.Room is RoomServiceClient;
-
-    /// <summary>Whether a deal being handled is the master's own, which a dealing service replaces.</summary>
-    internal bool IsOwnDealReplaced => sendingOwnDeal && ServiceDeals;
-
-    private void SendDeal(string cardsJson)
-    {
-        sendingOwnDeal = true;
-        try
-        {
-            context.Send(RemoteCall.Of(MatchCalls.SyncCards, cardsJson));
-        }
-        finally
-        {
-            sendingOwnDeal = false;
-        }
-    }
-
-    private IEnumerable<Wait> IE_DelayGameOverScreen()
-    {
-        yield return Wait.ForSeconds(2);
-        context.Send(RemoteCall.Of(MatchCalls.GameGameOver));
-    }
-
-    private IEnumerable<Wait> DisplayPopMsg()
-    {
-        yield return Wait.ForSeconds(2);
-        Ui.GameMsgScreenDisabled();
-    }
+    // Accessors.
+    public RealtimeRoomService GetNetView() => seat.Room;
+    public List<RoomMember> GetNetPlayers() => state.allPlayers;
+    public SeatCollection? GetPlayersCardPos() => seats.Active;
+    public SeatCollection? GetMyCardPos() => seats.Active;
 }

@@ -5,7 +5,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Pictures;
 
 /// <summary>Loads another player's picture into one view only; it never touches the own picture.</summary>
-public sealed class CloudOtherPicLoader(TavoManager manager, ICloudStorage storage, UiImage? view)
+internal sealed class CloudOtherPicLoader(TavoManager manager, ICloudStorage storage, UiImage? view)
 {
     private Routine? waiting;
 

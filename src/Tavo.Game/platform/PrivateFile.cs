@@ -5,7 +5,7 @@ namespace Tavo.Game.Platform;
 /// has modes), written whole: each write goes to a temporary file that is moved over the old one,
 /// so a crash mid-write leaves the old text or the new one, never a torn file.
 /// </summary>
-public sealed class PrivateFile(string path)
+internal sealed class PrivateFile(string path)
 {
     public string Path { get; } = path;
 

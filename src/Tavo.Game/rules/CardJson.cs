@@ -8,7 +8,7 @@ namespace Tavo.Game.Rules;
 /// every card: <c>{"Suit":..,"Rank":..,"NameOfCard":..}</c>, fields taken by name, missing ones
 /// left at their defaults, unknown ones skipped.
 /// </summary>
-public sealed class CardJson : JsonConverter<Card>
+internal sealed class CardJson : JsonConverter<Card>
 {
     // A null where a card belongs reaches Read and is refused there.
     public override bool HandleNull => true;

@@ -5,7 +5,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Rules;
 
 /// <summary>A small decorative fan of random card faces.</summary>
-public sealed class DrawCardstoHand
+internal sealed class DrawCardstoHand
 {
     public string[] Cards;
     public int NumCardsToDraw;

@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Rules;
 
 /// <summary>A table view of heading and content cells; it fills no text of its own.</summary>
-public sealed class TavoCalculatorInGame
+internal sealed class TavoCalculatorInGame
 {
     public TavoCalculatorInGame()
     {

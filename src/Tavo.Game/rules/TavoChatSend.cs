@@ -4,7 +4,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Rules;
 
 /// <summary>A preset phrase button of the chat panel.</summary>
-public sealed class TavoChatSend : UiButton
+internal sealed class TavoChatSend : UiButton
 {
     public string m_Msg;
 

@@ -4,7 +4,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Rules;
 
 /// <summary>An emoji button of the chat panel; its image is named after the emoji.</summary>
-public sealed class TavoEmojiSend : UiButton
+internal sealed class TavoEmojiSend : UiButton
 {
     private readonly MatchContext context;
 

@@ -2,7 +2,7 @@ using Tavo.Game.Kernel;
 namespace Tavo.Game.Rules;
 
 /// <summary>Who wins a trick and what it is worth.</summary>
-public static class TrickRules
+internal static class TrickRules
 {
     /// <summary>
     /// The highest trump wins; without a trump the highest rank of any suit, the led suit playing

@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Shell;
 
 /// <summary>A back button to the menu's home screen; without a menu in the scene it does nothing.</summary>
-public sealed class BackToScreen
+internal sealed class BackToScreen
 {
     private readonly Func<ScreenHandler?> findScreenHandler;
 

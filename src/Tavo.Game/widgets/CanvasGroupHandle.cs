@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Widgets;
 
 /// <summary>Makes a group fully transparent when it is first activated.</summary>
-public sealed class CanvasGroupHandle(UiPanel group)
+internal sealed class CanvasGroupHandle(UiPanel group)
 {
     private bool started;
 

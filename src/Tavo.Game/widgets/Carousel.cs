@@ -9,7 +9,7 @@ namespace Tavo.Game.Widgets;
 /// eases to full size, the others to <see cref="ScaleMin"/>. Node positions are the top-left
 /// corners of their rectangles on the canvas.
 /// </summary>
-public class Carousel : IDisposable
+internal class Carousel : IDisposable
 {
     /// <summary>How long the strip glides to a new resting position, in seconds.</summary>
     public const float GlideSeconds = 0.333f;

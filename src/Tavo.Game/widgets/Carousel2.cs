@@ -7,7 +7,7 @@ namespace Tavo.Game.Widgets;
 /// A carousel driven by pointer down, drag and up. While a drag is under way the images under it
 /// stop taking touches, so a drag that ends over a button does not press it.
 /// </summary>
-public sealed class Carousel2(UiNode area, IEnumerable<UiNode> elements) : Carousel(area, elements)
+internal sealed class Carousel2(UiNode area, IEnumerable<UiNode> elements) : Carousel(area, elements)
 {
     /// <summary>Where the pointer of the drag under way went down, or null when none is.</summary>
     public Vector2? pointerDownPosition;

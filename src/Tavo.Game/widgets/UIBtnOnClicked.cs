@@ -5,7 +5,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.Widgets;
 
 /// <summary>Makes its button play the "tick" sound when clicked.</summary>
-public sealed class UIBtnOnClicked(UiButton button, ISoundEffects? sounds)
+internal sealed class UIBtnOnClicked(UiButton button, ISoundEffects? sounds)
 {
     public readonly UiButton m_Btn = button;
 

@@ -3,7 +3,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Widgets;
 
 /// <summary>A text entry with an error look; typing into it restores the normal look.</summary>
-public sealed class UIInputfield
+internal sealed class UIInputfield
 {
     public readonly UiTextEntry inputField;
     public readonly string normalInputFieldBg;

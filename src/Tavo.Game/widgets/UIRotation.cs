@@ -4,7 +4,7 @@ using Tavo.Game.Platform.Ui;
 namespace Tavo.Game.Widgets;
 
 /// <summary>Spins an element clockwise about the screen's axis at a steady speed.</summary>
-public sealed class UIRotation(UiNode element) : IDisposable
+internal sealed class UIRotation(UiNode element) : IDisposable
 {
     /// <summary>Degrees per second.</summary>
     public float rotationSpeed = 300;

@@ -9,7 +9,7 @@ namespace Tavo.Game.Widgets;
 /// at once or gliding. Points are in the content's unscaled space measured from its bottom-left
 /// corner, the corner where both normalized positions are 0; the view's size is the viewport's.
 /// </summary>
-public static class UIScrollViewFocus
+internal static class UIScrollViewFocus
 {
     /// <summary>The normalized position on the view's scrolling axis that centres the point.</summary>
     public static float CalculateFocusedScrollPosition(UiScrollList scrollView, Vector2 point)

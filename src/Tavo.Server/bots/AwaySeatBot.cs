@@ -16,7 +16,7 @@ namespace Tavo.Server.Bots;
 /// where the member sat and replays the match so far to it, so it plays on from where the member
 /// was, with the game's own logic; it stops the moment the member is back.
 /// </summary>
-internal sealed class AwaySeatBot : IRoomHostObserver, IAsyncDisposable
+internal sealed class AwaySeatBot : IRoomHostObserver, IStandIn, IAsyncDisposable
 {
     /// <summary>How a stand-in's connection id begins.</summary>
     public const string ConnectionPrefix = "away-";

@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Options;
+using Tavo.Server.Rooms;
 
 namespace Tavo.Server.Bots;
 
 /// <summary>The stand-ins this host runs for away members, by their connection ids.</summary>
-internal sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<AwaySeatBot> logger) : IAsyncDisposable
+internal sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions> options, ILogger<AwaySeatBot> logger) : IStandIns, IAsyncDisposable
 {
     private readonly ConcurrentDictionary<string, AwaySeatBot> running = new();
 
@@ -31,6 +32,11 @@ internal sealed class AwaySeats(IGrainFactory grains, IOptions<RoomServerOptions
         running[bot.Request.ConnectionId] = bot;
         return bot;
     }
+
+    async Task<IStandIn> IStandIns.StartAsync(string roomName, string userId, string nickName, bool forGood) =>
+        await StartAsync(roomName, userId, nickName, forGood);
+
+    IStandIn? IStandIns.Find(string connectionId) => Find(connectionId);
 
     /// <summary>Stops the stand-in on the connection, if this host runs it.</summary>
     public async Task StopAsync(string connectionId)

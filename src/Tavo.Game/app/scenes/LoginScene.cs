@@ -8,7 +8,7 @@ namespace Tavo.Game.App.Scenes;
 /// The login scene: the rotating banners, the number form with its one-time-code panel and the
 /// guest button on the login panel, and the profile-completion panel.
 /// </summary>
-public sealed class LoginScene : AppScene
+internal sealed class LoginScene : AppScene
 {
     public LoginScene(TavoApp app) : base(app, LevelName.LogIn, "LoginScreen")
     {

@@ -4,7 +4,7 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.App.Scenes;
 
 /// <summary>The first scene: the game's title while the start gate asks whether the app may be entered.</summary>
-public sealed class StartGateScene : AppScene
+internal sealed class StartGateScene : AppScene
 {
     public StartGateScene(TavoApp app) : base(app, TavoApp.StartGate, "StartGate")
     {

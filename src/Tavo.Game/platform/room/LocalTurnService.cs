@@ -1,7 +1,7 @@
 namespace Tavo.Game.Platform.Room;
 
 /// <summary>A turn service kept by one seat on the scheduler's clock.</summary>
-public sealed class LocalTurnService(Scheduler scheduler, ITurnCallbacks callbacks, float turnDuration) : TurnService
+internal sealed class LocalTurnService(Scheduler scheduler, ITurnCallbacks callbacks, float turnDuration) : TurnService
 {
     private Routine? deadline;
     private bool removed;
