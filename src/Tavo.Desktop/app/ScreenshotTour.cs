@@ -238,7 +238,7 @@ internal sealed class ScreenshotTour
                 nextPlay = App.Scheduler.Now + 0.4;
             }
             var onTable = Find<UiPanel>("GameplayScreen/TrickArea").Children.Count;
-            if (!tookMidTrick && onTable == 2 && !Gliding()) tookMidTrick = Take("match4-mid-trick");
+            if (!tookMidTrick && onTable is 2 or 3 && !Gliding()) tookMidTrick = Take("match4-mid-trick");
             else if (tookMidTrick && !tookTrickWon && onTable == 4) tookTrickWon = Take("match4-trick-won");
             else if (tookTrickWon && !askedStats && onTable == 0)
             {

@@ -33,8 +33,7 @@ internal static class GameplayLayout
 
             new(Screen + "/TrickArea", 0, 0, 1920, 1080) { Look = Look.None },
             new(Screen + "/TrickArea/*", 0, 0, 120, 168) { LogicPlaced = true, Anchor = Anchor.Center },
-            // The dim reaches a little past the card, so the tilted card's corners never show bright beside it.
-            new(Screen + "/TrickArea/*/Dim", -4, -4, 128, 176),
+            new(Screen + "/TrickArea/*/Dim", 0, 0, 120, 168),
             new(Screen + "/TrickArea/*/Winning", -8, -8, 136, 184),
 
             new(Screen + "/TurnGlow", 300, 760, 1320, 360),

@@ -54,6 +54,9 @@ public sealed class TavoCardPlayingHandler
         MarkWinningSoFar();
     }
 
+    /// <summary>How dark a trick card turns once it has lain on the table a while.</summary>
+    public const float DimOpacity = 0.45f;
+
     /// <summary>The gold of the mark on the card winning the trick so far.</summary>
     public static readonly UiColor WinningColor = UiColor.Gold;
 
@@ -92,11 +95,14 @@ public sealed class TavoCardPlayingHandler
     public void PlayOtherPlayerCard(PlayedCardPlayer playedCardPlayer)
     {
         var item = TrickArea.Add(new Tavo_Card("TrickCard"));
-        var dim = item.Add(new UiImage("Dim", "Ui/dim"));
+        // The dim is the card's own picture in translucent black, so it greys the card to its very
+        // corners at any turn and leaves nothing bright beside them.
+        var dim = item.Add(new UiImage("Dim") { Color = UiColor.Black with { A = DimOpacity }, RaycastTarget = false });
         // Over the dim, so the card winning so far stays marked once it has greyed.
         item.Add(new UiImage("Winning", "Ui/card_outline") { Visible = false, Color = WinningColor, RaycastTarget = false });
         item.Move = new MoveCard(context, item, dim);
         item.Setup(playedCardPlayer.card);
+        dim.ImageName = item.ImageName;
         item.Scale = new Vector3(0.85f, 0.85f, 1);
         var panel = context.TavoGameManager.FindPanel(playedCardPlayer.userId);
         var seat = context.SeatsHandler.FindSeat(playedCardPlayer.userId, context.LocalUserId);
