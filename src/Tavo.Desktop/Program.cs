@@ -35,9 +35,12 @@ try
         : EmbeddedServer.Start(Path.Combine(tourFolder, "server"), rooms => rooms.BotThinkSeconds = 0.3);
     var server = options.Server is { } given ? Task.FromResult(given) : embedded!.Ready;
     var log = new ConsoleDebugLog();
-    _ = server.ContinueWith(started => log.Log(started.IsCompletedSuccessfully
-        ? $"server ready at {started.Result}" + (embedded?.StartSeconds is { } seconds ? $" (started in {seconds:F1} s)" : "")
-        : "the server could not start: " + started.Exception?.GetBaseException().Message), TaskScheduler.Default);
+    if (embedded is null) log.Log($"playing on {options.Server}");
+    else
+        _ = embedded.Host.ContinueWith(started => log.Log(started.IsCompletedSuccessfully
+            ? string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"server ready at {started.Result.BaseUrl} (listening after {embedded.ListeningSeconds:F1} s, started in {embedded.StartSeconds:F1} s)")
+            : "the server could not start: " + started.Exception?.GetBaseException().Message), TaskScheduler.Default);
 
     GameHost? game = null;
     ScreenshotTour? tour = null;

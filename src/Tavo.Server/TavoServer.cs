@@ -24,9 +24,10 @@ internal static class TavoServer
         builder.Services.AddHostedService(sp => sp.GetRequiredService<Matches.UnsettledMatchSweeper>());
     }
 
-    public static void Map(WebApplication app)
+    /// <summary>Maps both services; see <see cref="BackendSetup.MapTavoBackend"/> for <paramref name="migrateNow"/>.</summary>
+    public static void Map(WebApplication app, bool migrateNow = true)
     {
         RoomServerHost.MapRoomServer(app);
-        app.MapTavoBackend();
+        app.MapTavoBackend(migrateNow);
     }
 }

@@ -47,8 +47,6 @@ internal static class SimRecords
             + "|" + string.Join(",", result.looserPlayersList.Select(p => p.playerId + ":" + p.playerScore));
     }
 
-    public static string Fingerprint(LocalSeat seat) => Fingerprint(seat.Match);
-
     /// <summary>The policy of a seat's player: the level named for it, easy by default.</summary>
     public static Tavo.Game.Bots.ISeatPolicy Policy(SimOptions options, int seat, Random random) =>
         Tavo.Game.Bots.BotLevels.Policy(seat < options.Bots.Length ? options.Bots[seat] : Tavo.Game.Bots.BotLevels.Easy, random, options.ThinkBudget);

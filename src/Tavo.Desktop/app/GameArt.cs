@@ -22,11 +22,8 @@ internal sealed class GameArt : IDisposable
     /// <summary>True once every picture is in the atlas.</summary>
     public bool IsLoaded => textures is not null;
 
-    /// <summary>The pictures, once drawn.</summary>
-    public ArtLibrary? Library => drawing.IsCompletedSuccessfully ? drawing.Result.Library : null;
-
-    /// <summary>The avatars as PNG files, once drawn.</summary>
-    public IReadOnlyList<byte[]>? AvatarPngs => drawing.IsCompletedSuccessfully ? drawing.Result.AvatarPngs : null;
+    /// <summary>The avatars as PNG files; reading them before they are drawn waits for them.</summary>
+    public IReadOnlyList<byte[]> AvatarPngs => new AwaitedList<byte[]>(drawing.ContinueWith(d => d.Result.AvatarPngs, TaskScheduler.Default));
 
     /// <summary>Called each frame on the main thread: fills the atlas once the drawing is done. A failed drawing is thrown here.</summary>
     public bool TryLoad(GraphicsDevice device, SpriteAtlas atlas)

@@ -24,7 +24,7 @@ internal sealed class GameHost : IUiHost, IDisposable
     private readonly Tavo.Game.Platform.ServerTrust trust;
     private readonly bool allowPlainHttp;
     private IDisposable? codes;
-    private bool loginReported;
+    private bool loginShown, loginReported;
 
     public GameHost(DesktopServices services, Task<Uri> server, EmbeddedServer? embedded, TavoPlatform? platform = null,
         string? dataFolder = null, Tavo.Game.Platform.ServerTrust? trust = null, bool allowPlainHttp = false)
@@ -38,7 +38,8 @@ internal sealed class GameHost : IUiHost, IDisposable
         given = platform;
         audio = new Audio.MonoGameAudioOutput(services.Log);
         waiting = new ServerStatusHost(server, services.Application);
-        _ = server.ContinueWith(_ => phases.Reached("server"), TaskScheduler.Default);
+        _ = server.ContinueWith(_ => phases.Reached("server listening"), TaskScheduler.Default);
+        _ = embedded?.Host.ContinueWith(_ => phases.Reached("server started"), TaskScheduler.Default);
     }
 
     /// <summary>The game's platform services, once the game is made.</summary>
@@ -57,27 +58,41 @@ internal sealed class GameHost : IUiHost, IDisposable
     /// <summary>How much faster than the clock the game's time runs (1 for play; the screenshot tour runs faster).</summary>
     public float TimeScale { get; set; } = 1;
 
-    // Until the game is made, the server's start and the art are looked at every frame; while the
-    // game's clock stands still (a benchmark's frozen table) nothing timed comes due.
-    public double? IdleSeconds => App is not { } app ? 0
+    // Until the game is made and its art is in, the server's start and the art are looked at every
+    // frame; while the game's clock stands still (a benchmark's frozen table) nothing timed comes due.
+    public double? IdleSeconds => App is not { } app || !art.IsLoaded ? 0
         : app.Scheduler.HasFrameWork ? 0
         : TimeScale <= 0 ? null
         : app.Scheduler.NextWake / TimeScale;
 
     public void Tick(float seconds)
     {
+        phases.Reached("first frame");
+        // The pictures go into the atlas as soon as they are drawn; the window shows them as they arrive.
+        if (!art.IsLoaded && art.TryLoad(services.GraphicsDevice, (Drawing.SpriteAtlas)services.Atlas))
+        {
+            phases.Reached("art");
+            ReportLogin();
+        }
         if (App is { } app)
         {
             ConfirmPickedCard(app);
             app.Tick(seconds * TimeScale);
             return;
         }
-        phases.Reached("first frame");
         waiting.Tick(seconds);
-        // The game opens once the server answers and its pictures are in the atlas.
-        var artLoaded = art.TryLoad(services.GraphicsDevice, (Drawing.SpriteAtlas)services.Atlas);
-        if (artLoaded) phases.Reached("art");
-        if (artLoaded && server.Status == TaskStatus.RanToCompletion) Open(server.Result);
+        // The game opens, with its start gate, as soon as the server listens: the gate's answer
+        // and its 2 s wait go on while the art is still being drawn and the server finishes its start.
+        if (server.Status == TaskStatus.RanToCompletion) Open(server.Result);
+    }
+
+    // The login screen is ready once it is shown with its pictures.
+    private void ReportLogin()
+    {
+        if (loginReported || !loginShown || !art.IsLoaded) return;
+        loginReported = true;
+        services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"login scene ready {phases.Now:F1} s after start ({phases})"));
     }
 
     // At the table the keys pick and play cards and open the last trick.
@@ -88,7 +103,8 @@ internal sealed class GameHost : IUiHost, IDisposable
 
     public void Dispose()
     {
-        codes?.Dispose();
+        // Codes handed over after this are dropped at once.
+        Interlocked.Exchange(ref codes, new Unsubscribed())?.Dispose();
         App?.Dispose();
         audio.Dispose();
         art.Dispose();
@@ -96,22 +112,35 @@ internal sealed class GameHost : IUiHost, IDisposable
 
     private void Open(Uri url)
     {
-        Platform = given ?? DesktopPlatform.For(services, audio, art.AvatarPngs!, dataFolder, trust, allowPlainHttp);
+        Platform = given ?? DesktopPlatform.For(services, audio, art.AvatarPngs, dataFolder, trust, allowPlainHttp);
         phases.Reached("start gate");
         var app = new TavoApp(Platform, url);
         // What the network hands the game from its own threads wakes the sleeping window.
         app.Scheduler.Posted += services.Wake;
-        if (embedded is { Host.IsCompletedSuccessfully: true }) codes = embedded.Host.Result.ShowLoginCodes(app.ShowLoginCode);
+        // The server takes logins once its whole start is done, by when this has been handed over.
+        if (embedded is not null)
+            _ = embedded.Host.ContinueWith(host =>
+            {
+                var shown = host.Result.ShowLoginCodes(app.ShowLoginCode);
+                if (Interlocked.CompareExchange(ref codes, shown, null) is not null) shown.Dispose();
+            }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
         services.Application.FocusChanged += app.OnApplicationFocus;
         app.SceneLoaded += scene =>
         {
-            if (scene.Name != Tavo.Game.Shell.LevelName.LogIn || loginReported) return;
-            loginReported = true;
-            services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"login scene ready {phases.Now:F1} s after start ({phases})"));
+            if (scene.Name != Tavo.Game.Shell.LevelName.LogIn) return;
+            loginShown = true;
+            ReportLogin();
         };
         App = app;
         app.Start();
         Started?.Invoke(app);
+    }
+
+    private sealed class Unsubscribed : IDisposable
+    {
+        public void Dispose()
+        {
+            // Nothing was handed over.
+        }
     }
 }

@@ -13,7 +13,4 @@ internal readonly record struct AtlasSprite(Texture2D Texture, Rectangle Source,
 {
     /// <summary>The size in canvas units at which the picture was made to be drawn.</summary>
     public Vector2 Size => new(Source.Width / Scale, Source.Height / Scale);
-
-    /// <summary>The width in canvas units of the band that keeps its size when stretched.</summary>
-    public float SliceUnits => SliceInset / Scale;
 }

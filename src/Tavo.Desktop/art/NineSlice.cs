@@ -11,10 +11,6 @@ internal static class NineSlice
     /// <summary>One patch: the part of the texture and where it lands (top-left and size, in the drawing's units).</summary>
     public readonly record struct Patch(Rectangle Source, Vector2 Position, Vector2 Size);
 
-    /// <param name="cornerScale">Corners grow or shrink by this; 1 draws them at their canvas size.</param>
-    public static IReadOnlyList<Patch> Patches(AtlasSprite sprite, Vector2 position, Vector2 size, float cornerScale = 1) =>
-        Patches(sprite.Source, sprite.SliceInset, sprite.Scale, position, size, cornerScale);
-
     public static IReadOnlyList<Patch> Patches(Rectangle source, int inset, float scale, Vector2 position, Vector2 size, float cornerScale = 1)
     {
         if (size.X <= 0 || size.Y <= 0) return [];

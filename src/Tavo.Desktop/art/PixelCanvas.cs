@@ -152,13 +152,4 @@ internal sealed class PixelCanvas
                 Pixels[i] = Rgba.ToByte(Pixels[i] * Math.Clamp(coverage(x, y), 0, 1));
             }
     }
-
-    /// <summary>A copy of a rectangle of this picture.</summary>
-    public PixelCanvas Crop(int x, int y, int width, int height)
-    {
-        var copy = new PixelCanvas(width, height);
-        for (var row = 0; row < height; row++)
-            Array.Copy(Pixels, ((y + row) * Width + x) * 4, copy.Pixels, row * width * 4, width * 4);
-        return copy;
-    }
 }

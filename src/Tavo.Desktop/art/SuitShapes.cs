@@ -8,13 +8,6 @@ namespace Tavo.Desktop.Art;
 /// </summary>
 internal static class SuitShapes
 {
-    /// <summary>Width of each symbol for a height of one unit.</summary>
-    public static float WidthOf(Suit suit) => suit switch
-    {
-        Suit.Diamonds => 0.78f,
-        _ => 1f,
-    };
-
     public static VectorPath Path(Suit suit, Matrix3x2 place) => suit switch
     {
         Suit.Hearts => Heart(place),

@@ -22,10 +22,6 @@ internal sealed class TextureAtlas : IDisposable
 
     public IEnumerable<string> Names => sprites.Keys;
 
-    public AtlasSprite this[string name] => sprites.TryGetValue(name, out var sprite)
-        ? sprite
-        : throw new KeyNotFoundException($"No picture is named \"{name}\".");
-
     /// <summary>Builds the art and uploads it: call once, after the graphics device exists.</summary>
     public static TextureAtlas Create(GraphicsDevice device, ArtLibrary art) =>
         Create(device, AtlasPacker.Pack(art.Images.Values));

@@ -15,8 +15,6 @@ internal sealed class UiArt(float scale)
     /// <summary>A trick card's width over a card face's own (120 of 150 units).</summary>
     public const float TrickCardShare = 120f / CardArt.Width;
 
-    public float Scale => scale;
-
     public IEnumerable<(string Name, PixelCanvas Pixels, int SliceInset)> All()
     {
         int Inset(float units) => (int)MathF.Round(units * scale);

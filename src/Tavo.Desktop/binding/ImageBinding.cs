@@ -36,8 +36,6 @@ internal sealed class ImageBinding : NodeBinding
 
     public override int ChildIndexOffset => 1;
 
-    internal SpriteWidget Sprite => sprite;
-
     public override void Sync(BindContext context, Placed placed, Rectangle relative)
     {
         Place(box, placed, relative);

@@ -38,9 +38,6 @@ internal sealed class SceneBinder
     /// <summary>The binding of a node, while it has one.</summary>
     public NodeBinding? Find(UiNode node) => bindings.GetValueOrDefault(node);
 
-    /// <summary>The nodes that have a binding.</summary>
-    public IEnumerable<UiNode> BoundNodes => bindings.Keys;
-
     /// <summary>Brings the widgets in line with the scene's tree as it stands after this frame's tick.</summary>
     public void Sync(UiPanel? root, string scene)
     {

@@ -15,9 +15,6 @@ internal sealed class ScrollListBinding : NodeBinding
     /// <summary>How far the pointer must travel before a press on the content becomes a drag.</summary>
     public const float DragThreshold = Theme.Grid;
 
-    /// <summary>Canvas units scrolled by one notch of the wheel.</summary>
-    public const int WheelStep = 96;
-
     private readonly ScrollViewer viewer = new() { Padding = new Myra.Graphics2D.Thickness(0) };
     private readonly Panel content = new() { Padding = new Myra.Graphics2D.Thickness(0) };
     private readonly UiScrollList model;

@@ -29,8 +29,6 @@ internal sealed class ToggleBinding : NodeBinding
 
     public override int ChildIndexOffset => 1;
 
-    internal bool ShownOn => track.IsOn;
-
     public override void Sync(BindContext context, Placed placed, Rectangle relative)
     {
         Place(button, placed, relative);

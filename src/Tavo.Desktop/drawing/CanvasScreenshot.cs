@@ -7,14 +7,6 @@ namespace Tavo.Desktop.Drawing;
 /// <summary>Saves a render target (the canvas) as a PNG file, on the thread that draws.</summary>
 internal static class CanvasScreenshot
 {
-    public static void SavePng(RenderTarget2D target, string path)
-    {
-        var bytes = ToPng(target);
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        File.WriteAllBytes(path, bytes);
-    }
-
     public static byte[] ToPng(RenderTarget2D target)
     {
         var pixels = new Color[target.Width * target.Height];

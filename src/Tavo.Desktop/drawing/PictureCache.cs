@@ -18,8 +18,6 @@ internal sealed class PictureCache(GraphicsDevice device, IDebugLog log) : IDisp
     private readonly Dictionary<byte[], (Texture2D? Texture, int LastUsed)> textures = new(ReferenceEqualityComparer.Instance);
     private int frame;
 
-    public int Count => textures.Count;
-
     /// <summary>The texture of picture bytes; null when they cannot be decoded.</summary>
     public Texture2D? Get(byte[] bytes)
     {

@@ -15,10 +15,6 @@ internal static class NamePath
         return string.Join('/', names);
     }
 
-    /// <summary>The path of a child below a parent whose path is known.</summary>
-    public static string Child(string parentPath, UiNode child) =>
-        parentPath.Length == 0 ? child.Name : parentPath + "/" + child.Name;
-
     /// <summary>Whether a path matches a pattern: "*" stands for any run of characters but "/", "**" for any run at all.</summary>
     public static bool Matches(string pattern, string path) => Match(pattern, 0, path, 0);
 

@@ -32,7 +32,4 @@ internal sealed class FrameInput
     public bool LeftPressed => Current.LeftDown && !Previous.LeftDown;
 
     public bool LeftReleased => !Current.LeftDown && Previous.LeftDown;
-
-    /// <summary>Wheel notches turned this frame (positive away from the user).</summary>
-    public float WheelDelta => (Current.Wheel - Previous.Wheel) / 120f;
 }

@@ -13,9 +13,6 @@ internal sealed class ScriptedInput(IInputSource devices) : IInputSource
     private InputSnapshot last = InputSnapshot.Empty;
     private int scriptedWheel;
 
-    /// <summary>Frames still waiting to be read.</summary>
-    public int Pending => frames.Count;
-
     public bool HasMore => !frames.IsEmpty || devices.HasMore;
 
     /// <summary>Queues frames; safe from any thread.</summary>
@@ -33,7 +30,4 @@ internal sealed class ScriptedInput(IInputSource devices) : IInputSource
         last = scripted with { Wheel = fromDevices.Wheel + scriptedWheel };
         return last;
     }
-
-    /// <summary>The last scripted frame read.</summary>
-    public InputSnapshot Last => last;
 }

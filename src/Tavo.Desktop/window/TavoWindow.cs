@@ -35,6 +35,7 @@ internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private readonly Func<GameWindow, WindowEvents?, IInputSource> inputFactory;
     private readonly Func<GraphicsDevice, ISpriteAtlas> atlasFactory;
     private IInputSource? input;
+    private ISpriteAtlas? atlas;
     private SpriteBatch? batch;
     private RenderTarget2D? canvas;
     private Myra.Graphics2D.UI.Desktop? desktop;
@@ -89,9 +90,6 @@ internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
     public IUiHost? Host { get; private set; }
 
     public SceneBinder? Binder { get; private set; }
-
-    /// <summary>The source of input frames, for a test to script.</summary>
-    public IInputSource? InputSource => input;
 
     /// <summary>The letterbox of the window as it is now.</summary>
     public CanvasScaler Scaler => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
@@ -237,7 +235,7 @@ internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => Invalidate();
         toasts.Changed += _ => Invalidate();
         input = inputFactory(Window, Events);
-        var atlas = atlasFactory(GraphicsDevice);
+        atlas = atlasFactory(GraphicsDevice);
         var context = new BindContext(shapes, fonts, atlas, pictures, Input, desktop, log);
         Binder = new SceneBinder(context, layouts, canvasPanel);
         keyboard = new KeyboardFocus(desktop, canvasPanel);
@@ -277,7 +275,7 @@ internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
         PlatformServices!.Notices.Advance(seconds);
         var root = Host.Root;
         changed |= !ReferenceEquals(root, drawnRoot) || Host.SceneName != drawnScene || (root?.Revision ?? 0) != drawnRevision
-            || keyboard.CaretBlinks(pacer.Now);
+            || atlas!.Count != drawnPictures || keyboard.CaretBlinks(pacer.Now);
 
         if (changed)
         {
@@ -296,6 +294,7 @@ internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
             drawnRoot = root;
             drawnScene = Host.SceneName;
             drawnRevision = root?.Revision ?? 0;
+            drawnPictures = atlas!.Count;
         }
         else SuppressDraw();
         Updated?.Invoke();
@@ -317,6 +316,7 @@ internal sealed class TavoWindow : Microsoft.Xna.Framework.Game
     private UiPanel? drawnRoot;
     private string? drawnScene;
     private long drawnRevision = -1;
+    private int drawnPictures;
 
     // Input that changes nothing the widgets could show: the same pointer, buttons and wheel, and no keys or characters.
     private static bool SameInput(InputSnapshot next, InputSnapshot last) =>

@@ -25,8 +25,6 @@ internal sealed class AchievementList
 
     public UiScrollList List { get; }
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>True once an answer came and gave no achievement: the list says so instead of showing blank.</summary>
     public bool IsEmpty { get; private set; }
 

@@ -17,8 +17,6 @@ public sealed class GetAchievement
 
     public IEnumerable<AchievementItem> Entries => List.Content.Children.OfType<AchievementItem>();
 
-    public bool IsWaiting => list.IsWaiting;
-
     public const string EmptyMessage = "No new achievement yet: play matches to earn them";
 
     /// <summary>True once the answer came and gave no achievement.</summary>

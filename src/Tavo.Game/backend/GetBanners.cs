@@ -7,8 +7,6 @@ public sealed class GetBanners(TavoManager manager, IReadOnlyList<ImageDownloade
 
     public IReadOnlyList<ImageDownloader> Banners => banners;
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>Called when the banners first become active. A failed fetch is silent.</summary>
     public void Start()
     {

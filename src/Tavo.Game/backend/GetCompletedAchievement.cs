@@ -17,8 +17,6 @@ public sealed class GetCompletedAchievement
 
     public IEnumerable<AchievementCompletedItem> Entries => List.Content.Children.OfType<AchievementCompletedItem>();
 
-    public bool IsWaiting => list.IsWaiting;
-
     public const string EmptyMessage = "No achievement collected yet";
 
     /// <summary>True once the answer came and gave no achievement.</summary>

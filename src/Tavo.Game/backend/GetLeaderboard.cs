@@ -26,8 +26,6 @@ public sealed class GetLeaderboard
 
     public IEnumerable<UserRank> Rows => rows.Content.Children.OfType<UserRank>();
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>Fetches the board; the rows shown stay until the answer arrives.</summary>
     public void Get()
     {

@@ -20,8 +20,6 @@ public sealed class GetNotification
 
     public IEnumerable<NotificationItem> Entries => list.Content.Children.OfType<NotificationItem>();
 
-    public bool IsWaiting => request.IsWaiting;
-
     public void GetNoti()
     {
         list.Content.ClearChildren();

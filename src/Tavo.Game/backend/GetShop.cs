@@ -24,8 +24,6 @@ public sealed class GetShop
 
     public IEnumerable<ShopItem> Entries => list.Content.Children.OfType<ShopItem>();
 
-    public bool IsWaiting => request.IsWaiting;
-
     public void Get()
     {
         list.Content.ClearChildren();

@@ -29,8 +29,6 @@ public sealed class GuestLogin
 
     public UiText errorText { get; } = new("Error");
 
-    public bool IsWaiting => request.IsWaiting;
-
     public void LogIn()
     {
         guest_Btn.Hide();

@@ -38,8 +38,6 @@ public sealed partial class HelpSupport
     public UiButton back_Btn { get; }
     public UiText errorText { get; }
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>
     /// Shows what is missing. A message of blanks counts as empty, since it would be sent as an
     /// empty message; the address is checked as typed, so a trailing blank is refused.

@@ -52,8 +52,6 @@ public sealed class SessionResume
     /// <summary>The check ended without a login: the reason to show on the login panel ("" for none).</summary>
     public event Action<string>? Ended;
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>Starts the check when a login is kept for this server; false when there is none.</summary>
     public bool Start()
     {

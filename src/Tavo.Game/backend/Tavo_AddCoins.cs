@@ -8,8 +8,6 @@ public sealed class Tavo_AddCoins(TavoManager manager)
     /// <summary>A development switch: when on, starting the component asks for 500 coins once.</summary>
     public bool testing;
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>Called when the component first becomes active.</summary>
     public void Start()
     {

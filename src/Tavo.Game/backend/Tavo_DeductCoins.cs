@@ -5,8 +5,6 @@ public sealed class Tavo_DeductCoins(TavoManager manager)
 {
     private readonly BackendRequest request = new(manager.Scheduler);
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>Asks the backend to take the amount; nothing is sent for 0 or less.</summary>
     public void DeductCoins(int coins)
     {

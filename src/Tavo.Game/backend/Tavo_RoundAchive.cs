@@ -5,8 +5,6 @@ public sealed class Tavo_RoundAchive(TavoManager manager)
 {
     private readonly BackendRequest request = new(manager.Scheduler);
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>Stops handling the waiting answer (its scene is gone).</summary>
     public void Abandon() => request.Stop();
 

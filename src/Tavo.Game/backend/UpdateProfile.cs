@@ -63,8 +63,6 @@ public sealed class UpdateProfile
     public UiPanel loadingIndicator { get; }
     public UiText errorText { get; }
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>The picture picker; until one is given, nothing is ever picked.</summary>
     public AndroidImagePicker? Picker { get; private set; }
 

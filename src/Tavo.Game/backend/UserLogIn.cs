@@ -71,8 +71,6 @@ public sealed class UserLogIn
 
     public UiPanel loadingPanel { get; } = new("Loading");
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>The number form's submit: asks for a code to be sent to the typed number.</summary>
     public void LogIn()
     {

@@ -5,8 +5,6 @@ public sealed class UserProfile(TavoManager manager)
 {
     private readonly BackendRequest request = new(manager.Scheduler);
 
-    public bool IsWaiting => request.IsWaiting;
-
     /// <summary>Called when the component first becomes active.</summary>
     public void Start() => GetProfile();
 

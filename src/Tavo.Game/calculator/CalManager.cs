@@ -31,8 +31,6 @@ public sealed class CalManager
         Init();
     }
 
-    public CalGameStore Store => store;
-
     public void Init()
     {
         RoundCount = 1;

@@ -31,11 +31,6 @@ public sealed class NetHandler : IMatchConnection
     public int numOfPlayersPerRoom = 4;
     public bool IsPublicRoom;
 
-    public const int QuickResendAttempts = 3;
-    public const int SentCountAllowance = 7;
-    public const int DisconnectTimeoutMs = 60000;
-    public const string GameplayScene = "3.1_GameplayScreen";
-
     private readonly ClientContext client;
     private readonly IRoomServiceClient service;
     private readonly INetScenes scenes;

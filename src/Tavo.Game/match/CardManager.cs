@@ -1,4 +1,3 @@
-using Tavo.Game.Lobby;
 
 namespace Tavo.Game.Match;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;
 
@@ -12,13 +11,19 @@ public sealed class MoveCard
     public float seconds = 0.24f;
     public UiImage? blackImg;
 
-    private readonly MatchContext context;
+    private readonly Scheduler scheduler;
+    private readonly Func<IEnumerable<Wait>, Routine> start;
+    private readonly Func<float> speedFactor;
     private readonly UiNode item;
     private Routine? running;
 
-    public MoveCard(MatchContext context, UiNode item, UiImage? dimOverlay)
+    /// <param name="start">Starts a glide as a routine of the scene, which ends with it.</param>
+    /// <param name="speedFactor">The player's glide speed setting, read each frame.</param>
+    public MoveCard(Scheduler scheduler, Func<IEnumerable<Wait>, Routine> start, Func<float> speedFactor, UiNode item, UiImage? dimOverlay)
     {
-        this.context = context;
+        this.scheduler = scheduler;
+        this.start = start;
+        this.speedFactor = speedFactor;
         this.item = item;
         blackImg = dimOverlay;
         if (blackImg is not null) blackImg.Visible = false;
@@ -29,16 +34,16 @@ public sealed class MoveCard
 
     public void MoveActivate(UiNode? target)
     {
-        context.Scheduler.Stop(running);
+        scheduler.Stop(running);
         positionToMoveTo = target;
-        running = context.Start(Glide());
+        running = start(Glide());
     }
 
     public void MoveTowordWinner(UiNode? target)
     {
-        context.Scheduler.Stop(running);
+        scheduler.Stop(running);
         positionToMoveTo = target;
-        running = context.Start(ShrinkingGlide());
+        running = start(ShrinkingGlide());
     }
 
     private IEnumerable<Wait> Glide()
@@ -87,7 +92,7 @@ public sealed class MoveCard
 
     // The player's glide speed shortens or stretches the glide; it is read as each frame is
     // placed, so a change in the settings shows on the next card.
-    private float Advance() => context.Scheduler.DeltaTime * context.Client.Settings.SpeedFactor;
+    private float Advance() => scheduler.DeltaTime * speedFactor();
 
     private void ShowDim()
     {

@@ -40,6 +40,12 @@ internal sealed class BackendHost : IAsyncDisposable
         return new Unsubscribe(() => delivery.Delivered -= show);
     }
 
+    /// <summary>
+    /// Starts a backend and gives it once the whole host has started. Its pieces (the database's
+    /// schema, the room service's silo, the listener) start side by side; the listener takes
+    /// requests as soon as it is up, answers the start-gate document at once and holds every other
+    /// request until the rest has started (<see cref="BackendHostOptions.Listening"/> hears of it).
+    /// </summary>
     public static async Task<BackendHost> StartAsync(BackendHostOptions? options = null)
     {
         options ??= new BackendHostOptions();
@@ -60,25 +66,46 @@ internal sealed class BackendHost : IAsyncDisposable
         });
         builder.Configuration.AddInMemoryCollection(options.Settings);
         builder.WebHost.UseUrls("http://127.0.0.1:0");
+        builder.Services.Configure<HostOptions>(host => host.ServicesStartConcurrently = true);
         if (options.Rooms is { } rooms) TavoServer.Add(builder, rooms);
         else builder.AddTavoBackend();
         options.ConfigureServices?.Invoke(builder.Services);
+        BackendSetup.MigrateWhileStarting(builder.Services);
+        Startup.DeferredStart.Apply(builder.Services);
+        Startup.ListeningServer.Wrap(builder.Services);
 
         var app = builder.Build();
+        var gate = app.Services.GetRequiredService<Microsoft.Extensions.Options.IOptions<BackendOptions>>().Value.StartGate.Path;
+        var hold = new Startup.StartHold([gate]);
+        hold.Use(app);
         if (options.Rooms is not null)
         {
-            TavoServer.Map(app);
+            TavoServer.Map(app, migrateNow: false);
         }
         else
         {
             app.UseRateLimiter();
-            app.MapTavoBackend();
+            app.MapTavoBackend(migrateNow: false);
             app.MapGet("/healthz", () => "ok");
         }
-        await app.StartAsync();
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
-            .Addresses.First();
-        return new BackendHost(app, address.TrimEnd('/') + "/", dataFolder, temporary);
+        string Address() => app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+            .Addresses.First().TrimEnd('/') + "/";
+        var listening = app.Services.GetRequiredService<Startup.ListeningServer>().Listening;
+        if (options.Listening is { } heard)
+            _ = listening.ContinueWith(_ => heard(Address()), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        try
+        {
+            await app.StartAsync();
+        }
+        catch (Exception ex)
+        {
+            hold.Fail(ex);
+            // The listener may already be up while another piece failed.
+            await app.DisposeAsync();
+            throw;
+        }
+        hold.Open();
+        return new BackendHost(app, Address(), dataFolder, temporary);
     }
 
     public async ValueTask DisposeAsync()

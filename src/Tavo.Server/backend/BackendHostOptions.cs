@@ -17,4 +17,11 @@ internal sealed class BackendHostOptions
 
     /// <summary>Runs after the backend's services are added, so it can replace some of them.</summary>
     public Action<IServiceCollection>? ConfigureServices { get; init; }
+
+    /// <summary>
+    /// Called with the base URL (ending with "/") as soon as the host listens, before the rest of
+    /// it has started: it answers the start-gate document at once and holds every other request
+    /// until the start is done.
+    /// </summary>
+    public Action<string>? Listening { get; init; }
 }

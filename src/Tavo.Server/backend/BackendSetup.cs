@@ -76,10 +76,15 @@ internal static class BackendSetup
         return builder;
     }
 
-    public static WebApplication MapTavoBackend(this WebApplication app)
+    /// <summary>
+    /// Maps the endpoints and files. The database is brought to the current schema here, before the
+    /// host starts, unless <paramref name="migrateNow"/> is false: then <see cref="MigrateWhileStarting"/>
+    /// has it done as the host starts.
+    /// </summary>
+    public static WebApplication MapTavoBackend(this WebApplication app, bool migrateNow = true)
     {
         var options = app.Services.GetRequiredService<IOptions<BackendOptions>>().Value;
-        Migrate(app.Services);
+        if (migrateNow) Migrate(app.Services);
 
         // No answer of this host is to be read as anything but its declared type: a stored
         // picture is a PNG, never a page a browser runs.
@@ -184,8 +189,11 @@ internal static class BackendSetup
         return builder.ConnectionString;
     }
 
+    /// <summary>Has the database brought to the current schema by a service of the host's start.</summary>
+    public static void MigrateWhileStarting(IServiceCollection services) => services.AddHostedService<DatabaseMigration>();
+
     /// <summary>Brings the database to the current schema; on SQLite also turns on write-ahead logging.</summary>
-    private static void Migrate(IServiceProvider services)
+    internal static void Migrate(IServiceProvider services)
     {
         var options = services.GetRequiredService<IOptions<BackendOptions>>().Value;
         Directory.CreateDirectory(options.DataFolder);

@@ -15,7 +15,8 @@ internal sealed class OpenMatchSweeper(
     ILocalSiloDetails silo,
     IClusterMembershipService membership,
     Rooms.LostTables lostTables,
-    ILogger<OpenMatchSweeper> logger) : LedgerSweep(Interval)
+    ILogger<OpenMatchSweeper> logger,
+    IHostApplicationLifetime lifetime) : LedgerSweep(Interval, lifetime)
 {
     /// <summary>How often the cluster's dead servers are looked for once the start sweep is done.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);

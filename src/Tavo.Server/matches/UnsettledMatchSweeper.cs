@@ -8,7 +8,8 @@ namespace Tavo.Server.Matches;
 /// server may settle any such match: a settlement holds only while the match is unsettled and pays
 /// only what is still unpaid, so each share is paid once however many servers sweep.
 /// </summary>
-internal sealed class UnsettledMatchSweeper(BackendMatches matches, ILogger<UnsettledMatchSweeper> logger) : LedgerSweep(Interval)
+internal sealed class UnsettledMatchSweeper(BackendMatches matches, ILogger<UnsettledMatchSweeper> logger, IHostApplicationLifetime lifetime)
+    : LedgerSweep(Interval, lifetime)
 {
     /// <summary>How often the unsettled matches are looked for.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);

@@ -10,12 +10,9 @@ namespace Tavo.Server.Rooms;
 /// server is gone), so it says so: 503 with the reason, until it reaches the membership again.
 /// </summary>
 internal sealed class ClusterHealth(IServiceProvider services, IOptions<RoomServerOptions> options, TimeProvider clock,
-    ILogger<ClusterHealth> logger) : BackgroundService
+    ILogger<ClusterHealth> logger, IHostApplicationLifetime lifetime) : BackgroundService
 {
     private volatile string? problem;
-
-    /// <summary>Null while the membership was reached at the last look, else why not.</summary>
-    public string? Problem => problem;
 
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
@@ -24,6 +21,8 @@ internal sealed class ClusterHealth(IServiceProvider services, IOptions<RoomServ
         using var timer = new PeriodicTimer(interval, clock);
         try
         {
+            // The membership is read once the silo, which may start beside this, has started.
+            await Startup.HostStarted.WaitAsync(lifetime, stoppingToken);
             do await CheckAsync(stoppingToken);
             while (await timer.WaitForNextTickAsync(stoppingToken));
         }

@@ -40,9 +40,6 @@ internal sealed class RefereeVerdict
     /// <summary>Whether the sender receives the call too: the deal, which replaces the sender's own.</summary>
     public bool ToSender => deal is not null;
 
-    /// <summary>The server's deal of a relayed deal call.</summary>
-    public PlayingCards? Deal => deal;
-
     public static RefereeVerdict Drop(CallDto call, string reason) => new(false, reason, call, null, [], null);
 
     public static RefereeVerdict Relay(CallDto call, object? record) => new(true, "", call, null, [], record);

@@ -7,8 +7,6 @@ internal static class NickNameRule
 {
     public const int MaxLength = 24;
 
-    public static bool IsValid(string? nickName) => DisplayName.Check(nickName, MaxLength).Problem is null;
-
     /// <summary>The nickname as it is kept (trimmed), or the refusal.</summary>
     public static (string Name, string? Problem) Check(string? nickName) => DisplayName.Check(nickName, MaxLength, "A nickname");
 }

@@ -21,8 +21,10 @@ public sealed class EmbeddedServerTests : IDisposable
             Assert.Equal("127.0.0.1", url.Host);
             Assert.NotEqual(0, url.Port);
             using var http = new HttpClient { BaseAddress = url };
+            // It listens as soon as it can; a request made before the rest has started waits for it.
             Assert.Equal("ok", await http.GetStringAsync("healthz"));
-            Assert.NotNull(server.StartSeconds);
+            await server.Host.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.True(server.ListeningSeconds <= server.StartSeconds, $"{server.ListeningSeconds} {server.StartSeconds}");
             Assert.NotEmpty(Directory.GetFiles(folder, "*", SearchOption.AllDirectories));
         }
         finally

@@ -110,7 +110,7 @@ public sealed class GameWindowTests(WindowFixture fixture)
         static (Vector2, bool)? At(Vector2? point) => point is { } p ? (p, false) : null;
 
         string Showing() => string.Join(", ", game!.Root!.At("GameplayScreen/MatchScreens")!.Children.Where(c => c.Visible).Select(c => c.Name))
-            + "; hand " + string.Join(" ", game.Root.At("GameplayScreen/Hand")!.Children.OfType<Tavo.Game.Rules.Tavo_PlayerCard>()
+            + "; hand " + string.Join(" ", game.Root.At("GameplayScreen/Hand")!.Children.OfType<Tavo.Game.Match.Tavo_PlayerCard>()
                 .Select(c => (c.IsEnabled ? "+" : "-") + (c.IsSelected ? "*" : "") + c.m_Card.NameOfCard));
 
         bool Shows(string path) => game!.Root?.At(path) is { ActiveInHierarchy: true };

@@ -1,3 +1,4 @@
+using Tavo.Game.App;
 using Tavo.Game.Backend;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;

@@ -1,3 +1,4 @@
+using Tavo.Game.Match;
 using Tavo.Game.Rules;
 using Tavo.Game.Tests.Units;
 

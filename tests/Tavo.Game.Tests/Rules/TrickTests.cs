@@ -1,3 +1,4 @@
+using Tavo.Game.Match;
 using Tavo.Game.Rules;
 
 namespace Tavo.Game.Tests.Rules;

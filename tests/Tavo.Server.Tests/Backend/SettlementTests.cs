@@ -118,7 +118,8 @@ public sealed class SettlementTests(BackendFixture fixture)
     }
 
     private static UnsettledMatchSweeper Sweeper(TestBackend backend, ILoggerFactory logs) =>
-        new(backend.Host.Services.GetRequiredService<IMatchRecords>(), logs.CreateLogger<UnsettledMatchSweeper>());
+        new(backend.Host.Services.GetRequiredService<IMatchRecords>(), logs.CreateLogger<UnsettledMatchSweeper>(),
+            backend.Host.Services.GetRequiredService<Microsoft.Extensions.Hosting.IHostApplicationLifetime>());
 
     private static async Task<HttpResProfile> Result(TestBackend backend, LoginResData who, string result) =>
         (await backend.PostAsync<HttpResProfile>("user/gameResult", new GameResultData { result = result }, who.token)).Answer;

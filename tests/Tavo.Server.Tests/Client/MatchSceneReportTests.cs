@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.DependencyInjection;
+using Tavo.Game.App;
 using Tavo.Game.Backend;
 using Tavo.Game.Lobby;
 using Tavo.Game.Local;

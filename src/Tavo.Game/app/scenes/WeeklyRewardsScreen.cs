@@ -18,8 +18,6 @@ public sealed class WeeklyRewardsScreen
 
     public UiScrollList Rewards { get; }
 
-    public IEnumerable<UiPanel> Rows => Rewards.Content.Children.OfType<UiPanel>();
-
     private static void AddRow(UiPanel parent, AchievementData achievement)
     {
         var row = parent.Add(new UiPanel("Reward" + parent.Children.Count));

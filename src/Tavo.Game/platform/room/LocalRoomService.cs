@@ -15,8 +15,6 @@ public sealed class LocalRoomService(Scheduler scheduler)
 
     public Scheduler Scheduler { get; } = scheduler;
 
-    public IReadOnlyCollection<LocalRoom> Rooms => rooms.Values;
-
     /// <summary>Raised when a room is made, before anyone joins it (a recorder can attach to its calls).</summary>
     public event Action<LocalRoom>? RoomCreated;
 

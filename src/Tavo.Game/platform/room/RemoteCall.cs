@@ -11,9 +11,6 @@ public sealed record RemoteCall(string Name, RemoteCallKind Kind, string Text, i
 
     public static RemoteCall Of(string name, string[] texts) => new(name, RemoteCallKind.TextArray, "", 0, texts ?? []);
 
-    /// <summary>Bytes of the argument, for size limits.</summary>
-    public int PayloadLength => Name.Length + Text.Length + Texts.Sum(t => t?.Length ?? 0);
-
     public override string ToString() => Kind switch
     {
         RemoteCallKind.None => Name + "()",

@@ -36,9 +36,6 @@ internal sealed class AccountService(BackendDb db, CoinLedger ledger, Notificati
         return account;
     }
 
-    public Task<Account?> FindAsync(string id, CancellationToken ct) =>
-        db.Accounts.AsNoTracking().SingleOrDefaultAsync(a => a.Id == id, ct);
-
     /// <summary>The caller's own record.</summary>
     public async Task<UserData> OwnRecordAsync(string id, CancellationToken ct) =>
         ToUserData(await ById.For(db)(db, id, ct), own: true);

@@ -1,8 +1,8 @@
 using Tavo.Game.Kernel;
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The bid screen: the ladder of amounts above the highest bid, Pass and Bid.</summary>
 public sealed class TavoChooseBidScreen

@@ -1,7 +1,7 @@
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>An emoji button of the chat panel; its image is named after the emoji.</summary>
 internal sealed class TavoEmojiSend : UiButton

@@ -1,7 +1,7 @@
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The trump screen on the bidder's seat: four suit buttons, and a countdown that picks one at random.</summary>
 public sealed class Tavo_ChooseHukumCard

@@ -1,8 +1,8 @@
 using Tavo.Game.Kernel;
-using Tavo.Game.Match;
 using Tavo.Game.Platform;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The dealer: builds the decks, sets the lowest cards aside, shuffles and cuts one hand per seat.</summary>
 public sealed class Tavo_CreateDeck

@@ -1,4 +1,4 @@
-namespace Tavo.Game.Lobby;
+namespace Tavo.Game.Match;
 
 /// <summary>The lobby's mode; room creation happens only under <see cref="CREATE_ROOM"/>.</summary>
 public enum GameMode

@@ -1,8 +1,9 @@
 using Tavo.Game.Backend;
 using Tavo.Game.Lobby;
 using Tavo.Game.Match;
+using Tavo.Game.Shell;
 
-namespace Tavo.Game.Shell;
+namespace Tavo.Game.App;
 
 /// <summary>
 /// The scenes as the room connection sees them, loaded through the scene's <see cref="LevelHandler"/>;

@@ -1,6 +1,7 @@
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>One value of the bid ladder.</summary>
 public sealed class TavoBidBtn : UiButton

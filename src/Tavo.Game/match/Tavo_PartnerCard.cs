@@ -1,6 +1,7 @@
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>A callable card on the partner screen; a tap chooses it.</summary>
 public sealed class Tavo_PartnerCard : UiButton

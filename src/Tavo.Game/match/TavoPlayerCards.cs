@@ -1,8 +1,8 @@
 using Tavo.Game.Kernel;
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The local hand: lays the cards out, enables the playable ones, pre-selects one, plays the confirmed card.</summary>
 public sealed class TavoPlayerCards

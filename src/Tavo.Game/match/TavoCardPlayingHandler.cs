@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tavo.Game.Kernel;
-using Tavo.Game.Match;
 using Tavo.Game.Platform;
 using Tavo.Game.Platform.Room;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>
 /// The trick handler: sends the local card, collects every played card on every seat, shows
@@ -100,7 +100,7 @@ public sealed class TavoCardPlayingHandler
         var dim = item.Add(new UiImage("Dim") { Color = UiColor.Black with { A = DimOpacity }, RaycastTarget = false });
         // Over the dim, so the card winning so far stays marked once it has greyed.
         item.Add(new UiImage("Winning", "Ui/card_outline") { Visible = false, Color = WinningColor, RaycastTarget = false });
-        item.Move = new MoveCard(context, item, dim);
+        item.Move = new MoveCard(context.Scheduler, context.Start, () => context.Client.Settings.SpeedFactor, item, dim);
         item.Setup(playedCardPlayer.card);
         dim.ImageName = item.ImageName;
         item.Scale = new Vector3(0.85f, 0.85f, 1);

@@ -1,7 +1,7 @@
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>A preset phrase button of the chat panel.</summary>
 internal sealed class TavoChatSend : UiButton

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Tavo.Game.Kernel;
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The partner screen on the bidder's seat: one callable card per partner, suit by suit.</summary>
 public sealed class Tavo_ChoosePartnerCard

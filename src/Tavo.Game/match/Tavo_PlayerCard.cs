@@ -1,6 +1,7 @@
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>One card of the local hand: tap to pick it, then confirm it with its play button.</summary>
 public sealed class Tavo_PlayerCard : UiButton

@@ -1,7 +1,7 @@
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The in-match calculator panel: the round statistics table and a close button.</summary>
 public sealed class TavoCalculatorScreen

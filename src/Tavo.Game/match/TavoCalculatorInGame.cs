@@ -1,6 +1,7 @@
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>A table view of heading and content cells; it fills no text of its own.</summary>
 internal sealed class TavoCalculatorInGame

@@ -1,7 +1,7 @@
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The discard view: the set-aside cards of the game round, shown until its countdown ends.</summary>
 public sealed class TavoDiscardCardsScreen

@@ -1,7 +1,7 @@
-using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 
-namespace Tavo.Game.Rules;
+namespace Tavo.Game.Match;
 
 /// <summary>The chat panel with its phrase and emoji tabs.</summary>
 public sealed class TavoChatScreen
