@@ -16,7 +16,7 @@ internal sealed class GameHost : IUiHost, IDisposable
     private readonly Task<Uri> server;
     private readonly EmbeddedServer? embedded;
     private readonly ServerStatusHost waiting;
-    private readonly GameArt art = new();
+    private readonly GameArt art;
     private readonly Audio.MonoGameAudioOutput audio;
     private readonly TavoPlatform? given;
     private readonly string? dataFolder;
@@ -32,6 +32,7 @@ internal sealed class GameHost : IUiHost, IDisposable
         this.trust = trust ?? Tavo.Game.Platform.ServerTrust.System;
         this.allowPlainHttp = allowPlainHttp;
         this.dataFolder = dataFolder;
+        art = new GameArt(Path.Combine(dataFolder ?? DataFolders.Default(), "art"));
         this.services = services;
         this.server = server;
         this.embedded = embedded;

@@ -120,29 +120,19 @@ internal sealed class ScreenshotTour
         foreach (var w in Shot("menu-settings")) yield return w;
         Press("Settings/Close");
 
-        foreach (var (button, screen, name) in new[]
+        foreach (var page in MenuPages.All)
         {
-            ("BottomBar/BarLeaderboard", "Menu/Leaderboard", "menu-leaderboard"),
-            ("BottomBar/BarNotifications", "Menu/Notifications", "menu-notifications"),
-            ("BottomBar/BarProfile", "Menu/Profile", "menu-profile"),
-            ("Menu/Profile/Achievements", "Menu/Achivement", "menu-achievements"),
-            ("Menu/Lobby/More/Shop_Btn", "Menu/Shop", "menu-shop"),
-            ("Menu/Lobby/More/GameRules_Btn", "Menu/GameRules", "menu-rules"),
-            ("Menu/Lobby/More/WeeklyRewards_Btn", "Menu/WeeklyRewards", "menu-rewards"),
-            ("Menu/Lobby/More/HelpnSupport_Btn", "Menu/HelpnSupport", "menu-support"),
-        })
-        {
-            if (!Shows(button)) Press("BottomBar/BarProfile");
-            Press(button);
+            var screen = "Menu/" + page.Name;
+            if (!Shows(page.OpenerPath)) Press("BottomBar/BarProfile");
+            Press(page.OpenerPath);
             yield return Until(screen, () => Shows(screen));
             foreach (var w in Pause(1)) yield return w;
-            foreach (var w in Shot(name)) yield return w;
+            foreach (var w in Shot("menu-" + page.Picture)) yield return w;
             if (Shows(screen + "/Back")) Press(screen + "/Back");
             if (!Shows("Menu/Lobby")) Press("BottomBar/BarLobby");
         }
         Press("BottomBar/BarProfile");
         Press("Menu/Profile/EditProfile_Btn");
-        foreach (var w in Shot("menu-edit-profile")) yield return w;
         Press("Menu/EditProfile/ProfileForm/ChooseAvatar");
         foreach (var w in Shot("menu-avatars")) yield return w;
         Press("Menu/EditProfile/AvatarChooser/Close");

@@ -22,24 +22,14 @@ internal sealed class TextureAtlas : IDisposable
 
     public IEnumerable<string> Names => sprites.Keys;
 
-    /// <summary>Builds the art and uploads it: call once, after the graphics device exists.</summary>
-    public static TextureAtlas Create(GraphicsDevice device, ArtLibrary art) =>
-        Create(device, AtlasPacker.Pack(art.Images.Values));
-
-    public static TextureAtlas Create(GraphicsDevice device, AtlasLayout layout)
+    /// <summary>Uploads the packed art: call once, on the graphics device's thread.</summary>
+    public static TextureAtlas Create(GraphicsDevice device, PackedArt art)
     {
-        // The smaller copies are worked out for all pages at once; only the upload needs the device's thread.
-        var levels = new List<(byte[] Data, int Width, int Height)>[layout.Pages.Count];
-        Parallel.For(0, layout.Pages.Count, i => levels[i] = Mipmaps.Chain(layout.Pages[i]));
-        var pages = levels.Select(chain => Upload(device, chain)).ToList();
+        var pages = art.Pages.Select(chain => Upload(device, chain)).ToList();
         var sprites = new Dictionary<string, AtlasSprite>(StringComparer.OrdinalIgnoreCase);
-        foreach (var (name, entry) in layout.Entries)
-        {
-            var image = entry.Image;
-            var pivot = image.Pivot ?? new System.Numerics.Vector2(entry.Width / 2f, entry.Height / 2f);
-            sprites.Add(name, new AtlasSprite(pages[entry.Page], new Rectangle(entry.X, entry.Y, entry.Width, entry.Height),
-                image.Scale, image.SliceInset, new Vector2(pivot.X, pivot.Y)));
-        }
+        foreach (var s in art.Sprites)
+            sprites.Add(s.Name, new AtlasSprite(pages[s.Page], new Rectangle(s.X, s.Y, s.Width, s.Height), s.Scale, s.SliceInset,
+                new Vector2(s.Pivot.X, s.Pivot.Y)));
         return new TextureAtlas(pages, sprites);
     }
 

@@ -23,17 +23,20 @@ public sealed class MatchContext : ISeatLink
             if (IsLoaded) Frame?.Invoke(deltaTime);
         });
 
-        // The match objects of this Part still reach each other through the context; the
-        // controller's parts below are each given what they use.
+        // The controller's parts, the trick and the score handler are each given what they use;
+        // the other match objects still reach each other through the context.
         SeatsHandler = new SeatsHandler(client.SeatPlaces);
         TavoRoundStats = new TavoRoundStats(client.Log);
         Tavo_CreateDeck = new Tavo_CreateDeck(client.CardManager, client.Seeds, client.Log);
+        var state = new SeatMatchState();
         // The local panel's ring steps first in each frame.
-        var myPanel = new NetCradPlayer(this, "MyPlayer");
+        var panels = new SeatPanels(state, this, new NetCradPlayer(this, "MyPlayer"), () => new NetCradPlayer(this), SeatsHandler);
         TavoCardManager = new TavoCardManager(this);
-        TavoScoreHandler = new TavoScoreHandler(this);
-        TavoCardPlayingHandler = new TavoCardPlayingHandler(this);
+        TavoScoreHandler = new TavoScoreHandler(this, panels, TavoCardManager, TavoRoundStats);
         TavoPlayerCards = new TavoPlayerCards(this);
+        SeatTurns? turns = null;
+        TavoCardPlayingHandler = new TavoCardPlayingHandler(this, state, panels, () => turns!, TavoCardManager, SeatsHandler, TavoPlayerCards,
+            () => client.Settings.SpeedFactor);
         GamePlayScreen = new GamePlayScreen(this);
         TavoDiscardCardsScreen = new TavoDiscardCardsScreen(this, discardSeconds);
         TavoChooseBidScreen = new TavoChooseBidScreen(this);
@@ -48,7 +51,9 @@ public sealed class MatchContext : ISeatLink
         TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
         TavoLastTrickScreen = new TavoLastTrickScreen(this);
         TavoGameUIHander = new TavoGameUIHander(this);
-        TavoGameManager = NewController(myPanel);
+        turns = new SeatTurns(state, this, panels, TavoCardManager, TavoPlayerCards, TavoCardPlayingHandler, GamePlayScreen,
+            new ClockNotice(this, GamePlayScreen));
+        TavoGameManager = NewController(state, panels, turns);
 
         // The scene's tree in drawing order: the table, the panels, the trick, the hand, the screens.
         Root = new UiPanel("GameplayScreen");
@@ -64,12 +69,9 @@ public sealed class MatchContext : ISeatLink
         Root.Add(TavoGameUIHander.Screens);
     }
 
-    private TavoGameManager NewController(NetCradPlayer myPanel)
+    private TavoGameManager NewController(SeatMatchState state, SeatPanels panels, SeatTurns turns)
     {
-        var state = new SeatMatchState();
-        var panels = new SeatPanels(state, this, myPanel, () => new NetCradPlayer(this), SeatsHandler);
-        var clock = new ClockNotice(this, GamePlayScreen);
-        var turns = new SeatTurns(state, this, panels, TavoCardManager, TavoPlayerCards, TavoCardPlayingHandler, GamePlayScreen, clock);
+        var clock = turns.Clock;
         var master = new MasterRoutines(state, this, TavoCardManager);
         var opening = new MatchOpening(state, this, panels, turns, master, TavoCardManager, TavoGameUIHander, SeatsHandler, GamePlayScreen);
         var bidding = new BiddingCalls(this, panels, turns, master, TavoCardManager, TavoPlayerCards, TavoGameUIHander, GamePlayScreen);

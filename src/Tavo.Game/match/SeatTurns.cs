@@ -15,6 +15,9 @@ internal sealed class SeatTurns(
     GamePlayScreen screen,
     ClockNotice clock) : ITurnCallbacks
 {
+    /// <summary>Where a move the seat's own countdown made is told.</summary>
+    public ClockNotice Clock => clock;
+
     public void UpdateCurrentPlayerIndex(string userId)
     {
         for (var i = 0; i < state.allPlayers.Count; i++)

@@ -19,26 +19,42 @@ public sealed class TavoCardPlayingHandler
     public List<string> partnerCardNames = new();
     public string winnerIdForCard = "";
 
-    private readonly MatchContext context;
+    private readonly ISeatLink link;
+    private readonly SeatMatchState state;
+    private readonly SeatPanels panels;
+    private readonly Func<SeatTurns> turns;
+    private readonly TavoCardManager cards;
+    private readonly SeatsHandler seats;
+    private readonly Func<float> glideSpeed;
 
-    public TavoCardPlayingHandler(MatchContext context)
+    /// <param name="turns">The seat's turns, which are made after this handler since they consult it.</param>
+    /// <param name="glideSpeed">The player's glide speed setting.</param>
+    internal TavoCardPlayingHandler(ISeatLink link, SeatMatchState state, SeatPanels panels, Func<SeatTurns> turns, TavoCardManager cards,
+        SeatsHandler seats, TavoPlayerCards hand, Func<float> glideSpeed)
     {
-        this.context = context;
+        this.link = link;
+        this.state = state;
+        this.panels = panels;
+        this.turns = turns;
+        this.cards = cards;
+        this.seats = seats;
+        this.glideSpeed = glideSpeed;
+        TavoPlayerCards = hand;
         TrickArea = new UiPanel("TrickArea");
     }
 
     public UiPanel TrickArea { get; }
 
-    public TavoPlayerCards TavoPlayerCards => context.TavoPlayerCards;
+    public TavoPlayerCards TavoPlayerCards { get; }
 
     public IEnumerable<Tavo_Card> TrickItems => TrickArea.Children.OfType<Tavo_Card>();
 
     public void PlayerCardPlayed(Card cardPlayed)
     {
-        var played = new PlayedCardPlayer { userId = context.LocalUserId, card = cardPlayed };
-        context.Send(RemoteCall.Of(MatchCalls.PlayedCardCollect, TavoJson.Write(played)));
-        context.Send(RemoteCall.Of(MatchCalls.CardRoundRunning));
-        context.TavoGameManager.DisablePlayingControll();
+        var played = new PlayedCardPlayer { userId = link.LocalUserId, card = cardPlayed };
+        link.Send(RemoteCall.Of(MatchCalls.PlayedCardCollect, TavoJson.Write(played)));
+        link.Send(RemoteCall.Of(MatchCalls.CardRoundRunning));
+        turns().DisablePlayingControll();
     }
 
     public void CollectPlayedCard(PlayedCardPlayer playedCard)
@@ -47,7 +63,7 @@ public sealed class TavoCardPlayingHandler
         PlayedCardList.Add(playedCard);
         // The next turn is the seat after the one that played, whatever this seat last heard of
         // the turn: a winner may lead before its lead is announced.
-        context.TavoGameManager.UpdateCurrentPlayerIndex(playedCard.userId);
+        turns().UpdateCurrentPlayerIndex(playedCard.userId);
         PlayOtherPlayerCard(playedCard);
         UpdatePartnerIcon(playedCard);
         if (PlayedCardList.Count == 1) firstSuitName = playedCard.card.Suit;
@@ -72,7 +88,7 @@ public sealed class TavoCardPlayingHandler
     /// </summary>
     private void MarkWinningSoFar()
     {
-        var trump = context.TavoCardManager.hukumColorCard?.Suit ?? "";
+        var trump = cards.hukumColorCard?.Suit ?? "";
         WinningSoFar = TrickRules.Winner(PlayedCardList, trump);
         var index = PlayedCardList.FindIndex(p => p.userId == WinningSoFar);
         var items = TrickItems.ToList();
@@ -80,7 +96,7 @@ public sealed class TavoCardPlayingHandler
         var offset = items.Count - PlayedCardList.Count;
         for (var i = 0; i < items.Count; i++)
             if (items[i].At("Winning") is { } mark) mark.Visible = i - offset == index && index >= 0;
-        if (PlayedCardList.Count >= context.TavoGameManager.allPlayers.Count && context.TavoGameManager.FindPanel(WinningSoFar) is { } panel)
+        if (PlayedCardList.Count >= state.allPlayers.Count && panels.FindPanel(WinningSoFar) is { } panel)
             panel.ShowTrickWinner(true);
     }
 
@@ -88,8 +104,8 @@ public sealed class TavoCardPlayingHandler
     public void KeepLastTrick(string winnerId, int points)
     {
         if (PlayedCardList.Count == 0) return;
-        LastTrick = new LastTrick(PlayedCardList.Select(p => (context.TavoGameManager.FindPanel(p.userId)?.namePlayer ?? p.userId, p)).ToList(),
-            winnerId, context.TavoGameManager.FindPanel(winnerId)?.namePlayer ?? winnerId, points);
+        LastTrick = new LastTrick(PlayedCardList.Select(p => (panels.FindPanel(p.userId)?.namePlayer ?? p.userId, p)).ToList(),
+            winnerId, panels.FindPanel(winnerId)?.namePlayer ?? winnerId, points);
     }
 
     public void PlayOtherPlayerCard(PlayedCardPlayer playedCardPlayer)
@@ -100,12 +116,12 @@ public sealed class TavoCardPlayingHandler
         var dim = item.Add(new UiImage("Dim") { Color = UiColor.Black with { A = DimOpacity }, RaycastTarget = false });
         // Over the dim, so the card winning so far stays marked once it has greyed.
         item.Add(new UiImage("Winning", "Ui/card_outline") { Visible = false, Color = WinningColor, RaycastTarget = false });
-        item.Move = new MoveCard(context.Scheduler, context.Start, () => context.Client.Settings.SpeedFactor, item, dim);
+        item.Move = new MoveCard(link.Scheduler, link.Start, glideSpeed, item, dim);
         item.Setup(playedCardPlayer.card);
         dim.ImageName = item.ImageName;
         item.Scale = new Vector3(0.85f, 0.85f, 1);
-        var panel = context.TavoGameManager.FindPanel(playedCardPlayer.userId);
-        var seat = context.SeatsHandler.FindSeat(playedCardPlayer.userId, context.LocalUserId);
+        var panel = panels.FindPanel(playedCardPlayer.userId);
+        var seat = seats.FindSeat(playedCardPlayer.userId, link.LocalUserId);
         if (panel is not null) item.Position = panel.Node.Position;
         if (seat is not null) item.Rotation = seat.cardPos.Rotation;
         SetCardPosition(item, playedCardPlayer);
@@ -113,16 +129,15 @@ public sealed class TavoCardPlayingHandler
 
     public void SetCardPosition(Tavo_Card item, PlayedCardPlayer playedCardPlayer)
     {
-        var seat = context.SeatsHandler.FindSeat(playedCardPlayer.userId, context.LocalUserId);
+        var seat = seats.FindSeat(playedCardPlayer.userId, link.LocalUserId);
         if (seat is null) return;
         item.Move?.MoveActivate(seat.cardPos);
     }
 
     public void UpdatePartnerIcon(PlayedCardPlayer cardPlayer)
     {
-        var cardManager = context.TavoCardManager;
-        var matches = MatchCalledCards(cardManager.partnerCardList.ToList(), partnerCardNames, cardPlayer.card);
-        for (var i = 0; i < matches; i++) cardManager.SetupPartnerPlayerList(cardPlayer.userId);
+        var matches = MatchCalledCards(cards.partnerCardList.ToList(), partnerCardNames, cardPlayer.card);
+        for (var i = 0; i < matches; i++) cards.SetupPartnerPlayerList(cardPlayer.userId);
     }
 
     /// <summary>
@@ -166,9 +181,9 @@ public sealed class TavoCardPlayingHandler
 
     public void AutoPlayCard() => TavoPlayerCards.AutoPlayedCard();
 
-    public void RoundCompleted() => context.Start(IE_RoundCompleted());
+    public void RoundCompleted() => link.Start(IE_RoundCompleted());
 
-    public void RoundWinnerTurn(string winnerId) => context.Start(IE_RoundWinnerTurn(winnerId));
+    public void RoundWinnerTurn(string winnerId) => link.Start(IE_RoundWinnerTurn(winnerId));
 
     public static int GetPlayedRoundScore(List<PlayedCardPlayer> playedCardPlayers) => TrickRules.Points(playedCardPlayers);
 
@@ -185,10 +200,10 @@ public sealed class TavoCardPlayingHandler
         var items = TrickItems.ToList();
         foreach (var item in items) item.Move?.MoveTowordWinner(target);
         // The removal takes the cards that left the table now; a card played meanwhile stays.
-        if (items.Count > 0) context.Start(IE_DelayDestroyCard(items));
+        if (items.Count > 0) link.Start(IE_DelayDestroyCard(items));
     }
 
-    public UiNode? GetWinnerPosition() => context.TavoGameManager.FindPanel(winnerIdForCard)?.Node;
+    public UiNode? GetWinnerPosition() => panels.FindPanel(winnerIdForCard)?.Node;
 
     public void ResetData()
     {
@@ -203,14 +218,14 @@ public sealed class TavoCardPlayingHandler
     private IEnumerable<Wait> IE_RoundCompleted()
     {
         yield return Wait.ForSeconds(2);
-        var trump = context.TavoCardManager.hukumColorCard?.Suit ?? "";
+        var trump = cards.hukumColorCard?.Suit ?? "";
         var round = new CardRound
         {
             winnerId = TrickRules.Winner(PlayedCardList, trump),
             score = GetPlayedRoundScore(PlayedCardList),
-            isPartnerFound = context.TavoCardManager.IsPartnerFound,
+            isPartnerFound = cards.IsPartnerFound,
         };
-        context.Send(RemoteCall.Of(MatchCalls.CardRoundCompleted, TavoJson.Write(round)));
+        link.Send(RemoteCall.Of(MatchCalls.CardRoundCompleted, TavoJson.Write(round)));
     }
 
     private IEnumerable<Wait> IE_RoundWinnerTurn(string winnerId)
@@ -219,15 +234,15 @@ public sealed class TavoCardPlayingHandler
         // A winner taken back at its seat may have led already: the turn has moved on, and
         // announcing the lead now would take it from the seat that has it.
         if (PlayedCardList.Count > 0) yield break;
-        context.TavoGameManager.CustomPlayerTurn(winnerId);
-        context.Send(RemoteCall.Of(MatchCalls.RoundWinnerCardsEnabled, winnerId));
+        turns().CustomPlayerTurn(winnerId);
+        link.Send(RemoteCall.Of(MatchCalls.RoundWinnerCardsEnabled, winnerId));
     }
 
     private IEnumerable<Wait> IE_DelayDestroyCard(List<Tavo_Card> items)
     {
         yield return Wait.ForSeconds(0.5);
         foreach (var item in items) item.Destroy();
-        foreach (var panel in context.TavoGameManager.netCradPlayerList.Append(context.TavoGameManager.myNetCradPlayer)) panel.ShowTrickWinner(false);
+        foreach (var panel in panels.All) panel.ShowTrickWinner(false);
         winnerIdForCard = "";
     }
 }

@@ -17,11 +17,17 @@ public sealed class TavoScoreHandler
     public int partnersScores;
     public int nonePartnersScore;
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
+    private readonly SeatPanels panels;
+    private readonly TavoCardManager cards;
+    private readonly TavoRoundStats stats;
 
-    public TavoScoreHandler(MatchContext context)
+    internal TavoScoreHandler(ISeatLink seat, SeatPanels panels, TavoCardManager cards, TavoRoundStats stats)
     {
-        this.context = context;
+        this.seat = seat;
+        this.panels = panels;
+        this.cards = cards;
+        this.stats = stats;
     }
 
     public void Init()
@@ -44,10 +50,9 @@ public sealed class TavoScoreHandler
 
     public void SetWinnerScore(CardRound cardRound)
     {
-        var manager = context.TavoGameManager;
-        var other = manager.netCradPlayerList.FirstOrDefault(p => p.m_Id == cardRound.winnerId);
+        var other = panels.netCradPlayerList.FirstOrDefault(p => p.m_Id == cardRound.winnerId);
         other?.SetScore(cardRound.score);
-        if (cardRound.winnerId == context.LocalUserId) manager.myNetCradPlayer.SetScore(cardRound.score);
+        if (cardRound.winnerId == seat.LocalUserId) panels.myNetCradPlayer.SetScore(cardRound.score);
     }
 
     public int GetPartnerScores() => AllPanels().Where(p => p.IsParnter).Sum(p => p.currScore);
@@ -61,16 +66,16 @@ public sealed class TavoScoreHandler
         nonePartnersScore = 0;
         partnersScores = GetPartnerScores();
         nonePartnersScore = GetNonePartnerScores();
-        var partnerFound = context.TavoCardManager.IsPartnerFound;
+        var partnerFound = cards.IsPartnerFound;
         if (PartnersReached(partnersScores, m_RoundWinLimit, partnerFound))
         {
             roundWinnerStaus = RoundWinnerStaus.PartnersWin;
-            context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, PartnersWinMessage));
+            seat.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, PartnersWinMessage));
         }
         if (NonePartnersReached(nonePartnersScore, m_RoundWinLimit, partnerFound))
         {
             roundWinnerStaus = RoundWinnerStaus.NoneParnersWin;
-            context.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, NonPartnersWinMessage));
+            seat.Send(RemoteCall.Of(MatchCalls.RoundOrWinnerMsgUI, NonPartnersWinMessage));
         }
         return roundWinnerStaus;
     }
@@ -93,10 +98,9 @@ public sealed class TavoScoreHandler
 
     public RoundScores GetCurrentRoundUpdatedScore()
     {
-        var bid = context.TavoCardManager.m_PlayerBid.bidAmount;
-        var manager = context.TavoGameManager;
+        var bid = cards.m_PlayerBid.bidAmount;
         var scores = new RoundScores();
-        foreach (var panel in new[] { manager.myNetCradPlayer }.Concat(manager.netCradPlayerList))
+        foreach (var panel in new[] { panels.myNetCradPlayer }.Concat(panels.netCradPlayerList))
             scores.scoreData.Add(new ScoresData { userName = panel.namePlayer, userID = panel.m_Id, score = RoundScore(panel.IsParnter, roundWinnerStaus, bid) });
         return scores;
     }
@@ -106,20 +110,18 @@ public sealed class TavoScoreHandler
         if (!TavoJson.TryRead<RoundScores>(json, out var received)) return;
         var round = new RoundScores { scoreData = received.scoreData };
         m_AllRoundScores.Add(round);
-        context.TavoRoundStats.AddScore(round);
+        stats.AddScore(round);
     }
 
     public void ResetPlayersScores()
     {
         // Every panel shows its 0 too: zeroing only the number left the other seats showing the
         // last round's points through the next one.
-        var manager = context.TavoGameManager;
-        foreach (var panel in manager.netCradPlayerList) panel.ZeroScore();
-        manager.myNetCradPlayer.ZeroScore();
+        foreach (var panel in panels.netCradPlayerList) panel.ZeroScore();
+        panels.myNetCradPlayer.ZeroScore();
     }
 
     public List<RoundScores> GetAllRoundsScores() => m_AllRoundScores;
 
-    private IEnumerable<NetCradPlayer> AllPanels() =>
-        context.TavoGameManager.netCradPlayerList.Append(context.TavoGameManager.myNetCradPlayer);
+    private IEnumerable<NetCradPlayer> AllPanels() => panels.All;
 }

@@ -1,31 +1,26 @@
+using Tavo.Game.App.Scenes;
 using Tavo.Game.Backend;
 using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Game.Shell;
 
 /// <summary>
-/// The menu scene's screen switcher: ten screens, one shown at a time, and the buttons that
-/// show them or leave for the lobby, calculator and spin scenes.
+/// The menu scene's screen switcher: home and a screen for each of <see cref="MenuPages"/>, one
+/// shown at a time, and the buttons that show them or leave for the lobby, calculator and spin scenes.
 /// </summary>
 public sealed class ScreenHandler
 {
     private readonly TavoManager manager;
     private readonly LevelHandler levelHandler;
+    private readonly Dictionary<string, UiPanel> pages = [];
+    private readonly Dictionary<string, UiButton> homeButtons = [];
 
     public ScreenHandler(TavoManager manager, LevelHandler levelHandler)
     {
         this.manager = manager;
         this.levelHandler = levelHandler;
-        Lobby_Screen = Screen("Lobby");
-        Leaderboard_Screen = Screen("Leaderboard");
-        Notifications_Screen = Screen("Notifications");
-        Profile_Screen = Screen("Profile");
-        EditProfile_Screen = Screen("EditProfile");
-        Shop_Screen = Screen("Shop");
-        HelpnSupport_Screen = Screen("HelpnSupport");
-        GameRules_Screen = Screen("GameRules");
-        WeeklyRewards_Screen = Screen("WeeklyRewards");
-        Achivement_Screen = Screen("Achivement");
+        Lobby_Screen = Screen(MenuPages.Home);
+        foreach (var page in MenuPages.All) pages[page.Name] = Screen(page.Name);
 
         lobby_Btn = Button("Lobby", LobbyScreen);
         leaderboard_Btn = Button("Leaderboard", LeaderboardScreen);
@@ -35,28 +30,26 @@ public sealed class ScreenHandler
         privateTable_Btn = Button("PrivateTable", PrivateTableScreen);
         playVsBot_Btn = Button("PlayVsBot", PlayVsBotScreen);
         multiplayer_Btn = Button("Multiplayer", MultiplayerScreen);
-        shop_Btn = Button("Shop", ShopScreen);
-        helpnSupport_Btn = Button("HelpnSupport", HelpnSupportScreen);
-        gameRules_Btn = Button("GameRules", GameRulesScreen);
-        weeklyRewards_Btn = Button("WeeklyRewards", WeeklyRewardsScreen);
+        foreach (var page in MenuPages.All.Where(p => p.HomeLabel is not null))
+            homeButtons[page.Name] = Button(page.Name, () => Show(page.Name));
         spinScreen_Btn = Button("Spin", SpinScreen);
         calculator_Btn = Button("Calculator", TavoCalculatorScene);
         LobbyScreen();
     }
 
-    /// <summary>The menu scene's root: the ten screens and the buttons.</summary>
+    /// <summary>The menu scene's root: the screens and the buttons.</summary>
     public UiPanel Root { get; } = new("Menu");
 
     public UiPanel Lobby_Screen { get; }
-    public UiPanel Leaderboard_Screen { get; }
-    public UiPanel Notifications_Screen { get; }
-    public UiPanel Profile_Screen { get; }
-    public UiPanel EditProfile_Screen { get; }
-    public UiPanel Shop_Screen { get; }
-    public UiPanel HelpnSupport_Screen { get; }
-    public UiPanel GameRules_Screen { get; }
-    public UiPanel WeeklyRewards_Screen { get; }
-    public UiPanel Achivement_Screen { get; }
+    public UiPanel Leaderboard_Screen => pages["Leaderboard"];
+    public UiPanel Notifications_Screen => pages["Notifications"];
+    public UiPanel Profile_Screen => pages["Profile"];
+    public UiPanel EditProfile_Screen => pages["EditProfile"];
+    public UiPanel Shop_Screen => pages["Shop"];
+    public UiPanel HelpnSupport_Screen => pages["HelpnSupport"];
+    public UiPanel GameRules_Screen => pages["GameRules"];
+    public UiPanel WeeklyRewards_Screen => pages["WeeklyRewards"];
+    public UiPanel Achivement_Screen => pages["Achivement"];
 
     public UiButton lobby_Btn { get; }
     public UiButton leaderboard_Btn { get; }
@@ -66,29 +59,34 @@ public sealed class ScreenHandler
     public UiButton privateTable_Btn { get; }
     public UiButton playVsBot_Btn { get; }
     public UiButton multiplayer_Btn { get; }
-    public UiButton shop_Btn { get; }
-    public UiButton helpnSupport_Btn { get; }
-    public UiButton gameRules_Btn { get; }
-    public UiButton weeklyRewards_Btn { get; }
+    public UiButton shop_Btn => homeButtons["Shop"];
+    public UiButton helpnSupport_Btn => homeButtons["HelpnSupport"];
+    public UiButton gameRules_Btn => homeButtons["GameRules"];
+    public UiButton weeklyRewards_Btn => homeButtons["WeeklyRewards"];
     public UiButton spinScreen_Btn { get; }
     public UiButton calculator_Btn { get; }
 
-    public IEnumerable<UiPanel> Screens =>
-    [
-        Lobby_Screen, Leaderboard_Screen, Notifications_Screen, Profile_Screen, EditProfile_Screen,
-        Shop_Screen, HelpnSupport_Screen, GameRules_Screen, WeeklyRewards_Screen, Achivement_Screen,
-    ];
+    public IEnumerable<UiPanel> Screens => [Lobby_Screen, .. pages.Values];
+
+    /// <summary>The screen of one of the menu's pages.</summary>
+    public UiPanel ScreenOf(string page) => pages[page];
+
+    /// <summary>The home screen's button for a page that has a home label.</summary>
+    public UiButton HomeButtonOf(string page) => homeButtons[page];
+
+    /// <summary>Shows one of the menu's pages alone.</summary>
+    public void Show(string page) => ShowOnly(pages[page]);
 
     public void LobbyScreen() => ShowOnly(Lobby_Screen);
-    public void LeaderboardScreen() => ShowOnly(Leaderboard_Screen);
-    public void NotificationsScreen() => ShowOnly(Notifications_Screen);
-    public void ProfileScreen() => ShowOnly(Profile_Screen);
-    public void EditProfileScreen() => ShowOnly(EditProfile_Screen);
-    public void ShopScreen() => ShowOnly(Shop_Screen);
-    public void HelpnSupportScreen() => ShowOnly(HelpnSupport_Screen);
-    public void GameRulesScreen() => ShowOnly(GameRules_Screen);
-    public void WeeklyRewardsScreen() => ShowOnly(WeeklyRewards_Screen);
-    public void AchivementScreen() => ShowOnly(Achivement_Screen);
+    public void LeaderboardScreen() => Show("Leaderboard");
+    public void NotificationsScreen() => Show("Notifications");
+    public void ProfileScreen() => Show("Profile");
+    public void EditProfileScreen() => Show("EditProfile");
+    public void ShopScreen() => Show("Shop");
+    public void HelpnSupportScreen() => Show("HelpnSupport");
+    public void GameRulesScreen() => Show("GameRules");
+    public void WeeklyRewardsScreen() => Show("WeeklyRewards");
+    public void AchivementScreen() => Show("Achivement");
 
     public void PrivateTableScreen() => EnterLobby(TavoManager.UIScreen.PRIVATE_TABLE);
     public void PlayVsBotScreen() => EnterLobby(TavoManager.UIScreen.PLAY_VS_BOT);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using StbImageSharp;
+using Tavo.Game.App.Scenes;
 
 namespace Tavo.Desktop.Tests.Window;
 
@@ -8,11 +9,11 @@ namespace Tavo.Desktop.Tests.Window;
 public sealed class ScreenshotTourTests(WindowFixture fixture)
 {
     // Every scene and the match states the tour must show, in its order.
+    // The menu's pages come from their list, so a new page is pictured without a line here.
     private static readonly string[] States =
     [
-        "start-gate", "login", "login-refused", "login-code", "complete-profile", "menu-home", "menu-settings", "menu-leaderboard",
-        "menu-notifications",
-        "menu-profile", "menu-achievements", "menu-shop", "menu-rules", "menu-rewards", "menu-support", "menu-edit-profile",
+        "start-gate", "login", "login-refused", "login-code", "complete-profile", "menu-home", "menu-settings",
+        .. MenuPages.All.Select(page => "menu-" + page.Picture),
         "menu-avatars", "calculator", "calculator-names", "spin", "lobby-private-table", "lobby-join-table",
         "lobby-create-table", "lobby-quick-play", "match4-deal", "match4-bidding", "match4-trump", "match4-partner",
         "match4-mid-trick", "match4-trick-won", "match4-round-stats", "match4-round-end", "match4-last-trick", "match4-game-over-won", "match6-set-aside",

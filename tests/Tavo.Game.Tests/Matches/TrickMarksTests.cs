@@ -1,3 +1,4 @@
+using Tavo.Game.Kernel;
 using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Rules;

@@ -6,7 +6,7 @@ namespace Tavo.Game.App.Scenes;
 
 /// <summary>
 /// The menu's home screen: the three ways to a table, the banners, the calculator and spin
-/// entries, the shop, rules, rewards and support buttons, and the video and share buttons.
+/// entries, a button for each page with a home label, and the settings, video and share buttons.
 /// </summary>
 public sealed class MenuHome
 {
@@ -27,10 +27,8 @@ public sealed class MenuHome
         var more = home.Add(new UiPanel("More"));
         more.Add(MenuScene.Labelled(screens.calculator_Btn, "Score Calculator"));
         more.Add(MenuScene.Labelled(screens.spinScreen_Btn, "Spin"));
-        more.Add(MenuScene.Labelled(screens.shop_Btn, "Shop"));
-        more.Add(MenuScene.Labelled(screens.gameRules_Btn, "How to play"));
-        more.Add(MenuScene.Labelled(screens.weeklyRewards_Btn, "Rewards"));
-        more.Add(MenuScene.Labelled(screens.helpnSupport_Btn, "Support"));
+        foreach (var page in MenuPages.All)
+            if (page.HomeLabel is { } label) more.Add(MenuScene.Labelled(screens.HomeButtonOf(page.Name), label));
         Settings_Btn = more.Add(new UiButton("Settings_Btn", "Settings"));
 
         Social = new SocialIconBtn(app.Scheduler, app.Platform.ShareSheet, app.Platform.Links, app.Client.Log, MenuScene.VideoLink,

@@ -6,13 +6,15 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.App.Scenes;
 
 /// <summary>
-/// The menu scene: the top bar with the own picture and the coin and cup counters, the ten menu
-/// screens filled with their features, and the bottom bar.
+/// The menu scene: the top bar with the own picture and the coin and cup counters, home and the
+/// pages of <see cref="MenuPages"/>, and the bottom bar.
 /// </summary>
 public sealed class MenuScene : AppScene
 {
     /// <summary>Where the video button leads.</summary>
     public const string VideoLink = "https://www.youtube.com/results?search_query=how+to+play+tavo";
+
+    private readonly Dictionary<string, object> pages = [];
 
     public MenuScene(TavoApp app) : base(app, LevelName.Menu, "MenuScreen")
     {
@@ -34,61 +36,16 @@ public sealed class MenuScene : AppScene
         top.Add(Labelled(ScreenHandler.lobby_Btn, "Tavo"));
         top.Add(Labelled(ScreenHandler.notifications_Btn, "Notifications"));
 
+        Settings = new SettingsPanel(app.Client.Settings, app.ChangeSettings);
+        LogOut = new LogOut(manager, app.Levels);
         Root.Add(ScreenHandler.Root);
         Home = new MenuHome(app, ScreenHandler);
-        var back = (UiPanel screen) => screen.Add(new BackToScreen(() => ScreenHandler).back_Btn);
-
-        Title(ScreenHandler.Leaderboard_Screen, "Leaderboard");
-        Leaderboard = new GetLeaderboard(manager, ScreenHandler.Leaderboard_Screen);
-        back(ScreenHandler.Leaderboard_Screen);
-
-        Title(ScreenHandler.Notifications_Screen, "Notifications");
-        Notifications = new GetNotification(manager, ScreenHandler.Notifications_Screen);
-        back(ScreenHandler.Notifications_Screen);
-
-        Title(ScreenHandler.Profile_Screen, "Profile");
-        Profile = new UserProfileScreen(manager, ScreenHandler.Profile_Screen, ScreenHandler);
-        foreach (var (label, text) in new[] { ("CoinsLabel", "Coins"), ("WonLabel", "Won"), ("LostLabel", "Lost"), ("PlayedLabel", "Played") })
-            ScreenHandler.Profile_Screen.Add(new UiText(label, text));
-        Labelled(Profile.soundToggle.onBtn, "Sound: on");
-        Labelled(Profile.soundToggle.offBtn, "Sound: off");
-        Labelled(Profile.notificationToggle.onBtn, "Notifications: on");
-        Labelled(Profile.notificationToggle.offBtn, "Notifications: off");
-        ScreenHandler.Profile_Screen.Add(Labelled(ScreenHandler.EditProfile_Btn, "Edit profile"));
-        Settings = new SettingsPanel(app.Client.Settings, app.ChangeSettings);
-        Profile.FollowSoundSetting(() => app.Client.Settings.soundOn, on =>
+        foreach (var page in MenuPages.All)
         {
-            app.Client.Settings.soundOn = on;
-            app.ChangeSettings(app.Client.Settings);
-        });
-        ScreenHandler.Profile_Screen.Add(new UiButton("Settings", "Settings")).Clicked += Settings.Open;
-        LogOut = new LogOut(manager, app.Levels);
-        ScreenHandler.Profile_Screen.Add(LogOut.logOut_Btn);
-        back(ScreenHandler.Profile_Screen);
-
-        Title(ScreenHandler.EditProfile_Screen, "Edit profile");
-        EditProfile = new ProfileFormParts(app, ScreenHandler.EditProfile_Screen, NetworkScreen, app.Levels, OwnPicture.View);
-
-        Title(ScreenHandler.Shop_Screen, "Shop");
-        Shop = new GetShop(manager, ScreenHandler.Shop_Screen);
-        back(ScreenHandler.Shop_Screen);
-
-        Title(ScreenHandler.HelpnSupport_Screen, "Help and support");
-        Support = new HelpSupport(manager, NetworkScreen, ScreenHandler.HelpnSupport_Screen, ScreenHandler);
-
-        Title(ScreenHandler.GameRules_Screen, "How to play");
-        GameRules = new GameRulesScreen(ScreenHandler.GameRules_Screen);
-        back(ScreenHandler.GameRules_Screen);
-
-        Title(ScreenHandler.WeeklyRewards_Screen, "Rewards");
-        WeeklyRewards = new WeeklyRewardsScreen(manager, ScreenHandler.WeeklyRewards_Screen);
-        back(ScreenHandler.WeeklyRewards_Screen);
-
-        Title(ScreenHandler.Achivement_Screen, "Achievements");
-        Achievements = new AchievementsScreen(manager, ScreenHandler.Achivement_Screen, ScreenHandler, UserProfile);
-        // The open tab is drawn in the tab button's place, with its caption.
-        Achievements.newTaskDisable.Add(new UiText("Label", "New"));
-        Achievements.completedTaskDisable.Add(new UiText("Label", "Completed"));
+            var screen = ScreenHandler.ScreenOf(page.Name);
+            Title(screen, page.Title);
+            pages[page.Name] = page.Build(new MenuPageParts(this, screen));
+        }
 
         BottomBar = new BottonBartHandler(() => ScreenHandler);
         var bar = Root.Add(new UiPanel("BottomBar"));
@@ -121,25 +78,10 @@ public sealed class MenuScene : AppScene
 
     public MenuHome Home { get; }
 
-    public GetLeaderboard Leaderboard { get; }
-
-    public GetNotification Notifications { get; }
-
-    public UserProfileScreen Profile { get; }
-
     public LogOut LogOut { get; }
 
-    public ProfileFormParts EditProfile { get; }
-
-    public GetShop Shop { get; }
-
-    public HelpSupport Support { get; }
-
-    public GameRulesScreen GameRules { get; }
-
-    public WeeklyRewardsScreen WeeklyRewards { get; }
-
-    public AchievementsScreen Achievements { get; }
+    /// <summary>What each of <see cref="MenuPages"/> built, by its name.</summary>
+    public IReadOnlyDictionary<string, object> Pages => pages;
 
     public BottonBartHandler BottomBar { get; }
 
@@ -148,6 +90,8 @@ public sealed class MenuScene : AppScene
 
     /// <summary>The offer to go back to a table that keeps the player's seat.</summary>
     public KeptSeatOffer KeptSeat { get; }
+
+    private ProfileFormParts EditProfile => (ProfileFormParts)pages["EditProfile"];
 
     protected override void Started()
     {

@@ -1,7 +1,8 @@
-using Tavo.Game.Kernel;
-namespace Tavo.Game.Rules;
+using Tavo.Game.Rules;
 
-/// <summary>Who wins a trick and what it is worth.</summary>
+namespace Tavo.Game.Kernel;
+
+/// <summary>Who wins a trick of played-card records and what it is worth, on the kernel's trick.</summary>
 internal static class TrickRules
 {
     /// <summary>
