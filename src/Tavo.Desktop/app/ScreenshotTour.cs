@@ -217,7 +217,7 @@ internal sealed class ScreenshotTour
         var tookRoundEnd = false;
         var nextPlay = 0.0;
         // The first round: its tricks, the scores, and its summary, which stays up until the second round's first bid.
-        yield return Until("the first round's end", () =>
+        bool FirstRound()
         {
             if (tookStats && !tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
                 tookRoundEnd = Take("match4-round-end");
@@ -242,11 +242,18 @@ internal sealed class ScreenshotTour
                 Press("GameplayScreen/MatchScreens/Calculator/Close");
             }
             return false;
-        });
+        }
+
+        // One step for each change at the table, so no single wait spans the whole round.
+        for (var done = false; !done;)
+        {
+            var table = TableState();
+            yield return Until("the first round's end", () => (done = FirstRound()) || TableState() != table);
+        }
 
         // The second round: the player passes, looks back at a trick taken, and plays on to the result.
         var tookLastTrick = false;
-        yield return Until("the result", () =>
+        bool SecondRound()
         {
             if (Shows("GameplayScreen/MatchScreens/Result")) return tookLastTrick;
             if (window.HasPendingScreenshot) return false;
@@ -265,7 +272,14 @@ internal sealed class ScreenshotTour
             nextPlay = App.Scheduler.Now + 0.4;
             PlayStrong(strong);
             return false;
-        });
+        }
+
+        // One step for each change at the table, so no single wait spans the whole round.
+        for (var done = false; !done;)
+        {
+            var table = TableState();
+            yield return Until("the result", () => (done = SecondRound()) || TableState() != table);
+        }
         foreach (var w in Pause(1)) yield return w;
         if (!Won())
         {
@@ -299,6 +313,10 @@ internal sealed class ScreenshotTour
 
     /// <summary>How many more matches the strong bot may play in the player's seat after a lost first one.</summary>
     public const int ExtraMatches = 4;
+
+    // What changes as a round goes on: the cards on the table and in the hand.
+    private (int Table, int Hand) TableState() =>
+        (Find<UiPanel>("GameplayScreen/TrickArea").Children.Count, Find<UiPanel>("GameplayScreen/Hand").Children.Count);
 
     // The picture of a trick waits until every card on the table has landed.
     private bool Gliding() => Find<UiPanel>("GameplayScreen/TrickArea").Children.OfType<Tavo_Card>().Any(c => c.Move is { IsMoving: true });
