@@ -47,7 +47,7 @@ public sealed class MatchContext : ISeatLink
         TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
         TavoLastTrickScreen = new TavoLastTrickScreen(this);
         TavoGameUIHander = new TavoGameUIHander(this);
-        TavoPlayerCards = new TavoPlayerCards(this);
+        TavoPlayerCards = new TavoPlayerCards(this, state, () => TavoCardPlayingHandler!, client.Seeds);
         SeatTurns? turns = null;
         BiddingCalls? bidding = null;
         TavoCardManager = new TavoCardManager(this, state, panels, () => turns!, () => bidding!.BiddingAbandoned(), Tavo_CreateDeck,
