@@ -16,8 +16,14 @@
 # SPEED (1, human pace; 10 plays ten times faster), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json), REPEAT (passes of
 # relay then broadcast at each number of tables, each on fresh servers, 1; with more, a row per pass
-# and the median of the relay's p99 over the broadcast's: on a shared machine two runs of the same
+# and the medians of the relay's p99 and p99.9 over the broadcast's: on a shared machine two runs of the same
 # build differed by up to a quarter at 2,000 tables, as much as a change being measured),
+# SETTLE (s the tables play on, unmeasured, once all have sat down: when every load process has
+# seated its tables, the server collects everything at once, and the window opens after; 20, 0 for
+# none: then the server's first collections after the ramp, which copy the state of every table
+# that sat down since the last one, ~100 MB at 1,000 tables and 70-300 ms, fall in the window of
+# whichever side allocates its way to them first, the relay, at twice the broadcast's bytes a call),
+# MODES (which of the two to run, "relay broadcast"; one alone prints its summaries and no table, for a look at one side),
 # KEEP (a folder to keep the logs and summaries in; a temporary one otherwise),
 # SERVER_ENV (variables for the server alone, e.g. "DOTNET_GCDynamicAdaptationMode=0" to try a
 # runtime setting without rebuilding; the load processes run without them), LOAD_ENV (variables
@@ -39,6 +45,7 @@ tables_list=("$@")
 RAMP=${RAMP:-30}
 DURATION=${DURATION:-60}
 LINGER=${LINGER:-30}
+SETTLE=${SETTLE:-20}
 WARMUP=${WARMUP:-100}
 SEATS=${SEATS:-8}
 DECKS=${DECKS:-2}
@@ -50,6 +57,7 @@ LOAD_CPUS=${LOAD_CPUS:-7-14}
 PORT=${PORT:-5480}
 PROTOCOL=${PROTOCOL:-json}
 REPEAT=${REPEAT:-1}
+read -ra modes <<<"${MODES:-relay broadcast}"
 LOAD_ENV=${LOAD_ENV-DOTNET_gcServer=1}
 work=${KEEP:-$(mktemp -d)}
 mkdir -p "$work"
@@ -155,13 +163,27 @@ measure() {
     files+=("$work/$name-$p.json")
     env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
       --tables "$share" --seats "$SEATS" --decks "$DECKS" --rounds "$ROUNDS" --speed "$SPEED" \
-      --seed $((1 + p * 1000000)) --ramp "$RAMP" --duration "$DURATION" --linger "$LINGER" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
+      --seed $((1 + p * 1000000)) --ramp "$RAMP" --settle "$SETTLE" --duration "$DURATION" --linger "$LINGER" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
       >"$work/$name-$p.out" 2>"$work/$name-$p.log" &
     load_pids+=($!)
   done
 
   # The steady state begins in each load process when its ramp is over and its tables have sat
   # down; the server's CPU is taken over the same window.
+  # Once every process has seated its tables, the server collects what seating them left it, before
+  # any window opens (each process plays SETTLE s unmeasured after its own seating).
+  if [ "$SETTLE" != 0 ]; then
+    local ready=0
+    until [ "$ready" -eq "$processes" ]; do
+      sleep 0.5
+      ready=$(cat "$work/$name"-*.log | grep -c "seated, .* to settle" || true)
+      for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { ready=$processes; break; }; done
+    done
+    curl -sf -X POST "$url/bench/heap/settle" >"$work/$name.settle" || echo "scale-run: $mode at $n tables: the server did not settle" >&2
+    if grep -q "steady state begins" "$work/$name"-*.log; then
+      echo "scale-run: $mode at $n tables: a window opened before the server had settled; raise SETTLE ($SETTLE s)" >&2
+    fi
+  fi
   local seated=0 first_seated=""
   until [ "$seated" -eq "$processes" ]; do
     sleep 0.5
@@ -214,31 +236,41 @@ measure() {
 
 for n in "${tables_list[@]}"; do
   for ((pass = 1; pass <= REPEAT; pass++)); do
-    for mode in relay broadcast; do
+    for mode in "${modes[@]}"; do
       echo "== $mode, $n tables ($((n * SEATS)) sockets): ${RAMP} s ramp, ${DURATION} s measured$([ "$REPEAT" -eq 1 ] || echo ", pass $pass of $REPEAT")" >&2
       measure "$mode" "$n" "$pass"
     done
   done
 done
 
+if [ "${modes[*]}" != "relay broadcast" ]; then
+  echo "(${modes[*]} alone: no table; logs and summaries in $work)"
+  exit 0
+fi
 echo
 echo "Scale run: $SEATS seats a table, speed $SPEED, a ${RAMP} s ramp (longer while tables still sit down) then ${DURATION} s steady state; server on CPUs $SERVER_CPUS ($server_cores cores)${SERVER_ENV:+ with $SERVER_ENV}, load on $LOAD_CPUS"
 echo
-echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 / max | Relay calls dropped, unpaired | Tables that failed to seat | Create and join answered p50 / p99 | Drawn table numbers given anew by the server | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast | CPU time taken by the host, server's / load's cores, relay; broadcast |"
-echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
+echo "| Tables (sockets) | Relay p50 / p99 | Bare broadcast p50 / p99 | Relay p99 / broadcast p99 | Relay p99.9 / max | Bare broadcast p99.9 / max | Relay p99.9 / broadcast p99.9 | Relay calls dropped, unpaired | Tables that failed to seat | Create and join answered p50 / p99 | Drawn table numbers given anew by the server | Relay calls/s | Server CPU relay / broadcast (of $server_cores cores) | Server memory per table relay / broadcast | Load CPU relay / broadcast | Load collections in its window relay / broadcast | Server collections gen0/gen1/gen2, pause in window relay / broadcast | CPU time taken by the host, server's / load's cores, relay; broadcast |"
+echo "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
 ratio() { awk -v r="$1" -v b="$2" 'BEGIN { if (b > 0) printf "%.2f", r / b; else printf "-" }'; }
-medians=()
+medians=() tail_medians=()
+# The middle of a list of ratios (of an even number, the mean of the two middle ones): one slow
+# pass on either side moves it little.
+median() { printf '%s\n' "$@" | sort -g |
+  awk '{ v[NR] = $1 } END { if (NR % 2) printf "%.2f", v[(NR + 1) / 2]; else printf "%.2f", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 for n in "${tables_list[@]}"; do
-  ratios=()
+  ratios=() tail_ratios=()
   for ((pass = 1; pass <= REPEAT; pass++)); do
     relay_run="$work/$(run_name relay "$n" "$pass")" broadcast_run="$work/$(run_name broadcast "$n" "$pass")"
     r="$relay_run.json" b="$broadcast_run.json"
     read -r rcpu rmem rload <"$relay_run.server"
     read -r bcpu bmem bload <"$broadcast_run.server"
     ratios+=("$(ratio "$(figure "$r" p99)" "$(figure "$b" p99)")")
-    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f / %.1f ms | %s, %s | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s | %s / %s | %s; %s |\n" \
+    tail_ratios+=("$(ratio "$(figure "$r" p999)" "$(figure "$b" p999)")")
+    printf "| %s (%s)%s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %.1f / %.1f ms | %.1f / %.1f ms | %s | %s, %s | %s of %s (broadcast %s of %s) | %.1f / %.1f ms | %s | %.0f | %s / %s | %s / %s kB | %s / %s | %s / %s | %s / %s | %s; %s |\n" \
       "$n" "$((n * SEATS))" "$([ "$REPEAT" -eq 1 ] || echo ", pass $pass")" \
       "$(figure "$r" p50)" "$(figure "$r" p99)" "$(figure "$b" p50)" "$(figure "$b" p99)" "${ratios[-1]}" "$(figure "$r" p999)" "$(figure "$r" max)" \
+      "$(figure "$b" p999)" "$(figure "$b" max)" "${tail_ratios[-1]}" \
       "$(figure "$r" dropped)" "$(figure "$r" unpaired)" \
       "$(figure "$r" failedSeatings)" "$(figure "$r" seatings)" "$(figure "$b" failedSeatings)" "$(figure "$b" seatings)" \
       "$(figure "$r" seatingP50)" "$(figure "$r" seatingP99)" "$(figure "$r" clashes)" \
@@ -246,15 +278,16 @@ for n in "${tables_list[@]}"; do
       "$(figure "$r" loadCollections)" "$(figure "$b" loadCollections)" "$(cat "$relay_run.heap")" "$(cat "$broadcast_run.heap")" \
       "$(cat "$relay_run.stolen")" "$(cat "$broadcast_run.stolen")"
   done
-  # The middle pass's ratio (of an even number, the mean of the two middle ones): one slow pass on
-  # either side moves it little.
-  medians+=("$n tables: $(printf '%s\n' "${ratios[@]}" | sort -g |
-    awk '{ v[NR] = $1 } END { if (NR % 2) printf "%.2f", v[(NR + 1) / 2]; else printf "%.2f", (v[NR / 2] + v[NR / 2 + 1]) / 2 }') (passes ${ratios[*]})")
+  medians+=("$n tables: $(median "${ratios[@]}") (passes ${ratios[*]})")
+  tail_medians+=("$n tables: $(median "${tail_ratios[@]}") (passes ${tail_ratios[*]})")
 done
 if [ "$REPEAT" -gt 1 ]; then
   echo
   echo "Median of the relay's p99 over the broadcast's, pass by pass:"
   for m in "${medians[@]}"; do echo "- $m"; done
+  echo
+  echo "Median of the relay's p99.9 over the broadcast's, pass by pass:"
+  for m in "${tail_medians[@]}"; do echo "- $m"; done
 fi
 echo
 echo "(logs and summaries in $work)"

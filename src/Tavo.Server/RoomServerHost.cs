@@ -172,6 +172,7 @@ internal static class RoomServerHost
         {
             app.MapHub<Rooms.BenchHub>(Rooms.BenchHub.Path);
             app.MapGet(Rooms.BenchHeap.Path, () => TypedResults.Json(Rooms.BenchHeap.Now()));
+            app.MapPost(Rooms.BenchHeap.SettlePath, () => TypedResults.Json(Rooms.BenchHeap.Settle()));
         }
     }
 

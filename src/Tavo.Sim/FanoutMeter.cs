@@ -5,21 +5,15 @@ namespace Tavo.Sim;
 
 /// <summary>
 /// Measures the relay's fan-out: for every call, the time from leaving its sender to reaching
-/// the last of the other members. A member's arrivals from a sender come in that sender's order,
-/// but the relay may drop a call (a late turn call its referee no longer allows): where calls are
-/// known by their content, an arrival is matched to the sender's next call with that content (the
-/// same name where the relay rewrote it, as it does a deal), so a dropped call is skipped rather
-/// than shifting every later one onto the call before it; where they are not, the k-th arrival is
-/// the k-th call. Only true deliveries are measured: an arrival is matched to a call that had
-/// left before it came, and one that may be either of two calls with the same content (the first
-/// dropped, or late, and a second already sent) is settled by what the receiver gets next from
-/// that sender: the second as well means both came, in order; anything else leaves it unknown, and
-/// that call is counted apart (<see cref="SteadyUnpaired"/>) rather than measured across the gap
-/// between the two. Calls no one received, passed over by later ones, are counted apart too
-/// (<see cref="SteadyDropped"/>). Calls that left within the measuring window count towards the
-/// steady-state figures; every completed call counts towards the running interval that progress
-/// lines read and reset.
+/// the last of the other members.
 /// </summary>
+/// <remarks>
+/// The relay may drop a call (a late turn call its referee no longer allows), so where calls are
+/// known by their content an arrival is matched to the sender's next call with that content: a
+/// dropped call is skipped instead of shifting every later one onto the call before it. An arrival
+/// that may be either of two calls with the same content, and calls no one received, are counted
+/// apart (<see cref="SteadyUnpaired"/>, <see cref="SteadyDropped"/>) rather than measured across a gap.
+/// </remarks>
 internal sealed class FanoutMeter
 {
     /// <summary>How many of a sender's calls an arrival may skip, dropped, to find its own.</summary>

@@ -124,6 +124,12 @@ internal static class LoadRun
         LoadHeap? heap = null;
         var steadyBegins = Task.WhenAll(Task.Delay(TimeSpan.FromSeconds(options.Ramp)), allSettled.Task).ContinueWith(async _ =>
         {
+            if (timed && options.Settle > 0)
+            {
+                Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: seated, {2:0} s to settle",
+                    Stopwatch.GetElapsedTime(start).TotalSeconds, mode, options.Settle));
+                await Task.Delay(TimeSpan.FromSeconds(options.Settle));
+            }
             if (timed && !options.LoadCollects)
             {
                 // The settling collection pauses every table of this process; the calls it held

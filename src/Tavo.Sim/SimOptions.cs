@@ -9,7 +9,7 @@ internal sealed class SimOptions
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
         "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots easy|normal|strong,...] [--think-budget MS] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline] [--load-collects]\n" +
-        "                [--protocol json|messagepack] [--ramp S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N] [--idle P]]]\n" +
+        "                [--protocol json|messagepack] [--ramp S] [--settle S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N] [--idle P]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
     public int Seats = 4;
@@ -81,6 +81,14 @@ internal sealed class SimOptions
     /// leave the ramp out.
     /// </summary>
     public double Ramp;
+
+    /// <summary>
+    /// Seconds a timed load run's tables play on, unmeasured, once they have all sat down, before
+    /// its window: for a measuring run to have the server collect what seating thousands of seats
+    /// left it meanwhile (the run says when it begins, "seated, N s to settle"), so the window
+    /// measures a server in service rather than the aftermath of its ramp.
+    /// </summary>
+    public double Settle;
 
     /// <summary>
     /// A load run measures this many seconds after its ramp, its tables playing matches one after
@@ -179,6 +187,7 @@ internal sealed class SimOptions
                 "--server-bots" => Int(value, 0, 7, ref options.ServerBots),
                 "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
                 "--ramp" => Double(value, 0, 3600, ref options.Ramp),
+                "--settle" => Double(value, 0, 3600, ref options.Settle),
                 "--duration" => Double(value, 1, 7 * 86400, ref options.Duration),
                 "--linger" => Double(value, 0, 3600, ref options.Linger),
                 "--every" => Seconds(value, ref options.Every),
@@ -226,6 +235,8 @@ internal sealed class SimOptions
             error = "--duration plays matches until it is over: leave --matches out";
         else if (options.Linger > 0 && options.Duration == 0)
             error = "--linger goes on after a --duration: give one";
+        else if (options.Settle > 0 && options.Duration == 0)
+            error = "--settle comes before a --duration's window: give one";
         else if (options.LoadCollects && options.Duration == 0)
             error = "--load-collects is about a --duration's window: give one";
         if (error is null && options.ServerBots > 0 && options.Speed == 0)
@@ -236,11 +247,11 @@ internal sealed class SimOptions
         return options;
     }
 
-    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--protocol" or "--load-collects");
+    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--settle" or "--duration" or "--linger" or "--every" or "--out" or "--protocol" or "--load-collects");
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
         or "--seed" or "--stake" or "--turn-time" or "--think" or "--think-budget" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
-        or "--ramp" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol" or "--idle";
+        or "--ramp" or "--settle" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol" or "--idle";
 
     private static bool Seconds(string text, ref double? field)
     {

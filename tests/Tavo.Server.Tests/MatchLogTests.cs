@@ -34,6 +34,30 @@ public sealed class MatchLogTests
     }
 
     [Fact]
+    public void Calls_of_every_size_come_back_whole_across_the_log_s_pages_and_a_released_log_starts_empty()
+    {
+        // Texts of many lengths, with two- to four-byte characters and half pairs, land on and
+        // across every kind of page boundary; an empty text can end a page exactly.
+        var calls = Enumerable.Range(0, 400).Select(i =>
+        {
+            var unit = (i % 4) switch { 0 => "a", 1 => "é", 2 => "☕", _ => "🂡" };
+            var text = string.Concat(Enumerable.Repeat(unit, i * 37 % 1_500)) + (i % 9 == 0 ? "\ud83c" : "");
+            return ($"P{i % 5}", new CallDto(i % 3 == 0 ? "a name no match has" : MatchCalls.SnycBid, RemoteCallKind.Text, text, i, ["", text[..(i % 7)], ""]));
+        }).ToArray();
+        var log = new MatchLog();
+
+        foreach (var round in new[] { 1, 2 })
+        {
+            foreach (var (sender, call) in calls) log.Add(sender, call, null);
+            Assert.Equal(calls.Select(Form), log.For("P1").Select(r => Form((r.Sender, r.Call))));
+            Assert.True(log.Bytes > 8 * MatchLogPages.Size, "the calls fill several pages");
+            log.Release();
+            Assert.Empty(log.For("P1"));
+            Assert.Equal(0, log.Bytes);
+        }
+    }
+
+    [Fact]
     public void A_deal_is_cut_for_each_member_and_a_new_match_keeps_only_the_pictures()
     {
         var log = new MatchLog();

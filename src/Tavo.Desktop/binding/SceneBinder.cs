@@ -45,6 +45,8 @@ internal sealed class SceneBinder
     {
         frame++;
         depth = 0;
+        // A drop changes the tree (a card leaves the hand), so it reaches the model before the walk.
+        context.Drag.Update();
         if (scene != sceneName)
         {
             sceneName = scene;

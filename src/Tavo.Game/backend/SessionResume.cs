@@ -4,11 +4,8 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.Backend;
 
 /// <summary>
-/// Logs the player back in at start with the login kept from an earlier run: the server is asked
-/// for the account's record with the kept token; a live session goes straight to the menu. A
-/// session the server no longer takes (expired, ended, the account blocked) is forgotten and the
-/// login panel says why; a server that could not be reached keeps it, and the panel offers to try
-/// again or to log in another way.
+/// Logs the player back in at start with the login kept from an earlier run. A session the server
+/// refuses is forgotten; one it could not be asked about is kept, since the server may only be down.
 /// </summary>
 public sealed class SessionResume
 {

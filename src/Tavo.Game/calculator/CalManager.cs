@@ -3,14 +3,9 @@ using Tavo.Game.Platform;
 namespace Tavo.Game.Calculator;
 
 /// <summary>
-/// All state of the score calculator: the setup, the players, the game round being entered and
-/// the stored game rounds. One manager per visit of the calculator scene; it keeps the game in
-/// progress in the store as it goes so that a crash or a closed window can be resumed.
+/// All state of the score calculator, one manager per visit of its scene. It stores the game in
+/// progress as it goes, so that a crash or a closed window can be resumed.
 /// </summary>
-/// <remarks>
-/// The calculator's objects reach each other through explicit references rather than a static
-/// instance, so several calculators (or tests) can run in one process.
-/// </remarks>
 public sealed class CalManager
 {
     public int RoundCount;

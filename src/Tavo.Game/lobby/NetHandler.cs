@@ -7,16 +7,13 @@ using Tavo.Game.Shell;
 namespace Tavo.Game.Lobby;
 
 /// <summary>
-/// The client's one connection to the room service: it connects and joins the lobby, keeps the
-/// room list, creates and joins rooms for the table setup, loads the gameplay scene once in a
-/// room (holding the room's calls until the match controller has its members), reports members
-/// entering and leaving to the controller, closes a room when its own arrival fills it, and
-/// leaves room and service on the way back to the menu.
+/// The client's one connection to the room service, from the lobby's room list to a room's match
+/// and back. It holds a room's calls until the match controller has its members, so none is lost
+/// while the gameplay scene loads.
 /// </summary>
 /// <remarks>
-/// One handler lives in the app's context (never a process-wide static), so several clients can
-/// run in one process. The transport values below are kept as settings; a service client that
-/// has such knobs reads them from here.
+/// One handler lives in the app's context, never a process-wide static, so several clients can
+/// run in one process.
 /// </remarks>
 public sealed class NetHandler : IMatchConnection
 {

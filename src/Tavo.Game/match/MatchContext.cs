@@ -23,20 +23,16 @@ public sealed class MatchContext : ISeatLink
             if (IsLoaded) Frame?.Invoke(deltaTime);
         });
 
-        // The controller's parts, the trick and the score handler are each given what they use;
-        // the other match objects still reach each other through the context.
-        SeatsHandler = new SeatsHandler();
+        // The controller's parts, the card manager, the trick and the score handler are each
+        // given what they use; the screens still reach the match objects through the context.
+        // The screens come first (the two choice screens draw their random sources in this
+        // order); a back edge (the turns, the bidding's end) is a function of what is made later.
+        SeatsHandler = new SeatsHandler(client.SeatPlaces);
         TavoRoundStats = new TavoRoundStats(client.Log);
         Tavo_CreateDeck = new Tavo_CreateDeck(client.CardManager, client.Seeds, client.Log);
         var state = new SeatMatchState();
         // The local panel's ring steps first in each frame.
         var panels = new SeatPanels(state, this, new NetCradPlayer(this, "MyPlayer"), () => new NetCradPlayer(this), SeatsHandler);
-        TavoCardManager = new TavoCardManager(this);
-        TavoScoreHandler = new TavoScoreHandler(this, panels, TavoCardManager, TavoRoundStats);
-        TavoPlayerCards = new TavoPlayerCards(this);
-        SeatTurns? turns = null;
-        TavoCardPlayingHandler = new TavoCardPlayingHandler(this, state, panels, () => turns!, TavoCardManager, SeatsHandler, TavoPlayerCards,
-            () => client.Settings.SpeedFactor);
         GamePlayScreen = new GamePlayScreen(this);
         TavoDiscardCardsScreen = new TavoDiscardCardsScreen(this, discardSeconds);
         TavoChooseBidScreen = new TavoChooseBidScreen(this);
@@ -51,9 +47,19 @@ public sealed class MatchContext : ISeatLink
         TavoRoundSummaryScreen = new TavoRoundSummaryScreen();
         TavoLastTrickScreen = new TavoLastTrickScreen(this);
         TavoGameUIHander = new TavoGameUIHander(this);
+        TavoPlayerCards = new TavoPlayerCards(this, state, () => TavoCardPlayingHandler!, client.Seeds);
+        SeatTurns? turns = null;
+        BiddingCalls? bidding = null;
+        TavoCardManager = new TavoCardManager(this, state, panels, () => turns!, () => bidding!.BiddingAbandoned(), Tavo_CreateDeck,
+            TavoPlayerCards, GamePlayScreen, TavoChooseBidScreen, TavoDiscardCardsScreen, TavoGameUIHander);
+        TavoScoreHandler = new TavoScoreHandler(this, panels, TavoCardManager, TavoRoundStats);
+        TavoCardPlayingHandler = new TavoCardPlayingHandler(this, state, panels, () => turns!, TavoCardManager, SeatsHandler, TavoPlayerCards,
+            () => client.Settings.SpeedFactor);
         turns = new SeatTurns(state, this, panels, TavoCardManager, TavoPlayerCards, TavoCardPlayingHandler, GamePlayScreen,
             new ClockNotice(this, GamePlayScreen));
-        TavoGameManager = NewController(state, panels, turns);
+        var master = new MasterRoutines(state, this, TavoCardManager);
+        bidding = new BiddingCalls(this, panels, turns, master, TavoCardManager, TavoPlayerCards, TavoGameUIHander, GamePlayScreen);
+        TavoGameManager = NewController(state, panels, turns, master, bidding);
 
         // The scene's tree in drawing order: the table, the panels, the trick, the hand, the screens.
         Root = new UiPanel("GameplayScreen");
@@ -69,12 +75,10 @@ public sealed class MatchContext : ISeatLink
         Root.Add(TavoGameUIHander.Screens);
     }
 
-    private TavoGameManager NewController(SeatMatchState state, SeatPanels panels, SeatTurns turns)
+    private TavoGameManager NewController(SeatMatchState state, SeatPanels panels, SeatTurns turns, MasterRoutines master, BiddingCalls bidding)
     {
         var clock = turns.Clock;
-        var master = new MasterRoutines(state, this, TavoCardManager);
         var opening = new MatchOpening(state, this, panels, turns, master, TavoCardManager, TavoGameUIHander, SeatsHandler, GamePlayScreen);
-        var bidding = new BiddingCalls(this, panels, turns, master, TavoCardManager, TavoPlayerCards, TavoGameUIHander, GamePlayScreen);
         var tricks = new TrickCalls(state, this, panels, turns, master, TavoCardManager, TavoCardPlayingHandler, TavoScoreHandler, GamePlayScreen);
         var roundEnd = new RoundEndCalls(state, this, panels, turns, TavoCardManager, TavoCardPlayingHandler, TavoScoreHandler, TavoGameUIHander,
             new MatchScreens(TavoResultScreen, OHGameOverScreen, TavoMessageBoxUI, TavoRoundSummaryScreen));

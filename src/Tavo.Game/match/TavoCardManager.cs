@@ -34,11 +34,35 @@ public sealed class TavoCardManager
     public List<string> partnerPlayerList = new();
     public int myNetIndex;
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
+    private readonly SeatMatchState state;
+    private readonly SeatPanels panels;
+    private readonly Func<SeatTurns> turns;
+    private readonly Action biddingAbandoned;
+    private readonly Tavo_CreateDeck dealer;
+    private readonly TavoPlayerCards hand;
+    private readonly GamePlayScreen screen;
+    private readonly TavoChooseBidScreen bidScreen;
+    private readonly TavoDiscardCardsScreen discardScreen;
+    private readonly TavoGameUIHander ui;
 
-    public TavoCardManager(MatchContext context)
+    /// <param name="turns">The seat's turns, which are made after this manager since they consult it.</param>
+    /// <param name="biddingAbandoned">Tells the table that a whole circle of bidding turns placed no bid.</param>
+    internal TavoCardManager(ISeatLink seat, SeatMatchState state, SeatPanels panels, Func<SeatTurns> turns, Action biddingAbandoned,
+        Tavo_CreateDeck dealer, TavoPlayerCards hand, GamePlayScreen screen, TavoChooseBidScreen bidScreen,
+        TavoDiscardCardsScreen discardScreen, TavoGameUIHander ui)
     {
-        this.context = context;
+        this.seat = seat;
+        this.state = state;
+        this.panels = panels;
+        this.turns = turns;
+        this.biddingAbandoned = biddingAbandoned;
+        this.dealer = dealer;
+        this.hand = hand;
+        this.screen = screen;
+        this.bidScreen = bidScreen;
+        this.discardScreen = discardScreen;
+        this.ui = ui;
     }
 
     /// <summary>Bidding turns of this game round seen so far (one <c>BidRuningPlayers</c> each).</summary>
@@ -49,8 +73,6 @@ public sealed class TavoCardManager
     /// game round is over and the master deals again.
     /// </summary>
     public bool IsBiddingAbandoned { get; private set; }
-
-    private TavoGameManager Game => context.TavoGameManager;
 
     public void ResetData()
     {
@@ -63,9 +85,8 @@ public sealed class TavoCardManager
         IsPartnerFound = false;
         bidTurnsThisRound = 0;
         IsBiddingAbandoned = false;
-        foreach (var panel in Game.netCradPlayerList) panel.SetPartnerIcon(false);
-        Game.myNetCradPlayer.SetPartnerIcon(false);
-        context.GamePlayScreen.ResetData();
+        foreach (var panel in panels.All) panel.SetPartnerIcon(false);
+        screen.ResetData();
     }
 
     public void SetupInitialValues(TableConfig tableConfig)
@@ -73,31 +94,31 @@ public sealed class TavoCardManager
         totalPartners = tableConfig.totalPartners;
         totalBidAmount = tableConfig.totalDeckPoint;
         totalDeck = tableConfig.deck;
-        context.TavoChooseBidScreen.SetupBid(tableConfig.deck);
+        bidScreen.SetupBid(tableConfig.deck);
     }
 
     public void MasterCreateDecks()
     {
-        m_PlayingCards = context.Tavo_CreateDeck.CreateDecks();
-        context.TavoDiscardCardsScreen.GenerateDiscardCard(m_PlayingCards.discradCards);
-        context.TavoChooseBidScreen.SetupBid(totalDeck);
+        m_PlayingCards = dealer.CreateDecks();
+        discardScreen.GenerateDiscardCard(m_PlayingCards.discradCards);
+        bidScreen.SetupBid(totalDeck);
     }
 
     public void SetupDeckCard(PlayingCards playingCards)
     {
         m_PlayingCards = playingCards;
-        context.TavoDiscardCardsScreen.GenerateDiscardCard(playingCards.discradCards);
+        discardScreen.GenerateDiscardCard(playingCards.discradCards);
         var index = GetNetIdex();
         var hands = playingCards.playersCards;
-        context.TavoPlayerCards.SetupCards(index < hands.Count ? hands[index].cards : new List<Card>());
+        hand.SetupCards(index < hands.Count ? hands[index].cards : new List<Card>());
     }
 
     public int GetNetIdex()
     {
         myNetIndex = 0;
-        var players = Game.allPlayers;
+        var players = state.allPlayers;
         for (var i = 0; i < players.Count; i++)
-            if (players[i].UserId == context.LocalUserId) myNetIndex = i;
+            if (players[i].UserId == seat.LocalUserId) myNetIndex = i;
         return myNetIndex;
     }
 
@@ -106,17 +127,17 @@ public sealed class TavoCardManager
         if (m_PlayingCards.discradCards.Count > 0)
         {
             currentMode = Mode.DiscardCards;
-            context.Send(RemoteCall.Of(MatchCalls.SnycGameMode, (int)Mode.DiscardCards));
-            context.TavoGameUIHander.DiscardCardScreen();
+            seat.Send(RemoteCall.Of(MatchCalls.SnycGameMode, (int)Mode.DiscardCards));
+            ui.DiscardCardScreen();
         }
-        else if (context.Room.IsMasterClient)
+        else if (seat.Room.IsMasterClient)
         {
             ShowBidingUI();
         }
         else
         {
             // The master opens the bidding without a turn call: its ring shows it is to bid.
-            Game.ShowTurnOf(Game.MasterUserId);
+            turns().ShowTurnOf(turns().MasterUserId);
         }
     }
 
@@ -136,8 +157,8 @@ public sealed class TavoCardManager
 
     public void DiscardCompleted()
     {
-        if (context.Room.IsMasterClient) ShowBidingUI();
-        else Game.ShowTurnOf(Game.MasterUserId);
+        if (seat.Room.IsMasterClient) ShowBidingUI();
+        else turns().ShowTurnOf(turns().MasterUserId);
     }
 
     /// <summary>The local seat's bidding turn.</summary>
@@ -146,7 +167,7 @@ public sealed class TavoCardManager
         if (IsBiddingAbandoned) return;
         if (IsBidPass)
         {
-            context.Send(RemoteCall.Of(MatchCalls.BidRuningPlayers, (int)currentMode));
+            seat.Send(RemoteCall.Of(MatchCalls.BidRuningPlayers, (int)currentMode));
             PassTheTurn();
             return;
         }
@@ -154,13 +175,13 @@ public sealed class TavoCardManager
         if (myBid != 0 && myBid >= m_PlayerBid.bidAmount)
         {
             m_PlayerBid.IsHighBidFound = true;
-            context.Send(RemoteCall.Of(MatchCalls.BidRuningPlayers, (int)currentMode));
+            seat.Send(RemoteCall.Of(MatchCalls.BidRuningPlayers, (int)currentMode));
             return;
         }
 
         currentMode = Mode.ChooseBiding;
-        context.TavoGameUIHander.ChooseBidScreen();
-        Game.ShowTurnOf(context.LocalUserId);
+        ui.ChooseBidScreen();
+        turns().ShowTurnOf(seat.LocalUserId);
     }
 
     public void BidPlaced(int amount)
@@ -169,13 +190,13 @@ public sealed class TavoCardManager
         myBid = amount;
         if (amount > m_PlayerBid.bidAmount)
         {
-            if (amount == context.CardManager.TotalDeckPoint) m_PlayerBid.IsHighBidFound = true;
+            if (amount == seat.CardManager.TotalDeckPoint) m_PlayerBid.IsHighBidFound = true;
             m_PlayerBid.bidAmount = amount;
-            m_PlayerBid.userId = context.LocalUserId;
-            context.Send(RemoteCall.Of(MatchCalls.SnycBid, TavoJson.Write(m_PlayerBid)));
+            m_PlayerBid.userId = seat.LocalUserId;
+            seat.Send(RemoteCall.Of(MatchCalls.SnycBid, TavoJson.Write(m_PlayerBid)));
         }
 
-        context.Send(RemoteCall.Of(MatchCalls.BidRuningPlayers, (int)currentMode));
+        seat.Send(RemoteCall.Of(MatchCalls.BidRuningPlayers, (int)currentMode));
         if (!m_PlayerBid.IsHighBidFound) PassTheTurn();
     }
 
@@ -184,7 +205,7 @@ public sealed class TavoCardManager
     {
         currentMode = (Mode)mode;
         bidTurnsThisRound++;
-        var members = Game.allPlayers.Count;
+        var members = state.allPlayers.Count;
 
         // Every seat counts the same bidding turns in the same order. A whole circle of turns
         // with no bid placed ends the bidding of this game round: nobody names a trump, no limits
@@ -193,82 +214,82 @@ public sealed class TavoCardManager
         if (m_PlayerBid.bidAmount == 0 && bidTurnsThisRound >= members && !IsBiddingAbandoned)
         {
             IsBiddingAbandoned = true;
-            Game.completedTurn = 0;
-            Game.BiddingAbandoned();
+            state.completedTurn = 0;
+            biddingAbandoned();
             return;
         }
         if (IsBiddingAbandoned) return;
 
-        if (IsBidPass) Game.completedTurn++;
-        if (Game.completedTurn < members && !m_PlayerBid.IsHighBidFound) return;
+        if (IsBidPass) state.completedTurn++;
+        if (state.completedTurn < members && !m_PlayerBid.IsHighBidFound) return;
 
-        Game.completedTurn = 0;
+        state.completedTurn = 0;
         if (m_PlayerBid.bidAmount == 0) return;
         ChooseHukumCardUI();
-        var limits = RoundWinLimit.For(m_PlayerBid.bidAmount, context.CardManager.TotalDeckPoint);
+        var limits = RoundWinLimit.For(m_PlayerBid.bidAmount, seat.CardManager.TotalDeckPoint);
         var json = TavoJson.Write(limits);
-        context.Log.Log(json);
-        context.Send(RemoteCall.Of(MatchCalls.SnycWinLimitPoints, json));
+        seat.Log.Log(json);
+        seat.Send(RemoteCall.Of(MatchCalls.SnycWinLimitPoints, json));
     }
 
     public void ChooseHukumCardUI()
     {
-        if (m_PlayerBid.userId != context.LocalUserId) return;
+        if (m_PlayerBid.userId != seat.LocalUserId) return;
         currentMode = Mode.ChooseHukum;
-        context.TavoGameUIHander.ChooseHumumCardScreen();
-        Game.ShowTurnOf(context.LocalUserId);
-        context.Send(RemoteCall.Of(MatchCalls.SyncBidderIcon, m_PlayerBid.userId));
+        ui.ChooseHumumCardScreen();
+        turns().ShowTurnOf(seat.LocalUserId);
+        seat.Send(RemoteCall.Of(MatchCalls.SyncBidderIcon, m_PlayerBid.userId));
     }
 
     public void SelectedHukumCard(Card card)
     {
-        var hukum = new HukumCard { card = card, userId = context.LocalUserId };
-        context.Send(RemoteCall.Of(MatchCalls.HukumCardFinished, TavoJson.Write(hukum)));
+        var hukum = new HukumCard { card = card, userId = seat.LocalUserId };
+        seat.Send(RemoteCall.Of(MatchCalls.HukumCardFinished, TavoJson.Write(hukum)));
         ChoosePartnerCardUI();
     }
 
     public void ChoosePartnerCardUI()
     {
         currentMode = Mode.ChoosePartner;
-        context.TavoGameUIHander.ChoosePartnerScreen();
-        Game.ShowTurnOf(context.LocalUserId);
+        ui.ChoosePartnerScreen();
+        turns().ShowTurnOf(seat.LocalUserId);
     }
 
     public void SelectedPartnerCard(List<Card> cards)
     {
-        context.TavoGameUIHander.AllDisabled();
-        var partner = new PartnerCard { cards = cards, userId = context.LocalUserId };
-        context.Send(RemoteCall.Of(MatchCalls.PartnerCardFinished, TavoJson.Write(partner)));
+        ui.AllDisabled();
+        var partner = new PartnerCard { cards = cards, userId = seat.LocalUserId };
+        seat.Send(RemoteCall.Of(MatchCalls.PartnerCardFinished, TavoJson.Write(partner)));
         CardPlayingRound();
     }
 
     public void CardPlayingRound()
     {
         currentMode = Mode.CardPlaying;
-        context.Send(RemoteCall.Of(MatchCalls.CardRoundStarted, (int)Mode.CardPlaying));
-        Game.CustomPlayerTurn(context.LocalUserId);
-        context.TavoPlayerCards.EnabledCardSuits("AllCard");
-        context.TavoPlayerCards.SelectLowestCard("");
+        seat.Send(RemoteCall.Of(MatchCalls.CardRoundStarted, (int)Mode.CardPlaying));
+        turns().CustomPlayerTurn(seat.LocalUserId);
+        hand.EnabledCardSuits("AllCard");
+        hand.SelectLowestCard("");
     }
 
     public void SetupHukumCard(Card card)
     {
         hukumColorCard = card;
-        context.GamePlayScreen.LoadHukumColor(card.Suit);
+        screen.LoadHukumColor(card.Suit);
     }
 
     public void SetupPartnerCardList(List<Card> partnerCard)
     {
         partnerCardList = partnerCard;
-        context.GamePlayScreen.LoadPartnerCard(partnerCard);
+        screen.LoadPartnerCard(partnerCard);
     }
 
     public void SetupPartnerPlayerList(string userId)
     {
-        if (IsPartnerSideFull(partnerPlayerList, context.CardManager.TotalPartners)) return;
+        if (IsPartnerSideFull(partnerPlayerList, seat.CardManager.TotalPartners)) return;
         IsPartnerFound = true;
         partnerPlayerList.Add(userId);
-        context.Send(RemoteCall.Of(MatchCalls.SyncPartnerIcon, partnerPlayerList.ToArray()));
+        seat.Send(RemoteCall.Of(MatchCalls.SyncPartnerIcon, partnerPlayerList.ToArray()));
     }
 
     /// <summary>Whether the bidder's side (the bidder first) already holds as many partners as the table calls.</summary>
@@ -283,7 +304,7 @@ public sealed class TavoCardManager
 
     private void PassTheTurn()
     {
-        Game.UpdateCurrentPlayerIndex(context.LocalUserId);
-        Game.NextPlayerTurn();
+        turns().UpdateCurrentPlayerIndex(seat.LocalUserId);
+        turns().NextPlayerTurn();
     }
 }

@@ -478,6 +478,7 @@ internal sealed class RoomGrain : Grain, IRoomGrain
         // A room that goes settles the match it holds open: its stakes go back while this server runs.
         if (referee.IsRunning || bookings.AwaitsBegin) await AbandonMatch("the room is gone");
         await BookingsDone();
+        matchLog.Release();
         await base.OnDeactivateAsync(reason, cancellationToken);
     }
 

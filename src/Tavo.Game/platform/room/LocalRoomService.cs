@@ -3,10 +3,8 @@ using Tavo.Game.Platform.Room.Hub;
 namespace Tavo.Game.Platform.Room;
 
 /// <summary>
-/// A room service whose rooms and clients all live in this process, on one scheduler: the
-/// lobby's room list, rooms by name with their options, joining by name or at random, and
-/// empty rooms that disappear after their time to live. Notifications reach a client after the
-/// current callback, as a service's answers would.
+/// A room service whose rooms and clients all live in this process, on one scheduler.
+/// Notifications reach a client after the current callback, as a remote service's answers would.
 /// </summary>
 public sealed class LocalRoomService(Scheduler scheduler)
 {
