@@ -12,7 +12,7 @@
 #
 # Settings by environment: RAMP (s, 30), DURATION (s, 60), LINGER (s the load plays on, unmeasured,
 # after its window, so that no process cuts its tables off inside another's window; 30), WARMUP
-# (tables that play one short match on each fresh server before it is measured; 100, 0 for none), SEATS (8), DECKS (2), ROUNDS (4),
+# (tables that play one short match on each fresh server before it is measured; 100, 0 for none), WARMUP_SPEED (their pace, 10), SEATS (8), DECKS (2), ROUNDS (4),
 # SPEED (1, human pace; 10 plays ten times faster), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json), REPEAT (passes of
 # relay then broadcast at each number of tables, each on fresh servers, 1; with more, a row per pass
@@ -47,6 +47,7 @@ DURATION=${DURATION:-60}
 LINGER=${LINGER:-30}
 SETTLE=${SETTLE:-20}
 WARMUP=${WARMUP:-100}
+WARMUP_SPEED=${WARMUP_SPEED:-10}
 SEATS=${SEATS:-8}
 DECKS=${DECKS:-2}
 ROUNDS=${ROUNDS:-4}
@@ -150,7 +151,7 @@ measure() {
   # nothing of them stays on the server.
   if [ "$WARMUP" -gt 0 ]; then
     env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
-      --tables "$WARMUP" --seats "$SEATS" --decks "$DECKS" --rounds 1 --matches 1 --speed 10 --ramp 5 --seed 999000000 --every 0 \
+      --tables "$WARMUP" --seats "$SEATS" --decks "$DECKS" --rounds 1 --matches 1 --speed "$WARMUP_SPEED" --ramp 5 --seed 999000000 --every 0 \
       >"$work/warmup-$name.log" 2>&1 || echo "scale-run: the warm-up before $mode at $n tables had failures, see $work/warmup-$name.log" >&2
   fi
   local idle_rss
