@@ -42,6 +42,8 @@ internal sealed class SceneBinder
     public void Sync(UiPanel? root, string scene)
     {
         frame++;
+        // A drop changes the tree (a card leaves the hand), so it reaches the model before the walk.
+        context.Drag.Update();
         if (scene != sceneName)
         {
             sceneName = scene;

@@ -1,4 +1,5 @@
 using Tavo.Game.Kernel;
+using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Rules;
 
@@ -11,15 +12,22 @@ public sealed class TavoPlayerCards
     public List<Card> m_Cards = new();
     public List<Tavo_PlayerCard> m_CardsList = new();
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
+    private readonly SeatMatchState state;
+    private readonly Func<TavoCardPlayingHandler> playingHandler;
+    private readonly SeedSource seeds;
 
-    public TavoPlayerCards(MatchContext context)
+    /// <param name="playingHandler">The seat's trick handler, which is made after the hand it plays from.</param>
+    internal TavoPlayerCards(ISeatLink seat, SeatMatchState state, Func<TavoCardPlayingHandler> playingHandler, SeedSource seeds)
     {
-        this.context = context;
+        this.seat = seat;
+        this.state = state;
+        this.playingHandler = playingHandler;
+        this.seeds = seeds;
         Container = new UiPanel("Hand");
         OrderButton = new UiButton("HandOrder", OrderLabel(HandOrder.AsDealt));
         OrderButton.Clicked += NextOrder;
-        TurnGlow = new UiImage("TurnGlow", "Ui/glow") { Visible = false, Color = new UiColor(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f), RaycastTarget = false };
+        TurnGlow = new UiImage("TurnGlow", "Ui/glow") { Visible = false, Color = UiColor.Gold, RaycastTarget = false };
     }
 
     public UiPanel Container { get; }
@@ -33,14 +41,14 @@ public sealed class TavoPlayerCards
     /// <summary>The warm glow behind the hand while the local seat is to act.</summary>
     public UiImage TurnGlow { get; }
 
-    internal TavoCardPlayingHandler PlayingHandler => context.TavoCardPlayingHandler;
+    internal TavoCardPlayingHandler PlayingHandler => playingHandler();
 
     /// <summary>
     /// Whether a confirmed card may go out now: the seat holds the turn of a trick, or its time-out
     /// is playing for it. A picked card keeps its play button after the hand is disabled, so
     /// without this a second confirm could play out of turn.
     /// </summary>
-    internal bool MayPlay => context.TavoGameManager.isPlayerTurn || autoPlaying;
+    internal bool MayPlay => state.isPlayerTurn || autoPlaying;
 
     private bool autoPlaying;
 
@@ -130,7 +138,7 @@ public sealed class TavoPlayerCards
 
     private List<Card> dealtOrder = new();
 
-    public void ShuffleDeck() => Shuffle.FisherYates(SuitsOrder, context.Client.Seeds.NewRandom());
+    public void ShuffleDeck() => Shuffle.FisherYates(SuitsOrder, seeds.NewRandom());
 
     public void EnabledCardSuits(string suitName)
     {
@@ -161,7 +169,7 @@ public sealed class TavoPlayerCards
         foreach (var item in m_CardsList) item.Rest();
     }
 
-    internal double Now => context.Scheduler.Now;
+    internal double Now => seat.Scheduler.Now;
 
     /// <summary>Says why a card the player clicked on its turn may not be played, for 2 seconds.</summary>
     public void Refused(Tavo_PlayerCard card)
@@ -170,8 +178,8 @@ public sealed class TavoPlayerCards
         if (reason == "") return;
         Notice.Text = reason;
         Notice.Visible = true;
-        context.Scheduler.Stop(noticeRoutine);
-        noticeRoutine = context.Start(HideNotice());
+        seat.Scheduler.Stop(noticeRoutine);
+        noticeRoutine = seat.Start(HideNotice());
     }
 
     /// <summary>Why a card may not follow the led suit: "Follow hearts"; "" when it may.</summary>
