@@ -22,5 +22,6 @@ internal static class DesktopPlatform
             Application = services.Application,
             DataFolder = dataFolder ?? DataFolders.Default(),
             Log = services.Log,
+            SeatPlaces = Scenes.GameplayLayout.SeatPlaces,
         };
 }

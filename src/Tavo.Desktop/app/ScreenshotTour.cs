@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Tavo.Desktop.Window;
 using Tavo.Game.App;
 using Tavo.Game.App.Scenes;
+using Tavo.Game.Bots;
+using Tavo.Game.Match;
 using Tavo.Game.Platform.Ui;
+using Tavo.Game.Rules;
 using Tavo.Game.Shell;
 
 namespace Tavo.Desktop.App;
@@ -177,12 +180,15 @@ internal sealed class ScreenshotTour
         foreach (var w in MatchUntilMidTrick(8, 3)) yield return w;
     }
 
-    // A four-seat table with three bots, played to its result: the player bids the top of the ladder
-    // so the trump and partner screens are its own.
+    // A four-seat table with three easy bots, played to its result: the player bids the top of the
+    // ladder so the trump and partner screens are its own, and its cards are the strong bot's choice.
+    // A match the player loses is followed by others the strong bot plays whole in its seat, until
+    // one is won, so the picture of a won game over is taken from real play on every tour.
     private IEnumerable<Func<bool>> WholeMatch()
     {
         // Two rounds, so the first one's summary and the second one's fresh panels are seen.
-        foreach (var w in SitDown(4, 1, rounds: 2)) yield return w;
+        foreach (var w in SitDown(4, 1, rounds: 2, easyBots: true)) yield return w;
+        var strong = PlayerPolicy();
         yield return Until("the deal", () => Find<UiPanel>("GameplayScreen/Hand").Children.Count > 0);
         foreach (var w in Pause(0.3)) yield return w;
         foreach (var w in Shot("match4-deal")) yield return w;
@@ -211,18 +217,18 @@ internal sealed class ScreenshotTour
         var tookRoundEnd = false;
         var nextPlay = 0.0;
         // The first round: its tricks, the scores, and its summary, which stays up until the second round's first bid.
-        yield return Until("the first round's end", () =>
+        bool FirstRound()
         {
             if (tookStats && !tookRoundEnd && Shows("GameplayScreen/MatchScreens/RoundSummary") && !window.HasPendingScreenshot)
                 tookRoundEnd = Take("match4-round-end");
             if (tookRoundEnd) return !window.HasPendingScreenshot;
             if (App.Scheduler.Now >= nextPlay)
             {
-                PlayFirstAllowedCard();
+                PlayStrongCard(strong);
                 nextPlay = App.Scheduler.Now + 0.4;
             }
             var onTable = Find<UiPanel>("GameplayScreen/TrickArea").Children.Count;
-            if (!tookMidTrick && onTable == 2) tookMidTrick = Take("match4-mid-trick");
+            if (!tookMidTrick && onTable is 2 or 3 && !Gliding()) tookMidTrick = Take("match4-mid-trick");
             else if (tookMidTrick && !tookTrickWon && onTable == 4) tookTrickWon = Take("match4-trick-won");
             else if (tookTrickWon && !askedStats && onTable == 0)
             {
@@ -236,11 +242,18 @@ internal sealed class ScreenshotTour
                 Press("GameplayScreen/MatchScreens/Calculator/Close");
             }
             return false;
-        });
+        }
+
+        // One step for each change at the table, so no single wait spans the whole round.
+        for (var done = false; !done;)
+        {
+            var table = TableState();
+            yield return Until("the first round's end", () => (done = FirstRound()) || TableState() != table);
+        }
 
         // The second round: the player passes, looks back at a trick taken, and plays on to the result.
         var tookLastTrick = false;
-        yield return Until("the result", () =>
+        bool SecondRound()
         {
             if (Shows("GameplayScreen/MatchScreens/Result")) return tookLastTrick;
             if (window.HasPendingScreenshot) return false;
@@ -257,17 +270,117 @@ internal sealed class ScreenshotTour
             }
             if (App.Scheduler.Now < nextPlay) return false;
             nextPlay = App.Scheduler.Now + 0.4;
-            if (Shows("GameplayScreen/MatchScreens/ChooseBid")) Find<UiButton>("GameplayScreen/MatchScreens/ChooseBid/Pass").Press();
-            else PlayFirstAllowedCard();
+            PlayStrong(strong);
             return false;
-        });
+        }
+
+        // One step for each change at the table, so no single wait spans the whole round.
+        for (var done = false; !done;)
+        {
+            var table = TableState();
+            yield return Until("the result", () => (done = SecondRound()) || TableState() != table);
+        }
         foreach (var w in Pause(1)) yield return w;
-        // The picture is named for how the match went for the player.
-        var won = Find<UiText>("GameplayScreen/MatchScreens/Result/Outcome").Text == "You won";
-        foreach (var w in Shot(won ? "match4-game-over-won" : "match4-game-over-lost")) yield return w;
+        if (!Won())
+        {
+            foreach (var w in Shot("match4-game-over-lost")) yield return w;
+            for (var match = 2; !Won(); match++)
+            {
+                if (match > ExtraMatches + 1) throw new InvalidOperationException($"the strong bot lost {match - 1} matches in the player's seat");
+                Press("GameplayScreen/MatchScreens/Result/Menu");
+                yield return Until("the menu after a lost match", () => App.SceneName == LevelName.Menu);
+                foreach (var w in SitDown(4, 1, rounds: 1, easyBots: true)) yield return w;
+                strong = PlayerPolicy();
+                // One step a move, so no single wait spans the whole match.
+                while (!Shows("GameplayScreen/MatchScreens/Result"))
+                {
+                    var next = App.Scheduler.Now + 0.4;
+                    yield return Until($"the player's next move in match {match}", () =>
+                    {
+                        if (Shows("GameplayScreen/MatchScreens/Result")) return true;
+                        if (App.Scheduler.Now < next) return false;
+                        PlayStrong(strong);
+                        return true;
+                    });
+                }
+                foreach (var w in Pause(1)) yield return w;
+            }
+        }
+        foreach (var w in Shot("match4-game-over-won")) yield return w;
         Press("GameplayScreen/MatchScreens/Result/Menu");
         yield return Until("the menu after the match", () => App.SceneName == LevelName.Menu);
     }
+
+    /// <summary>How many more matches the strong bot may play in the player's seat after a lost first one.</summary>
+    public const int ExtraMatches = 4;
+
+    // What changes as a round goes on: the cards on the table and in the hand.
+    private (int Table, int Hand) TableState() =>
+        (Find<UiPanel>("GameplayScreen/TrickArea").Children.Count, Find<UiPanel>("GameplayScreen/Hand").Children.Count);
+
+    // The picture of a trick waits until every card on the table has landed.
+    private bool Gliding() => Find<UiPanel>("GameplayScreen/TrickArea").Children.OfType<Tavo_Card>().Any(c => c.Move is { IsMoving: true });
+
+    private bool Won() => Find<UiText>("GameplayScreen/MatchScreens/Result/Outcome").Text == "You won";
+
+    private MatchContext Match => (App.Scene as GameplayScene)?.Match ?? throw new InvalidOperationException("no match scene");
+
+    // The strong bot in the player's seat, watching the match from its start as a bot seat does.
+    private StrongPolicy PlayerPolicy()
+    {
+        var strong = new StrongPolicy(new Random(Shots), HintButton.ThinkMilliseconds);
+        strong.Observe(Match);
+        return strong;
+    }
+
+    private int Shots => shots;
+
+    // The player's move, as the strong bot makes it: its bid, trump, partner call or card.
+    private void PlayStrong(StrongPolicy strong)
+    {
+        var match = Match;
+        if (match.TavoChooseBidScreen is { IsAwaitingBid: true, Panel.Visible: true } bids)
+        {
+            var offered = bids.ShownButtons.ToList();
+            var amount = strong.Bid(match, offered.Select(b => b.bidAmount).Order().ToList());
+            if (amount is { } bid && offered.FirstOrDefault(b => b.bidAmount == bid) is { } button)
+            {
+                button.Press();
+                Press("GameplayScreen/MatchScreens/ChooseBid/Bid");
+            }
+            else Press("GameplayScreen/MatchScreens/ChooseBid/Pass");
+        }
+        else if (match.Tavo_ChooseHukumCard is { IsAwaitingChoice: true, Panel.Visible: true })
+            Press("GameplayScreen/MatchScreens/ChooseHukum/" + Suits.ButtonOrder[Math.Clamp(strong.Trump(match), 0, 3)]);
+        else if (match.Tavo_ChoosePartnerCard is { IsAwaitingChoice: true, Panel.Visible: true }) CallAnyPartner();
+        else PlayStrongCard(strong);
+    }
+
+    private void PlayStrongCard(StrongPolicy strong)
+    {
+        var match = Match;
+        if (!match.TavoGameManager.isPlayerTurn) return;
+        var items = match.TavoPlayerCards.EnabledItems.ToList();
+        if (items.Count == 0) return;
+        var card = strong.Play(match, items.Select(i => i.m_Card).ToList());
+        var item = items.FirstOrDefault(i => ReferenceEquals(i.m_Card, card)) ?? items.First(i => i.m_Card.NameOfCard == card.NameOfCard);
+        if (!item.IsSelected) item.Press();
+        item.yesPlay_Btn.Press();
+    }
+
+    private void CallAnyPartner()
+    {
+        foreach (var suit in new[] { "hearts", "diamonds", "clubs", "spades" })
+        {
+            Find<UiButton>("GameplayScreen/MatchScreens/ChoosePartner/" + suit).Press();
+            var card = Find<UiPanel>("GameplayScreen/MatchScreens/ChoosePartner/Cards").Children.OfType<UiButton>().LastOrDefault(c => c.CanPress);
+            if (card is null) continue;
+            card.Press();
+            Find<UiButton>("GameplayScreen/MatchScreens/ChoosePartner/DoneOrNext").Press();
+            return;
+        }
+    }
+
 
     private IEnumerable<Func<bool>> MatchUntilMidTrick(int seats, int decks)
     {
@@ -283,7 +396,7 @@ internal sealed class ScreenshotTour
             // The player passes and lets the bots call, and plays when its turn comes.
             if (Shows("GameplayScreen/MatchScreens/ChooseBid")) Find<UiButton>("GameplayScreen/MatchScreens/ChooseBid/Pass").Press();
             else PlayFirstAllowedCard();
-            return Find<UiPanel>("GameplayScreen/TrickArea").Children.Count >= seats / 2;
+            return Find<UiPanel>("GameplayScreen/TrickArea").Children.Count >= seats / 2 && !Gliding();
         });
         foreach (var w in Shot($"match{seats}-mid-trick")) yield return w;
         if (seats == 8) foreach (var w in MeasureFrames()) yield return w;
@@ -310,6 +423,8 @@ internal sealed class ScreenshotTour
         window.Invalidate();
         var lastFrame = window.Frame;
         var processor = Process.GetCurrentProcess().TotalProcessorTime;
+        // This runs on the window's thread, after each frame.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         yield return Until("the measured frames", () =>
         {
@@ -324,17 +439,23 @@ internal sealed class ScreenshotTour
             return spent.Count >= MeasuredFrames;
         });
         var processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         host.TimeScale = scale;
         spent.Sort();
         FrameCost = new FrameCost(spent.Count, spent[spent.Count / 2], spent[(int)Math.Ceiling(spent.Count * 0.99) - 1],
-            processorMs / spent.Count, clock.Elapsed.TotalMilliseconds / spent.Count, (double)drawCalls / spent.Count, (double)sprites / spent.Count);
+            processorMs / spent.Count, clock.Elapsed.TotalMilliseconds / spent.Count, (double)drawCalls / spent.Count, (double)sprites / spent.Count,
+            (double)allocated / spent.Count);
     }
 
-    private IEnumerable<Func<bool>> SitDown(int seats, int decks, int rounds = 1)
+    private IEnumerable<Func<bool>> SitDown(int seats, int decks, int rounds = 1, bool easyBots = false)
     {
         Press("Menu/Lobby/Play/PlayVsBot_Btn");
         yield return Until("the bot table's setup", () => Shows("LobbyScreen/CreateTable"));
         yield return Until("the room connection", () => App.Net is { Service.IsConnected: true });
+        for (var guard = 0; guard < 3 && easyBots && Find<UiText>("LobbyScreen/CreateTable/BotSetting/Level/Quantity").Text != "Easy"; guard++)
+            Press("LobbyScreen/CreateTable/BotSetting/Level/Minus");
+        for (var guard = 0; guard < 3 && !easyBots && Find<UiText>("LobbyScreen/CreateTable/BotSetting/Level/Quantity").Text != "Normal"; guard++)
+            Press("LobbyScreen/CreateTable/BotSetting/Level/Plus");
         for (var guard = 0; guard < 8 && Find<UiText>("LobbyScreen/CreateTable/BotSetting/Bots/Quantity").Text != (seats - 1).ToString(); guard++)
             Press("LobbyScreen/CreateTable/BotSetting/Bots/Plus");
         for (var guard = 0; guard < 3 && Find<UiText>("LobbyScreen/CreateTable/Decks/Quantity").Text != decks.ToString(); guard++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -58,11 +59,11 @@ internal sealed class AvatarArt(float scale)
         s.Ellipse(C, 62, 24, 27, s.Radial(C - 6, 54, 34, (0, skin.Lighten(0.12f)), (1, skin)));
         HairFront(s, look.Hair, hair);
 
-        var ink = Rgba.Hex("#2B1D14");
+        var ink = Theme.Art.AvatarInk;
         s.Ellipse(C - 9, 64, 2.8f, 3.2f, ink);
         s.Ellipse(C + 9, 64, 2.8f, 3.2f, ink);
-        s.Ellipse(C - 17, 73, 4.5f, 2.6f, Rgba.Hex("#FF7B7B").Fade(0.35f));
-        s.Ellipse(C + 17, 73, 4.5f, 2.6f, Rgba.Hex("#FF7B7B").Fade(0.35f));
+        s.Ellipse(C - 17, 73, 4.5f, 2.6f, Theme.Art.Blush.Fade(0.35f));
+        s.Ellipse(C + 17, 73, 4.5f, 2.6f, Theme.Art.Blush.Fade(0.35f));
         switch (look.Extra)
         {
             case Extra.Glasses:
@@ -98,9 +99,9 @@ internal sealed class AvatarArt(float scale)
     public PixelCanvas Default()
     {
         var s = new Sketch(Size, Size, scale);
-        var slate = Rgba.Hex("#33434F");
+        var slate = Theme.SlateLight;
         s.Circle(C, C, 64, s.Radial(C, C - 20, 80, (0, slate.Lighten(0.12f)), (1, slate.Darken(0.1f))));
-        var figure = Rgba.Hex("#9FB0BC");
+        var figure = Theme.Figure;
         s.Circle(C, 54, 22, figure);
         s.Ellipse(C, 126, 44, 40, figure);
         ClipToCircle(s);
@@ -111,12 +112,12 @@ internal sealed class AvatarArt(float scale)
     public PixelCanvas Blank()
     {
         var s = new Sketch(Size, Size, scale);
-        s.Circle(C, C, 62, Rgba.Hex("#1F2A33").Fade(0.6f));
+        s.Circle(C, C, 62, Theme.Slate.Fade(0.6f));
         const int dashes = 24;
         for (var i = 0; i < dashes; i++)
-            s.Arc(C, C, 59, 2.6f, MathF.Tau * i / dashes, MathF.Tau / dashes * 0.5f, Palette.TextMuted);
-        s.Stroke(5, Palette.TextMuted, new Vector2(C - 16, C), new Vector2(C + 16, C));
-        s.Stroke(5, Palette.TextMuted, new Vector2(C, C - 16), new Vector2(C, C + 16));
+            s.Arc(C, C, 59, 2.6f, MathF.Tau * i / dashes, MathF.Tau / dashes * 0.5f, Theme.MutedLight);
+        s.Stroke(5, Theme.MutedLight, new Vector2(C - 16, C), new Vector2(C + 16, C));
+        s.Stroke(5, Theme.MutedLight, new Vector2(C, C - 16), new Vector2(C, C + 16));
         return s.Canvas;
     }
 
@@ -124,8 +125,8 @@ internal sealed class AvatarArt(float scale)
     public PixelCanvas Highlight()
     {
         var s = new Sketch(Size, Size, scale);
-        s.Ring(C, C, 60, 7, Palette.Gold);
-        s.Ring(C, C, 56.2f, 1, Palette.Gold.Darken(0.3f).Fade(0.6f));
+        s.Ring(C, C, 60, 7, Theme.Gold);
+        s.Ring(C, C, 56.2f, 1, Theme.Gold.Darken(0.3f).Fade(0.6f));
         return s.Canvas;
     }
 
@@ -168,8 +169,8 @@ internal sealed class AvatarArt(float scale)
             case Hair.Cap:
                 top.MoveTo(C - 26, 56).QuadTo(C - 26, 30, C, 30).QuadTo(C + 26, 30, C + 26, 56)
                     .LineTo(C + 44, 56).QuadTo(C + 42, 50, C + 24, 48).QuadTo(C, 44, C - 26, 56).Close();
-                s.Fill(top, Rgba.Hex("#E53935"));
-                s.Circle(C, 31, 3, Rgba.Hex("#B71C1C"));
+                s.Fill(top, Theme.Art.Cap);
+                s.Circle(C, 31, 3, Theme.Art.CapButton);
                 return;
             case Hair.Curly:
                 for (var i = 0; i <= 6; i++)

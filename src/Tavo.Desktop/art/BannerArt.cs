@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -45,13 +46,13 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
 
     private void Title(Sketch s, string title, string line)
     {
-        s.Text(bold, title, title.Length > 6 ? 40 : 52, 240, 165, Palette.Gold);
-        s.Text(regular, line, 22, 240, 245, Palette.Text);
+        s.Text(bold, title, title.Length > 6 ? 40 : 52, 240, 165, Theme.Gold);
+        s.Text(regular, line, 22, 240, 245, Theme.Cream);
     }
 
     private PixelCanvas Cards()
     {
-        var s = Backdrop(Palette.Felt.Lighten(0.08f), Palette.FeltRim);
+        var s = Backdrop(Theme.Felt.Lighten(0.08f), Theme.FeltRim);
         Title(s, "Tavo", "Bid high, call your partners");
         var cards = new CardArt(bold, scale * 0.9f);
         var faces = new (int Rank, Suit Suit)[] { (10, Suit.Spades), (11, Suit.Diamonds), (12, Suit.Clubs), (13, Suit.Hearts), (14, Suit.Spades) };
@@ -66,11 +67,11 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
 
     private PixelCanvas Seats()
     {
-        var s = Backdrop(Rgba.Hex("#24404A"), Rgba.Hex("#12212A"));
+        var s = Backdrop(Theme.Art.SeaTop, Theme.Art.SeaBottom);
         Title(s, "4 to 8 seats", "Friends, strangers or bots");
         var table = s.Path().AddEllipse(710, 200, 165, 105);
-        s.Fill(table, s.Radial(710, 190, 180, (0, Palette.Felt.Lighten(0.1f)), (1, Palette.FeltRim)));
-        s.Fill(s.Path().AddEllipse(710, 200, 165, 105).AddEllipse(710, 200, 155, 95, reverse: true), Rgba.Hex("#6B4A2B"), FillRule.NonZero);
+        s.Fill(table, s.Radial(710, 190, 180, (0, Theme.Felt.Lighten(0.1f)), (1, Theme.FeltRim)));
+        s.Fill(s.Path().AddEllipse(710, 200, 165, 105).AddEllipse(710, 200, 155, 95, reverse: true), Theme.Art.Wood, FillRule.NonZero);
         var avatars = new AvatarArt(scale * 0.42f);
         for (var i = 0; i < 8; i++)
         {
@@ -87,9 +88,9 @@ internal sealed class BannerArt(GlyphFont bold, GlyphFont regular, float scale)
 
     private PixelCanvas Coins()
     {
-        var s = Backdrop(Rgba.Hex("#3A2D16"), Rgba.Hex("#1B1408"));
+        var s = Backdrop(Theme.Art.BronzeTop, Theme.Art.BronzeBottom);
         Title(s, "Win coins", "Climb the leaderboard");
-        s.Circle(700, 200, 190, s.Radial(700, 200, 190, (0, Palette.Gold.Fade(0.35f)), (1, Palette.Gold.Fade(0))));
+        s.Circle(700, 200, 190, s.Radial(700, 200, 190, (0, Theme.Gold.Fade(0.35f)), (1, Theme.Gold.Fade(0))));
         var icons = new IconArt(bold, scale * 3.2f);
         var cup = icons.Cup();
         s.Canvas.Draw(cup, (int)(700 * scale - cup.Width / 2f), (int)(200 * scale - cup.Height / 2f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -30,7 +31,7 @@ internal sealed class CardArt(GlyphFont bold, float scale)
         _ => rank.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 
-    public static Rgba InkOf(Suit suit) => SuitShapes.IsRed(suit) ? Palette.SuitRed : Palette.SuitBlack;
+    public static Rgba InkOf(Suit suit) => SuitShapes.IsRed(suit) ? Theme.Red : Theme.NearBlack;
 
     public PixelCanvas Face(int rank, Suit suit)
     {
@@ -54,7 +55,7 @@ internal sealed class CardArt(GlyphFont bold, float scale)
         var field = Units();
         field.AddRoundedRectangle(inset, inset, Width - 2 * inset, Height - 2 * inset, CornerRadius - 3);
         canvas.Fill(field, Paint.Linear(Px(0, inset), Px(0, Height - inset),
-            (0, Palette.CardBack.Lighten(0.08f)), (1, Palette.CardBack.Darken(0.25f))));
+            (0, Theme.CardBack.Lighten(0.08f)), (1, Theme.CardBack.Darken(0.25f))));
 
         // A diamond lattice, clipped to the field by drawing it into its own layer first.
         var lattice = new PixelCanvas(canvas.Width, canvas.Height);
@@ -65,7 +66,7 @@ internal sealed class CardArt(GlyphFont bold, float scale)
             lines.AddStroke(1.1f, new Vector2(d, 0), new Vector2(d + Height, Height));
             lines.AddStroke(1.1f, new Vector2(d, Height), new Vector2(d + Height, 0));
         }
-        lattice.Fill(lines, Palette.CardFace.Fade(0.22f));
+        lattice.Fill(lines, Theme.Cream.Fade(0.22f));
         var fieldMask = new PixelCanvas(canvas.Width, canvas.Height);
         var inner = Units();
         inner.AddRoundedRectangle(inset + 4, inset + 4, Width - 2 * inset - 8, Height - 2 * inset - 8, CornerRadius - 5);
@@ -76,22 +77,22 @@ internal sealed class CardArt(GlyphFont bold, float scale)
         var frame = Units();
         frame.AddRoundedRectangle(inset + 4, inset + 4, Width - 2 * inset - 8, Height - 2 * inset - 8, CornerRadius - 5);
         frame.AddRoundedRectangle(inset + 5.2f, inset + 5.2f, Width - 2 * inset - 10.4f, Height - 2 * inset - 10.4f, CornerRadius - 6, reverse: true);
-        canvas.Fill(frame, Palette.Gold.Fade(0.85f), FillRule.NonZero);
+        canvas.Fill(frame, Theme.Gold.Fade(0.85f), FillRule.NonZero);
 
         var medallion = Units();
         medallion.AddCircle(Width / 2, Height / 2, 30);
-        canvas.Fill(medallion, Palette.CardBack.Darken(0.15f));
+        canvas.Fill(medallion, Theme.CardBack.Darken(0.15f));
         var ring = Units();
         ring.AddArcStroke(Width / 2, Height / 2, 27, 2.4f, 0, MathF.Tau, roundEnds: false);
         ring.AddArcStroke(Width / 2, Height / 2, 21.5f, 1, 0, MathF.Tau, roundEnds: false);
-        canvas.Fill(ring, Palette.Gold);
+        canvas.Fill(ring, Theme.Gold);
         // Four small suits round the middle, one of each.
         var suits = new[] { Suit.Spades, Suit.Hearts, Suit.Clubs, Suit.Diamonds };
         for (var i = 0; i < 4; i++)
         {
             var angle = -MathF.PI / 2 + i * MathF.PI / 2;
             var at = new Vector2(Width / 2, Height / 2) + 11 * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            canvas.Fill(SuitShapes.Path(suits[i], UnitPlace(at.X, at.Y, 10, 0)), Palette.Gold);
+            canvas.Fill(SuitShapes.Path(suits[i], UnitPlace(at.X, at.Y, 10, 0)), Theme.Gold);
         }
         return canvas;
     }
@@ -140,7 +141,7 @@ internal sealed class CardArt(GlyphFont bold, float scale)
         const float left = 30, top = 26, right = Width - 30, bottom = Height - 26;
         var panel = Units();
         panel.AddRoundedRectangle(left, top, right - left, bottom - top, 5);
-        var tint = SuitShapes.IsRed(suit) ? Palette.SuitRed : Rgba.Hex("#2B4C6F");
+        var tint = SuitShapes.IsRed(suit) ? Theme.Red : Theme.CourtBlue;
         canvas.Fill(panel, Paint.Linear(Px(0, top), Px(0, bottom),
             (0, tint.Fade(0.05f)), (0.5f, tint.Fade(0.13f)), (1, tint.Fade(0.05f))));
         var frame = Units();
@@ -151,7 +152,7 @@ internal sealed class CardArt(GlyphFont bold, float scale)
         canvas.Fill(frame, ink, FillRule.NonZero);
         var divider = Units();
         divider.AddStroke(0.9f, new Vector2(left + 12, Height / 2), new Vector2(right - 12, Height / 2));
-        canvas.Fill(divider, Palette.Gold.Darken(0.1f));
+        canvas.Fill(divider, Theme.Gold.Darken(0.1f));
 
         var half = Blank(clear: true);
         var label = RankLabel(rank);
@@ -163,12 +164,12 @@ internal sealed class CardArt(GlyphFont bold, float scale)
         canvas.Draw(half, 0, 0, halfTurn: true);
         var gem = Units();
         gem.AddCircle(Width / 2, Height / 2, 3.2f);
-        canvas.Fill(gem, Palette.Gold);
+        canvas.Fill(gem, Theme.Gold);
     }
 
     private void DrawCourtSign(PixelCanvas canvas, int rank, float x, float y, Rgba ink)
     {
-        var gold = Palette.Gold.Darken(0.08f);
+        var gold = Theme.Gold.Darken(0.08f);
         var sign = Units();
         switch (rank)
         {
@@ -238,10 +239,10 @@ internal sealed class CardArt(GlyphFont bold, float scale)
         if (clear) return canvas;
         var edge = Units();
         edge.AddRoundedRectangle(0.25f, 0.25f, Width - 0.5f, Height - 0.5f, CornerRadius);
-        canvas.Fill(edge, Palette.CardEdge);
+        canvas.Fill(edge, Theme.CardEdge);
         var face = Units();
         face.AddRoundedRectangle(1.1f, 1.1f, Width - 2.2f, Height - 2.2f, CornerRadius - 0.8f);
-        canvas.Fill(face, Paint.Linear(Px(0, 0), Px(0, Height), (0, Palette.CardFace.Lighten(0.3f)), (1, Palette.CardFace.Darken(0.025f))));
+        canvas.Fill(face, Paint.Linear(Px(0, 0), Px(0, Height), (0, Theme.Cream.Lighten(0.3f)), (1, Theme.Cream.Darken(0.025f))));
         return canvas;
     }
 

@@ -1,3 +1,4 @@
+using Tavo.Desktop.Drawing;
 namespace Tavo.Desktop.Art;
 
 /// <summary>All the art laid out on one page, with its names, so a person can look it over.</summary>
@@ -28,11 +29,11 @@ internal static class ContactSheet
             rowHeight = Math.Max(rowHeight, thumb.Height);
         }
         var page = new PixelCanvas(pageWidth, y + rowHeight + LabelHeight + Gap);
-        page.Clear(Rgba.Hex("#3A4A52"));
+        page.Clear(Theme.SheetGround);
         foreach (var (image, thumb, px, py) in placed)
         {
             page.Draw(thumb, px, py);
-            font.Draw(page, image.Name, 12, px, py + thumb.Height + 13, Palette.Text);
+            font.Draw(page, image.Name, 12, px, py + thumb.Height + 13, Theme.Cream);
         }
         return page;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 using Tavo.Game.Rules;
 
 namespace Tavo.Desktop.Art;
@@ -10,9 +11,9 @@ internal sealed class EmojiArt(GlyphFont bold, float scale)
     private const float C = Size / 2;
     private const float R = 42;
 
-    private static readonly Rgba Ink = Rgba.Hex("#5A3A12");
-    private static readonly Rgba Mouth = Rgba.Hex("#7A2E1A");
-    private static readonly Rgba Tongue = Rgba.Hex("#E86A6A");
+    private static readonly Rgba Ink = Theme.Art.FaceInk;
+    private static readonly Rgba Mouth = Theme.Art.Mouth;
+    private static readonly Rgba Tongue = Theme.Art.Tongue;
 
     /// <summary>Every emoji's picture name and picture.</summary>
     public IEnumerable<(string Name, PixelCanvas Pixels)> All() =>
@@ -23,7 +24,7 @@ internal sealed class EmojiArt(GlyphFont bold, float scale)
         var s = new Sketch(Size, Size, scale);
         var purple = emojiName == "horns-face";
         if (purple) Horns(s);
-        Face(s, purple ? Rgba.Hex("#A66BD3") : Rgba.Hex("#FFD54F"), purple ? Rgba.Hex("#6E3A9E") : Rgba.Hex("#F2A516"));
+        Face(s, purple ? Theme.Art.Purple : Theme.Art.Skin, purple ? Theme.Art.PurpleShadow : Theme.Art.SkinShadow);
         switch (emojiName)
         {
             case "sleepy-face": Sleepy(s); break;
@@ -45,7 +46,7 @@ internal sealed class EmojiArt(GlyphFont bold, float scale)
 
     private static void Horns(Sketch s)
     {
-        var horn = Rgba.Hex("#5B2C83");
+        var horn = Theme.Art.Horn;
         foreach (var side in new[] { -1f, 1f })
         {
             var path = s.Path();
@@ -57,8 +58,8 @@ internal sealed class EmojiArt(GlyphFont bold, float scale)
 
     private static void Cheeks(Sketch s, float opacity = 0.45f)
     {
-        s.Ellipse(C - 24, C + 8, 7, 4.5f, Rgba.Hex("#FF7B7B").Fade(opacity));
-        s.Ellipse(C + 24, C + 8, 7, 4.5f, Rgba.Hex("#FF7B7B").Fade(opacity));
+        s.Ellipse(C - 24, C + 8, 7, 4.5f, Theme.Art.Blush.Fade(opacity));
+        s.Ellipse(C + 24, C + 8, 7, 4.5f, Theme.Art.Blush.Fade(opacity));
     }
 
     private static void Smiling(Sketch s)
@@ -78,14 +79,14 @@ internal sealed class EmojiArt(GlyphFont bold, float scale)
         s.Ellipse(C, C + 18, 5.5f, 4.5f, Mouth);
         var drop = s.Path();
         drop.MoveTo(C + 10, C + 1).QuadTo(C + 17, C + 10, C + 13, C + 14).QuadTo(C + 6, C + 15, C + 8, C + 8).Close();
-        s.Fill(drop, Rgba.Hex("#5DB7F0"));
-        s.Text(bold, "z", 9, C + 27, C - 27, Rgba.Hex("#4A6FA5"));
-        s.Text(bold, "z", 12, C + 37, C - 36, Rgba.Hex("#4A6FA5"));
+        s.Fill(drop, Theme.Art.Tear);
+        s.Text(bold, "z", 9, C + 27, C - 27, Theme.Art.Sleep);
+        s.Text(bold, "z", 12, C + 37, C - 36, Theme.Art.Sleep);
     }
 
     private static void Devilish(Sketch s)
     {
-        var ink = Rgba.Hex("#2E1145");
+        var ink = Theme.Art.PurpleInk;
         // Brows slanting down to the middle, narrowed eyes and a wide grin.
         s.Stroke(3.6f, ink, new Vector2(C - 24, C - 18), new Vector2(C - 8, C - 11));
         s.Stroke(3.6f, ink, new Vector2(C + 24, C - 18), new Vector2(C + 8, C - 11));
@@ -142,6 +143,6 @@ internal sealed class EmojiArt(GlyphFont bold, float scale)
         s.Arc(C, C + 30, 13, 3.6f, MathF.PI * 1.25f, MathF.PI * 0.5f, Ink);
         var sweat = s.Path();
         sweat.MoveTo(C + 30, C - 26).QuadTo(C + 37, C - 15, C + 34, C - 11).QuadTo(C + 27, C - 9, C + 28, C - 16).Close();
-        s.Fill(sweat, Rgba.Hex("#7CC4F2"));
+        s.Fill(sweat, Theme.Art.Sweat);
     }
 }

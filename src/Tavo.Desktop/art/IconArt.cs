@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -105,9 +106,9 @@ internal sealed class IconArt(GlyphFont bold, float scale)
         for (var i = 0; i < 4; i++)
         {
             var y = 50 - i * 6;
-            s.Ellipse(24, y + 2.5f, 18, 6.5f, Palette.Gold.Darken(0.35f));
-            s.Ellipse(24, y, 18, 6.5f, s.Linear(6, 0, 42, 0, (0, Palette.Gold.Lighten(0.2f)), (1, Palette.Gold.Darken(0.1f))));
-            s.Fill(s.Path().AddEllipse(24, y, 12, 4).AddEllipse(24, y, 10.5f, 3.2f, reverse: true), Palette.Gold.Darken(0.25f), FillRule.NonZero);
+            s.Ellipse(24, y + 2.5f, 18, 6.5f, Theme.Gold.Darken(0.35f));
+            s.Ellipse(24, y, 18, 6.5f, s.Linear(6, 0, 42, 0, (0, Theme.Gold.Lighten(0.2f)), (1, Theme.Gold.Darken(0.1f))));
+            s.Fill(s.Path().AddEllipse(24, y, 12, 4).AddEllipse(24, y, 10.5f, 3.2f, reverse: true), Theme.Gold.Darken(0.25f), FillRule.NonZero);
         }
         CoinFace(s, 44, 38, 15);
         s.DropShadow(0, 1.2f, 2, Rgba.Black.Fade(0.4f));
@@ -118,12 +119,12 @@ internal sealed class IconArt(GlyphFont bold, float scale)
     public PixelCanvas Chip()
     {
         var s = new Sketch(Size, Size, scale);
-        var blue = Rgba.Hex("#1E5AA8");
+        var blue = Theme.Art.Blue;
         s.Circle(C, C, 21, blue);
         for (var i = 0; i < 6; i++) s.Arc(C, C, 18, 5, MathF.Tau * i / 6, 0.42f, Rgba.White);
         s.Circle(C, C, 13, s.Linear(0, 11, 0, 37, (0, blue.Lighten(0.2f)), (1, blue.Darken(0.2f))));
         s.Ring(C, C, 13, 1.2f, Rgba.White.Fade(0.8f));
-        s.Suit(Suit.Hearts, C, C, 12, Palette.Gold);
+        s.Suit(Suit.Hearts, C, C, 12, Theme.Gold);
         s.DropShadow(0, 1.2f, 2, Rgba.Black.Fade(0.4f));
         return s.Canvas;
     }
@@ -134,25 +135,25 @@ internal sealed class IconArt(GlyphFont bold, float scale)
         const float size = 64;
         const float c = size / 2;
         var s = new Sketch(size, size, scale);
-        var gold = s.Linear(12, 0, 52, 0, (0, Palette.Gold.Lighten(0.3f)), (0.5f, Palette.Gold), (1, Palette.Gold.Darken(0.25f)));
-        s.Arc(14, 20, 8, 4, MathF.PI * 0.5f, MathF.PI, Palette.Gold.Darken(0.15f));
-        s.Arc(50, 20, 8, 4, -MathF.PI * 0.5f, MathF.PI, Palette.Gold.Darken(0.15f));
+        var gold = s.Linear(12, 0, 52, 0, (0, Theme.Gold.Lighten(0.3f)), (0.5f, Theme.Gold), (1, Theme.Gold.Darken(0.25f)));
+        s.Arc(14, 20, 8, 4, MathF.PI * 0.5f, MathF.PI, Theme.Gold.Darken(0.15f));
+        s.Arc(50, 20, 8, 4, -MathF.PI * 0.5f, MathF.PI, Theme.Gold.Darken(0.15f));
         var bowl = s.Path();
         bowl.MoveTo(15, 8).LineTo(49, 8).QuadTo(50, 34, c, 38).QuadTo(14, 34, 15, 8).Close();
         s.Fill(bowl, gold);
-        s.RoundRect(c - 3, 36, 6, 10, 1, Palette.Gold.Darken(0.2f));
+        s.RoundRect(c - 3, 36, 6, 10, 1, Theme.Gold.Darken(0.2f));
         s.RoundRect(c - 11, 45, 22, 5, 2, gold);
-        s.RoundRect(c - 15, 50, 30, 8, 2, Rgba.Hex("#3B2A1A"));
-        s.Fill(MarkArt.Star(s, c, 20, 8, 3.4f, 5), Palette.Gold.Lighten(0.55f));
+        s.RoundRect(c - 15, 50, 30, 8, 2, Theme.Art.WoodDeep);
+        s.Fill(MarkArt.Star(s, c, 20, 8, 3.4f, 5), Theme.Gold.Lighten(0.55f));
         s.DropShadow(0, 1.2f, 2, Rgba.Black.Fade(0.4f));
         return s.Canvas;
     }
 
     private void CoinFace(Sketch s, float x, float y, float r)
     {
-        s.Circle(x, y, r, s.Linear(x - r, y - r, x + r, y + r, (0, Palette.Gold.Lighten(0.35f)), (1, Palette.Gold.Darken(0.3f))));
-        s.Circle(x, y, r * 0.78f, s.Linear(x - r, y - r, x + r, y + r, (0, Palette.Gold.Darken(0.1f)), (1, Palette.Gold.Lighten(0.2f))));
-        s.Text(bold, "T", r * 0.8f, x, y, Palette.Gold.Darken(0.45f));
+        s.Circle(x, y, r, s.Linear(x - r, y - r, x + r, y + r, (0, Theme.Gold.Lighten(0.35f)), (1, Theme.Gold.Darken(0.3f))));
+        s.Circle(x, y, r * 0.78f, s.Linear(x - r, y - r, x + r, y + r, (0, Theme.Gold.Darken(0.1f)), (1, Theme.Gold.Lighten(0.2f))));
+        s.Text(bold, "T", r * 0.8f, x, y, Theme.Gold.Darken(0.45f));
     }
 
     private static void Speaker(Sketch s)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -15,11 +16,11 @@ internal sealed class MarkArt(GlyphFont bold, float scale)
     public PixelCanvas Dealer()
     {
         var s = new Sketch(Size, Size, scale);
-        s.Circle(C, C, 21, s.Linear(0, 4, 0, 44, (0, Rgba.White), (1, Rgba.Hex("#E4DFD3"))));
+        s.Circle(C, C, 21, s.Linear(0, 4, 0, 44, (0, Rgba.White), (1, Theme.CreamShade)));
         for (var i = 0; i < 8; i++)
-            s.Arc(C, C, 18.5f, 4, MathF.Tau * i / 8 - 0.18f, 0.36f, Palette.SuitRed);
-        s.Ring(C, C, 15, 1.2f, Palette.SuitBlack.Fade(0.25f));
-        s.Text(bold, "D", 14, C + 0.5f, C, Palette.SuitBlack);
+            s.Arc(C, C, 18.5f, 4, MathF.Tau * i / 8 - 0.18f, 0.36f, Theme.Red);
+        s.Ring(C, C, 15, 1.2f, Theme.NearBlack.Fade(0.25f));
+        s.Text(bold, "D", 14, C + 0.5f, C, Theme.NearBlack);
         s.DropShadow(0, 1, 2, Rgba.Black.Fade(0.45f));
         return s.Canvas;
     }
@@ -28,9 +29,9 @@ internal sealed class MarkArt(GlyphFont bold, float scale)
     public PixelCanvas Bidder()
     {
         var s = new Sketch(Size, Size, scale);
-        s.Circle(C, C, 21, s.Linear(0, 4, 0, 44, (0, Palette.Gold.Lighten(0.25f)), (1, Palette.Gold.Darken(0.15f))));
-        s.Ring(C, C, 19.5f, 1.4f, Palette.Gold.Darken(0.35f).Fade(0.7f));
-        var ink = Rgba.Hex("#3B2A05");
+        s.Circle(C, C, 21, s.Linear(0, 4, 0, 44, (0, Theme.Gold.Lighten(0.25f)), (1, Theme.Gold.Darken(0.15f))));
+        s.Ring(C, C, 19.5f, 1.4f, Theme.Gold.Darken(0.35f).Fade(0.7f));
+        var ink = Theme.GoldInk;
         var crown = s.Path();
         crown.AddPolygon(new Vector2(C - 11, C + 7), new Vector2(C - 12.5f, C - 6), new Vector2(C - 5.5f, C),
             new Vector2(C, C - 9.5f), new Vector2(C + 5.5f, C), new Vector2(C + 12.5f, C - 6), new Vector2(C + 11, C + 7));
@@ -47,15 +48,15 @@ internal sealed class MarkArt(GlyphFont bold, float scale)
     public PixelCanvas Partner()
     {
         var s = new Sketch(Size, Size, scale);
-        s.Circle(C, C, 21, s.Linear(0, 4, 0, 44, (0, Palette.Teal.Lighten(0.2f)), (1, Palette.Teal.Darken(0.2f))));
-        s.Ring(C, C, 19.5f, 1.4f, Palette.Teal.Darken(0.4f).Fade(0.7f));
+        s.Circle(C, C, 21, s.Linear(0, 4, 0, 44, (0, Theme.Teal.Lighten(0.2f)), (1, Theme.Teal.Darken(0.2f))));
+        s.Ring(C, C, 19.5f, 1.4f, Theme.Teal.Darken(0.4f).Fade(0.7f));
         // Two rings, the right one passing over the left at the top and under it at the bottom.
         var white = Rgba.White;
         s.Ring(C - 5, C, 8, 3.2f, white);
         s.Ring(C + 5, C, 8, 3.2f, white);
-        s.Arc(C - 5, C, 8, 4.6f, -0.5f, 0.9f, Palette.Teal);
+        s.Arc(C - 5, C, 8, 4.6f, -0.5f, 0.9f, Theme.Teal);
         s.Arc(C - 5, C, 8, 3.2f, -0.55f, 1f, white);
-        s.Arc(C + 5, C, 8, 4.6f, MathF.PI - 0.45f, 0.9f, Palette.Teal);
+        s.Arc(C + 5, C, 8, 4.6f, MathF.PI - 0.45f, 0.9f, Theme.Teal);
         s.Arc(C + 5, C, 8, 3.2f, MathF.PI - 0.5f, 1f, white);
         s.DropShadow(0, 1, 2, Rgba.Black.Fade(0.45f));
         return s.Canvas;
@@ -65,9 +66,9 @@ internal sealed class MarkArt(GlyphFont bold, float scale)
     public PixelCanvas Marker()
     {
         var s = new Sketch(Size, Size, scale);
-        s.Circle(C, C, 20, Palette.Gold);
+        s.Circle(C, C, 20, Theme.Gold);
         s.Ring(C, C, 19, 2, Rgba.White.Fade(0.9f));
-        s.Stroke(5, Rgba.Hex("#1F2A33"), new Vector2(C - 9, C + 1), new Vector2(C - 3, C + 7), new Vector2(C + 10, C - 7));
+        s.Stroke(5, Theme.Slate, new Vector2(C - 9, C + 1), new Vector2(C - 3, C + 7), new Vector2(C + 10, C - 7));
         s.DropShadow(0, 1, 2, Rgba.Black.Fade(0.45f));
         return s.Canvas;
     }
@@ -78,7 +79,7 @@ internal sealed class MarkArt(GlyphFont bold, float scale)
         const float size = 128;
         const float c = size / 2;
         var s = new Sketch(size, size, scale);
-        s.Circle(c, c, 62, s.Radial(c, c, 62, (0, Palette.Gold.Fade(0.65f)), (0.45f, Palette.Gold.Fade(0.2f)), (1, Palette.Gold.Fade(0))));
+        s.Circle(c, c, 62, s.Radial(c, c, 62, (0, Theme.Gold.Fade(0.65f)), (0.45f, Theme.Gold.Fade(0.2f)), (1, Theme.Gold.Fade(0))));
         var rays = s.Path();
         for (var i = 0; i < 12; i++)
         {
@@ -89,8 +90,8 @@ internal sealed class MarkArt(GlyphFont bold, float scale)
             var near = new Vector2(c, c) + 16 * new Vector2(MathF.Cos(a), MathF.Sin(a));
             rays.AddPolygon(near + side, tip, near - side);
         }
-        s.Fill(rays, Palette.Gold.Lighten(0.35f).Fade(0.85f));
-        s.Fill(Star(s, c, c, 24, 10, 5), s.Radial(c, c - 6, 26, (0, Rgba.White), (1, Palette.Gold)));
+        s.Fill(rays, Theme.Gold.Lighten(0.35f).Fade(0.85f));
+        s.Fill(Star(s, c, c, 24, 10, 5), s.Radial(c, c - 6, 26, (0, Rgba.White), (1, Theme.Gold)));
         return s.Canvas;
     }
 

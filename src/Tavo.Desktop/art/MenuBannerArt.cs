@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -13,7 +14,7 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
     public const float Height = 232;
     public const float Scale = 2;
 
-    private const float CornerRadius = Palette.PanelCornerRadius;
+    private const float CornerRadius = Theme.Corner;
 
     // The text is centred in the left part, the scene in the right.
     private const float TextCentre = 142;
@@ -41,9 +42,9 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
 
     private Sketch Welcome()
     {
-        var s = Backdrop(Palette.Felt.Lighten(0.1f), Palette.FeltRim.Darken(0.2f), Palette.Felt.Lighten(0.35f));
-        Watermark(s, Palette.Felt.Lighten(0.5f));
-        Glow(s, SceneCentre, 110, 150, Palette.Gold.Fade(0.22f));
+        var s = Backdrop(Theme.Felt.Lighten(0.1f), Theme.FeltRim.Darken(0.2f), Theme.Felt.Lighten(0.35f));
+        Watermark(s, Theme.Felt.Lighten(0.5f));
+        Glow(s, SceneCentre, 110, 150, Theme.Gold.Fade(0.22f));
         Title(s, "Tavo", ["Bid high, call your partners", "and take the tricks"]);
 
         var cards = new CardArt(bold, Scale * 0.6f);
@@ -59,17 +60,17 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
 
     private Sketch Tables()
     {
-        var s = Backdrop(Rgba.Hex("#2A4C58"), Rgba.Hex("#0F1C24"), Rgba.Hex("#5B8796"));
-        Watermark(s, Rgba.Hex("#6FA3B5"));
-        Glow(s, SceneCentre, 116, 150, Palette.Teal.Fade(0.25f));
+        var s = Backdrop(Theme.Art.LagoonTop, Theme.Art.LagoonBottom, Theme.Art.LagoonRim);
+        Watermark(s, Theme.Art.LagoonMark);
+        Glow(s, SceneCentre, 116, 150, Theme.Teal.Fade(0.25f));
         Title(s, "4 to 8 seats", ["Friends, strangers or bots"]);
 
         const float cy = 116, rx = 80, ry = 47;
         var scene = s.Layer();
-        scene.Ellipse(SceneCentre, cy, rx + 8, ry + 8, s.Linear(0, cy - ry, 0, cy + ry, (0, Rgba.Hex("#8A5F36")), (1, Rgba.Hex("#4A3018"))));
-        scene.Ellipse(SceneCentre, cy, rx, ry, s.Radial(SceneCentre, cy - 10, rx, (0, Palette.Felt.Lighten(0.16f)), (1, Palette.FeltRim)));
+        scene.Ellipse(SceneCentre, cy, rx + 8, ry + 8, s.Linear(0, cy - ry, 0, cy + ry, (0, Theme.Art.WoodLight), (1, Theme.Art.WoodDark)));
+        scene.Ellipse(SceneCentre, cy, rx, ry, s.Radial(SceneCentre, cy - 10, rx, (0, Theme.Felt.Lighten(0.16f)), (1, Theme.FeltRim)));
         scene.Fill(scene.Path().AddEllipse(SceneCentre, cy, rx - 10, ry - 10).AddEllipse(SceneCentre, cy, rx - 11.5f, ry - 11.5f, reverse: true),
-            Palette.Gold.Fade(0.22f), FillRule.NonZero);
+            Theme.Gold.Fade(0.22f), FillRule.NonZero);
         var back = new CardArt(bold, Scale * 0.3f).Back();
         var face = new CardArt(bold, Scale * 0.3f).Face(14, Suit.Spades);
         BannerArt.Stamp(scene, back, new Vector2(SceneCentre - 22, cy), -0.3f, 0);
@@ -95,13 +96,13 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
 
     private Sketch Rewards()
     {
-        var s = Backdrop(Rgba.Hex("#4A3516"), Rgba.Hex("#170F05"), Rgba.Hex("#9C7533"));
-        Watermark(s, Rgba.Hex("#C9A25A"));
+        var s = Backdrop(Theme.Art.AmberTop, Theme.Art.AmberBottom, Theme.Art.AmberRim);
+        Watermark(s, Theme.Art.AmberMark);
         Title(s, "Rewards", ["Achievements and coins", "for every match you play"]);
 
         const float cy = 112;
         Rays(s, SceneCentre, cy, 150);
-        Glow(s, SceneCentre, cy, 120, Palette.Gold.Fade(0.4f));
+        Glow(s, SceneCentre, cy, 120, Theme.Gold.Fade(0.4f));
         var stack = new IconArt(bold, Scale * 1.3f).CoinStack();
         Place(s, stack, SceneCentre - 92, cy + 56);
         Place(s, stack, SceneCentre + 88, cy + 60);
@@ -122,7 +123,7 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
         s.RoundRect(0, 0, Width, Height, CornerRadius,
             s.Radial(TextCentre, Height * 0.45f, Width * 0.6f, (0, Rgba.White.Fade(0.06f)), (1, Rgba.White.Fade(0))));
         s.RoundRectOutline(0, 0, Width, Height, CornerRadius, 1.5f, edge.Fade(0.55f));
-        s.RoundRectOutline(5, 5, Width - 10, Height - 10, CornerRadius - 4, 1, Palette.Gold.Fade(0.18f));
+        s.RoundRectOutline(5, 5, Width - 10, Height - 10, CornerRadius - 4, 1, Theme.Gold.Fade(0.18f));
         return s;
     }
 
@@ -155,9 +156,9 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
         shadow.Text(bold, title, cap, TextCentre, titleY + 2, Rgba.Black.Fade(0.6f));
         Blur.Apply(shadow.Canvas, 4 * Scale);
         s.Draw(shadow);
-        s.Text(bold, title, cap, TextCentre, titleY, Palette.Gold);
+        s.Text(bold, title, cap, TextCentre, titleY, Theme.Gold);
         for (var i = 0; i < lines.Length; i++)
-            s.Text(regular, lines[i], lineCap, TextCentre, titleY + cap / 2 + 28 + i * lineGap, i == 0 ? Palette.Text : Palette.TextMuted);
+            s.Text(regular, lines[i], lineCap, TextCentre, titleY + cap / 2 + 28 + i * lineGap, i == 0 ? Theme.Cream : Theme.MutedLight);
     }
 
     // The cap height (units) at which a text is at most the given width, up to the wanted one.
@@ -173,7 +174,7 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
         foreach (var (x, y, size) in at)
         {
             s.Circle(x, y, size * 1.6f, s.Radial(x, y, size * 1.6f, (0, Rgba.White.Fade(0.35f)), (1, Rgba.White.Fade(0))));
-            s.Fill(MarkArt.Star(s, x, y, size, size * 0.28f, 4), Palette.Gold.Lighten(0.6f));
+            s.Fill(MarkArt.Star(s, x, y, size, size * 0.28f, 4), Theme.Gold.Lighten(0.6f));
         }
     }
 
@@ -189,7 +190,7 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
             rays.AddPolygon(new Vector2(x, y), new Vector2(x + length * MathF.Cos(left), y + length * MathF.Sin(left)),
                 new Vector2(x + length * MathF.Cos(right), y + length * MathF.Sin(right)));
         }
-        s.Fill(rays, s.Radial(x, y, length, (0, Palette.Gold.Lighten(0.3f).Fade(0.35f)), (1, Palette.Gold.Fade(0))));
+        s.Fill(rays, s.Radial(x, y, length, (0, Theme.Gold.Lighten(0.3f).Fade(0.35f)), (1, Theme.Gold.Fade(0))));
     }
 
     // A bot's badge on its seat: a small teal disc with a robot's head.
@@ -197,12 +198,12 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
     {
         s.Circle(x, y + 1, 9.5f, Rgba.Black.Fade(0.35f));
         s.Circle(x, y, 9, Rgba.White);
-        s.Circle(x, y, 7.6f, Palette.Teal);
+        s.Circle(x, y, 7.6f, Theme.Teal);
         s.Stroke(1.2f, Rgba.White, new Vector2(x, y - 5.5f), new Vector2(x, y - 3));
         s.Circle(x, y - 5.8f, 1.2f, Rgba.White);
         s.RoundRect(x - 4.6f, y - 3, 9.2f, 7, 2, Rgba.White);
-        s.Circle(x - 2, y + 0.4f, 1.2f, Palette.Teal.Darken(0.3f));
-        s.Circle(x + 2, y + 0.4f, 1.2f, Palette.Teal.Darken(0.3f));
+        s.Circle(x - 2, y + 0.4f, 1.2f, Theme.Teal.Darken(0.3f));
+        s.Circle(x + 2, y + 0.4f, 1.2f, Theme.Teal.Darken(0.3f));
     }
 
     // An achievement's medal: a gold disc with a star, hung on a red and teal ribbon, shadowed like the icons beside it.
@@ -210,13 +211,13 @@ internal sealed class MenuBannerArt(GlyphFont bold, GlyphFont regular)
     {
         const float size = 48, c = size / 2;
         var s = new Sketch(size, size + 8, Scale);
-        s.Fill(s.Path().AddPolygon(new Vector2(c - 14, 2), new Vector2(c - 3, 2), new Vector2(c + 6, 28), new Vector2(c - 5, 28)), Palette.SuitRed);
-        s.Fill(s.Path().AddPolygon(new Vector2(c + 3, 2), new Vector2(c + 14, 2), new Vector2(c + 5, 28), new Vector2(c - 6, 28)), Palette.Teal);
-        s.Fill(s.Path().AddPolygon(new Vector2(c + 3, 2), new Vector2(c + 14, 2), new Vector2(c + 12, 7), new Vector2(c + 1, 7)), Palette.Teal.Darken(0.25f));
+        s.Fill(s.Path().AddPolygon(new Vector2(c - 14, 2), new Vector2(c - 3, 2), new Vector2(c + 6, 28), new Vector2(c - 5, 28)), Theme.Red);
+        s.Fill(s.Path().AddPolygon(new Vector2(c + 3, 2), new Vector2(c + 14, 2), new Vector2(c + 5, 28), new Vector2(c - 6, 28)), Theme.Teal);
+        s.Fill(s.Path().AddPolygon(new Vector2(c + 3, 2), new Vector2(c + 14, 2), new Vector2(c + 12, 7), new Vector2(c + 1, 7)), Theme.Teal.Darken(0.25f));
         const float my = 38;
-        s.Circle(c, my, 17, s.Linear(c - 17, my - 17, c + 17, my + 17, (0, Palette.Gold.Lighten(0.4f)), (1, Palette.Gold.Darken(0.35f))));
-        s.Circle(c, my, 12.5f, s.Linear(c - 17, my - 17, c + 17, my + 17, (0, Palette.Gold.Darken(0.15f)), (1, Palette.Gold.Lighten(0.25f))));
-        s.Fill(MarkArt.Star(s, c, my + 0.5f, 8.5f, 3.6f, 5), Palette.Gold.Lighten(0.6f));
+        s.Circle(c, my, 17, s.Linear(c - 17, my - 17, c + 17, my + 17, (0, Theme.Gold.Lighten(0.4f)), (1, Theme.Gold.Darken(0.35f))));
+        s.Circle(c, my, 12.5f, s.Linear(c - 17, my - 17, c + 17, my + 17, (0, Theme.Gold.Darken(0.15f)), (1, Theme.Gold.Lighten(0.25f))));
+        s.Fill(MarkArt.Star(s, c, my + 0.5f, 8.5f, 3.6f, 5), Theme.Gold.Lighten(0.6f));
         s.DropShadow(0, 1.5f, 3, Rgba.Black.Fade(0.45f));
         Place(banner, s.Canvas, x, y);
     }

@@ -10,6 +10,8 @@ internal abstract class Paint
 
     public static implicit operator Paint(Rgba color) => new SolidPaint(color);
 
+    public static implicit operator Paint(Microsoft.Xna.Framework.Color color) => new SolidPaint(color);
+
     /// <summary>Colours changing along the line from <paramref name="from"/> to <paramref name="to"/>, held beyond its ends.</summary>
     public static Paint Linear(Vector2 from, Vector2 to, params (float At, Rgba Color)[] stops) => new LinearPaint(from, to, stops);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Xna.Framework;
 
 namespace Tavo.Desktop.Art;
 
@@ -34,6 +35,10 @@ internal readonly record struct Rgba(byte R, byte G, byte B, byte A = 255)
 
     /// <summary>Perceived brightness, 0 to 1.</summary>
     public float Luminance => (0.2126f * R + 0.7152f * G + 0.0722f * B) / 255f;
+
+    /// <summary>A palette colour for the art: the sprite batch's premultiplied colour made straight again.</summary>
+    public static implicit operator Rgba(Color color) => color.A is 0 ? Transparent
+        : new(ToByte(color.R * 255f / color.A), ToByte(color.G * 255f / color.A), ToByte(color.B * 255f / color.A), color.A);
 
     public override string ToString() => $"#{R:X2}{G:X2}{B:X2}{A:X2}";
 

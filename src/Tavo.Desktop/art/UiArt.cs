@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -17,24 +18,24 @@ internal sealed class UiArt(float scale)
     public IEnumerable<(string Name, PixelCanvas Pixels, int SliceInset)> All()
     {
         int Inset(float units) => (int)MathF.Round(units * scale);
-        const float radius = Palette.PanelCornerRadius;
+        const float radius = Theme.Corner;
 
-        yield return ("Ui/panel", Panel(Palette.Panel, Rgba.White.Fade(0.07f)), Inset(radius + 4));
-        yield return ("Ui/panel_light", Panel(Rgba.Hex("#2C3B47F2"), Rgba.White.Fade(0.1f)), Inset(radius + 4));
-        yield return ("Ui/button", Button(Palette.Gold, lip: true), Inset(16));
-        yield return ("Ui/button_pressed", Button(Palette.Gold.Darken(0.12f), lip: false), Inset(16));
-        yield return ("Ui/button_secondary", Button(Rgba.Hex("#3A4D5C"), lip: true, border: Rgba.Hex("#5B7283")), Inset(16));
-        yield return ("Ui/button_red", Button(Palette.SuitRed, lip: true), Inset(16));
-        yield return ("Ui/button_teal", Button(Palette.Teal, lip: true), Inset(16));
-        yield return ("Ui/button_disabled", Button(Palette.Disabled.Darken(0.25f).Fade(0.85f), lip: false), Inset(16));
-        yield return (ImageNames.InputField, Field(Rgba.Hex("#5B7283"), 1.5f), Inset(14));
-        yield return (ImageNames.InputFieldError, Field(Palette.Error, 2.5f), Inset(14));
+        yield return ("Ui/panel", Panel(Theme.Slate.Fade(Theme.PanelOpacity), Rgba.White.Fade(0.07f)), Inset(radius + 4));
+        yield return ("Ui/panel_light", Panel(Theme.SlateRaised.Fade(0.95f), Rgba.White.Fade(0.1f)), Inset(radius + 4));
+        yield return ("Ui/button", Button(Theme.Gold, lip: true), Inset(16));
+        yield return ("Ui/button_pressed", Button(Theme.Gold.Darken(0.12f), lip: false), Inset(16));
+        yield return ("Ui/button_secondary", Button(Theme.SlateButton, lip: true, border: Theme.SlateEdge), Inset(16));
+        yield return ("Ui/button_red", Button(Theme.Red, lip: true), Inset(16));
+        yield return ("Ui/button_teal", Button(Theme.Teal, lip: true), Inset(16));
+        yield return ("Ui/button_disabled", Button(Theme.Muted.Darken(0.25f).Fade(0.85f), lip: false), Inset(16));
+        yield return (ImageNames.InputField, Field(Theme.SlateEdge, 1.5f), Inset(14));
+        yield return (ImageNames.InputFieldError, Field(Theme.Alert, 2.5f), Inset(14));
         yield return ("Ui/chat_bubble", Rounded(48, 48, 14, Rgba.White), Inset(18));
         yield return ("Ui/chat_bubble_tail", BubbleTail(), 0);
         // The dim lies over a trick card, drawn at 120 of the face's 150 units: its corners are the
         // face's corners at that size, so no bright sliver of the card shows past them.
         yield return ("Ui/dim", Rounded(32, 32, CardArt.CornerRadius * TrickCardShare, Rgba.Black.Fade(0.45f)), Inset(12));
-        yield return ("Ui/card_mask", Rounded(32, 32, CardArt.CornerRadius, Rgba.Hex("#0B1216").Fade(0.42f)), Inset(12));
+        yield return ("Ui/card_mask", Rounded(32, 32, CardArt.CornerRadius, Theme.Dim.Fade(0.42f)), Inset(12));
         yield return ("Ui/card_outline", CardOutline(), Inset(16));
         yield return ("Ui/card_shadow", CardShadow(), Inset(ShadowMargin + 12));
         yield return ("Ui/white", Square(), 0);
@@ -66,10 +67,10 @@ internal sealed class UiArt(float scale)
 
     private PixelCanvas Panel(Rgba fill, Rgba edge)
     {
-        const float size = Palette.PanelCornerRadius * 2 + 16;
+        const float size = Theme.Corner * 2 + 16;
         var s = new Sketch(size, size, scale);
-        s.RoundRect(0, 0, size, size, Palette.PanelCornerRadius, fill);
-        s.RoundRectOutline(0, 0, size, size, Palette.PanelCornerRadius, 1.2f, edge);
+        s.RoundRect(0, 0, size, size, Theme.Corner, fill);
+        s.RoundRectOutline(0, 0, size, size, Theme.Corner, 1.2f, edge);
         return s.Canvas;
     }
 
@@ -89,7 +90,7 @@ internal sealed class UiArt(float scale)
     {
         const float size = 40;
         var s = new Sketch(size, size, scale);
-        s.RoundRect(0, 0, size, size, 10, Rgba.Hex("#121A20F2"));
+        s.RoundRect(0, 0, size, size, 10, Theme.SlateDeep.Fade(0.95f));
         s.RoundRectOutline(0, 0, size, size, 10, line, border);
         return s.Canvas;
     }
@@ -112,7 +113,7 @@ internal sealed class UiArt(float scale)
     {
         const float size = 48;
         var s = new Sketch(size, size, scale);
-        s.RoundRectOutline(0, 0, size, size, CardArt.CornerRadius + 3, 3.5f, Palette.Gold);
+        s.RoundRectOutline(0, 0, size, size, CardArt.CornerRadius + 3, 3.5f, Theme.Gold);
         return s.Canvas;
     }
 
@@ -153,11 +154,11 @@ internal sealed class UiArt(float scale)
     {
         const float width = 72, height = 40;
         var s = new Sketch(width, height, scale);
-        var track = on ? Palette.Gold : Rgba.Hex("#4A5863");
+        var track = on ? Theme.Gold : Theme.TrackOff;
         s.RoundRect(0, 0, width, height, height / 2, s.Linear(0, 0, 0, height, (0, track.Darken(0.1f)), (1, track.Lighten(0.08f))));
         var knob = s.Layer();
         var x = on ? width - height / 2 : height / 2;
-        knob.Circle(x, height / 2, height / 2 - 4, s.Linear(0, 4, 0, height - 4, (0, Rgba.White), (1, Rgba.Hex("#E6E2DA"))));
+        knob.Circle(x, height / 2, height / 2 - 4, s.Linear(0, 4, 0, height - 4, (0, Rgba.White), (1, Theme.CreamShade)));
         knob.DropShadow(0, 1, 2, Rgba.Black.Fade(0.35f));
         s.Draw(knob);
         return s.Canvas;

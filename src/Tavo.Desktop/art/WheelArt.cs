@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Art;
 
@@ -21,13 +22,13 @@ internal sealed class WheelArt(GlyphFont bold, float scale)
     private const float FaceRadius = RimRadius - RimWidth / 2 + 2;
     private const float HubRadius = 58;
 
-    private static readonly Rgba DarkInk = Rgba.Hex("#3B2A05");
+    private static readonly Rgba DarkInk = Theme.GoldInk;
 
     /// <summary>Warm and cool in turn round the wheel, so no two neighbours are alike, each with the ink its amount is set in.</summary>
     public static readonly (Rgba Fill, Rgba Ink)[] Colours =
     [
-        (Palette.Gold, DarkInk), (Palette.Teal, Rgba.White), (Palette.SuitRed, Rgba.White),
-        (Rgba.Hex("#1E5AA8"), Rgba.White), (Rgba.Hex("#EE7A2B"), DarkInk), (Rgba.Hex("#2E8B4E"), Rgba.White),
+        (Theme.Gold, DarkInk), (Theme.Teal, Rgba.White), (Theme.Red, Rgba.White),
+        (Theme.Art.Blue, Rgba.White), (Theme.Art.Orange, DarkInk), (Theme.Art.Green, Rgba.White),
     ];
 
     /// <summary>The prizes clockwise from the top, where the pointer stands on the biggest.</summary>
@@ -79,7 +80,7 @@ internal sealed class WheelArt(GlyphFont bold, float scale)
             return spokes;
         }
         s.Fill(Spokes(6), Rgba.Black.Fade(0.3f));
-        s.Fill(Spokes(3), Rgba.Hex("#FFE9A8"));
+        s.Fill(Spokes(3), Theme.Art.StarLight);
 
         var coin = new IconArt(bold, scale * 0.8f).Coin();
         for (var i = 0; i < Segments; i++) Prize(s, i, coin);
@@ -113,11 +114,11 @@ internal sealed class WheelArt(GlyphFont bold, float scale)
     {
         var (cx, cy) = (Centre.X, Centre.Y);
         var gold = s.Linear(cx - 200, cy - 260, cx + 200, cy + 260,
-            (0, Palette.Gold.Lighten(0.4f)), (0.45f, Palette.Gold), (1, Palette.Gold.Darken(0.35f)));
+            (0, Theme.Gold.Lighten(0.4f)), (0.45f, Theme.Gold), (1, Theme.Gold.Darken(0.35f)));
         s.Ring(cx, cy, RimRadius, RimWidth, gold);
-        s.Ring(cx, cy, RimRadius + RimWidth / 2 - 1, 2.5f, Palette.Gold.Darken(0.5f));
-        s.Ring(cx, cy, RimRadius - RimWidth / 2 + 1.5f, 4, Palette.Gold.Darken(0.55f));
-        s.Ring(cx, cy, RimRadius + RimWidth / 2 - 4, 1.5f, Palette.Gold.Lighten(0.5f).Fade(0.6f));
+        s.Ring(cx, cy, RimRadius + RimWidth / 2 - 1, 2.5f, Theme.Gold.Darken(0.5f));
+        s.Ring(cx, cy, RimRadius - RimWidth / 2 + 1.5f, 4, Theme.Gold.Darken(0.55f));
+        s.Ring(cx, cy, RimRadius + RimWidth / 2 - 4, 1.5f, Theme.Gold.Lighten(0.5f).Fade(0.6f));
 
         // Two studs a segment, on its spokes and its middles; the middle ones are lit like bulbs.
         for (var i = 0; i < 2 * Segments; i++)
@@ -127,14 +128,14 @@ internal sealed class WheelArt(GlyphFont bold, float scale)
             var y = cy + RimRadius * MathF.Sin(a);
             if (i % 2 == 0)
             {
-                s.Circle(x, y, 13, s.Radial(x, y, 13, (0, Rgba.Hex("#FFF6C8").Fade(0.75f)), (1, Rgba.Hex("#FFF6C8").Fade(0))));
-                s.Circle(x, y, 7, Palette.Gold.Darken(0.45f));
-                s.Circle(x, y, 6, s.Radial(x - 1.5f, y - 1.5f, 6.5f, (0, Rgba.White), (0.55f, Rgba.Hex("#FFF1B0")), (1, Rgba.Hex("#F7C948"))));
+                s.Circle(x, y, 13, s.Radial(x, y, 13, (0, Theme.Art.BulbGlow.Fade(0.75f)), (1, Theme.Art.BulbGlow.Fade(0))));
+                s.Circle(x, y, 7, Theme.Gold.Darken(0.45f));
+                s.Circle(x, y, 6, s.Radial(x - 1.5f, y - 1.5f, 6.5f, (0, Rgba.White), (0.55f, Theme.Art.BulbLight), (1, Theme.Art.Bulb)));
             }
             else
             {
-                s.Circle(x, y, 6, Palette.Gold.Darken(0.5f));
-                s.Circle(x, y, 5, s.Radial(x - 1.5f, y - 1.5f, 6, (0, Palette.Gold.Lighten(0.6f)), (1, Palette.Gold.Darken(0.2f))));
+                s.Circle(x, y, 6, Theme.Gold.Darken(0.5f));
+                s.Circle(x, y, 5, s.Radial(x - 1.5f, y - 1.5f, 6, (0, Theme.Gold.Lighten(0.6f)), (1, Theme.Gold.Darken(0.2f))));
             }
         }
     }
@@ -144,11 +145,11 @@ internal sealed class WheelArt(GlyphFont bold, float scale)
         var (cx, cy) = (Centre.X, Centre.Y);
         s.Circle(cx, cy, HubRadius + 4, Rgba.Black.Fade(0.25f));
         s.Circle(cx, cy, HubRadius, s.Linear(cx - HubRadius, cy - HubRadius, cx + HubRadius, cy + HubRadius,
-            (0, Palette.Gold.Lighten(0.45f)), (0.5f, Palette.Gold), (1, Palette.Gold.Darken(0.4f))));
-        s.Circle(cx, cy, HubRadius - 9, s.Radial(cx, cy - 14, HubRadius, (0, Palette.CardBack.Lighten(0.2f)), (1, Palette.CardBack.Darken(0.35f))));
-        s.Ring(cx, cy, HubRadius - 13, 1.5f, Palette.Gold.Fade(0.8f));
-        s.Fill(MarkArt.Star(s, cx, cy - 16, 11, 4.6f, 5), Palette.Gold.Lighten(0.3f));
-        s.Text(bold, "SPIN", 13, cx, cy + 12, Palette.Gold.Lighten(0.2f), 0.04f);
+            (0, Theme.Gold.Lighten(0.45f)), (0.5f, Theme.Gold), (1, Theme.Gold.Darken(0.4f))));
+        s.Circle(cx, cy, HubRadius - 9, s.Radial(cx, cy - 14, HubRadius, (0, Theme.CardBack.Lighten(0.2f)), (1, Theme.CardBack.Darken(0.35f))));
+        s.Ring(cx, cy, HubRadius - 13, 1.5f, Theme.Gold.Fade(0.8f));
+        s.Fill(MarkArt.Star(s, cx, cy - 16, 11, 4.6f, 5), Theme.Gold.Lighten(0.3f));
+        s.Text(bold, "SPIN", 13, cx, cy + 12, Theme.Gold.Lighten(0.2f), 0.04f);
     }
 
     // A red drop pointing down onto the top segment, edged in gold, with a stud where it is pinned;
@@ -164,11 +165,11 @@ internal sealed class WheelArt(GlyphFont bold, float scale)
             .ArcTo(x, top, 26 + grow, 26 + grow, MathF.PI, MathF.PI)
             .CubicTo(x + 26 + grow, top + 22, x + 10 + grow, tip - 28, x, tip + grow)
             .Close();
-        s.Fill(Drop(4), s.Linear(x - 30, 0, x + 30, 0, (0, Palette.Gold.Lighten(0.4f)), (1, Palette.Gold.Darken(0.35f))));
-        s.Fill(Drop(0), s.Linear(x - 30, top - 30, x + 24, tip, (0, Palette.SuitRed.Lighten(0.25f)), (0.6f, Palette.SuitRed), (1, Palette.SuitRed.Darken(0.35f))));
+        s.Fill(Drop(4), s.Linear(x - 30, 0, x + 30, 0, (0, Theme.Gold.Lighten(0.4f)), (1, Theme.Gold.Darken(0.35f))));
+        s.Fill(Drop(0), s.Linear(x - 30, top - 30, x + 24, tip, (0, Theme.Red.Lighten(0.25f)), (0.6f, Theme.Red), (1, Theme.Red.Darken(0.35f))));
         s.Fill(s.Path().AddEllipse(x - 11, top - 10, 9, 13), Rgba.White.Fade(0.22f));
-        s.Circle(x, top, 10, Palette.Gold.Darken(0.45f));
-        s.Circle(x, top, 8.5f, s.Radial(x - 2.5f, top - 2.5f, 10, (0, Palette.Gold.Lighten(0.65f)), (1, Palette.Gold.Darken(0.15f))));
+        s.Circle(x, top, 10, Theme.Gold.Darken(0.45f));
+        s.Circle(x, top, 8.5f, s.Radial(x - 2.5f, top - 2.5f, 10, (0, Theme.Gold.Lighten(0.65f)), (1, Theme.Gold.Darken(0.15f))));
         s.DropShadow(0, 4, 6, Rgba.Black.Fade(0.5f));
         // Its pin sits 38 units down the wheel's picture, on the rim's top.
         wheel.Canvas.Draw(s.Canvas, (int)MathF.Round((Size / 2 - x) * scale), (int)MathF.Round((38 - top) * scale));

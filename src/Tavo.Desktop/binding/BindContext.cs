@@ -22,4 +22,7 @@ internal sealed class BindContext(Shapes shapes, IFontSource fonts, ISpriteAtlas
     public Myra.Graphics2D.UI.Desktop Desktop { get; } = desktop;
 
     public IDebugLog Log { get; } = log;
+
+    /// <summary>The pointer's drag of a draggable button, if one is held.</summary>
+    internal PointerDrag Drag { get; } = new(input);
 }

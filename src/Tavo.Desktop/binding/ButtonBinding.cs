@@ -77,7 +77,10 @@ internal sealed class ButtonBinding : NodeBinding
         if (button.Enabled != enabled) button.Enabled = enabled;
         // A card the layout already lifted (a picked card) does not rise further under the pointer.
         var hovered = look == Look.None && enabled && !placed.Lifted && button.IsMouseInside;
-        childShift = hovered ? new Point(0, -HoverLift) : Point.Zero;
+        if (model.Draggable && entry?.DropAbove is { } dropLine && enabled && button.IsMouseInside && context.Input.LeftPressed)
+            context.Drag.Begin(model, dropLine);
+        var dragged = context.Drag.OffsetOf(model);
+        childShift = dragged != Point.Zero ? dragged : hovered ? new Point(0, -HoverLift) : Point.Zero;
         Place(holder, placed, relative);
 
         if (look != appliedLook || colors != appliedColors)

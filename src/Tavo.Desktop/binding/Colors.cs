@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework;
+using Tavo.Desktop.Drawing;
 using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Desktop.Binding;
@@ -7,16 +8,20 @@ namespace Tavo.Desktop.Binding;
 internal static class Colors
 {
     /// <summary>
-    /// A model colour, premultiplied as the sprite batch blends. The model's pure green marks a
-    /// choice (a picked bid, the banner shown); the window draws it in the palette's teal. Its pure
-    /// red marks a refusal or an error, drawn in the palette's red.
+    /// A model colour, premultiplied as the sprite batch blends. The model's named roles are drawn in
+    /// the palette: its pure green (a picked bid, the banner shown) in teal, its pure red (a refusal or
+    /// an error) in red, its gold and cream as the palette's. Any other colour is drawn as it is.
     /// </summary>
-    public static Color From(UiColor color) =>
-        (color with { A = 1 } == UiColor.Green ? Drawing.Theme.Teal
-            : color with { A = 1 } == PureRed ? Drawing.Theme.Red
-            : new Color(color.R, color.G, color.B)) * Math.Clamp(color.A, 0, 1);
-
-    private static readonly UiColor PureRed = new(1, 0, 0, 1);
+    public static Color From(UiColor color)
+    {
+        var opaque = color with { A = 1 };
+        var drawn = opaque == UiColor.Green ? Theme.Teal
+            : opaque == UiColor.Red ? Theme.Red
+            : opaque == UiColor.Gold ? Theme.Gold
+            : opaque == UiColor.Cream ? Theme.Cream
+            : new Color(color.R, color.G, color.B);
+        return drawn * Math.Clamp(color.A, 0, 1);
+    }
 
     /// <summary>Whether the model left the colour at white, its default: the look decides then.</summary>
     public static bool IsDefault(UiColor color) => color == UiColor.White;

@@ -73,6 +73,9 @@ internal sealed record LayoutEntry(string Path, int X, int Y, int Width, int Hei
     /// <summary>How far the node rises while the child named by <see cref="LiftWhenShown"/> shows, in canvas units along its own turn (straight up when unturned).</summary>
     public int Lift { get; init; }
 
+    /// <summary>For a draggable button: let go above this canvas line, it is dropped on its target (a card of the hand onto the table).</summary>
+    public int? DropAbove { get; init; }
+
     /// <summary>The rectangle as a MonoGame rectangle.</summary>
     public Rectangle Rect => new(X, Y, Width, Height);
 }

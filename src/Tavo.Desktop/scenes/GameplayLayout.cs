@@ -1,6 +1,8 @@
+using System.Numerics;
 using FontStashSharp.RichText;
 using Tavo.Desktop.Drawing;
 using Tavo.Desktop.Layout;
+using Tavo.Game.Match;
 using Tavo.Game.Shell;
 
 namespace Tavo.Desktop.Scenes;
@@ -31,8 +33,7 @@ internal static class GameplayLayout
 
             new(Screen + "/TrickArea", 0, 0, 1920, 1080) { Look = Look.None },
             new(Screen + "/TrickArea/*", 0, 0, 120, 168) { LogicPlaced = true, Anchor = Anchor.Center },
-            // The dim reaches a little past the card, so the tilted card's corners never show bright beside it.
-            new(Screen + "/TrickArea/*/Dim", -4, -4, 128, 176),
+            new(Screen + "/TrickArea/*/Dim", 0, 0, 120, 168),
             new(Screen + "/TrickArea/*/Winning", -8, -8, 136, 184),
 
             new(Screen + "/TurnGlow", 300, 760, 1320, 360),
@@ -44,6 +45,8 @@ internal static class GameplayLayout
                 Look = Look.None, Arrange = Arrange.Fan, StepX = 84, FanDegrees = 1.6f, FanDrop = 0.9f, MaxSpan = 1180,
                 // The picked card rises out of the fan while its Play button shows.
                 LiftWhenShown = "Interaction", Lift = 40,
+                // Dragged above the hand's top edge, onto the felt, a card is played.
+                DropAbove = 776,
             },
             new(Screen + "/Hand/PlayerCard*/Face", 0, 0, 150, 210),
             new(Screen + "/Hand/PlayerCard*/Mask", 0, 0, 150, 210),
@@ -160,20 +163,21 @@ internal static class GameplayLayout
             new(Screens + "/LastTrick/Cards/Play*/Name", 0, 180, 120, 60) { FontSize = Theme.Small, Align = Center, Wrap = true },
             new(Screens + "/LastTrick/Close", 880, 432, 200, 64) { Look = Look.Secondary },
 
-            new(Screens + "/Result", 360, 60, 1200, 920) { Look = Look.Panel },
+            // As tall as an eight-seat table's longest list (seven rows) needs, and no taller.
+            new(Screens + "/Result", 360, 120, 1200, 840) { Look = Look.Panel },
             new(Screens + "/Result/Title", 0, 24, 1200, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
             new(Screens + "/Result/Outcome", 0, 72, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
             new(Screens + "/Result/Coins", 0, 156, 1200, 44) { FontSize = Theme.Body, Align = Center },
             new(Screens + "/Result/WinnersCaption", 64, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Teal },
             new(Screens + "/Result/LosersCaption", 636, 212, 500, 40) { FontSize = Theme.Body, TextColor = Theme.Muted },
-            new(Screens + "/Result/Winners", 64, 260, 500, 512) { Look = Look.None },
-            new(Screens + "/Result/Losers", 636, 260, 500, 512) { Look = Look.None },
+            new(Screens + "/Result/Winners", 64, 260, 500, 448) { Look = Look.None },
+            new(Screens + "/Result/Losers", 636, 260, 500, 448) { Look = Look.None },
             new(Screens + "/Result/*/*Player*", 0, 0, 500, 56) { Look = Look.Panel, Fill = Theme.SlateLight, Arrange = Arrange.Step, StepY = 64 },
             new(Screens + "/Result/*/*Player*/Name", 20, 8, 220, 40) { FontSize = Theme.Body },
             new(Screens + "/Result/*/*Player*/Coins", 240, 8, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
             new(Screens + "/Result/*/*Player*/Score", 396, 8, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/Result/Menu", 428, 800, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
-            new(Screens + "/Result/Rematch", 796, 800, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title },
+            new(Screens + "/Result/Menu", 428, 724, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Screens + "/Result/Rematch", 796, 724, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title },
 
             // The chat sits in the middle of the table, inside the ring of seats at every size and
             // above the hand, so no seat, no card of the hand and no turn hides under it.
@@ -203,10 +207,35 @@ internal static class GameplayLayout
         return table.WithDialogs(Root);
     }
 
+    /// <summary>
+    /// Where the seats of a table of each size sit: the local seat at the bottom, the others
+    /// clockwise from it on an oval round the felt; each trick card in front of its seat's panel on
+    /// an inner oval wide enough that eight cards lie apart, turned toward the seat by only a twelfth
+    /// of the seat's angle so every card's corner reads upright. Rows: panel centre, card centre,
+    /// card turn in degrees.
+    /// </summary>
+    public static IReadOnlyList<SeatPlace> SeatPlaces(int seats) => seats switch
+    {
+        4 => Places((960, 860, 960, 660, 0), (160, 470, 580, 440, 7.2f), (960, 80, 960, 220, 14.4f), (1760, 470, 1340, 440, -7.2f)),
+        5 => Places((960, 860, 960, 660, 0), (199, 591, 599, 508, 5.8f), (490, 154, 737, 262, 11.5f), (1430, 154, 1183, 262, -11.5f),
+            (1721, 591, 1321, 508, -5.8f)),
+        6 => Places((960, 860, 960, 660, 0), (267, 665, 631, 550, 4.8f), (267, 275, 631, 330, 9.6f), (960, 80, 960, 220, 14.4f),
+            (1653, 275, 1289, 330, -9.6f), (1653, 665, 1289, 550, -4.8f)),
+        7 => Places((960, 860, 960, 660, 0), (335, 713, 663, 577, 4.1f), (180, 383, 590, 391, 8.2f), (613, 119, 795, 242, 12.3f),
+            (1307, 119, 1125, 242, -12.3f), (1740, 383, 1330, 391, -8.2f), (1585, 713, 1257, 577, -4.1f)),
+        8 => Places((960, 860, 960, 660, 0), (394, 746, 691, 596, 3.6f), (160, 470, 580, 440, 7.2f), (394, 194, 691, 284, 10.8f),
+            (960, 80, 960, 220, 14.4f), (1526, 194, 1229, 284, -10.8f), (1760, 470, 1340, 440, -7.2f), (1526, 746, 1229, 596, -3.6f)),
+        _ => [],
+    };
+
+    private static SeatPlace[] Places(params (int PanelX, int PanelY, int CardX, int CardY, float Turn)[] rows) =>
+        [.. rows.Select(r => new SeatPlace(new Vector3(r.PanelX, r.PanelY, 0), new Vector3(r.CardX, r.CardY, 0), r.Turn))];
+
     /// <summary>One seat's panel: picture in its timer ring, name and points, the marks on its edge, its chat bubble.</summary>
     private static IEnumerable<LayoutEntry> SeatPanel(string panel, bool chatAbove)
     {
-        yield return new(panel + "/TrickWinner", -48, -48, 368, 232);
+        // The trick's winner is ringed in gold round its panel, so its name and picture stay clear.
+        yield return new(panel + "/TrickWinner", -8, -8, 288, 152);
         yield return new(panel + "/Picture", 16, 16, 104, 104);
         yield return new(panel + "/TimerRing", 8, 8, 120, 120) { FillStyle = FillStyle.Radial };
         // The seconds left stand over the picture while the ring runs.

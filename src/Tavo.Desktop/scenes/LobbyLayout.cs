@@ -30,17 +30,17 @@ internal static class LobbyLayout
             // Table setup: one row per stepper, the caption at the left and the value between its buttons.
             new(Panels + "/CreateTable", 460, 60, 1000, 960) { Look = Look.Panel },
             new(Panels + "/CreateTable/Heading", 48, 32, 904, 64) { FontSize = Theme.Title },
-            new(Panels + "/CreateTable/Players", 48, 128, 904, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/BotSetting", 48, 232, 904, 96) { Look = Look.None },
-            // The bots' row holds their number at the left and how well they play at the right.
-            new(Panels + "/CreateTable/BotSetting/Bots", 0, 0, 440, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/BotSetting/Level", 464, 0, 408, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/Decks", 48, 336, 904, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/Coins", 48, 440, 904, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/Partners", 48, 544, 904, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/Rounds", 48, 648, 904, 96) { Look = Look.None },
-            new(Panels + "/CreateTable/Create", 48, 792, 560, 104) { Look = Look.Primary, FontSize = Theme.Title },
-            new(Panels + "/CreateTable/Status", 48, 904, 904, 48) { FontSize = Theme.Body, TextColor = Theme.Red },
+            // One stepper a row, the bots and their level too: side by side they were cramped.
+            new(Panels + "/CreateTable/Players", 48, 120, 904, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/BotSetting", 48, 216, 904, 192) { Look = Look.None },
+            new(Panels + "/CreateTable/BotSetting/Bots", 0, 0, 904, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/BotSetting/Level", 0, 96, 904, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/Decks", 48, 408, 904, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/Coins", 48, 504, 904, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/Partners", 48, 600, 904, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/Rounds", 48, 696, 904, 96) { Look = Look.None },
+            new(Panels + "/CreateTable/Create", 48, 808, 560, 96) { Look = Look.Primary, FontSize = Theme.Title },
+            new(Panels + "/CreateTable/Status", 48, 908, 904, 44) { FontSize = Theme.Body, TextColor = Theme.Red },
             new(Panels + "/CreateTable/MessageBox", 48, 720, 904, 64) { Look = Look.Panel, Fill = Theme.Red },
             new(Panels + "/CreateTable/MessageBox/Message", 16, 8, 872, 48) { Align = Center },
 
@@ -71,23 +71,13 @@ internal static class LobbyLayout
         table.Add(new(Panels + "/Multiplayer/Back", 952, 32, 200, 72) { Look = Look.Secondary });
         foreach (var card in new[] { "PrivateTable", "JoinTable", "Network" })
             table.Add(new(Panels + "/" + card + "/Back", 552, 32, 200, 72) { Look = Look.Secondary });
-        foreach (var stepper in new[] { "Players", "Decks", "Coins", "Partners", "Rounds" })
+        foreach (var stepper in new[] { "Players", "BotSetting/Bots", "BotSetting/Level", "Decks", "Coins", "Partners", "Rounds" })
         {
             var row = Panels + "/CreateTable/" + stepper;
             table.Add(new(row + "/Caption", 0, 24, 360, 48) { FontSize = Theme.Body });
             table.Add(new(row + "/Minus", 424, 8, 104, 80) { Look = Look.Secondary, FontSize = Theme.Title });
             table.Add(new(row + "/Quantity", 536, 16, 224, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = Center });
             table.Add(new(row + "/Plus", 768, 8, 104, 80) { Look = Look.Secondary, FontSize = Theme.Title });
-        }
-        foreach (var half in new[] { "BotSetting/Bots", "BotSetting/Level" })
-        {
-            var row = Panels + "/CreateTable/" + half;
-            // The level's name is wider than a number, its caption shorter.
-            var level = half.EndsWith("Level", StringComparison.Ordinal);
-            table.Add(new(row + "/Caption", 0, 24, level ? 112 : 160, 48) { FontSize = Theme.Body });
-            table.Add(new(row + "/Minus", level ? 112 : 176, 8, 80, 80) { Look = Look.Secondary, FontSize = Theme.Title });
-            table.Add(new(row + "/Quantity", level ? 192 : 256, 16, level ? 136 : 104, 64) { FontSize = Theme.Title, TextColor = Theme.Gold, Align = Center });
-            table.Add(new(row + "/Plus", level ? 328 : 360, 8, 80, 80) { Look = Look.Secondary, FontSize = Theme.Title });
         }
         return table.WithDialogs(Root);
     }

@@ -40,6 +40,7 @@ public sealed class TavoApp : ISceneLoader, IDisposable
         // The table settings' lobby mode is configuration that no operation changes; rooms are only
         // ever made under this one.
         Client.CardManager.gameMode = GameMode.CREATE_ROOM;
+        if (platform.SeatPlaces is { } places) Client.SeatPlaces = places;
         Manager = TavoManager.Instance(Client, new API(serverUrl.ToString(), platform.AllowPlainHttp), Http);
         Manager.Remembered = new SessionFile(DataFolder, serverUrl, Client.Log);
         Audio = new AudioManager(platform.Audio ?? new SilentAudio(), isSoundOn: () => Manager.isSoundOn);

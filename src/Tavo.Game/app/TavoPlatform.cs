@@ -36,6 +36,9 @@ public sealed class TavoPlatform
     /// <summary>Plain http to a server on another machine (a LAN), which the player asked for; otherwise only this machine's.</summary>
     public bool AllowPlainHttp { get; init; }
 
+    /// <summary>Where the window seats a table of each size; null for headless play.</summary>
+    public Func<int, IReadOnlyList<Match.SeatPlace>>? SeatPlaces { get; init; }
+
     /// <summary>The avatars the profile form offers, as PNG pictures.</summary>
     public IReadOnlyList<byte[]> Avatars { get; init; } = [];
 

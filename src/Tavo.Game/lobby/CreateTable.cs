@@ -235,7 +235,7 @@ public sealed class CreateTable
         }
         if (!net.Service.IsConnected)
         {
-            statusText.Color = new UiColor(1, 0, 0, 1);
+            statusText.Color = UiColor.Red;
             statusText.Text = JoinTable.NotConnected;
             return;
         }
@@ -246,7 +246,7 @@ public sealed class CreateTable
             listening = net;
         }
         // Cream, not the error's red: the line says what the panel waits for.
-        statusText.Color = new UiColor(0.98f, 0.97f, 0.94f, 1);
+        statusText.Color = UiColor.Cream;
         statusText.Text = Making;
         // Private and bot tables are invisible rooms, joined by their five-digit code.
         net.IsPublicRoom = false;
@@ -260,7 +260,7 @@ public sealed class CreateTable
 
     private void CreateFailed(int code, string message)
     {
-        statusText.Color = new UiColor(1, 0, 0, 1);
+        statusText.Color = UiColor.Red;
         statusText.Text = code == JoinAnswer.TooManyTries ? TooManyTables
             : message is "" ? "The table could not be made." : "The table could not be made: " + message;
     }

@@ -52,7 +52,7 @@ public sealed class JoinTable
     /// </summary>
     public bool CheckInputField()
     {
-        errorText.Color = new UiColor(1, 0, 0, 1);
+        errorText.Color = UiColor.Red;
         if (!IsTableCode(enterCode_InputField.Text.Trim()))
         {
             errorText.Text = InvalidCode;
@@ -79,7 +79,7 @@ public sealed class JoinTable
         }
         joining = enterCode_InputField.Text.Trim();
         // Cream, not the error's red: the line says what the panel waits for.
-        errorText.Color = new UiColor(0.98f, 0.97f, 0.94f, 1);
+        errorText.Color = UiColor.Cream;
         errorText.Text = "Joining table " + joining + "…";
         net.JoinRoom(joining);
     }
@@ -92,7 +92,7 @@ public sealed class JoinTable
     {
         if (joining is null) return;
         joining = null;
-        errorText.Color = new UiColor(1, 0, 0, 1);
+        errorText.Color = UiColor.Red;
         errorText.Text = ReasonOf(code, message);
     }
 

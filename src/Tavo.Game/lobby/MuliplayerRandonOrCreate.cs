@@ -76,7 +76,7 @@ public sealed class MuliplayerRandonOrCreate
 
     private void Refused(int code, string message)
     {
-        statusText.Color = new UiColor(1, 0, 0, 1);
+        statusText.Color = UiColor.Red;
         statusText.Text = code == Platform.Room.Hub.JoinAnswer.TooManyTries ? CreateTable.TooManyTables : JoinTable.ReasonOf(code, message);
     }
 
@@ -85,7 +85,7 @@ public sealed class MuliplayerRandonOrCreate
         if (netHandler() is not { } net) return;
         if (!net.Service.IsConnected)
         {
-            statusText.Color = new UiColor(1, 0, 0, 1);
+            statusText.Color = UiColor.Red;
             statusText.Text = JoinTable.NotConnected;
             return;
         }
@@ -101,7 +101,7 @@ public sealed class MuliplayerRandonOrCreate
             listening = net;
         }
         // Cream, not the error's red: the line says what the panel waits for.
-        statusText.Color = new UiColor(0.98f, 0.97f, 0.94f, 1);
+        statusText.Color = UiColor.Cream;
         statusText.Text = "Finding you a seat at a " + seats + "-seat table…";
         // A list that was not there when the panel first showed is looked for again, so a
         // listed table is still found rather than a second one created beside it.

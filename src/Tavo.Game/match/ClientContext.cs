@@ -47,6 +47,12 @@ public sealed class ClientContext
     /// <summary>The player's settings of this machine (sound, volume, glide speed); changes take effect at once.</summary>
     public Shell.GameSettings Settings { get; set; } = new();
 
+    /// <summary>
+    /// Where the seats of a table of each size sit, as the window lays them out; headless play
+    /// (bots, the simulator) draws nothing and leaves every seat at the origin.
+    /// </summary>
+    public Func<int, IReadOnlyList<SeatPlace>> SeatPlaces { get; set; } = _ => [];
+
     /// <summary>The logged-in user's picture reference ("" when none).</summary>
     public string ProfilePic { get; set; } = "";
 }

@@ -27,7 +27,7 @@ public sealed class MatchContext : ISeatLink
         // given what they use; the screens still reach the match objects through the context.
         // The screens come first (the two choice screens draw their random sources in this
         // order); a back edge (the turns, the bidding's end) is a function of what is made later.
-        SeatsHandler = new SeatsHandler();
+        SeatsHandler = new SeatsHandler(client.SeatPlaces);
         TavoRoundStats = new TavoRoundStats(client.Log);
         Tavo_CreateDeck = new Tavo_CreateDeck(client.CardManager, client.Seeds, client.Log);
         var state = new SeatMatchState();

@@ -33,7 +33,7 @@ public sealed class NetCradPlayer
     {
         this.seat = seat;
         Node = new UiPanel(name) { Interactable = false };
-        TrickWinnerGlow = Node.Add(new UiImage("TrickWinner", "Ui/glow") { Visible = false, Color = TavoCardPlayingHandler.WinningColor, RaycastTarget = false });
+        TrickWinnerGlow = Node.Add(new UiImage("TrickWinner", "Ui/card_outline") { Visible = false, Color = TavoCardPlayingHandler.WinningColor, RaycastTarget = false });
         Picture = Node.Add(new UiImage("Picture", "Avatars/default"));
         var ring = Node.Add(new UiImage("TimerRing", "Ui/timer_ring"));
         var seconds = Node.Add(new UiText("Seconds") { Visible = false });

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Game.Match;
@@ -22,38 +21,22 @@ public sealed class SeatCollection
     public UiNode Root { get; }
 
     /// <summary>
-    /// A table of <paramref name="seats"/> places on an oval of the 1920 x 1080 canvas: the local
-    /// place at the bottom, the others clockwise from it, each card place in front of its panel on
-    /// an inner oval wide enough that eight cards lie apart, tilted toward its seat only by
-    /// <see cref="CardTilt"/> of the seat's angle so every card's corner reads upright.
+    /// A table of <paramref name="seats"/> places, the local one first and the others clockwise
+    /// from it, each at the panel and trick-card place the window's layout gives (the origin when
+    /// it gives none, as in headless play).
     /// </summary>
-    public static SeatCollection RoundTable(int seats)
+    public static SeatCollection RoundTable(int seats, IReadOnlyList<SeatPlace> places)
     {
         var root = new UiPanel("SeatColl" + seats) { Visible = false };
         var all = new Seat[seats];
         for (var i = 0; i < seats; i++)
         {
-            var angle = Math.PI / 2 + 2 * Math.PI * i / seats;
-            var panel = new Vector3(960 + (float)(Math.Cos(angle) * 800), 470 + (float)(Math.Sin(angle) * 390), 0);
-            var card = new Vector3(960 + (float)(Math.Cos(angle) * 380), 440 + (float)(Math.Sin(angle) * 220), 0);
-            var rotation = TiltOf((float)(angle * 180 / Math.PI) - 90);
-            var playerPos = root.Add(new UiNode("PlayerPos" + i) { Position = panel });
-            var cardPos = root.Add(new UiNode("CardPos" + i) { Position = card, Rotation = rotation });
+            var place = i < places.Count ? places[i] : default;
+            var playerPos = root.Add(new UiNode("PlayerPos" + i) { Position = place.Panel });
+            var cardPos = root.Add(new UiNode("CardPos" + i) { Position = place.Card, Rotation = place.CardRotation });
             all[i] = new Seat(playerPos, cardPos);
         }
         return new SeatCollection(all[0], all[1..], root);
-    }
-
-    /// <summary>The share of a seat's angle round the table that its trick card is turned by.</summary>
-    public const float CardTilt = 0.08f;
-
-    /// <summary>A card's turn for a seat at <paramref name="seatDegrees"/> from the bottom: small, and toward the seat.</summary>
-    public static float TiltOf(float seatDegrees)
-    {
-        var d = seatDegrees % 360;
-        if (d > 180) d -= 360;
-        if (d < -180) d += 360;
-        return d * CardTilt;
     }
 
     public Seat GetMySeatPosition() => m_MySeat;

@@ -1,13 +1,13 @@
 namespace Tavo.Game.Match;
 
-/// <summary>The table layouts for 4 to 8 seats and the one in use.</summary>
-public sealed class SeatsHandler
+/// <summary>The table layouts for 4 to 8 seats, placed where <paramref name="places"/> says, and the one in use.</summary>
+public sealed class SeatsHandler(Func<int, IReadOnlyList<SeatPlace>> places)
 {
-    public SeatCollection SeatColl4 = SeatCollection.RoundTable(4);
-    public SeatCollection SeatColl5 = SeatCollection.RoundTable(5);
-    public SeatCollection SeatColl6 = SeatCollection.RoundTable(6);
-    public SeatCollection SeatColl7 = SeatCollection.RoundTable(7);
-    public SeatCollection SeatColl8 = SeatCollection.RoundTable(8);
+    public SeatCollection SeatColl4 = SeatCollection.RoundTable(4, places(4));
+    public SeatCollection SeatColl5 = SeatCollection.RoundTable(5, places(5));
+    public SeatCollection SeatColl6 = SeatCollection.RoundTable(6, places(6));
+    public SeatCollection SeatColl7 = SeatCollection.RoundTable(7, places(7));
+    public SeatCollection SeatColl8 = SeatCollection.RoundTable(8, places(8));
 
     /// <summary>The layout chosen when the match scene started; null before.</summary>
     public SeatCollection? Active { get; set; }

@@ -70,8 +70,11 @@ public sealed class TavoCardPlayingHandler
         MarkWinningSoFar();
     }
 
+    /// <summary>How dark a trick card turns once it has lain on the table a while.</summary>
+    public const float DimOpacity = 0.45f;
+
     /// <summary>The gold of the mark on the card winning the trick so far.</summary>
-    public static readonly UiColor WinningColor = new(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f);
+    public static readonly UiColor WinningColor = UiColor.Gold;
 
     /// <summary>The seat whose card wins the trick so far; "" while the table is empty.</summary>
     public string WinningSoFar { get; private set; } = "";
@@ -108,11 +111,14 @@ public sealed class TavoCardPlayingHandler
     public void PlayOtherPlayerCard(PlayedCardPlayer playedCardPlayer)
     {
         var item = TrickArea.Add(new Tavo_Card("TrickCard"));
-        var dim = item.Add(new UiImage("Dim", "Ui/dim"));
+        // The dim is the card's own picture in translucent black, so it greys the card to its very
+        // corners at any turn and leaves nothing bright beside them.
+        var dim = item.Add(new UiImage("Dim") { Color = UiColor.Black with { A = DimOpacity }, RaycastTarget = false });
         // Over the dim, so the card winning so far stays marked once it has greyed.
         item.Add(new UiImage("Winning", "Ui/card_outline") { Visible = false, Color = WinningColor, RaycastTarget = false });
         item.Move = new MoveCard(link.Scheduler, link.Start, glideSpeed, item, dim);
         item.Setup(playedCardPlayer.card);
+        dim.ImageName = item.ImageName;
         item.Scale = new Vector3(0.85f, 0.85f, 1);
         var panel = panels.FindPanel(playedCardPlayer.userId);
         var seat = seats.FindSeat(playedCardPlayer.userId, link.LocalUserId);

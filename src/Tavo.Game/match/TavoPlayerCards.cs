@@ -27,7 +27,7 @@ public sealed class TavoPlayerCards
         Container = new UiPanel("Hand");
         OrderButton = new UiButton("HandOrder", OrderLabel(HandOrder.AsDealt));
         OrderButton.Clicked += NextOrder;
-        TurnGlow = new UiImage("TurnGlow", "Ui/glow") { Visible = false, Color = new UiColor(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f), RaycastTarget = false };
+        TurnGlow = new UiImage("TurnGlow", "Ui/glow") { Visible = false, Color = UiColor.Gold, RaycastTarget = false };
     }
 
     public UiPanel Container { get; }

@@ -167,7 +167,7 @@ public sealed class TavoResultScreen
         var won = winnerPlayersList.Any(p => p.playerId == context.LocalUserId);
         OutcomeText.Text = won ? YouWon : YouLost;
         // A win in the layout's gold; a loss in plain cream.
-        OutcomeText.Color = won ? UiColor.White : new UiColor(0xFA / 255f, 0xF7 / 255f, 0xF0 / 255f);
+        OutcomeText.Color = won ? UiColor.White : UiColor.Cream;
         var mine = CoinsFor(won, false, counts, pot, winners, settings.TotalCoins);
         CoinsText.Text = !counts ? NotCounted + ": your stake came back"
             : mine > 0 ? $"You won {mine} coins"

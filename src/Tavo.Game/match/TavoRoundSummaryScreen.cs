@@ -65,12 +65,9 @@ public sealed class TavoRoundSummaryScreen
         {
             var row = Lines.Add(new UiPanel("Line"));
             row.Add(new UiText("Name", line.Name));
-            row.Add(new UiText("Change", line.ChangeText) { Color = line.Change > 0 ? Gold : UiColor.White });
+            row.Add(new UiText("Change", line.ChangeText) { Color = line.Change > 0 ? UiColor.Gold : UiColor.White });
             row.Add(new UiText("Total", line.TotalText));
         }
         Panel.Visible = true;
     }
-
-    // The accent of what a seat won, the palette's gold.
-    private static readonly UiColor Gold = new(0xF2 / 255f, 0xB2 / 255f, 0x33 / 255f);
 }

@@ -37,6 +37,8 @@ public sealed class Tavo_PlayerCard : UiButton
     {
         Clicked += OnClicked;
         yesPlay_Btn.Clicked += YesPlayed;
+        Draggable = true;
+        Dropped += DroppedOnTable;
     }
 
     public void SetupNew(Card card, TavoPlayerCards owner)
@@ -74,6 +76,21 @@ public sealed class Tavo_PlayerCard : UiButton
         lastClick = now;
         if (again) YesPlayed();
         else Selected();
+    }
+
+    /// <summary>
+    /// The card dragged from the hand onto the table: played as its Play button plays it; one that
+    /// may not be played goes back to the hand and says why, as a click on it does.
+    /// </summary>
+    public void DroppedOnTable()
+    {
+        if (!IsEnabled)
+        {
+            hand?.Refused(this);
+            return;
+        }
+        Selected();
+        YesPlayed();
     }
 
     public void Selected()

@@ -29,6 +29,9 @@ public sealed class MoveCard
         if (blackImg is not null) blackImg.Visible = false;
     }
 
+    /// <summary>Whether the card is on its way, not yet at its place; it may still be waiting to dim once there.</summary>
+    public bool IsMoving => running is { IsRunning: true } && positionToMoveTo is not null && item.Position != positionToMoveTo.Position;
+
     public void MoveActivate(UiNode? target)
     {
         scheduler.Stop(running);

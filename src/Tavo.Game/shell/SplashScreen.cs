@@ -92,7 +92,7 @@ public sealed class SplashScreen
                 break;
             }
             retry_Btn.Show();
-            status.Color = new UiColor(1, 0, 0, 1);
+            status.Color = UiColor.Red;
             var wait = nextWait;
             nextWait = Math.Min(nextWait * 2, LongestRetrySeconds);
             for (var left = wait; left > 0; left -= 1)

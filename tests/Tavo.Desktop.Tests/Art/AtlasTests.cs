@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Tavo.Desktop.Art;
+using Tavo.Desktop.Drawing;
 
 namespace Tavo.Desktop.Tests.Art;
 
@@ -86,6 +87,6 @@ public class AtlasTests(ArtFixture fixture)
             for (var y = image.SliceInset; y < pixels.Height - image.SliceInset - 1; y++)
                 Assert.True(Math.Abs(pixels[x, y].R - pixels[x, y + 1].R) <= 3 && Math.Abs(pixels[x, y].A - pixels[x, y + 1].A) <= 3, image.Name);
         }
-        Assert.Equal(Palette.PanelCornerRadius + 4, fixture.Art["Ui/panel"].SliceInset / ArtLibrary.DefaultScale);
+        Assert.Equal(Theme.Corner + 4, fixture.Art["Ui/panel"].SliceInset / ArtLibrary.DefaultScale);
     }
 }

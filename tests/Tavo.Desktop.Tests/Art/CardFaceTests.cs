@@ -1,4 +1,5 @@
 using Tavo.Desktop.Art;
+using Tavo.Desktop.Drawing;
 using Tavo.Game.Platform;
 using Tavo.Game.Rules;
 
@@ -16,7 +17,7 @@ public class CardFaceTests(ArtFixture fixture)
 
     private PixelCanvas Face(string suit, int rank) => fixture.Art[new Card(suit, rank).ImageName].Pixels;
 
-    private static Rgba Ink(string suit) => SuitShapes.IsRed(SuitShapes.Parse(suit)!.Value) ? Palette.SuitRed : Palette.SuitBlack;
+    private static Rgba Ink(string suit) => SuitShapes.IsRed(SuitShapes.Parse(suit)!.Value) ? Theme.Red : Theme.NearBlack;
 
     private static bool Near(Rgba a, Rgba b, int within) =>
         Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= within && a.A > 200;
@@ -71,7 +72,7 @@ public class CardFaceTests(ArtFixture fixture)
         Assert.Equal(0, face[0, 0].A);
         Assert.Equal(0, face[face.Width - 1, face.Height - 1].A);
         var middle = face[face.Width / 2, face.Height / 2];
-        Assert.True(Near(middle, Palette.CardFace, 30), $"the face is {middle}");
+        Assert.True(Near(middle, Theme.Cream, 30), $"the face is {middle}");
     }
 
     [Fact]

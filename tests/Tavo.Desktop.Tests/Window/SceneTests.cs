@@ -90,7 +90,7 @@ public sealed class SceneTests(WindowFixture fixture)
         }
     }
 
-    private sealed class NoDevice : IShareSheet, ILinkOpener, Tavo.Game.Pictures.IGalleryPicker, Tavo.Game.Pictures.IImageCodec,
+    internal sealed class NoDevice : IShareSheet, ILinkOpener, Tavo.Game.Pictures.IGalleryPicker, Tavo.Game.Pictures.IImageCodec,
         Tavo.Game.Shell.IKeyInput, Tavo.Game.Shell.IApplication
     {
         public event Action<string>? Picked { add { } remove { } }

@@ -16,7 +16,7 @@ public sealed class ScreenshotTourTests(WindowFixture fixture)
         .. MenuPages.All.Select(page => "menu-" + page.Picture),
         "menu-avatars", "calculator", "calculator-names", "spin", "lobby-private-table", "lobby-join-table",
         "lobby-create-table", "lobby-quick-play", "match4-deal", "match4-bidding", "match4-trump", "match4-partner",
-        "match4-mid-trick", "match4-trick-won", "match4-round-stats", "match4-round-end", "match4-last-trick", "match4-game-over", "match6-set-aside",
+        "match4-mid-trick", "match4-trick-won", "match4-round-stats", "match4-round-end", "match4-last-trick", "match4-game-over-won", "match6-set-aside",
         "match6-mid-trick", "match6-quit", "match8-set-aside", "match8-mid-trick", "match8-quit",
     ];
 
@@ -48,9 +48,10 @@ public sealed class ScreenshotTourTests(WindowFixture fixture)
             Assert.True(tour.ExitCode == 0, "the tour failed: " + string.Join('\n', (await errors).Split('\n').TakeLast(15)));
 
             var pictures = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(line => line.EndsWith(".png", StringComparison.Ordinal)).ToArray();
-            // The game over's picture is named for how the match went for the player.
-            Assert.Equal(States, pictures.Select(p => Path.GetFileNameWithoutExtension(p)[3..])
-                .Select(name => name is "match4-game-over-won" or "match4-game-over-lost" ? "match4-game-over" : name));
+            // A first match the player lost is pictured too, before the won one that always follows.
+            var names = pictures.Select(p => Path.GetFileNameWithoutExtension(p)[3..]).ToList();
+            Assert.True(names.Count(n => n == "match4-game-over-lost") <= 1, string.Join(", ", names));
+            Assert.Equal(States, names.Where(n => n != "match4-game-over-lost"));
             foreach (var picture in pictures)
             {
                 var image = ImageResult.FromMemory(File.ReadAllBytes(picture), ColorComponents.RedGreenBlue);

@@ -43,7 +43,7 @@ public sealed class TableRefusalTests(WholeAppServerFixture server) : IClassFixt
             guest.Type("LobbyScreen/JoinTable/EnterCode", typed);
             guest.Press("LobbyScreen/JoinTable/Join");
             guest.Until(() => error.Text == said, "the answer to " + typed);
-            Assert.Equal(new UiColor(1, 0, 0, 1), error.Color);
+            Assert.Equal(UiColor.Red, error.Color);
             Assert.Equal(LevelName.Lobby, guest.App.SceneName);
         }
     }

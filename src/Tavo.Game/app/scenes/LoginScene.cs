@@ -38,7 +38,7 @@ internal sealed class LoginScene : AppScene
 
         // A login kept from an earlier run is checked first; the login panel shows when it ends
         // without one, saying why.
-        Reason = LogInScreen.logInScreen.Add(new UiText("Reason") { Color = new UiColor(1, 0, 0, 1) });
+        Reason = LogInScreen.logInScreen.Add(new UiText("Reason") { Color = UiColor.Red });
         Resume = new SessionResume(app.Manager, app.Levels);
         Root.Add(Resume.Panel);
         Resume.Incomplete += LogInScreen.CompleteProfile;

@@ -38,6 +38,20 @@ public class UiButton(string name = "", string label = "") : UiNode(name)
         return true;
     }
 
+    /// <summary>Whether the player may drag the button onto its target (a card of the hand onto the table).</summary>
+    public bool Draggable { get; set; }
+
+    /// <summary>Raised when the player drops the dragged button on its target.</summary>
+    public event Action? Dropped;
+
+    /// <summary>A drop on the target: raises <see cref="Dropped"/> if the button can be pressed, as a tap would; returns whether it was.</summary>
+    public bool Drop()
+    {
+        if (!CanPress) return false;
+        Dropped?.Invoke();
+        return true;
+    }
+
     private bool BlockedByGroup()
     {
         for (var node = Parent; node is not null; node = node.Parent)
