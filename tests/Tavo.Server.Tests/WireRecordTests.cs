@@ -26,6 +26,7 @@ public sealed class WireRecordTests
         { "a large integer", ["u", new CallDto("SnycBid", RemoteCallKind.Integer, "", int.MaxValue, [])] },
         { "a member", [new MemberDto(3, "u", "Zoë ♠", false)] },
         { "a member away", [new MemberDto(1, "u", "", true), true] },
+        { "one of the server's bots", [new MemberDto(2, "", "Bot", false, IsBot: true)] },
         { "a room list with a removal", [new RoomInfoDto[] { new("12345", false, 3, 4), new("54321", true, 0, 0) }] },
         { "an empty room list", [Array.Empty<RoomInfoDto>()] },
         { "room options", ["12345", new RoomOptionsDto(6, true, false, PublishUserId: false, EmptyRoomTtlMs: 0, Bots: 2, Stake: 500)] },
@@ -64,6 +65,27 @@ public sealed class WireRecordTests
         var hub = HubJson().GetMessageBytes(new InvocationMessage("Push", arguments));
 
         Assert.True(plain.Span.SequenceEqual(hub.Span), @case);
+    }
+
+    [Fact]
+    public void A_member_written_by_a_peer_that_knows_no_bot_flag_reads_as_no_bot_and_the_flag_is_lost_on_no_one_who_knows_it()
+    {
+        foreach (IHubProtocol protocol in new IHubProtocol[] { HubJson(), new MessagePackHubProtocol() })
+        {
+            Assert.Equal(new MemberDto(3, "u", "Ann", true), Read<MemberDto>(protocol, new OlderMember(3, "u", "Ann", true)));
+            Assert.Equal(new OlderMember(2, "", "Bot", false), Read<OlderMember>(protocol, new MemberDto(2, "", "Bot", false, IsBot: true)));
+            Assert.True(Read<MemberDto>(protocol, new MemberDto(2, "", "Bot", false, IsBot: true)).IsBot, protocol.Name);
+        }
+    }
+
+    // A member as peers wrote it before the bot flag.
+    public sealed record OlderMember(int ActorNumber, string UserId, string NickName, bool IsMasterClient);
+
+    private static T Read<T>(IHubProtocol protocol, object written)
+    {
+        var bytes = new ReadOnlySequence<byte>(protocol.GetMessageBytes(new InvocationMessage("Push", [written])));
+        Assert.True(protocol.TryParseMessage(ref bytes, new Binder([typeof(T)]), out var message), protocol.Name);
+        return Assert.IsType<T>(Assert.IsType<InvocationMessage>(message).Arguments[0]);
     }
 
     public static TheoryData<string, string> CallForms => new()

@@ -209,8 +209,8 @@ public sealed class TavoResultScreen
     public static int CoinsFor(bool winner, bool isBot, bool counts, int pot, int winners, int stake) =>
         !counts || isBot ? 0 : winner ? pot / Math.Max(1, winners) : -stake;
 
-    // The room service names the seats of its bots so.
-    private static bool IsBot(string userId) => userId.StartsWith("bot-", StringComparison.Ordinal);
+    // The room marks the server's bots among its members.
+    private bool IsBot(string userId) => context.Room.Members.Any(m => m.UserId == userId && m.IsBot);
 
     private void ShowOutcome()
     {

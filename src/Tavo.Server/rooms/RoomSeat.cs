@@ -8,5 +8,5 @@ namespace Tavo.Server.Rooms;
 /// </summary>
 internal sealed record RoomSeat(int ActorNumber, string UserId, string NickName, string ConnectionId, IRoomHostObserver Host, bool IsBot = false)
 {
-    public MemberDto ToDto(bool isMaster) => new(ActorNumber, UserId, NickName, isMaster);
+    public MemberDto ToDto(bool isMaster) => new(ActorNumber, UserId, NickName, isMaster, IsBot);
 }

@@ -104,10 +104,13 @@ public static class RoomHubContract
     public const string MemberAway = nameof(MemberAway);
 }
 
-/// <summary>A member of a room on the wire.</summary>
-public sealed record MemberDto(int ActorNumber, string UserId, string NickName, bool IsMasterClient)
+/// <summary>
+/// A member of a room on the wire. <see cref="IsBot"/> marks the server's own bots; it comes last
+/// and is false when missing, so a peer that does not know it reads a member as before.
+/// </summary>
+public sealed record MemberDto(int ActorNumber, string UserId, string NickName, bool IsMasterClient, bool IsBot = false)
 {
-    public RoomMember ToMember() => new(ActorNumber, UserId, NickName, IsMasterClient);
+    public RoomMember ToMember() => new(ActorNumber, UserId, NickName, IsMasterClient, IsBot);
 }
 
 /// <summary>A remote call on the wire.</summary>
