@@ -12,15 +12,15 @@
 #
 # Settings by environment: RAMP (s, 30), DURATION (s, 60), LINGER (s the load plays on, unmeasured,
 # after its window, so that no process cuts its tables off inside another's window; 30), WARMUP
-# (tables that play one short match on each fresh server before it is measured; 100, 0 for none), SEATS (8), DECKS (2), ROUNDS (4),
+# (tables that play one short match on each fresh server before it is measured; 100, 0 for none), WARMUP_SPEED (their pace, 10), SEATS (8), DECKS (2), ROUNDS (4),
 # SPEED (1, human pace; 10 plays ten times faster), PER_PROCESS (tables per load process, 250), SERVER_CPUS (0-6), LOAD_CPUS (7-14),
 # PORT (5480), PROTOCOL (the load's encoding with the hub, json or messagepack; json), REPEAT (passes of
 # relay then broadcast at each number of tables, each on fresh servers, 1; with more, a row per pass
 # and the medians of the relay's p99 and p99.9 over the broadcast's: on a shared machine two runs of the same
 # build differed by up to a quarter at 2,000 tables, as much as a change being measured),
-# SETTLE (s the tables play on, unmeasured, once all have sat down: when every load process has
-# seated its tables, the server collects everything at once, and the window opens after; 20, 0 for
-# none: then the server's first collections after the ramp, which copy the state of every table
+# SETTLE (s the tables play on, unmeasured, at least, once all have sat down: when every load process
+# has seated its tables, the server collects everything at once, and then all windows open together;
+# 5, 0 for none: then the server's first collections after the ramp, which copy the state of every table
 # that sat down since the last one, ~100 MB at 1,000 tables and 70-300 ms, fall in the window of
 # whichever side allocates its way to them first, the relay, at twice the broadcast's bytes a call),
 # MODES (which of the two to run, "relay broadcast"; one alone prints its summaries and no table, for a look at one side),
@@ -45,8 +45,9 @@ tables_list=("$@")
 RAMP=${RAMP:-30}
 DURATION=${DURATION:-60}
 LINGER=${LINGER:-30}
-SETTLE=${SETTLE:-20}
+SETTLE=${SETTLE:-5}
 WARMUP=${WARMUP:-100}
+WARMUP_SPEED=${WARMUP_SPEED:-10}
 SEATS=${SEATS:-8}
 DECKS=${DECKS:-2}
 ROUNDS=${ROUNDS:-4}
@@ -130,7 +131,7 @@ measure() {
   local mode=$1 n=$2 name
   name=$(run_name "$1" "$2" "$3")
   local url="http://127.0.0.1:$PORT" data="$work/data-$name"
-  rm -rf "$data"
+  rm -rf "$data" "$work/$name.open"
   mkdir -p "$data"
   (cd "$server_dir" && exec env ${SERVER_ENV:-} taskset -c "$SERVER_CPUS" ./Tavo.Server --Rooms:Url="$url" --Rooms:SiloPort=0 --Rooms:GatewayPort=0 \
       --Rooms:BenchHub=true --Rooms:CallsPerSecond=100000 --Rooms:CallBurst=100000 \
@@ -150,7 +151,7 @@ measure() {
   # nothing of them stays on the server.
   if [ "$WARMUP" -gt 0 ]; then
     env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
-      --tables "$WARMUP" --seats "$SEATS" --decks "$DECKS" --rounds 1 --matches 1 --speed 10 --ramp 5 --seed 999000000 --every 0 \
+      --tables "$WARMUP" --seats "$SEATS" --decks "$DECKS" --rounds 1 --matches 1 --speed "$WARMUP_SPEED" --ramp 5 --seed 999000000 --every 0 \
       >"$work/warmup-$name.log" 2>&1 || echo "scale-run: the warm-up before $mode at $n tables had failures, see $work/warmup-$name.log" >&2
   fi
   local idle_rss
@@ -163,15 +164,15 @@ measure() {
     files+=("$work/$name-$p.json")
     env ${LOAD_ENV:-} taskset -c "$LOAD_CPUS" "$sim" --server "$url" $([ "$mode" = broadcast ] && echo --baseline) \
       --tables "$share" --seats "$SEATS" --decks "$DECKS" --rounds "$ROUNDS" --speed "$SPEED" \
-      --seed $((1 + p * 1000000)) --ramp "$RAMP" --settle "$SETTLE" --duration "$DURATION" --linger "$LINGER" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
+      --seed $((1 + p * 1000000)) --ramp "$RAMP" $([ "$SETTLE" = 0 ] || echo --settle "$SETTLE" --window-file "$work/$name.open") --duration "$DURATION" --linger "$LINGER" --every 10 --out "${files[-1]}" --protocol "$PROTOCOL" \
       >"$work/$name-$p.out" 2>"$work/$name-$p.log" &
     load_pids+=($!)
   done
 
   # The steady state begins in each load process when its ramp is over and its tables have sat
   # down; the server's CPU is taken over the same window.
-  # Once every process has seated its tables, the server collects what seating them left it, before
-  # any window opens (each process plays SETTLE s unmeasured after its own seating).
+  # Once every process has seated its tables, the server collects what seating them left it; then
+  # the windows open, all at once (each process plays on unmeasured until the file is there).
   if [ "$SETTLE" != 0 ]; then
     local ready=0
     until [ "$ready" -eq "$processes" ]; do
@@ -180,9 +181,7 @@ measure() {
       for pid in "${load_pids[@]}"; do kill -0 "$pid" 2>/dev/null || { ready=$processes; break; }; done
     done
     curl -sf -X POST "$url/bench/heap/settle" >"$work/$name.settle" || echo "scale-run: $mode at $n tables: the server did not settle" >&2
-    if grep -q "steady state begins" "$work/$name"-*.log; then
-      echo "scale-run: $mode at $n tables: a window opened before the server had settled; raise SETTLE ($SETTLE s)" >&2
-    fi
+    touch "$work/$name.open"
   fi
   local seated=0 first_seated=""
   until [ "$seated" -eq "$processes" ]; do

@@ -126,9 +126,10 @@ internal static class LoadRun
         {
             if (timed && options.Settle > 0)
             {
-                Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: seated, {2:0} s to settle",
-                    Stopwatch.GetElapsedTime(start).TotalSeconds, mode, options.Settle));
+                Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture, "[{0,5:0} s] {1}: seated, {2:0} s to settle{3}",
+                    Stopwatch.GetElapsedTime(start).TotalSeconds, mode, options.Settle, options.WindowFile is null ? "" : " and then " + options.WindowFile));
                 await Task.Delay(TimeSpan.FromSeconds(options.Settle));
+                while (options.WindowFile is not null && !File.Exists(options.WindowFile)) await Task.Delay(TimeSpan.FromMilliseconds(100));
             }
             if (timed && !options.LoadCollects)
             {

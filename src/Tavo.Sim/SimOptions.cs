@@ -9,7 +9,7 @@ internal sealed class SimOptions
     public const string Usage =
         "usage: Tavo.Sim [--seats 4..8] [--decks 1..3] [--partners N] [--rounds N] [--matches N] [--seed N]\n" +
         "                [--stake N] [--turn-time S] [--think S] [--timeouts P] [--json] [--quiet] [--trace] [--bots easy|normal|strong,...] [--think-budget MS] [--server URL [--server-bots N] [--speed X] [--tables N] [--baseline] [--load-collects]\n" +
-        "                [--protocol json|messagepack] [--ramp S] [--settle S] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N] [--idle P]]]\n" +
+        "                [--protocol json|messagepack] [--ramp S] [--settle S] [--window-file FILE] [--duration S] [--linger S] [--every S] [--out FILE] [--cut-every N] [--idle P]]]\n" +
         "       Tavo.Sim --merge FILE... [--json]";
 
     public int Seats = 4;
@@ -89,6 +89,13 @@ internal sealed class SimOptions
     /// measures a server in service rather than the aftermath of its ramp.
     /// </summary>
     public double Settle;
+
+    /// <summary>
+    /// With a settle, the window also waits until this file exists: load processes side by side
+    /// then open their windows together, when the one who made it (the scale run, once the server
+    /// has collected) says so, however far apart they seated their tables.
+    /// </summary>
+    public string? WindowFile;
 
     /// <summary>
     /// A load run measures this many seconds after its ramp, its tables playing matches one after
@@ -188,6 +195,7 @@ internal sealed class SimOptions
                 "--speed" => Double(value, 0, 1_000_000, ref options.Speed),
                 "--ramp" => Double(value, 0, 3600, ref options.Ramp),
                 "--settle" => Double(value, 0, 3600, ref options.Settle),
+                "--window-file" => Path(value, ref options.WindowFile),
                 "--duration" => Double(value, 1, 7 * 86400, ref options.Duration),
                 "--linger" => Double(value, 0, 3600, ref options.Linger),
                 "--every" => Seconds(value, ref options.Every),
@@ -237,6 +245,8 @@ internal sealed class SimOptions
             error = "--linger goes on after a --duration: give one";
         else if (options.Settle > 0 && options.Duration == 0)
             error = "--settle comes before a --duration's window: give one";
+        else if (options.WindowFile is not null && options.Settle == 0)
+            error = "--window-file ends a --settle: give one";
         else if (options.LoadCollects && options.Duration == 0)
             error = "--load-collects is about a --duration's window: give one";
         if (error is null && options.ServerBots > 0 && options.Speed == 0)
@@ -247,11 +257,11 @@ internal sealed class SimOptions
         return options;
     }
 
-    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--settle" or "--duration" or "--linger" or "--every" or "--out" or "--protocol" or "--load-collects");
+    private static string? LoadOption(string[] args) => args.FirstOrDefault(a => a is "--ramp" or "--settle" or "--window-file" or "--duration" or "--linger" or "--every" or "--out" or "--protocol" or "--load-collects");
 
     private static bool IsKnown(string name) => name is "--seats" or "--decks" or "--partners" or "--rounds" or "--matches"
         or "--seed" or "--stake" or "--turn-time" or "--think" or "--think-budget" or "--timeouts" or "--server" or "--tables" or "--speed" or "--bots" or "--server-bots"
-        or "--ramp" or "--settle" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol" or "--idle";
+        or "--ramp" or "--settle" or "--window-file" or "--duration" or "--linger" or "--every" or "--out" or "--cut-every" or "--protocol" or "--idle";
 
     private static bool Seconds(string text, ref double? field)
     {

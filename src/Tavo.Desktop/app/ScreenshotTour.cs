@@ -423,6 +423,8 @@ internal sealed class ScreenshotTour
         window.Invalidate();
         var lastFrame = window.Frame;
         var processor = Process.GetCurrentProcess().TotalProcessorTime;
+        // This runs on the window's thread, after each frame.
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         yield return Until("the measured frames", () =>
         {
@@ -437,10 +439,12 @@ internal sealed class ScreenshotTour
             return spent.Count >= MeasuredFrames;
         });
         var processorMs = (Process.GetCurrentProcess().TotalProcessorTime - processor).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         host.TimeScale = scale;
         spent.Sort();
         FrameCost = new FrameCost(spent.Count, spent[spent.Count / 2], spent[(int)Math.Ceiling(spent.Count * 0.99) - 1],
-            processorMs / spent.Count, clock.Elapsed.TotalMilliseconds / spent.Count, (double)drawCalls / spent.Count, (double)sprites / spent.Count);
+            processorMs / spent.Count, clock.Elapsed.TotalMilliseconds / spent.Count, (double)drawCalls / spent.Count, (double)sprites / spent.Count,
+            (double)allocated / spent.Count);
     }
 
     private IEnumerable<Func<bool>> SitDown(int seats, int decks, int rounds = 1, bool easyBots = false)

@@ -45,7 +45,7 @@ internal sealed class DropdownBinding : NodeBinding
         syncing = true;
         try
         {
-            if (!shownOptions.SequenceEqual(model.Options) || shownFont != size)
+            if (!Shown(model.Options) || shownFont != size)
             {
                 shownOptions = model.Options.ToArray();
                 shownFont = size;
@@ -66,5 +66,14 @@ internal sealed class DropdownBinding : NodeBinding
         {
             syncing = false;
         }
+    }
+
+    // Compared by index: a frame that draws the same options allocates nothing.
+    private bool Shown(IReadOnlyList<string> options)
+    {
+        if (options.Count != shownOptions.Length) return false;
+        for (var i = 0; i < shownOptions.Length; i++)
+            if (options[i] != shownOptions[i]) return false;
+        return true;
     }
 }

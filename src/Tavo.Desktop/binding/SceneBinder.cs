@@ -16,6 +16,8 @@ internal sealed class SceneBinder
 {
     private readonly Dictionary<UiNode, NodeBinding> bindings = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    private readonly List<Scratch> scratch = new();
+    private int depth;
     private readonly BindContext context;
     private readonly LayoutBook layouts;
     private int frame;
@@ -42,6 +44,7 @@ internal sealed class SceneBinder
     public void Sync(UiPanel? root, string scene)
     {
         frame++;
+        depth = 0;
         // A drop changes the tree (a card leaves the hand), so it reaches the model before the walk.
         context.Drag.Update();
         if (scene != sceneName)
@@ -97,19 +100,27 @@ internal sealed class SceneBinder
         if (children.Count == 0) return;
         var origin = binding.ChildOrigin(rect);
 
+        // The scratch of this depth of the tree: a frame that draws an unchanged tree allocates nothing.
+        if (depth == scratch.Count) scratch.Add(new Scratch());
+        var work = scratch[depth++];
+        work.Reset(children.Count);
+        var paths = work.Paths;
+        var entries = work.Entries;
+
         // Repeated children share an entry; each learns its number among the active ones and how many there are.
-        var paths = new string[children.Count];
-        var entries = new LayoutEntry?[children.Count];
         Dictionary<LayoutEntry, int>? counts = null;
         for (var i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            paths[i] = path + "/" + child.Name;
+            // A hidden child's path is not read.
             if (!child.Visible || !child.IsAlive) continue;
-            var childEntry = bindings.TryGetValue(child, out var known) ? Resolve(known, paths[i]) : Lookup(paths[i]);
+            bindings.TryGetValue(child, out var known);
+            var childPath = known?.Path is { } kept && IsChildPath(kept, path, child.Name) ? kept : path + "/" + child.Name;
+            paths[i] = childPath;
+            var childEntry = known is not null ? Resolve(known, childPath) : Lookup(childPath);
             entries[i] = childEntry;
             if (childEntry is null || childEntry.Arrange == Arrange.None) continue;
-            counts ??= new Dictionary<LayoutEntry, int>(ReferenceEqualityComparer.Instance);
+            counts = work.Counts;
             counts[childEntry] = counts.GetValueOrDefault(childEntry) + 1;
         }
 
@@ -126,12 +137,12 @@ internal sealed class SceneBinder
             int index = 0, count = 1;
             if (childEntry is not null && counts is not null && counts.TryGetValue(childEntry, out var total))
             {
-                seen ??= new Dictionary<LayoutEntry, int>(ReferenceEqualityComparer.Instance);
+                seen = work.Seen;
                 index = seen.GetValueOrDefault(childEntry);
                 seen[childEntry] = index + 1;
                 count = total;
             }
-            var placed = Visit(child, paths[i], binding.Children, slot, rect, origin, index, count, true, ref stack);
+            var placed = Visit(child, paths[i] ?? "", binding.Children, slot, rect, origin, index, count, true, ref stack);
             if (bindings.TryGetValue(child, out var childBinding) && !childBinding.AttachedByParent) slot++;
             if (placed == Rectangle.Empty) continue;
             extent = extent == Rectangle.Empty ? placed : Rectangle.Union(extent, placed);
@@ -145,18 +156,27 @@ internal sealed class SceneBinder
 
         // The children's widgets go into the holder, whose top-left is known only now.
         var offset = binding.HolderOffset + shift;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.Visible || !child.IsAlive) continue;
             if (bindings.TryGetValue(child, out var childBinding) && !childBinding.AttachedByParent) childBinding.Arrange(offset);
         }
+        depth--;
     }
+
+    // True when path is parent + "/" + name, told without making that text.
+    private static bool IsChildPath(string path, string parent, string name) =>
+        path.Length == parent.Length + 1 + name.Length && path[parent.Length] == '/'
+        && path.AsSpan(0, parent.Length).SequenceEqual(parent) && path.AsSpan(parent.Length + 1).SequenceEqual(name);
 
     // A hidden node keeps its widgets (and a text box its state); its subtree's bindings stay alive.
     private void KeepHidden(UiNode node)
     {
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!bindings.TryGetValue(child, out var binding)) continue;
             binding.SeenFrame = frame;
             KeepHidden(child);
@@ -214,6 +234,31 @@ internal sealed class SceneBinder
         {
             bindings[node].Unbind();
             bindings.Remove(node);
+        }
+    }
+
+    /// <summary>What a visit of one node's children works in, kept for the next frame.</summary>
+    private sealed class Scratch
+    {
+        public string?[] Paths { get; private set; } = [];
+
+        public LayoutEntry?[] Entries { get; private set; } = [];
+
+        public Dictionary<LayoutEntry, int> Counts { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public Dictionary<LayoutEntry, int> Seen { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public void Reset(int children)
+        {
+            if (Paths.Length < children)
+            {
+                Paths = new string?[Math.Max(children, Paths.Length * 2)];
+                Entries = new LayoutEntry?[Paths.Length];
+            }
+            Array.Clear(Paths, 0, children);
+            Array.Clear(Entries, 0, children);
+            Counts.Clear();
+            Seen.Clear();
         }
     }
 }

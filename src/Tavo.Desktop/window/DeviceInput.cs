@@ -16,6 +16,7 @@ internal sealed class DeviceInput : IInputSource
     private readonly List<char> typed = new();
     private readonly HashSet<Keys> pressed = new();
     private PointerState pointer;
+    private InputSnapshot last = InputSnapshot.Empty;
 
     public DeviceInput(GameWindow window, WindowEvents? events = null)
     {
@@ -35,7 +36,13 @@ internal sealed class DeviceInput : IInputSource
         var mouse = Mouse.GetState(window);
         if (events is null) pointer = new PointerState(mouse.Position, mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed);
         else events.TakePointer(ref pointer);
-        var keys = Keyboard.GetState().GetPressedKeys();
+        var keyboard = Keyboard.GetState();
+        // A frame with nothing new from the devices gets the last frame's snapshot: an idle frame allocates nothing.
+        if (keyboard.GetPressedKeyCount() == 0 && pressed.Count == 0 && typed.Count == 0 && last.KeysDown.Count == 0
+            && last.Mouse == pointer.Position && last.LeftDown == pointer.LeftDown && last.RightDown == pointer.RightDown
+            && last.Wheel == mouse.ScrollWheelValue && last.Typed.Count == 0 && last.Pressed.Count == 0)
+            return last;
+        var keys = keyboard.GetPressedKeys();
         var snapshot = new InputSnapshot
         {
             Mouse = pointer.Position,
@@ -48,6 +55,7 @@ internal sealed class DeviceInput : IInputSource
         };
         typed.Clear();
         pressed.Clear();
+        last = snapshot;
         return snapshot;
     }
 }

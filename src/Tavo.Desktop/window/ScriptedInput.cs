@@ -24,7 +24,8 @@ internal sealed class ScriptedInput(IInputSource devices) : IInputSource
     public InputSnapshot Read()
     {
         var fromDevices = devices.Read();
-        if (!frames.TryDequeue(out var scripted)) return fromDevices with { Wheel = fromDevices.Wheel + scriptedWheel };
+        if (!frames.TryDequeue(out var scripted))
+            return scriptedWheel == 0 ? fromDevices : fromDevices with { Wheel = fromDevices.Wheel + scriptedWheel };
         // The wheel's value is cumulative, as the devices report it: a scripted turn stays turned.
         scriptedWheel += scripted.Wheel;
         last = scripted with { Wheel = fromDevices.Wheel + scriptedWheel };

@@ -1,4 +1,5 @@
 using Tavo.Desktop.Binding;
+using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Desktop.Tests.Window;
 
@@ -62,6 +63,52 @@ public sealed class FrameLoopTests(WindowFixture fixture)
                 busy?.Dispose();
             });
         }
+    }
+
+    [Fact]
+    public async Task Frames_that_draw_an_unchanged_table_again_allocate_nothing_on_the_window_thread()
+    {
+        // What a table is made of: seat panels with a name, a picture and a button, and a hand of card pictures.
+        var root = new UiPanel("Form");
+        for (var seat = 0; seat < 8; seat++)
+        {
+            var panel = root.Add(new UiPanel("Seat"));
+            panel.Add(new UiText("Name", "Seat " + seat));
+            panel.Add(new UiImage("Avatar", "Avatars/0"));
+            panel.Add(new UiButton("Go_Btn", "Go"));
+        }
+        var hand = root.Add(new UiPanel("Hand"));
+        for (var card = 0; card < 13; card++) hand.Add(new UiImage("Card", "Cards/10_of_clubs"));
+        await fixture.Show(root, TestLayouts.FormScene);
+        const int Warm = 30, Measured = 240;
+        var frames = 0;
+        long first = 0, last = 0;
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        void Count()
+        {
+            // Every frame draws the whole tree again, as one where a countdown moves does.
+            fixture.Window.Invalidate();
+            frames++;
+            if (frames == Warm) first = GC.GetAllocatedBytesForCurrentThread();
+            if (frames != Warm + Measured) return;
+            last = GC.GetAllocatedBytesForCurrentThread();
+            done.TrySetResult();
+        }
+        await fixture.OnWindow(w => w.Updated += Count);
+        try
+        {
+            await done.Task.WaitAsync(TimeSpan.FromSeconds(60));
+        }
+        finally
+        {
+            await fixture.OnWindow(w => w.Updated -= Count);
+        }
+
+        // The binder and the widgets allocate nothing; the few bytes left come now and then from the
+        // window's own platform layer. A binder that made a node's path or its scratch again would
+        // allocate kilobytes a frame at a table.
+        var perFrame = (last - first) / (double)Measured;
+        Assert.True(perFrame < 16, $"{perFrame:F0} bytes a frame");
     }
 
     private async Task Updates(int count)

@@ -27,6 +27,7 @@ public class SimulatorTests
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--matches", "3", "--duration", "60" }, "--duration plays matches until it is over: leave --matches out")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--linger", "30" }, "--linger goes on after a --duration: give one")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--settle", "20" }, "--settle comes before a --duration's window: give one")]
+    [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--duration", "60", "--window-file", "open" }, "--window-file ends a --settle: give one")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--tables", "4", "--load-collects" }, "--load-collects is about a --duration's window: give one")]
     [InlineData(new[] { "--protocol", "messagepack" }, "--protocol needs --server")]
     [InlineData(new[] { "--server", "http://127.0.0.1:5080", "--protocol", "protobuf" }, "--protocol: 'protobuf' is not an allowed value")]
