@@ -193,6 +193,13 @@ internal sealed class RoomServerOptions
     public int TurnsRunOutBeforeAway { get; set; } = 3;
 
     /// <summary>
+    /// How long the rematch offered at a game over stays open: long enough to read the result and
+    /// choose, short enough that those who accepted do not wait long for the ones who went for the
+    /// menu without a word.
+    /// </summary>
+    public TimeSpan RematchOffer { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
     /// How much a strong bot searches per decision, in milliseconds of one core: its play-outs are
     /// counted against it, and a decision that has run twice as long on a busy machine stops there.
     /// </summary>

@@ -77,7 +77,10 @@ internal sealed class ButtonBinding : NodeBinding
         if (button.Enabled != enabled) button.Enabled = enabled;
         // A card the layout already lifted (a picked card) does not rise further under the pointer.
         var hovered = look == Look.None && enabled && !placed.Lifted && button.IsMouseInside;
-        if (model.Draggable && entry?.DropAbove is { } dropLine && enabled && button.IsMouseInside && context.Input.LeftPressed)
+        // The widgets take the pointer after the sync, so a press shows here a frame later, as the
+        // button's pressed state; the pointer need not have rested on the card before it.
+        if (model.Draggable && entry?.DropAbove is { } dropLine && enabled && button.IsPressed && context.Input.Current.LeftDown
+            && !context.Drag.Holds(model))
             context.Drag.Begin(model, dropLine);
         var dragged = context.Drag.OffsetOf(model);
         childShift = dragged != Point.Zero ? dragged : hovered ? new Point(0, -HoverLift) : Point.Zero;

@@ -20,7 +20,7 @@ internal sealed class PointerDrag(FrameInput input)
     private int dropAbove;
     private bool pulled;
 
-    /// <summary>The button the pointer pressed this frame; it drops above <paramref name="dropLine"/>.</summary>
+    /// <summary>The button the pointer pressed; it drops above <paramref name="dropLine"/>.</summary>
     public void Begin(UiButton model, int dropLine)
     {
         held = model;
@@ -28,6 +28,9 @@ internal sealed class PointerDrag(FrameInput input)
         dropAbove = dropLine;
         pulled = false;
     }
+
+    /// <summary>Whether <paramref name="model"/> is the button held now.</summary>
+    public bool Holds(UiButton model) => ReferenceEquals(model, held);
 
     /// <summary>How far the button's picture follows the pointer now; zero unless it is being dragged.</summary>
     public Point OffsetOf(UiButton model) =>

@@ -178,6 +178,7 @@ internal static class GameplayLayout
             new(Screens + "/Result/*/*Player*/Score", 396, 8, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
             new(Screens + "/Result/Menu", 428, 724, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
             new(Screens + "/Result/Rematch", 796, 724, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title },
+            new(Screens + "/Result/RematchStatus", 0, 814, 1200, 24) { FontSize = Theme.Small, TextColor = Theme.Teal, Align = Center },
 
             // The chat sits in the middle of the table, inside the ring of seats at every size and
             // above the hand, so no seat, no card of the hand and no turn hides under it.

@@ -150,6 +150,8 @@ public sealed class NetHandler : IMatchConnection
 
     public void Resync() => service.RequestResync();
 
+    public void AcceptRematch() => service.AcceptRematch();
+
     // The match comes anew from the service: the scene that played it so far is made again, and
     // the room's calls wait until the new one has its members, as after a join.
     private void OnResyncing()

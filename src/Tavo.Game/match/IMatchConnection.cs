@@ -17,4 +17,9 @@ public interface IMatchConnection
     void Resync()
     {
     }
+
+    /// <summary>Accepts the rematch the room offers at its game over; a connection offered none does nothing.</summary>
+    void AcceptRematch()
+    {
+    }
 }

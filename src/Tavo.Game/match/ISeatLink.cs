@@ -25,6 +25,12 @@ internal interface ISeatLink
     /// <summary>The backend reports of this app, when it has them.</summary>
     IMatchReports? Reports { get; }
 
+    /// <summary>Where the pictures of the panels are loaded from, when this app shows pictures.</summary>
+    IPictureLoader? Pictures { get; }
+
+    /// <summary>The seat's per-frame callback with the frame's duration, while the scene is loaded.</summary>
+    event Action<float>? Frame;
+
     /// <summary>The logged-in user's picture reference ("" when none).</summary>
     string ProfilePic { get; }
 

@@ -34,10 +34,11 @@ public sealed class MatchContext : ISeatLink
         // The local panel's ring steps first in each frame.
         var panels = new SeatPanels(state, this, new NetCradPlayer(this, "MyPlayer"), () => new NetCradPlayer(this), SeatsHandler);
         GamePlayScreen = new GamePlayScreen(this);
-        TavoDiscardCardsScreen = new TavoDiscardCardsScreen(this, discardSeconds);
-        TavoChooseBidScreen = new TavoChooseBidScreen(this);
-        Tavo_ChooseHukumCard = new Tavo_ChooseHukumCard(this);
-        Tavo_ChoosePartnerCard = new Tavo_ChoosePartnerCard(this);
+        var clock = new ClockNotice(this, GamePlayScreen);
+        TavoDiscardCardsScreen = new TavoDiscardCardsScreen(this, () => TavoCardManager!, () => TavoGameUIHander!, discardSeconds);
+        TavoChooseBidScreen = new TavoChooseBidScreen(this, () => TavoCardManager!, () => TavoGameUIHander!, clock);
+        Tavo_ChooseHukumCard = new Tavo_ChooseHukumCard(this, client.Seeds, () => TavoCardManager!, () => TavoGameUIHander!, clock);
+        Tavo_ChoosePartnerCard = new Tavo_ChoosePartnerCard(this, client.Seeds, () => TavoCardManager!, () => TavoGameUIHander!, clock);
         TavoChatScreen = new TavoChatScreen(this);
         TavoCalculatorScreen = new TavoCalculatorScreen(this, TavoRoundStats.Table);
         TavoResultScreen = new TavoResultScreen(this);
@@ -55,8 +56,7 @@ public sealed class MatchContext : ISeatLink
         TavoScoreHandler = new TavoScoreHandler(this, panels, TavoCardManager, TavoRoundStats);
         TavoCardPlayingHandler = new TavoCardPlayingHandler(this, state, panels, () => turns!, TavoCardManager, SeatsHandler, TavoPlayerCards,
             () => client.Settings.SpeedFactor);
-        turns = new SeatTurns(state, this, panels, TavoCardManager, TavoPlayerCards, TavoCardPlayingHandler, GamePlayScreen,
-            new ClockNotice(this, GamePlayScreen));
+        turns = new SeatTurns(state, this, panels, TavoCardManager, TavoPlayerCards, TavoCardPlayingHandler, GamePlayScreen, clock);
         var master = new MasterRoutines(state, this, TavoCardManager);
         bidding = new BiddingCalls(this, panels, turns, master, TavoCardManager, TavoPlayerCards, TavoGameUIHander, GamePlayScreen);
         TavoGameManager = NewController(state, panels, turns, master, bidding);
@@ -114,6 +114,8 @@ public sealed class MatchContext : ISeatLink
     public IMatchReports? Reports => Client.Reports;
 
     public string ProfilePic => Client.ProfilePic;
+
+    public IPictureLoader? Pictures => Client.Pictures;
 
     public IMatchConnection Connection =>
         Client.Connection ?? throw new InvalidOperationException("The match scene needs a room connection.");

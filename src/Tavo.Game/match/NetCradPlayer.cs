@@ -26,18 +26,18 @@ public sealed class NetCradPlayer
     /// <summary>Shown while the seat's player is away and the seat is played for it.</summary>
     public UiText awayMark;
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
     private Routine? bubbleRoutine;
 
-    public NetCradPlayer(MatchContext context, string name = "NetCradPlayer")
+    internal NetCradPlayer(ISeatLink seat, string name = "NetCradPlayer")
     {
-        this.context = context;
+        this.seat = seat;
         Node = new UiPanel(name) { Interactable = false };
         TrickWinnerGlow = Node.Add(new UiImage("TrickWinner", "Ui/card_outline") { Visible = false, Color = TavoCardPlayingHandler.WinningColor, RaycastTarget = false });
         Picture = Node.Add(new UiImage("Picture", "Avatars/default"));
         var ring = Node.Add(new UiImage("TimerRing", "Ui/timer_ring"));
         var seconds = Node.Add(new UiText("Seconds") { Visible = false });
-        loaderTimer = new UIPlayerTimer(context, ring, seconds);
+        loaderTimer = new UIPlayerTimer(seat, ring, seconds);
         nameTxt = Node.Add(new UiText("Name"));
         Node.Add(new UiText("PointsLabel", "Points"));
         scorTxt = Node.Add(new UiText("Score", "0"));
@@ -83,7 +83,7 @@ public sealed class NetCradPlayer
     public void SetID(string id)
     {
         m_Id = id;
-        foreach (var member in context.Room.Members)
+        foreach (var member in seat.Room.Members)
         {
             if (member.UserId != id) continue;
             namePlayer = member.NickName;
@@ -105,7 +105,7 @@ public sealed class NetCradPlayer
         // shows (or is loading) that picture does not fetch it again.
         if (url == m_PicUrl) return;
         m_PicUrl = url;
-        if (url != "") context.Client.Pictures?.Load(url, Picture);
+        if (url != "") seat.Pictures?.Load(url, Picture);
     }
 
     public void ZeroScore()
@@ -118,7 +118,7 @@ public sealed class NetCradPlayer
     {
         currScore += Score;
         scorTxt.Text = currScore.ToString(CultureInfo.InvariantCulture);
-        if (currScore > 0) context.Start(PlayPointsEffect());
+        if (currScore > 0) seat.Start(PlayPointsEffect());
     }
 
     public void SetDealer() => delaerD.Visible = true;
@@ -161,8 +161,8 @@ public sealed class NetCradPlayer
         msgContent.Text = "";
         if (chatData.IsEmoji) SelectEmoji(chatData.msg);
         else msgContent.Text = chatData.msg;
-        context.Scheduler.Stop(bubbleRoutine);
-        bubbleRoutine = context.Start(HideBubble());
+        seat.Scheduler.Stop(bubbleRoutine);
+        bubbleRoutine = seat.Start(HideBubble());
     }
 
     public void SelectEmoji(string emojiName)

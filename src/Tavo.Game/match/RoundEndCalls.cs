@@ -110,6 +110,12 @@ internal sealed class RoundEndCalls(
     public void TableLost(string message)
     {
         state.IsGameStarted = false;
+        // A player whose seat went to the rematch of others keeps its result in sight, with why.
+        if (state.isGameOver && screens.Result.Panel.Visible)
+        {
+            screens.Result.RematchNotice([Platform.Room.RoomNotices.RematchEnded, message]);
+            return;
+        }
         state.isGameOver = true;
         screens.PlayerLeft.Message.Text = message;
         ui.OHQuitScreen();
@@ -117,6 +123,9 @@ internal sealed class RoundEndCalls(
         turns.DisablePlayingControll();
         panels.UpdateLoaderUI("");
     }
+
+    /// <summary>What the room says of the rematch it offers at the game over.</summary>
+    public void RematchNotice(string[] texts) => screens.Result.RematchNotice(texts);
 
     private IEnumerable<Wait> DisplayPopMsg()
     {

@@ -58,6 +58,9 @@ internal sealed class SeatResume(
             case RoomNotices.Lost:
                 roundEnd.TableLost(call.Text);
                 break;
+            case RoomNotices.RematchOffer:
+                roundEnd.RematchNotice(call.Texts);
+                break;
             case RoomNotices.TimedOut:
                 clock.ClockMoved(call.Texts);
                 break;

@@ -10,11 +10,19 @@ public sealed class TavoChooseBidScreen
     public List<TavoBidBtn> parentBid = new();
     public int m_MyBidAmount;
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
+    private readonly Func<TavoCardManager> cards;
+    private readonly Func<TavoGameUIHander> ui;
+    private readonly ClockNotice clock;
 
-    public TavoChooseBidScreen(MatchContext context)
+    /// <param name="cards">The seat's card manager, made after its screens.</param>
+    /// <param name="ui">The screen switcher, made after the screens it switches.</param>
+    internal TavoChooseBidScreen(ISeatLink seat, Func<TavoCardManager> cards, Func<TavoGameUIHander> ui, ClockNotice clock)
     {
-        this.context = context;
+        this.seat = seat;
+        this.cards = cards;
+        this.ui = ui;
+        this.clock = clock;
         Panel = new UiPanel("ChooseBid") { Visible = false };
         Heading = Panel.Add(new UiText("Heading", "Choose your bid"));
         Ladder = Panel.Add(new UiScrollList("Ladder"));
@@ -24,11 +32,11 @@ public sealed class TavoChooseBidScreen
         PassButton.Clicked += PassBid;
         BidButton.Clicked += Bid;
         Panel.Shown += OnShown;
-        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = context.TavoGameUIHander.IsCovered(Panel) && IsAwaitingBid;
+        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = ui().IsCovered(Panel) && IsAwaitingBid;
 
         // The bidding turn times out like any turn: the countdown places a bid of 0 (not a pass)
         // and closes the screen so nothing can be pressed once the turn has moved on.
-        Timer = new Tavo_Timer(context, Panel, TimerText, context.CardManager.TurnTime, "Time left");
+        Timer = new Tavo_Timer(seat, Panel, TimerText, seat.CardManager.TurnTime, "Time left");
         Timer.TimeEnded += TimeOut;
     }
 
@@ -68,8 +76,8 @@ public sealed class TavoChooseBidScreen
     {
         if (!IsAwaitingBid) return;
         IsAwaitingBid = false;
-        context.TavoCardManager.IsBidPass = true;
-        context.TavoCardManager.BidPlaced(m_MyBidAmount);
+        cards().IsBidPass = true;
+        cards().BidPlaced(m_MyBidAmount);
         Panel.Visible = false;
     }
 
@@ -77,7 +85,7 @@ public sealed class TavoChooseBidScreen
     {
         if (!IsAwaitingBid) return;
         IsAwaitingBid = false;
-        context.TavoCardManager.BidPlaced(m_MyBidAmount);
+        cards().BidPlaced(m_MyBidAmount);
         Panel.Visible = false;
     }
 
@@ -97,7 +105,7 @@ public sealed class TavoChooseBidScreen
 
     private void OnShown()
     {
-        Timer.duration = context.CardManager.TurnTime;
+        Timer.duration = seat.CardManager.TurnTime;
         if (Timer.KeepsTimeWhileHidden)
         {
             // Back from the chat or calculator panel: the pending choice keeps its state.
@@ -112,7 +120,7 @@ public sealed class TavoChooseBidScreen
         Timer.StartTimer();
         Ladder.ScrollToTop();
         BidButton.Interactable = false;
-        var highest = context.TavoCardManager.m_PlayerBid.bidAmount;
+        var highest = cards().m_PlayerBid.bidAmount;
         foreach (var button in parentBid)
         {
             button.Visible = button.bidAmount > highest;
@@ -125,8 +133,8 @@ public sealed class TavoChooseBidScreen
         if (!IsAwaitingBid) return;
         IsAwaitingBid = false;
         Panel.Visible = false;
-        context.TavoCardManager.TimerCompletd();
-        context.TavoGameManager.CountdownMoved("pass");
+        cards().TimerCompletd();
+        clock.CountdownMoved("pass");
     }
 
     /// <summary>Closes the screen with no answer and stops its countdown: a seat taken back mid-match opens only what is due now.</summary>

@@ -6,24 +6,28 @@ namespace Tavo.Game.Match;
 /// <summary>The discard view: the set-aside cards of the game round, shown until its countdown ends.</summary>
 public sealed class TavoDiscardCardsScreen
 {
-    private readonly MatchContext context;
+    private readonly Func<TavoCardManager> cards;
+    private readonly Func<TavoGameUIHander> ui;
 
-    public TavoDiscardCardsScreen(MatchContext context, float countdownSeconds = 30)
+    /// <param name="cards">The seat's card manager, made after its screens.</param>
+    /// <param name="ui">The screen switcher, made after the screens it switches.</param>
+    internal TavoDiscardCardsScreen(ISeatLink seat, Func<TavoCardManager> cards, Func<TavoGameUIHander> ui, float countdownSeconds = 30)
     {
-        this.context = context;
+        this.cards = cards;
+        this.ui = ui;
         Panel = new UiPanel("DiscardCards") { Visible = false };
         Title = Panel.Add(new UiText("Title", "Cards set aside"));
         Content = Panel.Add(new UiPanel("Cards"));
         TimerText = Panel.Add(new UiText("Timer"));
         // Covered by the chat or calculator panel, the view keeps counting and comes back when
         // the panel closes: the master opens the bidding only when this countdown ends.
-        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = context.TavoGameUIHander.IsCovered(Panel) && Timer.IsStarted;
+        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = ui().IsCovered(Panel) && Timer.IsStarted;
         Panel.Shown += () =>
         {
             if (Timer!.KeepsTimeWhileHidden) Timer.KeepsTimeWhileHidden = false;
             else Timer.StartTimer();
         };
-        Timer = new Tavo_Timer(context, Panel, TimerText, countdownSeconds, "Bidding starts in");
+        Timer = new Tavo_Timer(seat, Panel, TimerText, countdownSeconds, "Bidding starts in");
         Timer.TimeEnded += TimeEnd;
     }
 
@@ -56,8 +60,8 @@ public sealed class TavoDiscardCardsScreen
         // The countdowns of the seats end at slightly different moments; a seat whose bidding
         // has already been opened by the master is no longer in the discard phase, and its
         // discard countdown must not count as a bidding time-out.
-        if (context.TavoCardManager.currentMode == TavoCardManager.Mode.DiscardCards)
-            context.TavoCardManager.TimerCompletd();
+        if (cards().currentMode == TavoCardManager.Mode.DiscardCards)
+            cards().TimerCompletd();
         Panel.Visible = false;
     }
 

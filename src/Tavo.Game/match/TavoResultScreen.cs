@@ -1,4 +1,5 @@
 using Tavo.Game.Kernel;
+using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;
 
 namespace Tavo.Game.Match;
@@ -28,6 +29,7 @@ public sealed class TavoResultScreen
         MenuButton.Clicked += GoToMenu;
         RematchButton = Panel.Add(new UiButton("Rematch", "Rematch") { Visible = false });
         RematchButton.Clicked += AskRematch;
+        RematchText = Panel.Add(new UiText("RematchStatus"));
     }
 
     public UiPanel Panel { get; }
@@ -51,15 +53,74 @@ public sealed class TavoResultScreen
     public UiButton MenuButton { get; }
 
     /// <summary>
-    /// Plays again with the same seats and settings. Offered at a bot table, whose other members
-    /// are the server's bots: the player sits down at a new table of the same kind at once.
+    /// Plays again. At a bot table, whose other members are the server's bots, the player sits down
+    /// at a new table of the same kind at once. At a table with people the room offers the rematch:
+    /// the same table, a new match for those who accept.
     /// </summary>
     public UiButton RematchButton { get; }
 
+    /// <summary>The rematch the room offers: who accepted, how long it stays open, or why it is over.</summary>
+    public UiText RematchText { get; }
+
+    public const string RematchWaiting = "You accepted: waiting for the others";
+
+    // The room's offer is open; the local player accepted it; its countdown's run, so an old one stops.
+    private bool rematchOffered;
+    private bool rematchAccepted;
+    private int rematchRun;
+
     public void AskRematch()
     {
+        if (rematchOffered)
+        {
+            if (rematchAccepted) return;
+            rematchAccepted = true;
+            RematchButton.Visible = false;
+            context.Connection.AcceptRematch();
+            return;
+        }
         context.Client.Rematch = Rematch.Of(context.CardManager);
         GoToMenu();
+    }
+
+    /// <summary>
+    /// What the room says of its rematch offer (see <see cref="Platform.Room.RoomNotices.RematchOffer"/>):
+    /// open, with the seconds left and who accepted; refused to this player, or over, and why.
+    /// </summary>
+    public void RematchNotice(string[] texts)
+    {
+        var state = texts.FirstOrDefault() ?? "";
+        rematchRun++;
+        if (state != Platform.Room.RoomNotices.RematchOpen)
+        {
+            // Refused (the coins do not cover the stake) or over: the reason, and no button to press.
+            rematchOffered = false;
+            RematchButton.Visible = false;
+            RematchText.Text = texts.Skip(1).FirstOrDefault() ?? "";
+            return;
+        }
+        rematchOffered = true;
+        RematchButton.Visible = !rematchAccepted;
+        var seconds = int.TryParse(texts.Skip(1).FirstOrDefault(), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out var left) ? left : 0;
+        context.Start(RematchCountdown(rematchRun, seconds, texts.Skip(2).ToArray()));
+    }
+
+    /// <summary>The offer's line: who accepted, and the seconds it stays open.</summary>
+    public static string RematchLine(bool accepted, IReadOnlyList<string> names, int seconds)
+    {
+        var who = names.Count == 0 ? "Rematch at this table?" : "Rematch: " + string.Join(", ", names) + (names.Count == 1 ? " wants one" : " want one");
+        return (accepted ? RematchWaiting + ". " : "") + who + $" ({seconds} s)";
+    }
+
+    // The line counts down each second until the room closes the offer or says more of it.
+    private IEnumerable<Wait> RematchCountdown(int run, int seconds, string[] names)
+    {
+        for (var left = seconds; left >= 0 && run == rematchRun; left--)
+        {
+            RematchText.Text = RematchLine(rematchAccepted, names, left);
+            yield return Wait.ForSeconds(1);
+        }
     }
 
     public IEnumerable<WinnerPlayer> WinnerRows => WinnersArea.Children.OfType<WinnerPlayer>();

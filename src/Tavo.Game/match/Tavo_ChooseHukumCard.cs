@@ -1,3 +1,4 @@
+using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Rules;
 
@@ -9,13 +10,21 @@ public sealed class Tavo_ChooseHukumCard
     public List<SuitButton> colorCards = new();
     public Card hukumCard = new();
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
+    private readonly Func<TavoCardManager> cards;
+    private readonly Func<TavoGameUIHander> ui;
+    private readonly ClockNotice clock;
     private readonly Random random;
 
-    public Tavo_ChooseHukumCard(MatchContext context)
+    /// <param name="cards">The seat's card manager, made after its screens.</param>
+    /// <param name="ui">The screen switcher, made after the screens it switches.</param>
+    internal Tavo_ChooseHukumCard(ISeatLink seat, SeedSource seeds, Func<TavoCardManager> cards, Func<TavoGameUIHander> ui, ClockNotice clock)
     {
-        this.context = context;
-        random = context.Client.Seeds.NewRandom();
+        this.seat = seat;
+        this.cards = cards;
+        this.ui = ui;
+        this.clock = clock;
+        random = seeds.NewRandom();
         Panel = new UiPanel("ChooseHukum") { Visible = false };
         Heading = Panel.Add(new UiText("Heading", "Choose the Hukum"));
         foreach (var suit in Suits.ButtonOrder)
@@ -25,9 +34,9 @@ public sealed class Tavo_ChooseHukumCard
         colorCards[2].Clicked += DiamondsSelected;
         colorCards[3].Clicked += ClubsSelected;
         TimerText = Panel.Add(new UiText("Timer"));
-        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = context.TavoGameUIHander.IsCovered(Panel) && IsAwaitingChoice;
+        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = ui().IsCovered(Panel) && IsAwaitingChoice;
         Panel.Shown += OnShown;
-        Timer = new Tavo_Timer(context, Panel, TimerText, context.CardManager.TurnTime, "Time left");
+        Timer = new Tavo_Timer(seat, Panel, TimerText, seat.CardManager.TurnTime, "Time left");
         Timer.TimeEnded += AutoChoosed;
     }
 
@@ -55,7 +64,7 @@ public sealed class Tavo_ChooseHukumCard
         DeSelectCard();
         colorCards[index].Marker.Visible = true;
         IsAwaitingChoice = false;
-        context.TavoCardManager.SelectedHukumCard(hukumCard);
+        cards().SelectedHukumCard(hukumCard);
     }
 
     public void AutoChoosed()
@@ -63,7 +72,7 @@ public sealed class Tavo_ChooseHukumCard
         if (!IsAwaitingChoice) return;
         var index = random.Next(0, colorCards.Count);
         Choose(index);
-        context.TavoGameManager.CountdownMoved("trump", colorCards[index].Name.ToLowerInvariant());
+        clock.CountdownMoved("trump", colorCards[index].Name.ToLowerInvariant());
     }
 
     public void DeSelectCard()
@@ -82,7 +91,7 @@ public sealed class Tavo_ChooseHukumCard
 
     private void OnShown()
     {
-        Timer.duration = context.CardManager.TurnTime;
+        Timer.duration = seat.CardManager.TurnTime;
         if (Timer.KeepsTimeWhileHidden)
         {
             Timer.KeepsTimeWhileHidden = false;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tavo.Game.Kernel;
+using Tavo.Game.Platform;
 using Tavo.Game.Platform.Ui;
 using Tavo.Game.Rules;
 
@@ -18,13 +19,21 @@ public sealed class Tavo_ChoosePartnerCard
     public UiColor[] btnColor = [new(0.5f, 0.5f, 0.5f, 1), new(0.1f, 0.6f, 0.2f, 1)];
     public UiButton doneOrNextBtn;
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
+    private readonly Func<TavoCardManager> cards;
+    private readonly Func<TavoGameUIHander> ui;
+    private readonly ClockNotice clock;
     private readonly Random random;
 
-    public Tavo_ChoosePartnerCard(MatchContext context)
+    /// <param name="cards">The seat's card manager, made after its screens.</param>
+    /// <param name="ui">The screen switcher, made after the screens it switches.</param>
+    internal Tavo_ChoosePartnerCard(ISeatLink seat, SeedSource seeds, Func<TavoCardManager> cards, Func<TavoGameUIHander> ui, ClockNotice clock)
     {
-        this.context = context;
-        random = context.Client.Seeds.NewRandom();
+        this.seat = seat;
+        this.cards = cards;
+        this.ui = ui;
+        this.clock = clock;
+        random = seeds.NewRandom();
         Panel = new UiPanel("ChoosePartner") { Visible = false };
         headingParnerWord = Panel.Add(new UiText("Heading"));
         headingParnerNum = Panel.Add(new UiText("Number"));
@@ -38,12 +47,12 @@ public sealed class Tavo_ChoosePartnerCard
         doneOrNextBtn = Panel.Add(new UiButton("DoneOrNext", "Done"));
         doneOrNextBtn.Clicked += DoneOrNextClicked;
         TimerText = Panel.Add(new UiText("Timer"));
-        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = context.TavoGameUIHander.IsCovered(Panel) && IsAwaitingChoice;
+        Panel.Hidden += () => Timer!.KeepsTimeWhileHidden = ui().IsCovered(Panel) && IsAwaitingChoice;
         Panel.Shown += OnShown;
 
         // The partner choice is timed like the trump choice: when the turn time runs out, every
         // partner still to choose gets a callable card chosen uniformly at random.
-        Timer = new Tavo_Timer(context, Panel, TimerText, context.CardManager.TurnTime, "Time left");
+        Timer = new Tavo_Timer(seat, Panel, TimerText, seat.CardManager.TurnTime, "Time left");
         Timer.TimeEnded += AutoChoosed;
     }
 
@@ -71,7 +80,7 @@ public sealed class Tavo_ChoosePartnerCard
         headingParnerWord.Text = "Select " + GetNumberInWord(m_CurrentParner) + " Partner Card";
         headingParnerNum.Text = m_CurrentParner.ToString(CultureInfo.InvariantCulture);
         SpadesSelected();
-        doneOrNextBtn.Label = m_CurrentParner < context.TavoCardManager.totalPartners ? "Go to Next Partner" : "Done";
+        doneOrNextBtn.Label = m_CurrentParner < cards().totalPartners ? "Go to Next Partner" : "Done";
         doneOrNextBtn.Interactable = false;
         doneOrNextBtn.Color = btnColor[0];
     }
@@ -101,7 +110,7 @@ public sealed class Tavo_ChoosePartnerCard
     {
         generatedCard.Clear();
         Cards.ClearChildren();
-        foreach (var card in CallableCards(cardName, context.TavoCardManager.m_PlayingCards.discradCards))
+        foreach (var card in CallableCards(cardName, cards().m_PlayingCards.discradCards))
         {
             var item = Cards.Add(new Tavo_PartnerCard(this));
             item.Setup(card, generatedCard.Count);
@@ -147,10 +156,10 @@ public sealed class Tavo_ChoosePartnerCard
     {
         if (!IsAwaitingChoice || m_ChoosedCard is null) return;
         m_PartnerCards.Add(m_ChoosedCard);
-        if (m_CurrentParner >= context.TavoCardManager.totalPartners)
+        if (m_CurrentParner >= cards().totalPartners)
         {
             IsAwaitingChoice = false;
-            context.TavoCardManager.SelectedPartnerCard(m_PartnerCards);
+            cards().SelectedPartnerCard(m_PartnerCards);
             return;
         }
         m_CurrentParner++;
@@ -169,11 +178,11 @@ public sealed class Tavo_ChoosePartnerCard
             GenerateCard(suit);
             callable.AddRange(generatedCard.Select(item => item.card));
         }
-        while (m_PartnerCards.Count < Math.Max(1, context.TavoCardManager.totalPartners) && callable.Count > 0)
+        while (m_PartnerCards.Count < Math.Max(1, cards().totalPartners) && callable.Count > 0)
             m_PartnerCards.Add(callable[random.Next(0, callable.Count)]);
         IsAwaitingChoice = false;
-        context.TavoCardManager.SelectedPartnerCard(m_PartnerCards);
-        context.TavoGameManager.CountdownMoved(["partners", .. m_PartnerCards.Select(c => c.NameOfCard)]);
+        cards().SelectedPartnerCard(m_PartnerCards);
+        clock.CountdownMoved(["partners", .. m_PartnerCards.Select(c => c.NameOfCard)]);
     }
 
     private void ShowSuit(int index)
@@ -185,7 +194,7 @@ public sealed class Tavo_ChoosePartnerCard
 
     private void OnShown()
     {
-        Timer.duration = context.CardManager.TurnTime;
+        Timer.duration = seat.CardManager.TurnTime;
         if (Timer.KeepsTimeWhileHidden)
         {
             Timer.KeepsTimeWhileHidden = false;

@@ -16,7 +16,7 @@ public sealed class Tavo_Timer
 
     private readonly UiNode host;
 
-    public Tavo_Timer(MatchContext context, UiNode host, UiText? text, float seconds = 30, string prefix = "")
+    internal Tavo_Timer(ISeatLink seat, UiNode host, UiText? text, float seconds = 30, string prefix = "")
     {
         this.host = host;
         timerTxt = text;
@@ -26,7 +26,7 @@ public sealed class Tavo_Timer
         {
             if (!KeepsTimeWhileHidden) Restart();
         };
-        context.Frame += Step;
+        seat.Frame += Step;
         Restart();
     }
 

@@ -20,21 +20,21 @@ public sealed class UIPlayerTimer
     /// <summary>The last seconds that tick.</summary>
     public const int TickFrom = 5;
 
-    private readonly MatchContext context;
+    private readonly ISeatLink seat;
 
-    public UIPlayerTimer(MatchContext context, UiImage ring, UiText? seconds = null)
+    internal UIPlayerTimer(ISeatLink seat, UiImage ring, UiText? seconds = null)
     {
-        this.context = context;
+        this.seat = seat;
         timer = ring;
         secondsText = seconds;
-        context.Frame += Step;
+        seat.Frame += Step;
         StopStartTimer();
     }
 
     /// <param name="elapsedSeconds">How long the turn has run already (a seat taken back mid-turn).</param>
     public void SetStartTimer(float elapsedSeconds = 0)
     {
-        maxTime = context.CardManager.TurnTime;
+        maxTime = seat.CardManager.TurnTime;
         timerDuration = Math.Max(0, maxTime - Math.Max(0, elapsedSeconds));
         timer.FillAmount = maxTime > 0 ? timerDuration / maxTime : 0;
         isTimerStarted = timerDuration > 0;

@@ -48,6 +48,13 @@ internal interface IRoomGrain : IGrainWithStringKey
     [Alias("Resync")]
     Task Resync(string connectionId);
 
+    /// <summary>
+    /// The member accepts the rematch offered at its table's game over: it plays the new match at
+    /// this table if its coins cover the stake. Nothing while no rematch is offered to it.
+    /// </summary>
+    [Alias("Rematch")]
+    Task Rematch(string connectionId);
+
     [Alias("SetState")]
     Task SetState(string connectionId, bool visible, bool open);
 

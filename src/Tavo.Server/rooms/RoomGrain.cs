@@ -25,6 +25,9 @@ internal sealed class RoomGrain : Grain, IRoomGrain
     /// <summary>What a member taken off a table for a stake it could no longer pay is told.</summary>
     public const string TakenOffMessage = "Not enough coins: your seat was given up, as your coins no longer cover the table's stake.";
 
+    /// <summary>What a player that did not accept the rematch in time is told as its seat opens.</summary>
+    public const string RematchWithoutYou = "The rematch began without you: your seat went to the next player.";
+
     // A refused call is logged once per sender and window; the rest of a burst is summed up.
     private static readonly TimeSpan DropWindow = TimeSpan.FromSeconds(10);
 
@@ -51,7 +54,10 @@ internal sealed class RoomGrain : Grain, IRoomGrain
     // The seat the last turn call named, and when the room relayed it.
     private (string For, DateTimeOffset At) turnCalled = ("", DateTimeOffset.MinValue);
     private RefereeRoom? refereeView;
-    private IGrainTimer? awayTimer, clockTimer, beginTimer, emptyTimer, dropTimer;
+    private IGrainTimer? awayTimer, clockTimer, beginTimer, emptyTimer, dropTimer, rematchTimer;
+
+    // The rematch offered at the last game over, while it is open.
+    private RematchOffer? rematch;
 
     // Whether a creation got as far as the ledger: a room asked for its bookings before that leaves nothing behind.
     private bool booking;
@@ -146,6 +152,7 @@ internal sealed class RoomGrain : Grain, IRoomGrain
         var seat = roster.ByConnection(connectionId) ?? away.HeldSeatOf(connectionId);
         if (seat is null) return;
         await Unseat(seat, becomeInactive);
+        await RematchIfDecided();
         await Settle();
     }
 
@@ -159,6 +166,7 @@ internal sealed class RoomGrain : Grain, IRoomGrain
         else if (roster.ByConnection(connectionId) is { } seat)
         {
             await GoAway(seat);
+            await RematchIfDecided();
         }
         await Settle();
     }
@@ -229,6 +237,7 @@ internal sealed class RoomGrain : Grain, IRoomGrain
         else await delivery.Call(sender, senderId, verdict.Call);
         Logged(senderId, sender.UserId, verdict);
         bookings.Relayed(verdict, roster.UserIds, referee.Rated, Now);
+        if (verdict.Call.Name == MatchCalls.GameGameOver) await OfferRematch();
         // A member's own move resets its count of turns run out; a stand-in's move for it is noted, to be told.
         if (away.Moved(sender, verdict)) turnClock.Acted(sender.UserId);
         await WatchClock();
@@ -287,33 +296,36 @@ internal sealed class RoomGrain : Grain, IRoomGrain
         var seat = roster.Add(request, Now);
         emptyTimer?.Dispose();
         emptyTimer = null;
-        var options = seating.Options!;
-        var (opened, shortOf) = await bookings.OpenWhenFull(roster.Seats, options.MaxPlayers, options.Stake);
-        // As long as a master's step and a turn: a master slow to load its table still begins in time.
-        if (opened) AwaitBegin(TimeSpan.FromSeconds(settings.MasterStepSeconds + options.TurnSeconds) + settings.TurnGrace);
-        if (shortOf.Count > 0)
+        if (!await TakeStakesWhenFull(seat))
         {
-            // Balances are read again as the stakes are taken: a member whose coins went elsewhere
-            // since it sat down is taken off before anyone sees the table full, and the table waits
-            // for another player. The arriving member, not yet announced, just leaves again.
-            foreach (var other in roster.Seats.Where(s => s != seat && shortOf.Contains(s.UserId)).ToList())
-            {
-                logger.LogInformation("{User} taken off room {Room}: its coins no longer cover the stake", other.UserId, Name);
-                await delivery.TakenOff(other, TakenOffMessage);
-                await Unseat(other, keepSeat: false);
-            }
-            if (shortOf.Contains(seat.UserId))
-            {
-                logger.LogInformation("{User} could not sit down in room {Room}: its coins no longer cover the stake", seat.UserId, Name);
-                roster.Remove(seat, keepSeat: false, Now);
-                if (roster.Count == 0) StartEmptyLifetime();
-                return seat;
-            }
+            logger.LogInformation("{User} could not sit down in room {Room}: its coins no longer cover the stake", seat.UserId, Name);
+            roster.Remove(seat, keepSeat: false, Now);
+            if (roster.Count == 0) StartEmptyLifetime();
+            return seat;
         }
         await delivery.NotifyOthers(seat, MemberEvent.Entered);
         PublishListing();
         logger.LogInformation("{User} is actor {Actor} in room {Room}", seat.UserId, seat.ActorNumber, Name);
         return seat;
+    }
+
+    // The stakes of a table that is full now are taken as its match opens. Balances are read again
+    // then: a member whose coins went elsewhere since it sat down is taken off before anyone sees
+    // the table full, and the table waits for another player. False when that is the arriving
+    // member, not yet announced, which just leaves again.
+    private async Task<bool> TakeStakesWhenFull(RoomSeat? arriving)
+    {
+        var options = seating.Options!;
+        var (opened, shortOf) = await bookings.OpenWhenFull(roster.Seats, options.MaxPlayers, options.Stake);
+        // As long as a master's step and a turn: a master slow to load its table still begins in time.
+        if (opened) AwaitBegin(TimeSpan.FromSeconds(settings.MasterStepSeconds + options.TurnSeconds) + settings.TurnGrace);
+        foreach (var other in roster.Seats.Where(s => s != arriving && shortOf.Contains(s.UserId)).ToList())
+        {
+            logger.LogInformation("{User} taken off room {Room}: its coins no longer cover the stake", other.UserId, Name);
+            await delivery.TakenOff(other, TakenOffMessage);
+            await Unseat(other, keepSeat: false);
+        }
+        return arriving is null || !shortOf.Contains(arriving.UserId);
     }
 
     // A member that lost its connection before its table's match began costs no one anything;
@@ -414,6 +426,75 @@ internal sealed class RoomGrain : Grain, IRoomGrain
         logger.LogInformation("The time of {User} in room {Room} ran out ({InRow} in a row); the server makes its move", userId, Name, inRow);
         await away.TimeRanOut(seat, forGood: inRow >= settings.TurnsRunOutBeforeAway);
         await Settle();
+    }
+
+    // A table with people is offered a rematch at its game over; a table of one player among bots
+    // is not: that player's own Rematch opens a new bot table.
+    private async Task OfferRematch()
+    {
+        if (!referee.Rated || rematch is not null) return;
+        rematch = new RematchOffer(roster.Seats, Now, settings.RematchOffer);
+        rematchTimer = this.RegisterGrainTimer(RematchOfferEnds, new GrainTimerCreationOptions(settings.RematchOffer, Timeout.InfiniteTimeSpan));
+        logger.LogInformation("Room {Room} offers its players a rematch", Name);
+        await delivery.NoticeAll(RoomNotices.RematchOffer, rematch.Texts(roster.Seats, Now));
+    }
+
+    public async Task Rematch(string connectionId)
+    {
+        if (rematch is null || roster.ByConnection(connectionId) is not { } seat || !rematch.IsOfferedTo(seat.UserId)) return;
+        // The new match takes its stakes as any match does; a player whose coins do not cover the
+        // stake cannot accept, and is told so while the others may still play on without it.
+        var stake = seating.Options!.Stake;
+        if (!await bookings.CanPay(seat.UserId, stake))
+        {
+            await delivery.Notice(seat, RoomNotices.RematchOffer, [RoomNotices.RematchRefused, $"Not enough coins for the table's stake of {stake}"]);
+            return;
+        }
+        rematch.Accept(seat.UserId);
+        await delivery.NoticeAll(RoomNotices.RematchOffer, rematch.Texts(roster.Seats, Now));
+        await RematchIfDecided();
+        await Settle();
+    }
+
+    private async Task RematchIfDecided()
+    {
+        if (rematch is not null && rematch.IsDecided(roster.Seats)) await BeginRematch();
+    }
+
+    private async Task RematchOfferEnds(CancellationToken cancellation)
+    {
+        if (rematch is null) return;
+        await BeginRematch();
+        await Settle();
+    }
+
+    // The offer closes. Those who accepted stay, with the table's bots, for a new match at this
+    // table; the others are taken off (they see why on their result screen) and their seats open
+    // to anyone, by the lobby or by the code. A full table takes its stakes at once and its master
+    // begins; one that is not waits for players as a new table does. With no one accepting, the
+    // members stay with their result and leave when they like.
+    private async Task BeginRematch()
+    {
+        var offer = rematch!;
+        rematch = null;
+        rematchTimer?.Dispose();
+        rematchTimer = null;
+        if (!roster.Seats.Any(s => !s.IsBot && offer.HasAccepted(s.UserId)))
+        {
+            await delivery.NoticeAll(RoomNotices.RematchOffer, [RoomNotices.RematchEnded, "No one took the rematch"]);
+            return;
+        }
+        foreach (var seat in roster.Seats.Where(s => !s.IsBot && !offer.HasAccepted(s.UserId)).ToList())
+        {
+            if (roster.IsAway(seat.UserId)) await away.Stop(seat.ConnectionId);
+            await delivery.TakenOff(seat, RematchWithoutYou);
+            await Unseat(seat, keepSeat: false, forfeits: false);
+        }
+        await TakeStakesWhenFull(arriving: null);
+        if (roster.Count < seating.Options!.MaxPlayers) seating.Reopen();
+        logger.LogInformation("Room {Room} begins a rematch with {Players} of its players", Name, roster.Seats.Count(s => !s.IsBot));
+        foreach (var seat in roster.Seats) await delivery.Notice(seat, RoomNotices.RematchBegins, []);
+        PublishListing();
     }
 
     // The match the room cannot finish ends, counting for no one: every stake goes back.

@@ -272,6 +272,13 @@ internal sealed class RoomHub(
         await state.Room(grains, room).Resync(state.ConnectionId);
     }
 
+    public async Task Rematch()
+    {
+        var state = State;
+        if (state.RoomName is not { } room) return;
+        await state.Room(grains, room).Rematch(state.ConnectionId);
+    }
+
     public async Task Send(CallDto call)
     {
         var started = metrics.StartRelay();

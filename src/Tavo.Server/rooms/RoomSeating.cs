@@ -59,6 +59,13 @@ internal sealed class RoomSeating(RoomRoster roster, string room)
         IsOpen = open;
     }
 
+    /// <summary>Seats opened after a match: anyone may join again, and the lobby shows the table if it was made visible.</summary>
+    public void Reopen()
+    {
+        IsOpen = true;
+        IsVisible = Options!.IsVisible;
+    }
+
     /// <summary>The room is gone: a creation of its name starts a new table.</summary>
     public void Close()
     {

@@ -26,6 +26,8 @@ public sealed class RefereeServerFixture : IAsyncLifetime
         rooms.BotThinkSeconds = 0;
         // The matches here run at 40 times human speed; the server's bots keep that pace.
         rooms.BotTimeScale = 40;
+        // A rematch offer outlasts a slow machine's steps between the players' answers.
+        rooms.RematchOffer = TimeSpan.FromMinutes(5);
         host = await BackendHost.StartAsync(new BackendHostOptions
         {
             Rooms = rooms,

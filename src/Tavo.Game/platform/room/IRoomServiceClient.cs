@@ -84,6 +84,11 @@ public interface IRoomServiceClient
     void RequestResync()
     {
     }
+
+    /// <summary>Accepts the rematch the room offers at its game over; a service that offers none does nothing.</summary>
+    void AcceptRematch()
+    {
+    }
 }
 
 /// <summary>The current room as the connection sees it, with the room's own state.</summary>

@@ -34,5 +34,20 @@ public static class RoomNotices
     /// <summary>Texts: the name of a match call of this seat the room did not take, why, and its text argument.</summary>
     public const string Refused = "@Refused";
 
+    /// <summary>
+    /// The rematch offered at a table with people at its game over. Texts: <see cref="RematchOpen"/>,
+    /// the seconds it stays open and the nicknames of those who accepted; <see cref="RematchRefused"/>
+    /// and why, to a player who may not accept; <see cref="RematchEnded"/> and why, when it closed
+    /// with no new match.
+    /// </summary>
+    public const string RematchOffer = "@RematchOffer";
+
+    public const string RematchOpen = "open";
+    public const string RematchRefused = "refused";
+    public const string RematchEnded = "ended";
+
+    /// <summary>The offer closed and this member plays the new match at the same table: the match scene is made anew.</summary>
+    public const string RematchBegins = "@RematchBegins";
+
     public static bool IsNotice(string name) => name.StartsWith('@');
 }

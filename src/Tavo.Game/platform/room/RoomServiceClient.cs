@@ -265,6 +265,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
         if (inRoom) Queue(ResyncAsync);
     }
 
+    public void AcceptRematch()
+    {
+        if (inRoom) Queue(RematchAsync);
+    }
+
     public TurnService AddTurnService(ITurnCallbacks callbacks, float turnDuration)
     {
         var service = new LocalTurnService(scheduler, callbacks, turnDuration);
@@ -298,6 +303,9 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     /// <summary>Asks the service to send the match under way again; a service that cannot does nothing.</summary>
     protected virtual Task ResyncAsync() => Task.CompletedTask;
 
+    /// <summary>Accepts the rematch the room offers; a service that offers none does nothing.</summary>
+    protected virtual Task RematchAsync() => Task.CompletedTask;
+
     protected abstract Task DisconnectAsync();
 
     // The service's pushes, from any thread.
@@ -305,6 +313,11 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
     protected void PushedCall(string sender, CallDto call)
     {
         // The room's own notices in the stream of calls are no member's traffic: counted nowhere.
+        if (call.Name == RoomNotices.RematchBegins)
+        {
+            scheduler.Post(() => ForRoom(false, BeginRematch));
+            return;
+        }
         if (RoomNotices.IsNotice(call.Name ?? ""))
         {
             var noticeDuringJoin = joining;
@@ -366,6 +379,17 @@ public abstract class RoomServiceClient : IRoomServiceClient, IServiceRoom
                 }
                 .Concat(replay.Away ?? []).ToArray()));
         }));
+    }
+
+    // The room begins a new match at this table for this member: the match scene is made again,
+    // and the room's calls wait until the new one has its members, as after a join. The seat is
+    // its own from the start of that match, whatever it was in the last.
+    private void BeginRematch()
+    {
+        resumed = false;
+        replayDue = false;
+        holdMessages = true;
+        Resyncing?.Invoke();
     }
 
     /// <summary>A member's connection was lost and its seat is played for it, or it is back.</summary>

@@ -90,6 +90,8 @@ public class HubRoomClient : RoomServiceClient, IAsyncDisposable
 
     protected override Task ResyncAsync() => connection.InvokeAsync(RoomHubContract.Resync);
 
+    protected override Task RematchAsync() => connection.InvokeAsync(RoomHubContract.Rematch);
+
     protected override Task SetRoomStateAsync(bool visible, bool open) =>
         connection.InvokeAsync(RoomHubContract.SetRoomState, visible, open);
 

@@ -54,6 +54,9 @@ public static class RoomHubContract
     /// </summary>
     public const string Resync = nameof(Resync);
 
+    /// <summary>() → nothing: accepts the rematch the room offers at its game over (see <see cref="RoomNotices.RematchOffer"/>).</summary>
+    public const string Rematch = nameof(Rematch);
+
     /// <summary>(<see cref="CallDto"/>) → nothing: relayed to every other member, in order.</summary>
     public const string Send = nameof(Send);
 
