@@ -248,7 +248,8 @@ internal static class GameplayLayout
         yield return new(panel + "/Dealer", 96, -14, 44, 44);
         yield return new(panel + "/Bidder", 220, -18, 56, 56);
         yield return new(panel + "/Partner", 220, 90, 52, 52);
-        yield return new(panel + "/PointsEffect", 56, -40, 160, 160);
+        // The burst of points won goes off over the picture, so the name beside it stays readable.
+        yield return new(panel + "/PointsEffect", -12, -12, 160, 160);
         yield return new(panel + "/ChatBox", 0, chatAbove ? -108 : 144, 272, 96) { Look = Look.Panel, Fill = Theme.Cream };
         yield return new(panel + "/ChatBox/Message", 12, 8, 248, 80) { FontSize = Theme.Small, TextColor = Theme.NearBlack, Wrap = true };
         yield return new(panel + "/ChatBox/Emoji", 96, 8, 80, 80);
