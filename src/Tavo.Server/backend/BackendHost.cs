@@ -100,7 +100,16 @@ internal sealed class BackendHost : IAsyncDisposable
         catch (Exception ex)
         {
             hold.Fail(ex);
-            // The listener may already be up while another piece failed.
+            // The listener may already be up while another piece failed: an orderly stop lets the
+            // held requests finish their 503 before the connections close.
+            try
+            {
+                await app.StopAsync();
+            }
+            catch (Exception)
+            {
+                // A host that could not start may not stop cleanly either; the start's failure is the news.
+            }
             await app.DisposeAsync();
             throw;
         }
