@@ -209,6 +209,23 @@ public sealed class TavoResultScreen
     public static int CoinsFor(bool winner, bool isBot, bool counts, int pot, int winners, int stake) =>
         !counts || isBot ? 0 : winner ? pot / Math.Max(1, winners) : -stake;
 
+    /// <summary>
+    /// The pot the ledger pays out and the winners who share it: the server's bots pay no stake and
+    /// take no share, so only the people at the table count. Without bots this is the table's
+    /// <c>winTotalCoints</c> among all the winners.
+    /// </summary>
+    public static (int Pot, int Winners) Pot(int stake, IEnumerable<(bool Winner, bool Bot)> players)
+    {
+        var people = players.Where(p => !p.Bot).ToList();
+        return (stake * people.Count, people.Count(p => p.Winner));
+    }
+
+    private (int Pot, int Winners) PeoplesPot() =>
+        context.CardManager.Bots == 0
+            ? (context.TavoGameManager.winTotalCoints, winnerPlayersList.Count)
+            : Pot(context.CardManager.TotalCoins, winnerPlayersList.Select(p => (true, IsBot(p.playerId)))
+                .Concat(looserPlayersList.Select(p => (false, IsBot(p.playerId)))));
+
     // The room marks the server's bots among its members.
     private bool IsBot(string userId) => context.Room.Members.Any(m => m.UserId == userId && m.IsBot);
 
@@ -217,8 +234,7 @@ public sealed class TavoResultScreen
         var settings = context.CardManager;
         var counts = Counts(settings.Players, settings.Bots);
         RematchButton.Visible = settings.Bots > 0 && !counts;
-        var pot = context.TavoGameManager.winTotalCoints;
-        var winners = winnerPlayersList.Count;
+        var (pot, winners) = PeoplesPot();
         foreach (var row in WinnersArea.Children.OfType<ResultRow>().Concat(LosersArea.Children.OfType<ResultRow>()))
         {
             if (row.Player is not { } player) continue;
@@ -261,7 +277,8 @@ public sealed class TavoResultScreen
         var me = winnerPlayersList.FirstOrDefault(p => p.playerId == context.LocalUserId);
         if (me is null) return;
         var reports = context.Client.Reports;
-        var share = context.TavoGameManager.winTotalCoints / winnerPlayersList.Count;
+        var (pot, winners) = PeoplesPot();
+        var share = pot / Math.Max(1, winners);
         reports?.AddCoins(share);
         reports?.PostGameResult(Won);
     }

@@ -109,6 +109,17 @@ public class ResultCoinsTests
     [InlineData(true, false, false, 400, 1, 100, 0)]
     public void A_winner_is_shown_its_share_and_a_loser_its_stake(bool winner, bool bot, bool counts, int pot, int winners, int stake, int coins) =>
         Assert.Equal(coins, TavoResultScreen.CoinsFor(winner, bot, counts, pot, winners, stake));
+
+    // Seats as W (a winning player), L (a losing player), w and l (the server's bots): the pot and
+    // how many share it, as the ledger pays them at a stake of 100.
+    [Theory]
+    [InlineData("WLLL", 400, 1)]
+    [InlineData("WwLl", 200, 1)]
+    [InlineData("WWwl", 200, 2)]
+    [InlineData("LLww", 200, 0)]
+    [InlineData("WwwLlll", 200, 1)]
+    public void Only_the_people_at_a_table_pay_into_its_pot_and_share_it(string seats, int pot, int winners) =>
+        Assert.Equal((pot, winners), TavoResultScreen.Pot(100, seats.Select(c => (char.ToUpperInvariant(c) == 'W', char.IsLower(c)))));
 }
 
 public class RematchTests
