@@ -1,3 +1,4 @@
+using Tavo.Game.App;
 using Tavo.Game.Pictures;
 using Tavo.Game.Platform;
 using Tavo.Game.Shell;
@@ -18,6 +19,21 @@ public sealed class HeadlessDevice : IShareSheet, ILinkOpener, IGalleryPicker, I
     public event Action<string>? Picked;
 
     public event Action<string>? Failed;
+
+    /// <summary>An app's platform with this device in every role it plays, its data in <paramref name="dataFolder"/>.</summary>
+    public TavoPlatform Platform(string dataFolder, IAudioOutput? audio = null, ServerTrust? trust = null) => new()
+    {
+        ShareSheet = this,
+        Links = this,
+        Gallery = this,
+        ImageCodec = this,
+        Keys = this,
+        Application = this,
+        DataFolder = dataFolder,
+        Log = new MemoryDebugLog(),
+        Audio = audio,
+        Trust = trust ?? ServerTrust.System,
+    };
 
     /// <summary>The key goes down in the next frame only.</summary>
     public void Press(string key) => down.Add(key);

@@ -102,18 +102,7 @@ public sealed class HttpsMatchTests(HttpsServerFixture server) : IClassFixture<H
 
     private AppDriver Start(ServerTrust trust)
     {
-        app = new TavoApp(new TavoPlatform
-        {
-            ShareSheet = device,
-            Links = device,
-            Gallery = device,
-            ImageCodec = device,
-            Keys = device,
-            Application = device,
-            DataFolder = Path.Combine(folder, "data"),
-            Log = new MemoryDebugLog(),
-            Trust = trust,
-        }, server.BaseUrl);
+        app = new TavoApp(device.Platform(Path.Combine(folder, "data"), trust: trust), server.BaseUrl);
         app.Start();
         return new AppDriver(app, device);
     }

@@ -92,17 +92,7 @@ public sealed class RematchAppTests(WholeAppServerFixture server) : IClassFixtur
     private AppDriver Start(string name)
     {
         var device = new HeadlessDevice();
-        var app = new TavoApp(new TavoPlatform
-        {
-            ShareSheet = device,
-            Links = device,
-            Gallery = device,
-            ImageCodec = device,
-            Keys = device,
-            Application = device,
-            DataFolder = Path.Combine(folder, name),
-            Log = new Tavo.Game.Platform.MemoryDebugLog(),
-        }, server.BaseUrl);
+        var app = new TavoApp(device.Platform(Path.Combine(folder, name)), server.BaseUrl);
         apps.Add(app);
         app.Start();
         return new AppDriver(app, device);

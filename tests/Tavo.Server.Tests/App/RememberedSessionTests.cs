@@ -205,18 +205,7 @@ public sealed class RememberedSessionTests(WholeAppServerFixture server) : IClas
         return new AppDriver(app, device);
     }
 
-    private TavoPlatform Platform() => new()
-    {
-        ShareSheet = device,
-        Links = device,
-        Gallery = device,
-        ImageCodec = device,
-        Keys = device,
-        Application = device,
-        DataFolder = Path.Combine(folder, "data"),
-        Log = new MemoryDebugLog(),
-        Audio = audio,
-    };
+    private TavoPlatform Platform() => device.Platform(Path.Combine(folder, "data"), audio);
 
     /// <summary>An audio device that counts what it plays; each app gets the one source.</summary>
     private sealed class RecordingAudio : IAudioOutput

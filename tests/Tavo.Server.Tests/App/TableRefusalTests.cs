@@ -63,17 +63,7 @@ public sealed class TableRefusalTests(WholeAppServerFixture server) : IClassFixt
 
     private AppDriver Guest(string name)
     {
-        var app = new TavoApp(new TavoPlatform
-        {
-            ShareSheet = device,
-            Links = device,
-            Gallery = device,
-            ImageCodec = device,
-            Keys = device,
-            Application = device,
-            DataFolder = Path.Combine(folder, name),
-            Log = new MemoryDebugLog(),
-        }, server.BaseUrl);
+        var app = new TavoApp(device.Platform(Path.Combine(folder, name)), server.BaseUrl);
         apps.Add(app);
         app.Start();
         var driver = new AppDriver(app, device);

@@ -234,17 +234,7 @@ public sealed class WholeAppTests(WholeAppServerFixture server) : IClassFixture<
 
     private AppDriver Start()
     {
-        app = new TavoApp(new TavoPlatform
-        {
-            ShareSheet = device,
-            Links = device,
-            Gallery = device,
-            ImageCodec = device,
-            Keys = device,
-            Application = device,
-            DataFolder = Path.Combine(folder, "data"),
-            Log = new Tavo.Game.Platform.MemoryDebugLog(),
-        }, server.BaseUrl);
+        app = new TavoApp(device.Platform(Path.Combine(folder, "data")), server.BaseUrl);
         app.Start();
         return new AppDriver(app, device);
     }
