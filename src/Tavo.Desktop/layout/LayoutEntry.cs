@@ -76,6 +76,9 @@ internal sealed record LayoutEntry(string Path, int X, int Y, int Width, int Hei
     /// <summary>For a draggable button: let go above this canvas line, it is dropped on its target (a card of the hand onto the table).</summary>
     public int? DropAbove { get; init; }
 
+    /// <summary>For a card of lists and what sits below them: the rows the rectangle was drawn for.</summary>
+    public FitRows? Fit { get; init; }
+
     /// <summary>The rectangle as a MonoGame rectangle.</summary>
     public Rectangle Rect => new(X, Y, Width, Height);
 }

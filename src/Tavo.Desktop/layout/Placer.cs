@@ -25,7 +25,9 @@ internal static class Placer
             if (node.Size != new Vector2(entry.Width, entry.Height)) node.Size = new Vector2(entry.Width, entry.Height);
             if (entry.LogicPlaced) return (FromPosition(node, entry.Width, entry.Height, entry.Anchor), 0);
             var (offset, rotation) = Template(entry, index, count);
-            return (new Rectangle(parent.X + entry.X + offset.X, parent.Y + entry.Y + offset.Y, entry.Width, entry.Height), rotation);
+            var placed = new Rectangle(parent.X + entry.X + offset.X, parent.Y + entry.Y + offset.Y, entry.Width, entry.Height);
+            if (entry.Fit is { } fit) placed = Fitted(placed, fit, fit.Unused(node));
+            return (placed, rotation);
         }
 
         var size = node.Size;
@@ -80,6 +82,9 @@ internal static class Placer
             _ => (inner, 72),
         };
     }
+
+    private static Rectangle Fitted(Rectangle rect, FitRows fit, int unused) =>
+        fit.Card ? new Rectangle(rect.X, rect.Y + unused / 2, rect.Width, rect.Height - unused) : new Rectangle(rect.X, rect.Y - unused, rect.Width, rect.Height);
 
     private static Rectangle FromPosition(UiNode node, int width, int height, Anchor anchor)
     {

@@ -20,6 +20,9 @@ internal static class GameplayLayout
     private const string Bar = Screen + "/GamePlay";
     private const string Screens = Screen + "/MatchScreens";
 
+    // The result card is drawn for 7 rows of players a side and fits the rows the match has.
+    private static readonly FitRows ResultRows = new(["Winners", "Losers"], 64, 7, Card: false);
+
     public static LayoutTable Create()
     {
         var table = new LayoutTable(LevelName.Gameplay)
@@ -164,7 +167,7 @@ internal static class GameplayLayout
             new(Screens + "/LastTrick/Close", 880, 432, 200, 64) { Look = Look.Secondary },
 
             // As tall as an eight-seat table's longest list (seven rows) needs, and no taller.
-            new(Screens + "/Result", 360, 120, 1200, 840) { Look = Look.Panel },
+            new(Screens + "/Result", 360, 110, 1200, 860) { Look = Look.Panel, Fit = ResultRows with { Card = true } },
             new(Screens + "/Result/Title", 0, 24, 1200, 48) { FontSize = Theme.Body, TextColor = Theme.Muted, Align = Center },
             new(Screens + "/Result/Outcome", 0, 72, 1200, 80) { FontSize = Theme.Display, TextColor = Theme.Gold, Align = Center },
             new(Screens + "/Result/Coins", 0, 156, 1200, 44) { FontSize = Theme.Body, Align = Center },
@@ -176,9 +179,9 @@ internal static class GameplayLayout
             new(Screens + "/Result/*/*Player*/Name", 20, 8, 220, 40) { FontSize = Theme.Body },
             new(Screens + "/Result/*/*Player*/Coins", 240, 8, 150, 40) { FontSize = Theme.Small, TextColor = Theme.Muted, Align = TextHorizontalAlignment.Right },
             new(Screens + "/Result/*/*Player*/Score", 396, 8, 88, 40) { FontSize = Theme.Body, TextColor = Theme.Gold, Align = TextHorizontalAlignment.Right },
-            new(Screens + "/Result/Menu", 428, 724, 344, 88) { Look = Look.Primary, FontSize = Theme.Title },
-            new(Screens + "/Result/Rematch", 796, 724, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title },
-            new(Screens + "/Result/RematchStatus", 0, 814, 1200, 24) { FontSize = Theme.Small, TextColor = Theme.Teal, Align = Center },
+            new(Screens + "/Result/Menu", 428, 724, 344, 88) { Look = Look.Primary, FontSize = Theme.Title, Fit = ResultRows },
+            new(Screens + "/Result/Rematch", 796, 724, 344, 88) { Look = Look.Secondary, FontSize = Theme.Title, Fit = ResultRows },
+            new(Screens + "/Result/RematchStatus", 0, 820, 1200, 24) { FontSize = Theme.Small, TextColor = Theme.Teal, Align = Center, Fit = ResultRows },
 
             // The chat sits in the middle of the table, inside the ring of seats at every size and
             // above the hand, so no seat, no card of the hand and no turn hides under it.

@@ -40,6 +40,30 @@ public class PlacerTests
         Assert.Equal(rotation, turn, 3);
     }
 
+    // rows in the longer list: the card's top and height, and the top of a button below the lists
+    [Theory]
+    [InlineData(7, 110, 860, 834)]
+    [InlineData(3, 238, 604, 706)]
+    [InlineData(8, 78, 924, 866)]
+    public void A_card_of_lists_fits_the_rows_it_has_and_keeps_its_buttons_at_its_foot(int rows, int top, int height, int buttonTop)
+    {
+        var fit = new FitRows(["Winners", "Losers"], 64, 7, Card: false);
+        var card = new UiPanel("Result");
+        var winners = card.Add(new UiPanel("Winners"));
+        var losers = card.Add(new UiPanel("Losers"));
+        for (var i = 0; i < rows; i++) losers.Add(new UiPanel("Row"));
+        winners.Add(new UiPanel("Row"));
+        winners.Add(new UiPanel("Gone") { Visible = false });
+        var menu = card.Add(new UiButton("Menu"));
+        var stack = new AutoStack();
+
+        var placed = Placer.Place(card, new LayoutEntry("G/Result", 360, 110, 1200, 860) { Fit = fit with { Card = true } }, Canvas, 0, 1, ref stack).Rect;
+        var button = Placer.Place(menu, new LayoutEntry("G/Result/Menu", 428, 724, 344, 88) { Fit = fit }, placed, 0, 1, ref stack).Rect;
+
+        Assert.Equal((top, height, buttonTop), (placed.Y, placed.Height, button.Y));
+        Assert.Equal(860 - 724 - 88, placed.Bottom - button.Bottom);
+    }
+
     [Fact]
     public void A_fan_too_wide_for_its_span_closes_up()
     {
